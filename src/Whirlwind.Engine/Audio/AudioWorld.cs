@@ -1,0 +1,33 @@
+namespace Whirlwind.Engine;
+
+/// <summary>The sound model: sources in play and the global pause. The host mirrors it to a device if it has one.</summary>
+public sealed class AudioWorld
+{
+    private readonly List<AudioSource> sources = new();
+    private long nextVoice = 1;
+
+    /// <summary>Pauses all output; playing clips hold their place.</summary>
+    public bool Paused { get; set; }
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    internal long NextVoiceId() => nextVoice++;
+
+    internal void Track(AudioSource s)
+    {
+        if (!sources.Contains(s)) sources.Add(s);
+    }
+
+    internal void Forget(AudioSource s) => sources.Remove(s);
+
+    internal void Advance(float dt)
+    {
+        if (Paused) return;
+        for (int i = sources.Count - 1; i >= 0; i--)
+        {
+            var s = sources[i];
+            s.Advance(dt);
+            if (!s.IsPlaying) sources.RemoveAt(i);
+        }
+    }
+}

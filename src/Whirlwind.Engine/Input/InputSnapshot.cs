@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine;
+
+/// <summary>What the host read from its devices for one frame. Positions count pixels from the bottom-left.</summary>
+public sealed class InputSnapshot
+{
+    public HashSet<Key> Held { get; } = new();
+    public Vector2 Pointer { get; set; }
+    public bool PointerHeld { get; set; }
+    public Vector2 Stick { get; set; }
+    public List<Touch> Touches { get; } = new();
+    public bool Focused { get; set; } = true;
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine.Physics;
+
+/// <summary>Marks components the physics world tracks.</summary>
+public interface ICollider { }
+
+/// <summary>A shape in the physics world: solid, or a trigger volume that reports contacts.</summary>
+public abstract class Collider : Component, ICollider
+{
+    public bool IsTrigger { get; set; }
+    public Vector3 Center { get; set; }
+
+    internal int GridVersion = -1;
+    internal Bounds GridBounds;
+    internal bool InGrid;
+    internal int QueryStamp;
+
+    public Rigidbody? AttachedBody => SceneObject.GetComponent<Rigidbody>() ?? FindBodyUp();
+
+    private Rigidbody? FindBodyUp()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var b = t.SceneObject.GetComponent<Rigidbody>();
+            if (b is not null) return b;
+        }
+        return null;
+    }
+
+    public abstract Bounds WorldBounds { get; }
+
+    /// <summary>Closest point of the shape to <paramref name="p"/> (p itself when inside).</summary>
+    public abstract Vector3 ClosestPoint(Vector3 p);
+
+    public abstract bool Raycast(Ray ray, float maxDistance, out float distance);
+
+    internal override void OnCloned()
+    {
+        InGrid = false;
+        QueryStamp = 0;
+    }
+
+    protected override void OnEnabledChanged()
+    {
+        if (SceneObjectOrNull is { Registered: true }) World.Physics.OnMoved(SceneObject);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine.Physics;
+
+/// <summary>
+/// Bodies integrate their velocity each step, solid static colliders push them back, and trigger contacts
+/// report once per overlap. Only colliders near a body are ever tested, through the spatial grid.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Rigidbody> bodies = new();
+    private readonly HashSet<Collider> dirty = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, List<Collider>> byLayer = new();
+    private readonly SpatialGrid grid = new();
+    private readonly List<Collider> candidates = new();
+    private HashSet<(Collider, Collider)> contacts = new();
+    private HashSet<(Collider, Collider)> nextContacts = new();
+    private readonly List<(Collider, Collider)> entered = new();
+    private long colliderIds;
+    private readonly Dictionary<Collider, long> ids = new(ReferenceEqualityComparer.Instance);
+
+    public SpatialGrid Grid => grid;
+    public int ColliderCount => ids.Count;
+
+    internal void Register(Component c)
+    {
+        if (c is Rigidbody b) { bodies.Add(b); return; }
+        if (c is not Collider col) return;
+        ids[col] = colliderIds++;
+        if (!byLayer.TryGetValue(col.SceneObject.Layer, out var list)) byLayer[col.SceneObject.Layer] = list = new List<Collider>();
+        list.Add(col);
+        dirty.Add(col);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (c is Rigidbody b) { bodies.Remove(b); return; }
+        if (c is not Collider col) return;
+        grid.Remove(col);
+        dirty.Remove(col);
+        ids.Remove(col);
+        foreach (var list in byLayer.Values) list.Remove(col);
+    }
+
+    internal void OnMoved(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is Collider col && ids.ContainsKey(col)) dirty.Add(col);
+    }
+
+    private static bool Live(Collider c) => c.IsActiveAndEnabled;
+
+    private void Refresh()
+    {
+        foreach (var c in dirty)
+        {
+            grid.Remove(c);
+            if (Live(c)) grid.Insert(c, c.WorldBounds);
+        }
+        dirty.Clear();
+    }
+
+    /// <summary>One fixed step: integrate, resolve solids, then report new trigger contacts.</summary>
+    internal void Step(float dt)
+    {
+        foreach (var b in bodies)
+        {
+            if (!b.IsActiveAndEnabled || b.IsKinematic) continue;
+            var v = b.Velocity;
+            if (b.Drag > 0f) v *= 1f / (1f + b.Drag * dt);
+            if (b.FreezePositionY) v.Y = 0f;
+            b.Velocity = v;
+            if (v != Vector3.Zero) b.Transform.Position += v * dt;
+            var w = b.AngularVelocity;
+            if (!b.FreezeRotation && w != Vector3.Zero)
+            {
+                float angle = w.Length() * dt;
+                b.Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * b.Transform.Rotation);
+            }
+        }
+        Refresh();
+        foreach (var b in bodies)
+            if (b.IsActiveAndEnabled && !b.IsKinematic) ResolveSolids(b);
+        Refresh();
+        FindContacts();
+    }
+
+    private void ResolveSolids(Rigidbody body)
+    {
+        foreach (var c in body.SceneObject.Components)
+        {
+            if (c is not SphereCollider s || s.IsTrigger || !Live(s)) continue;
+            grid.Query(s.WorldBounds, candidates);
+            foreach (var other in candidates)
+            {
+                if (other.IsTrigger || other.AttachedBody is not null || !Live(other)) continue;
+                var center = s.WorldCenter;
+                float r = s.WorldRadius;
+                var closest = other.ClosestPoint(center);
+                var d = center - closest;
+                if (body.FreezePositionY) d.Y = 0f;
+                float dist = d.Length();
+                Vector3 push;
+                if (dist > 1e-5f)
+                {
+                    if (dist >= r) continue;
+                    push = d / dist * (r - dist);
+                }
+                else
+                {
+                    // Centre inside the solid: leave along the flat direction away from its middle.
+                    var away = center - other.WorldBounds.Center;
+                    away.Y = 0f;
+                    if (away.LengthSquared() < 1e-8f) away = Vector3.UnitX;
+                    var ext = other.WorldBounds.Size * 0.5f;
+                    var n = MathF.Abs(away.X) / MathF.Max(ext.X, 1e-3f) > MathF.Abs(away.Z) / MathF.Max(ext.Z, 1e-3f)
+                        ? new Vector3(MathF.Sign(away.X), 0, 0) : new Vector3(0, 0, MathF.Sign(away.Z));
+                    float depth = n.X != 0 ? ext.X - MathF.Abs(away.X) : ext.Z - MathF.Abs(away.Z);
+                    push = n * (depth + r);
+                }
+                body.Transform.Position += push;
+                var normal = Vector3.Normalize(push);
+                float into = Vector3.Dot(body.Velocity, normal);
+                if (into < 0f) body.Velocity -= normal * into;
+            }
+        }
+    }
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        if (a is SphereCollider sa)
+        {
+            var p = b.ClosestPoint(sa.WorldCenter);
+            float r = sa.WorldRadius;
+            return Vector3.DistanceSquared(p, sa.WorldCenter) <= r * r;
+        }
+        if (b is SphereCollider) return Overlaps(b, a);
+        return a.WorldBounds.Intersects(b.WorldBounds);
+    }
+
+    private void FindContacts()
+    {
+        nextContacts.Clear();
+        entered.Clear();
+        foreach (var body in bodies)
+        {
+            if (!body.IsActiveAndEnabled) continue;
+            foreach (var c in body.SceneObject.GetComponentsInChildren<Collider>())
+            {
+                if (!Live(c)) continue;
+                grid.Query(c.WorldBounds, candidates);
+                foreach (var other in candidates)
+                {
+                    if (other == c || !Live(other) || (!c.IsTrigger && !other.IsTrigger)) continue;
+                    if (other.AttachedBody == body) continue;
+                    var key = ids[c] < ids[other] ? (c, other) : (other, c);
+                    if (nextContacts.Contains(key) || !Overlaps(c, other)) continue;
+                    nextContacts.Add(key);
+                    if (!contacts.Contains(key)) entered.Add(key);
+                }
+            }
+        }
+        (contacts, nextContacts) = (nextContacts, contacts);
+        entered.Sort((x, y) => ids[x.Item1] != ids[y.Item1] ? ids[x.Item1].CompareTo(ids[y.Item1]) : ids[x.Item2].CompareTo(ids[y.Item2]));
+        foreach (var (a, b) in entered)
+        {
+            Notify(a, b);
+            Notify(b, a);
+        }
+    }
+
+    private static void Notify(Collider self, Collider other)
+    {
+        if (!Live(self) || !Live(other)) return;
+        foreach (var comp in self.SceneObject.Components.ToArray())
+            if (comp.IsActiveAndEnabled && Dispatch.Overrides(comp.GetType(), Callback.TriggerEnter)) comp.OnTriggerEnter(other);
+    }
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on the layers of the mask.</summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit)
+    {
+        hit = default;
+        float best = float.MaxValue;
+        Collider? bestCollider = null;
+        IEnumerable<Collider> pool = mask.Included is { } named
+            ? named.SelectMany(n => byLayer.TryGetValue(n, out var l) ? l : Enumerable.Empty<Collider>())
+            : byLayer.Where(kv => mask.Includes(kv.Key)).SelectMany(kv => kv.Value);
+        foreach (var c in pool)
+        {
+            if (!Live(c) || c.IsTrigger) continue;
+            if (c.Raycast(ray, maxDistance, out float d) && d < best)
+            {
+                best = d;
+                bestCollider = c;
+            }
+        }
+        if (bestCollider is null) return false;
+        hit = new RaycastHit(bestCollider, ray.GetPoint(best), best);
+        return true;
+    }
+
+    /// <summary>Every live collider whose bounds meet the box.</summary>
+    public void OverlapBounds(Bounds b, List<Collider> results)
+    {
+        Refresh();
+        grid.Query(b, results);
+        results.RemoveAll(c => !Live(c));
+    }
+}

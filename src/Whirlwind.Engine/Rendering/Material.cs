@@ -1,0 +1,54 @@
+namespace Whirlwind.Engine;
+
+/// <summary>A renderer's own material: a shader, a main colour and named colour properties.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, Colour> colours = new();
+    private Colour color = Colour.White;
+    private Shader shader = Shader.Standard;
+
+    public Material() { }
+
+    public Material(Colour color, Shader? shader = null)
+    {
+        this.color = color;
+        this.shader = shader ?? Shader.Standard;
+    }
+
+    internal Action? Changed { get; set; }
+
+    public Colour Color
+    {
+        get => color;
+        set { color = value; Changed?.Invoke(); }
+    }
+
+    public Shader Shader
+    {
+        get => shader;
+        set { shader = value; Changed?.Invoke(); }
+    }
+
+    /// <summary>Unlit materials keep their colour whatever the light.</summary>
+    public bool Unlit { get; set; }
+
+    public bool HasColor(string property) => colours.ContainsKey(property);
+
+    public Colour GetColor(string property) => colours.TryGetValue(property, out var c) ? c : Colour.White;
+
+    public void SetColor(string property, Colour value)
+    {
+        colours[property] = value;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The colour the host paints with: "_TintColor" where the material has it, else the main colour.</summary>
+    public Colour EffectiveColor => colours.TryGetValue("_TintColor", out var tint) ? tint : color;
+
+    public Material Copy()
+    {
+        var m = new Material(color, shader) { Unlit = Unlit };
+        foreach (var (k, v) in colours) m.colours[k] = v;
+        return m;
+    }
+}

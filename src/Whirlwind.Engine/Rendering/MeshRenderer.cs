@@ -1,0 +1,32 @@
+namespace Whirlwind.Engine;
+
+/// <summary>Draws one primitive mesh with its own material at the object's transform.</summary>
+public sealed class MeshRenderer : Component
+{
+    private Material material = new();
+
+    public MeshShape Shape { get; set; } = MeshShape.Cube;
+
+    /// <summary>Set by the scene on scenery that stands still: the host batches it by area.
+    /// A static renderer that moves becomes a dynamic one for good.</summary>
+    public bool Static { get; set; }
+
+    public Material Material
+    {
+        get => material;
+        set
+        {
+            material.Changed = null;
+            material = value;
+            if (SceneObjectOrNull is { Registered: true }) World.Rendering.Track(this);
+        }
+    }
+
+    internal RenderChunk? Chunk { get; set; }
+
+    internal override void OnCloned()
+    {
+        material = material.Copy();
+        Chunk = null;
+    }
+}

@@ -1,0 +1,25 @@
+namespace Whirlwind.Engine;
+
+/// <summary>Static renderers of one area of the world; the host rebuilds its merged mesh when Version changes.</summary>
+public sealed class RenderChunk
+{
+    internal readonly List<MeshRenderer> Members = new();
+
+    internal RenderChunk(int id) => Id = id;
+
+    public int Id { get; }
+    public int Version { get; internal set; }
+    public int Count => Members.Count;
+
+    /// <summary>What the chunk holds now, active members only.</summary>
+    public void CollectItems(List<DrawItem> items)
+    {
+        items.Clear();
+        foreach (var r in Members)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            var m = r.Material;
+            items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit));
+        }
+    }
+}

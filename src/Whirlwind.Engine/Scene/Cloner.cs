@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Whirlwind.Engine;
+
+/// <summary>
+/// Copies a template hierarchy with every component's field values; references into the template
+/// are re-pointed to the clone's own objects and components, and lists and arrays are copied, not shared.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    public static SceneObject Clone(World world, SceneObject template, SceneObject? parent)
+    {
+        var map = new Dictionary<SceneObject, SceneObject>(ReferenceEqualityComparer.Instance);
+        var root = CopyTree(world, template, map);
+        if (parent is not null) root.Transform.SetParent(parent.Transform, keepWorld: false);
+
+        var componentMap = new Dictionary<Component, Component>(ReferenceEqualityComparer.Instance);
+        foreach (var (src, dst) in map)
+            for (int i = 0; i < src.Components.Count; i++)
+                componentMap[src.Components[i]] = dst.Components[i];
+
+        foreach (var (src, dst) in componentMap)
+            foreach (var f in Fields(dst.GetType()))
+                f.SetValue(dst, Remap(f.GetValue(dst), map, componentMap));
+        return root;
+    }
+
+    private static SceneObject CopyTree(World world, SceneObject src, Dictionary<SceneObject, SceneObject> map)
+    {
+        var dst = world.CreateUnregistered(src.Name);
+        map[src] = dst;
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!src.ActiveSelf) dst.SetActiveQuiet(false);
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+        foreach (var c in src.Components)
+        {
+            var copy = c.CloneUnattached();
+            copy.OnCloned();
+            dst.AddComponent(copy);
+        }
+        foreach (var child in src.Transform.Children)
+        {
+            var childCopy = CopyTree(world, child.SceneObject, map);
+            childCopy.Transform.SetParent(dst.Transform, keepWorld: false);
+        }
+        return dst;
+    }
+
+    /// <summary>Registers the clone and its children; their components wake at once.</summary>
+    public static void Register(World world, SceneObject root)
+    {
+        world.Objects.Add(root);
+        foreach (var child in root.Transform.Children) Register(world, child.SceneObject);
+    }
+
+    private static FieldInfo[] Fields(Type type) => fieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
+            list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.IsInitOnly || f.FieldType.IsArray || IsList(f.FieldType)));
+        return list.ToArray();
+    });
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static object? Remap(object? value, Dictionary<SceneObject, SceneObject> map, Dictionary<Component, Component> components)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject o:
+                return map.TryGetValue(o, out var mo) ? mo : o;
+            case Transform t:
+                return map.TryGetValue(t.SceneObject, out var mt) ? mt.Transform : t;
+            case Component c:
+                return components.TryGetValue(c, out var mc) ? mc : c;
+            case Array a:
+            {
+                var copy = (Array)a.Clone();
+                if (!a.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i), map, components), i);
+                return copy;
+            }
+            case IList list when IsList(list.GetType()):
+            {
+                var copy = (IList)Activator.CreateInstance(list.GetType())!;
+                foreach (var item in list) copy.Add(Remap(item, map, components));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+}

@@ -1,0 +1,225 @@
+namespace Whirlwind.Engine;
+
+/// <summary>All live scene objects in creation order, with tag and name indexes and the callback lists.</summary>
+public sealed class ObjectRegistry
+{
+    private static readonly Comparer<SceneObject> ById = Comparer<SceneObject>.Create((a, b) => a.Id.CompareTo(b.Id));
+
+    private readonly World world;
+    private readonly List<SceneObject> all = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly Dictionary<string, List<SceneObject>> byName = new();
+    private readonly List<Component> updates = new();
+    private readonly List<Component> fixedUpdates = new();
+    private readonly List<Component> lateUpdates = new();
+    private readonly List<Component> pendingCallbacks = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<MeshRenderer> pendingRenderers = new();
+
+    internal ObjectRegistry(World world) => this.world = world;
+
+    public int Count => all.Count;
+    public IReadOnlyList<SceneObject> All => all;
+
+    internal void Add(SceneObject o)
+    {
+        o.Registered = true;
+        all.Add(o);
+        Index(byTag, o.Tag, o);
+        Index(byName, o.Name, o);
+        foreach (var c in o.Components) OnComponentAdded(c);
+    }
+
+    private static void Index(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    {
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>();
+        // Objects arrive in creation order except when retagged; keep each list sorted by id.
+        if (list.Count == 0 || list[^1].Id < o.Id) list.Add(o);
+        else
+        {
+            int at = list.BinarySearch(o, ById);
+            if (at < 0) list.Insert(~at, o);
+        }
+    }
+
+    private static void Unindex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    {
+        if (!index.TryGetValue(key, out var list)) return;
+        int at = list.BinarySearch(o, ById);
+        if (at >= 0) list.RemoveAt(at);
+    }
+
+    internal void Retag(SceneObject o, string oldTag)
+    {
+        Unindex(byTag, oldTag, o);
+        Index(byTag, o.Tag, o);
+    }
+
+    internal void Rename(SceneObject o, string oldName)
+    {
+        Unindex(byName, oldName, o);
+        Index(byName, o.Name, o);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Physics.ICollider) world.Physics.Register(c);
+        if (c is MeshRenderer r)
+        {
+            if (world.Loading) pendingRenderers.Add(r);
+            else world.Rendering.Register(r);
+        }
+        if (c is Camera cam && c.SceneObject.Tag == "MainCamera" && world.Rendering.MainCamera is null) world.Rendering.MainCamera = cam;
+        pendingCallbacks.Add(c);
+        pendingStart.Add(c);
+        if (world.Loading || !c.SceneObject.ActiveInHierarchy) pendingAwake.Add(c);
+        else Awake(c);
+    }
+
+    private void Awake(Component c)
+    {
+        if (c.Awoken || c.Destroyed) return;
+        c.Awoken = true;
+        c.Awake();
+    }
+
+    /// <summary>Ends a scene load: renderers join their areas and every active new component wakes, in creation order.</summary>
+    internal void FinishLoad()
+    {
+        foreach (var r in pendingRenderers)
+            if (!r.Destroyed) world.Rendering.Register(r);
+        pendingRenderers.Clear();
+        WakePending();
+    }
+
+    private void WakePending()
+    {
+        var ready = pendingAwake.Where(c => !c.Destroyed && c.SceneObject.ActiveInHierarchy).ToList();
+        pendingAwake.RemoveAll(c => c.Destroyed || c.SceneObject.ActiveInHierarchy);
+        foreach (var c in ready) Awake(c);
+    }
+
+    internal void OnActivationChanged(SceneObject o)
+    {
+        if (!world.Loading && o.ActiveInHierarchy && pendingAwake.Count > 0) WakePending();
+        world.Rendering.OnActivationChanged(o);
+        if (o.ColliderCount > 0 || o.Transform.Children.Count > 0)
+            foreach (var col in o.GetComponentsInChildren<Physics.Collider>()) world.Physics.OnMoved(col.SceneObject);
+    }
+
+    /// <summary>At a frame boundary: new components join the callback lists, and due first activations run.</summary>
+    internal void BeginFrame()
+    {
+        foreach (var c in pendingCallbacks)
+        {
+            if (c.Destroyed) continue;
+            var cb = Dispatch.Of(c.GetType());
+            if ((cb & Callback.Update) != 0) updates.Add(c);
+            if ((cb & Callback.FixedUpdate) != 0) fixedUpdates.Add(c);
+            if ((cb & Callback.LateUpdate) != 0) lateUpdates.Add(c);
+        }
+        pendingCallbacks.Clear();
+
+        if (pendingStart.Count == 0) return;
+        var due = new List<Component>();
+        foreach (var c in pendingStart)
+            if (c.Awoken && !c.Destroyed && c.IsActiveAndEnabled) due.Add(c);
+        pendingStart.RemoveAll(c => c.Destroyed || c.Started || due.Contains(c));
+        foreach (var c in due)
+        {
+            if (c.Destroyed || c.Started) continue;
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    internal void RunUpdate() => Run(updates, static c => c.Update());
+    internal void RunFixedUpdate() => Run(fixedUpdates, static c => c.FixedUpdate());
+    internal void RunLateUpdate() => Run(lateUpdates, static c => c.LateUpdate());
+
+    private static void Run(List<Component> list, Action<Component> call)
+    {
+        // The list only changes at frame boundaries, so plain indexing is safe here.
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) call(c);
+        }
+    }
+
+    internal void Remove(SceneObject o)
+    {
+        all.Remove(o);
+        Unindex(byTag, o.Tag, o);
+        Unindex(byName, o.Name, o);
+        o.Registered = false;
+        foreach (var c in o.Components)
+        {
+            if (c is Physics.ICollider) world.Physics.Unregister(c);
+            if (c is MeshRenderer r) world.Rendering.Unregister(r);
+            if (c is AudioSource s) world.Audio.Forget(s);
+            if (c is Camera cam && world.Rendering.MainCamera == cam) world.Rendering.MainCamera = null;
+        }
+    }
+
+    internal void PurgeDestroyed()
+    {
+        updates.RemoveAll(c => c.Destroyed);
+        fixedUpdates.RemoveAll(c => c.Destroyed);
+        lateUpdates.RemoveAll(c => c.Destroyed);
+        pendingAwake.RemoveAll(c => c.Destroyed);
+        pendingStart.RemoveAll(c => c.Destroyed);
+        if (world.Rendering.MainCamera is null) world.Rendering.MainCamera = FindComponents<Camera>().FirstOrDefault(c => c.SceneObject.Tag == "MainCamera");
+    }
+
+    /// <summary>The first active object with exactly this name, in creation order.</summary>
+    public SceneObject? Find(string name)
+    {
+        if (!byName.TryGetValue(name, out var list)) return null;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Active objects with the tag, in creation order (a new array each call).</summary>
+    public SceneObject[] FindWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
+        var result = new List<SceneObject>(list.Count);
+        foreach (var o in list)
+            if (o.ActiveInHierarchy) result.Add(o);
+        return result.ToArray();
+    }
+
+    /// <summary>Count of active objects with the tag, without building a list.</summary>
+    public int CountWithTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return 0;
+        int n = 0;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in all)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is Component { Enabled: true } || (c is not null && c is not Component)) return c;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindComponents<T>() where T : class
+    {
+        foreach (var o in all.ToArray())
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.GetComponents<T>()) yield return c;
+        }
+    }
+}

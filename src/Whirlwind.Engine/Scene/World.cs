@@ -1,0 +1,190 @@
+using System.Numerics;
+using Whirlwind.Engine.Physics;
+
+namespace Whirlwind.Engine;
+
+/// <summary>
+/// One running game: its scene objects and the services they use. The host calls <see cref="Step"/> once a frame;
+/// tests and benchmarks call it with no window at all.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> destroyQueue = new();
+    private long nextId;
+    private string? pendingScene;
+
+    public World(IPreferenceStore? profile = null, int? seed = null, SceneRegistry? scenes = null)
+    {
+        Profile = profile ?? new MemoryPreferenceStore();
+        Random = new RandomSource(seed);
+        Scenes = scenes ?? new SceneRegistry();
+        Scheduler = new Scheduler(Clock);
+        Routines = new Routines(Clock);
+        Objects = new ObjectRegistry(this);
+        Ui = new UiSystem(this);
+    }
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public RandomSource Random { get; }
+    public Log Log { get; } = new();
+    public IPreferenceStore Profile { get; }
+    public SceneRegistry Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public Routines Routines { get; }
+    public ObjectRegistry Objects { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public RenderWorld Rendering { get; } = new();
+    public AudioWorld Audio { get; } = new();
+    public UiSystem Ui { get; }
+
+    /// <summary>Screen size in pixels; the host sets it every frame.</summary>
+    public Vector2 Screen { get; set; } = new(1280, 720);
+
+    public string ActiveScene { get; private set; } = "";
+    public bool Loading { get; private set; }
+
+    /// <summary>Asks for the window to close; the host honours it.</summary>
+    public bool QuitRequested { get; set; }
+
+    public Camera? MainCamera => Rendering.MainCamera;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name, nextId++);
+        if (parent is not null) o.Transform.SetParent(parent.Transform, keepWorld: false);
+        Objects.Add(o);
+        return o;
+    }
+
+    /// <summary>Asks for a scene; it replaces the current one at the next frame boundary.</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.Get(name);
+        pendingScene = name;
+    }
+
+    /// <summary>Replaces the current scene at once; objects kept across loads stay.</summary>
+    public void LoadSceneNow(string name)
+    {
+        var build = Scenes.Get(name);
+        pendingScene = null;
+        foreach (var o in Objects.All.ToArray())
+            if (!o.KeepAcrossLoads && o.Transform.Parent is null) DestroyNow(o);
+        destroyQueue.Clear();
+        Objects.PurgeDestroyed();
+        ActiveScene = name;
+        Loading = true;
+        try
+        {
+            build(this);
+        }
+        finally
+        {
+            Loading = false;
+        }
+        Objects.FinishLoad();
+    }
+
+    public void KeepAcrossLoads(SceneObject o)
+    {
+        var root = o;
+        while (root.Transform.Parent is not null) root = root.Transform.Parent.SceneObject;
+        Mark(root);
+
+        static void Mark(SceneObject s)
+        {
+            s.KeepAcrossLoads = true;
+            foreach (var c in s.Transform.Children) Mark(c.SceneObject);
+        }
+    }
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (!o.IsDestroyed && !destroyQueue.Contains(o)) destroyQueue.Add(o);
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        foreach (var child in o.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
+        foreach (var c in o.Components)
+        {
+            if (c.Destroyed) continue;
+            c.Destroyed = true;
+            Scheduler.CancelAll(c);
+            Routines.StopAll(c);
+            if (c.Awoken) c.OnDestroy();
+        }
+        Objects.Remove(o);
+        o.IsDestroyed = true;
+        if (o.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed) o.Transform.SetParent(null);
+        if (Ui.Selected == o) Ui.Selected = null;
+    }
+
+    /// <summary>Clones a template with its whole hierarchy as a new top-level object.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var clone = Cloner.Clone(this, template, parent);
+        clone.Transform.Position = position;
+        clone.Transform.Rotation = rotation;
+        Cloner.Register(this, clone);
+        return clone;
+    }
+
+    internal SceneObject CreateUnregistered(string name) => new(this, name, nextId++);
+
+    /// <summary>One frame: input in, physics catch-up, frame callbacks, scheduled calls and routines, then deferred removals.</summary>
+    public void Step(float deltaTime, InputSnapshot? input = null)
+    {
+        if (pendingScene is { } scene) LoadSceneNow(scene);
+        deltaTime = MathF.Max(0f, deltaTime);
+        Clock.FrameDeltaTime = deltaTime;
+        Clock.Time += deltaTime;
+        Input.Apply(input ?? new InputSnapshot());
+
+        Objects.BeginFrame();
+        Ui.HandleInput(Input);
+
+        Clock.Accumulator += deltaTime;
+        int steps = 0;
+        float h = Clock.FixedDeltaTime;
+        while (Clock.Accumulator + 1e-7 >= h)
+        {
+            if (steps == Clock.MaxStepsPerFrame)
+            {
+                Clock.Accumulator = 0;
+                break;
+            }
+            Clock.InFixedStep = true;
+            try
+            {
+                Objects.RunFixedUpdate();
+                Physics.Step(h);
+            }
+            finally
+            {
+                Clock.InFixedStep = false;
+            }
+            Clock.FixedTime += h;
+            Clock.Accumulator -= h;
+            steps++;
+        }
+
+        Objects.RunUpdate();
+        Scheduler.RunDue();
+        Routines.Resume();
+        Objects.RunLateUpdate();
+        Audio.Advance(deltaTime);
+
+        if (destroyQueue.Count > 0)
+        {
+            foreach (var o in destroyQueue.ToArray()) DestroyNow(o);
+            destroyQueue.Clear();
+            Objects.PurgeDestroyed();
+        }
+        Profile.Flush();
+        Clock.FrameCount++;
+    }
+}

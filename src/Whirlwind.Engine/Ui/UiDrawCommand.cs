@@ -1,0 +1,17 @@
+namespace Whirlwind.Engine;
+
+public enum UiDrawKind { Panel, Text }
+
+/// <summary>One thing the host paints on the screen, in pixels from the bottom-left.</summary>
+public readonly record struct UiDrawCommand(
+    UiDrawKind Kind,
+    ScreenRect Rect,
+    Colour Colour,
+    FillMethod Fill = FillMethod.None,
+    float FillAmount = 1f,
+    float Roundness = 0f,
+    string Text = "",
+    float FontSize = 0f,
+    TextAlign Align = TextAlign.Centre,
+    bool Shadow = false,
+    string? Sprite = null);

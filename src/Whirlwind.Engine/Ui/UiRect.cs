@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine;
+
+/// <summary>
+/// A rectangle laid out in its parent's rectangle. Anchors are fractions of the parent (0,0 bottom-left);
+/// offsets and sizes are in reference pixels of the canvas, scaled with the window.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Offset of the pivot from the anchor point (or the anchored area's pivot point).</summary>
+    public Vector2 Position { get; set; }
+
+    /// <summary>Size in reference pixels added to the anchored area.</summary>
+    public Vector2 Size { get; set; } = new(100, 40);
+
+    /// <summary>Stretches over the whole parent.</summary>
+    public UiRect Fill()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Size = Vector2.Zero;
+        Position = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>The rectangle on screen in pixels from the bottom-left: x, y, width, height.</summary>
+    public ScreenRect ScreenRect
+    {
+        get
+        {
+            var (parent, scale) = ParentRect();
+            var min = parent.Min + parent.Size * AnchorMin;
+            var max = parent.Min + parent.Size * AnchorMax;
+            var size = max - min + Size * scale;
+            var pivotPoint = min + (max - min) * Pivot + Position * scale;
+            var origin = pivotPoint - size * Pivot;
+            return new ScreenRect(origin, size);
+        }
+    }
+
+    private (ScreenRect rect, float scale) ParentRect()
+    {
+        var canvas = SceneObject.GetComponent<Canvas>();
+        if (canvas is not null) return (new ScreenRect(Vector2.Zero, World.Screen), canvas.Scale);
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            var r = t.SceneObject.GetComponent<UiRect>();
+            if (r is not null) return (r.ScreenRect, CanvasScale());
+        }
+        return (new ScreenRect(Vector2.Zero, World.Screen), 1f);
+    }
+
+    internal float CanvasScale()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.SceneObject.GetComponent<Canvas>();
+            if (c is not null) return c.Scale;
+        }
+        return 1f;
+    }
+}
+
+public readonly record struct ScreenRect(Vector2 Min, Vector2 Size)
+{
+    public Vector2 Max => Min + Size;
+    public Vector2 Center => Min + Size * 0.5f;
+
+    public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Max.X && p.Y <= Max.Y;
+}

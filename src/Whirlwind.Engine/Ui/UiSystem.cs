@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine;
+
+/// <summary>Pointer and keyboard events for buttons, the UI selection, and the list of what to paint.</summary>
+public sealed class UiSystem
+{
+    private readonly World world;
+    private UiButton? pressedButton;
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>The UI selection: keyboard and controller navigation start from it.</summary>
+    public SceneObject? Selected { get; set; }
+
+    /// <summary>True when the pointer went down on a button this frame; steering may ignore such a press.</summary>
+    public bool PointerOverButton { get; private set; }
+
+    private IEnumerable<Canvas> Canvases() =>
+        world.Objects.FindComponents<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Order);
+
+    /// <summary>Buttons that can be used now, in drawing order (the last one is on top).</summary>
+    public List<UiButton> LiveButtons()
+    {
+        var result = new List<UiButton>();
+        foreach (var canvas in Canvases())
+            Walk(canvas.SceneObject, o =>
+            {
+                var b = o.GetComponent<UiButton>();
+                if (b is { Interactable: true } && b.IsActiveAndEnabled) result.Add(b);
+            });
+        return result;
+    }
+
+    private static void Walk(SceneObject o, Action<SceneObject> visit)
+    {
+        if (!o.ActiveSelf) return;
+        visit(o);
+        foreach (var child in o.Transform.Children) Walk(child.SceneObject, visit);
+    }
+
+    internal void HandleInput(InputState input)
+    {
+        var buttons = LiveButtons();
+        var pointer = input.PointerPosition;
+        UiButton? over = null;
+        foreach (var b in buttons)
+        {
+            b.IsHovered = false;
+            var rect = b.GetComponent<UiRect>();
+            if (rect is not null && rect.ScreenRect.Contains(pointer)) over = b;
+        }
+        if (over is not null) over.IsHovered = true;
+        PointerOverButton = over is not null && (input.PointerDown || input.PointerHeld);
+
+        if (input.PointerDown && over is not null)
+        {
+            pressedButton = over;
+            over.IsPressed = true;
+        }
+        if (input.PointerUp && pressedButton is not null)
+        {
+            var released = pressedButton;
+            released.IsPressed = false;
+            pressedButton = null;
+            if (released == over) released.Click();
+            return;
+        }
+
+        if (Selected is { } sel && (sel.IsDestroyed || !sel.ActiveInHierarchy)) Selected = null;
+        var dir = input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) ? new Vector2(0, 1)
+            : input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) ? new Vector2(0, -1)
+            : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? new Vector2(-1, 0)
+            : input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? new Vector2(1, 0)
+            : Vector2.Zero;
+        var current = Selected?.GetComponent<UiButton>();
+        if (dir != Vector2.Zero && current is not null)
+        {
+            var next = Navigate(current, dir, buttons);
+            if (next is not null) Selected = next.SceneObject;
+        }
+        else if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && current is not null)
+        {
+            current.Click();
+        }
+    }
+
+    /// <summary>The nearest live button whose centre lies in the direction pressed.</summary>
+    public static UiButton? Navigate(UiButton from, Vector2 dir, IReadOnlyList<UiButton> buttons)
+    {
+        var origin = from.GetComponent<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
+        UiButton? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in buttons)
+        {
+            if (b == from) continue;
+            var c = b.GetComponent<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
+            var d = c - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 1f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float score = along + across * 2f;
+            if (score < bestScore) { bestScore = score; best = b; }
+        }
+        return best;
+    }
+
+    /// <summary>Everything to paint, canvas by canvas, parents before children.</summary>
+    public void Collect(List<UiDrawCommand> commands)
+    {
+        commands.Clear();
+        foreach (var canvas in Canvases())
+            Walk(canvas.SceneObject, o => Emit(o, commands));
+    }
+
+    private void Emit(SceneObject o, List<UiDrawCommand> commands)
+    {
+        var rect = o.GetComponent<UiRect>();
+        if (rect is null) return;
+        var r = rect.ScreenRect;
+        float scale = rect.CanvasScale();
+        var image = o.GetComponent<UiImage>();
+        var button = o.GetComponent<UiButton>();
+        if (image is { Enabled: true })
+        {
+            var colour = image.Colour;
+            if (button is not null && button.Interactable)
+                colour = button.IsPressed ? button.Pressed : button.IsSelected || button.IsHovered ? button.Highlighted : button.Normal;
+            commands.Add(new UiDrawCommand(UiDrawKind.Panel, r, colour, image.Fill, image.FillAmount, image.Roundness, Sprite: image.Sprite));
+        }
+        var text = o.GetComponent<UiText>();
+        if (text is { Enabled: true } && text.Text.Length > 0)
+        {
+            var colour = text.Colour;
+            if (button is not null && button.IsSelected && image is not null) colour = new Colour(0.1f, 0.08f, 0.05f);
+            commands.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: text.Text, FontSize: text.FontSize * scale, Align: text.Align, Shadow: text.Shadow));
+        }
+    }
+}
