@@ -1,0 +1,35 @@
+namespace Whirlwind.Game.Contract;
+
+/// <summary>Scene, object, tag and layer names through which the game's components find each other.</summary>
+public static class Names
+{
+    public const string MainMenuScene = "Main Menu";
+    public const string WheelScene = "Wheel";
+    public const string ArenaSceneFormat = "Game Scene {0}";
+
+    public const string Player = "Player";
+    public const string GameManager = "Game Manager";
+    public const string UIManager = "UI Manager";
+    public const string SoundManager = "Sound Manager";
+    public const string UnlockManager = "Unlock Manager";
+    public const string Boost = "Boost";
+    public const string LevelChanger = "Level Changer";
+    public const string AdManager = "Ad Manager";
+
+    public const string TagRunner = "Runner";
+    public const string TagSpawnPointPlayer = "SpawnPointPlayer";
+    public const string TagDestructible = "Destructible";
+    public const string TagSucked = "Sucked";
+    public const string TagWalker = "Walker";
+    public const string TagFollower = "Follower";
+    public const string TagSpawnPointFollower = "SpawnPointFollower";
+    public const string TagWaypoint = "Waypoint";
+    public const string TagMainCamera = "MainCamera";
+
+    public const string LayerFloor = "Floor";
+    public const string LayerEnvironment = "Environment";
+
+    public const string TintColor = "_TintColor";
+
+    public static string ArenaScene(int index) => string.Format(System.Globalization.CultureInfo.InvariantCulture, ArenaSceneFormat, index);
+}

@@ -1,0 +1,31 @@
+namespace Whirlwind.Game.Contract;
+
+/// <summary>Keys of the player's profile; every absent key reads as 0.</summary>
+public static class ProfileKeys
+{
+    public const string Gems = "Gems";
+    public const string Credits = "Credits";
+    public const string CanSpin = "CanSpin";
+    public const string SeenHelp = "SeenHelp";
+    public const string MuteAudio = "MuteAudio";
+    public const string ControlMethod = "ControlMethod";
+    public const string QualityLevel = "QualityLevel";
+    public const string CustomQuality = "CustomQuality";
+    public const string TeamColour = "Team Colour";
+    public const string WoolColour = "Wool Colour";
+    public const string HeadColour = "Head Colour";
+    public const string Hat = "Hat";
+    public const string Avatar = "Avatar";
+    public const string BestScore = "BestScore";
+    public const string TotalGames = "TotalGames";
+    public const string TotalScore = "TotalScore";
+
+    public const string TeamColourUnlocked = "TeamColourUnlocked";
+    public const string WoolColourUnlocked = "WoolColourUnlocked";
+    public const string HeadColourUnlocked = "HeadColourUnlocked";
+    public const string HatUnlocked = "HatUnlocked";
+    public const string AvatarUnlocked = "AvatarUnlocked";
+
+    /// <summary>A family's flag key: the prefix followed by the index in plain decimal digits.</summary>
+    public static string Flag(string prefix, int index) => prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,43 @@
+using Whirlwind.Engine;
+
+namespace Whirlwind.Game.Tests;
+
+/// <summary>A headless world with a fixed step, a seed and an in-memory profile; Tick runs whole frames.</summary>
+public class WorldFixture
+{
+    public const float Frame = 0.02f;
+
+    public WorldFixture(int seed = 1234)
+    {
+        Profile = new MemoryPreferenceStore();
+        World = new World(Profile, seed);
+    }
+
+    public World World { get; }
+    public MemoryPreferenceStore Profile { get; }
+
+    /// <summary>Input for the next frames; tests change it between ticks.</summary>
+    public InputSnapshot Input { get; set; } = new();
+
+    public void Tick(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++) World.Step(dt, Input);
+    }
+
+    public void TickSeconds(float seconds, float dt = Frame) => Tick((int)MathF.Round(seconds / dt), dt);
+
+    /// <summary>Presses a key for one frame, then lets it go.</summary>
+    public void Press(Key key)
+    {
+        Input.Held.Add(key);
+        Tick();
+        Input.Held.Remove(key);
+    }
+
+    public SceneObject Create(string name, string? tag = null)
+    {
+        var o = World.CreateObject(name);
+        if (tag is not null) o.Tag = tag;
+        return o;
+    }
+}
