@@ -34,6 +34,13 @@ public class WorldFixture
         Input.Held.Remove(key);
     }
 
+    /// <summary>Builds a scene as a load does: every object exists before any Awake runs.</summary>
+    public void Load(Action<World> build, string name = "Test Scene")
+    {
+        World.Scenes.Register(name, build);
+        World.LoadSceneNow(name);
+    }
+
     public SceneObject Create(string name, string? tag = null)
     {
         var o = World.CreateObject(name);
