@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Globalization;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
+
+namespace Whirlwind.Game.Presentation;
+
+/// <summary>The match screen: HUD, pause menu, help, controls and game-over panels, and what their buttons ask for.</summary>
+public sealed class UIManager : Component
+{
+    // A first button is selected only once the panel has settled, so a held key does not press it at once.
+    private const float ButtonDelay = 0.25f;
+
+    public UiText? labelTime;
+    public UiText? labelScore;
+    public UiText? labelPlace;
+    public SceneObject? panelGameUI;
+    public SceneObject? panelMenu;
+    public SceneObject? panelGameOver;
+    public SceneObject? panelHelp;
+    public SceneObject? panelControls;
+    public UiText? labelScoreTotal;
+    public UiText? labelScoreBest;
+    public UiText? labelScoreAverage;
+    public UiText? labelPlaceFinal;
+    public UiText? labelNextScene;
+    public SceneObject? firstButtonMenu;
+    public SceneObject? firstButtonGameOver;
+    public SceneObject? firstButtonHelp;
+    public SceneObject? ButtonAttack;
+    private GameManager? gameManager;
+    private SoundManager? soundManager;
+    private int finishPlace = 999;
+    public SceneObject? canvas;
+
+    public override void Start()
+    {
+        ShowGameUI();
+        gameManager = Find(Names.GameManager)?.GetComponent<GameManager>();
+        soundManager = Find(Names.SoundManager)?.GetComponent<SoundManager>();
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.F1)) ToggleUI();
+    }
+
+    public void SetTimeLeft(int secondsLeft)
+    {
+        if (secondsLeft <= 10) soundManager?.PlayCountdownTick();
+        SetText(labelTime, "{0} SECS", secondsLeft);
+    }
+
+    public void UpdateScore(float score) => SetText(labelScore, "{0}", Number(score));
+
+    public void UpdatePlace()
+    {
+        if (gameManager is null) return;
+        SetText(labelPlace, "{0}", Ordinal(gameManager.CalculatePlace()).Replace('!', ' '));
+    }
+
+    public void ShowGameOver(float score, float best, float average, int place)
+    {
+        finishPlace = place;
+        ShowOnly(panelGameOver);
+        SetText(labelScoreTotal, "SCORE: {0}", Number(score));
+        SetText(labelScoreBest, "BEST: {0}", Number(best));
+        SetText(labelScoreAverage, "AVERAGE: {0}", Number(average));
+        SetText(labelPlaceFinal, "YOU CAME {0}", Ordinal(place));
+        StartRoutine(ActivateButton(firstButtonGameOver));
+    }
+
+    public void ShowMenu()
+    {
+        ShowOnly(panelMenu);
+        StartRoutine(ActivateButton(firstButtonMenu));
+    }
+
+    public void ShowGameUI() => ShowOnly(panelGameUI);
+
+    public void ShowHelp()
+    {
+        ShowOnly(panelHelp);
+        StartRoutine(ActivateButton(firstButtonHelp));
+    }
+
+    /// <summary>The controls panel has nothing to press, so the UI selection stays as it was.</summary>
+    public void ShowControls() => ShowOnly(panelControls);
+
+    /// <summary>Play on: the wheel always comes next; only a first place makes its spin free.</summary>
+    public void Again()
+    {
+        Profile.SetInt(ProfileKeys.CanSpin, finishPlace == 1 ? 1 : 0);
+        Find(Names.LevelChanger)?.GetComponent<LevelChanger>()?.FadeToLevel(Names.WheelScene);
+    }
+
+    /// <summary>Asks the advert router for a rewarded video; a scene without the router just ignores the button.</summary>
+    public void ShowReward() => Find(Names.AdManager)?.SendMessage("ShowRewardAd");
+
+    public void HideBoost() => Find(Names.Boost)?.SetActive(false);
+
+    /// <summary>1ST!, 2ND, 3RD, 4TH, 11TH, 21ST!, 111TH: only first-style places get the exclamation mark.</summary>
+    public static string Ordinal(int number)
+    {
+        int tens = (int)(Math.Floor(number / 10m) % 10m);
+        string suffix;
+        if (tens == 1) suffix = "th";
+        else
+        {
+            suffix = (number % 10) switch
+            {
+                1 => "st!",
+                2 => "nd",
+                3 => "rd",
+                _ => "th",
+            };
+        }
+        return string.Format(CultureInfo.CurrentCulture, "{0}{1}", number, suffix.ToUpperInvariant());
+    }
+
+    private void HideAllPanels()
+    {
+        panelGameUI?.SetActive(false);
+        panelMenu?.SetActive(false);
+        panelGameOver?.SetActive(false);
+        panelHelp?.SetActive(false);
+        panelControls?.SetActive(false);
+    }
+
+    private void ShowOnly(SceneObject? panel)
+    {
+        HideAllPanels();
+        panel?.SetActive(true);
+    }
+
+    private void ToggleUI() => canvas?.SetActive(!canvas.ActiveSelf);
+
+    private IEnumerator ActivateButton(SceneObject? button)
+    {
+        yield return null;
+        yield return new WaitSeconds(ButtonDelay);
+        World.Ui.Selected = null;
+        World.Ui.Selected = button;
+        button?.GetComponent<UiButton>()?.Select();
+    }
+
+    // The general format with at most seven significant digits: 0, 250, 12.5, 1234.5 (culture's separator).
+    private static string Number(float value) => value.ToString("G7", CultureInfo.CurrentCulture);
+
+    private static void SetText(UiText? label, string format, object value)
+    {
+        if (label is not null) label.Text = string.Format(CultureInfo.CurrentCulture, format, value);
+    }
+}
