@@ -1,0 +1,51 @@
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>Starts its object see-through with the arena's transparent shader and fades it to opaque.</summary>
+public class AutoTransparent : Component
+{
+    public const float FirstCheck = 0.1f;
+    public const float CheckPeriod = 0.05f;
+
+    private Shader? m_OldShader;
+    private float m_Transparency = 0.3f;
+    private const float m_TargetTransparancy = 0.85f;
+    private const float m_FallOff = 0.1f;
+    private MeshRenderer? myRenderer;
+    private Shader? alphaShader;
+
+    /// <summary>The current opacity; 1 or more is opaque.</summary>
+    public float Transparency => m_Transparency;
+
+    public override void Start()
+    {
+        myRenderer = GetComponent<MeshRenderer>();
+        InvokeRepeating(nameof(CheckTransparency), FirstCheck, CheckPeriod);
+        BeTransparent();
+    }
+
+    public void BeTransparent()
+    {
+        m_Transparency = m_TargetTransparancy;
+        if (m_OldShader is null && myRenderer is not null) m_OldShader = myRenderer.Material.Shader;
+    }
+
+    private void CheckTransparency()
+    {
+        alphaShader ??= SceneContract.Require<GameManager>(this, Names.GameManager).AlphaShader;
+        if (myRenderer is { } r)
+        {
+            var material = r.Material;
+            if (m_Transparency < 1f)
+            {
+                if (alphaShader is not null) material.Shader = alphaShader;
+                material.Color = material.Color.WithAlpha(m_Transparency);
+            }
+            else if (m_OldShader is not null) material.Shader = m_OldShader;
+        }
+        // Summed frame time, not the check period: the fade runs longer at higher frame rates.
+        m_Transparency += Time.DeltaTime * (1f - m_TargetTransparancy) / m_FallOff;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Engine.Physics;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>A prop: health, points and the smallest tornado that can take it. Sucked in, it spirals into the tornado and is gone a second later.</summary>
+public class Destructible : Component
+{
+    public const float SpinDegreesPerSecond = 500f;
+    public const float PullSpeed = 10f;
+    public const float ShrinkRate = 1.5f;
+    public const float LifeAfterSuction = 1f;
+
+    public float MaxHealth = 100f;
+    public float Health;
+    public bool Dead;
+    public float Points = 10f;
+    public float MinSize = 1f;
+    private SceneObject? orbitCenter;
+
+    public override void Start() => Health = MaxHealth;
+
+    public override void Update()
+    {
+        if (orbitCenter is null) return;
+        float dt = Time.DeltaTime;
+        var center = orbitCenter.Transform.Position;
+        // A positive turn about the vertical is clockwise seen from above.
+        Transform.RotateAround(center, Vector3.UnitY, SpinDegreesPerSecond * dt);
+        Transform.Position = GameMath.MoveTowards(Transform.Position, center, PullSpeed * dt);
+        Transform.LocalScale = GameMath.Lerp(Transform.LocalScale, Vector3.Zero, ShrinkRate * dt);
+    }
+
+    public void TakeDamage(float damage, Player attacker)
+    {
+        if (Dead) return;
+        Health -= damage;
+        if (Health <= 0f) GetSuckedIn(attacker);
+    }
+
+    private void GetSuckedIn(Player attacker)
+    {
+        Dead = true;
+        Health = 0f;
+        orbitCenter = attacker.OrbitPoint;
+        if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        Transform.SetParent(attacker.Transform, keepWorld: true);
+        attacker.GivePoints(Points);
+        // Retagged after the points, so the attacker's next waypoint may still be where this prop stood.
+        SceneObject.Tag = Names.TagSucked;
+        Invoke(nameof(KillMe), LifeAfterSuction);
+    }
+
+    private void KillMe() => Destroy(SceneObject);
+}

@@ -1,0 +1,32 @@
+using System.Collections;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>Opens the match wide on the main camera and narrows back to the camera's own field of view.</summary>
+public class FOVZoom : Component
+{
+    public const float Tolerance = 0.1f;
+
+    public float outFOV = 90f;
+    public float rate = 1f;
+    private float startFOV;
+
+    public override void Start()
+    {
+        var camera = SceneContract.MainCamera(this);
+        startFOV = camera.FieldOfView;
+        camera.FieldOfView = outFOV;
+        StartRoutine(ZoomIn(camera));
+    }
+
+    private IEnumerator ZoomIn(Camera camera)
+    {
+        while (camera.FieldOfView > startFOV + Tolerance)
+        {
+            camera.FieldOfView = GameMath.Lerp(camera.FieldOfView, startFOV, Time.DeltaTime * rate);
+            yield return null;
+        }
+        camera.FieldOfView = startFOV;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
+using Whirlwind.Game.Presentation;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>Runs one match: spawn placement, the clock, the crowd top-up, tints, the menu, the boost and time-up.</summary>
+public class GameManager : Component
+{
+    public const int MatchSeconds = 120;
+    public const int BoostPrice = 5;
+    private const int MaxQueuedPerCall = 10;
+
+    /// <summary>Halts the human's steering while the menu is open and after time-up; each match's first activation clears it.</summary>
+    public static bool Paused;
+
+    public int MaxFollowers = 26;
+    public SceneObject? followerTemplate;
+    public int SecondsLeft;
+    private UIManager? uiManager;
+    private readonly Queue<Vector3> spawnQueue = new();
+    public Shader? AlphaShader;
+    private UnlockManager? unlockManager;
+
+    // Q can end the match before the clock does; the statistics go into the profile once per match.
+    private MatchResult? result;
+
+    private readonly record struct MatchResult(float Score, float Best, float Average, int Place);
+
+    private UIManager Hud => uiManager ?? throw SceneContract.NotStarted(this);
+
+    public override void Awake() => SpawnRunners();
+
+    public override void Start()
+    {
+        unlockManager = SceneContract.Require<UnlockManager>(this, Names.UnlockManager);
+        uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
+        InvokeRepeating(nameof(SpawnFollowers), 1f, 5f);
+        InvokeRepeating(nameof(HandleSpawnQueue), 1.1f, 0.125f);
+        SecondsLeft = MatchSeconds;
+        uiManager.SetTimeLeft(SecondsLeft);
+        Invoke(nameof(Tick), 1f);
+        AssignModelColours();
+        Paused = false;
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.Q)) TimeUp();
+        if (Input.GetKeyDown(Key.Escape)) ToggleMenu();
+    }
+
+    private void SpawnRunners()
+    {
+        var points = new List<SceneObject>(FindObjectsWithTag(Names.TagSpawnPointPlayer));
+        var player = SceneContract.RequireObject(this, Names.Player);
+        PlaceOnDrawnPoint(player, points);
+        foreach (var runner in FindObjectsWithTag(Names.TagRunner))
+        {
+            if (runner == player) continue;
+            PlaceOnDrawnPoint(runner, points);
+        }
+    }
+
+    /// <summary>Draws over all but the last entry (the last is drawn only when it is alone) and takes the point out.</summary>
+    private void PlaceOnDrawnPoint(SceneObject tornado, List<SceneObject> points)
+    {
+        // A scene short of spawn points leaves the rest of the tornadoes where it put them.
+        if (points.Count == 0) return;
+        int i = Random.Range(0, points.Count - 1);
+        tornado.Transform.Position = points[i].Transform.Position;
+        points.RemoveAt(i);
+    }
+
+    private void AssignModelColours()
+    {
+        var palette = SceneContract.Required(unlockManager, this).WoolColours;
+        int k = Profile.GetInt(ProfileKeys.WoolColour);
+        if (k < 0 || k >= palette.Length)
+        {
+            Log.Warning($"Stored wool colour {k} is not in this arena's palette of {palette.Length}; using the first colour.");
+            k = 0;
+        }
+        SceneContract.Require<Player>(this, Names.Player).SetColour(palette[k]);
+
+        foreach (var runner in FindObjectsWithTag(Names.TagRunner))
+        {
+            if (runner.Name == Names.Player) continue;
+            float u = Random.Value();
+            if (u >= 0.25f) SceneContract.Require<Player>(runner).SetColour(palette[Random.Range(0, palette.Length)]);
+        }
+    }
+
+    private void Tick()
+    {
+        SecondsLeft--;
+        if (SecondsLeft <= 0)
+        {
+            TimeUp();
+            Log.Info("GAME OVER");
+        }
+        else Invoke(nameof(Tick), 1f);
+        Hud.SetTimeLeft(SecondsLeft);
+    }
+
+    public void SpawnFollowers()
+    {
+        if (SecondsLeft <= 0) return;
+        int n = MaxFollowers - World.Objects.CountWithTag(Names.TagWalker);
+        if (n <= 0) return;
+        var points = new List<SceneObject>(FindObjectsWithTag(Names.TagSpawnPointFollower));
+        for (int k = Math.Min(n, MaxQueuedPerCall); k > 0 && points.Count > 0; k--)
+        {
+            int i = Random.Range(0, points.Count - 1);
+            spawnQueue.Enqueue(points[i].Transform.Position);
+            points.RemoveAt(i);
+        }
+    }
+
+    private void HandleSpawnQueue()
+    {
+        if (!spawnQueue.TryDequeue(out var position)) return;
+        var template = followerTemplate ?? throw new InvalidOperationException($"'{Name}' has no follower template to spawn crowds from.");
+        Instantiate(template, position, Quaternion.Identity);
+    }
+
+    public void TimeUp()
+    {
+        Paused = true;
+        result ??= StoreStatistics();
+        var r = result.Value;
+        Hud.ShowGameOver(r.Score, r.Best, r.Average, r.Place);
+    }
+
+    private MatchResult StoreStatistics()
+    {
+        float s = SceneContract.Require<Player>(this, Names.Player).Score;
+        float best = Profile.GetFloat(ProfileKeys.BestScore);
+        if (s > best)
+        {
+            Profile.SetFloat(ProfileKeys.BestScore, s);
+            best = s;
+        }
+        int g = Profile.GetInt(ProfileKeys.TotalGames) + 1;
+        Profile.SetInt(ProfileKeys.TotalGames, g);
+        float t = Profile.GetFloat(ProfileKeys.TotalScore) + s;
+        Profile.SetFloat(ProfileKeys.TotalScore, t);
+        int place = CalculatePlace();
+        Profile.SetInt(ProfileKeys.CanSpin, place == 1 ? 1 : 0);
+        return new MatchResult(s, best, MathF.Floor(t / g), place);
+    }
+
+    /// <summary>
+    /// The human's place: highest score first, and among equal scores the tornado later in the engine's order
+    /// ranks higher (a stable ascending sort, reversed). 999 when "Player" is not racing.
+    /// </summary>
+    public int CalculatePlace()
+    {
+        var runners = FindObjectsWithTag(Names.TagRunner);
+        int at = -1;
+        for (int i = 0; i < runners.Count; i++)
+            if (runners[i].Name == Names.Player) { at = i; break; }
+        if (at < 0) return 999;
+
+        float own = SceneContract.Require<Player>(runners[at]).Score;
+        int ahead = 0;
+        for (int i = 0; i < runners.Count; i++)
+        {
+            if (i == at) continue;
+            int c = SceneContract.Require<Player>(runners[i]).Score.CompareTo(own);
+            if (c > 0 || (c == 0 && i > at)) ahead++;
+        }
+        return ahead + 1;
+    }
+
+    public void ToggleMenu()
+    {
+        if (SecondsLeft <= 0) return;
+        if (Paused) HideMenu();
+        else
+        {
+            Paused = true;
+            Hud.ShowMenu();
+        }
+    }
+
+    public void HideMenu()
+    {
+        Paused = false;
+        Hud.ShowGameUI();
+    }
+
+    public void Boost()
+    {
+        int g = Profile.GetInt(ProfileKeys.Gems);
+        if (g < BoostPrice) return;
+        // Without a boostable leader on "Player" there is nothing to sell: no gems spent, the control stays.
+        if (SceneContract.RequireObject(this, Names.Player).GetComponent<IBoostable>() is not { } leader) return;
+        leader.Boost();
+        Hud.HideBoost();
+        Profile.SetInt(ProfileKeys.Gems, g - BoostPrice);
+    }
+}

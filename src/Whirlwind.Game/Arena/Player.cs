@@ -1,0 +1,310 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Engine.Physics;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>
+/// A tornado: the human's ("Player", Controllable) or a computer one. Drives its body, sucks in props
+/// it is big enough for, keeps the score and grows at the score bands.
+/// </summary>
+public class Player : Component
+{
+    // The score a tornado of size k must pass to grow to size k + 1.
+    public static readonly int SCORE_TOP_BAND1 = 75;
+    public static readonly int SCORE_TOP_BAND2 = 250;
+    public static readonly int SCORE_TOP_BAND3 = 1000;
+    public static readonly int SCORE_TOP_BAND4 = 2000;
+    public static readonly int SCORE_TOP_BAND5 = 4000;
+    public static readonly int SCORE_TOP_BAND6 = 7000;
+
+    public const float ContactDamage = 1000f;
+    public const float SpawnHeight = 1.25f;
+
+    private static readonly LayerMask FloorOnly = LayerMask.Only(Names.LayerFloor);
+
+    public float Speed = 10f;
+    public float SpeedModifier;
+    public bool Controllable;
+    public ControlMethod Controls;
+    public Vector3 CurrentDirection;
+    public float CurrentSpeed;
+    public float Score;
+    public int Size = 1;
+    public SceneObject? avatar;
+    private SoundManager? soundManager;
+    private GameManager? gameManager;
+    private UIManager? uiManager;
+    private AudioSource? audio;
+    private Rigidbody? myRigidBody;
+    private readonly float animBlendSpeed = 2f;
+    private Vector2 touchDownPos;
+    private Vector3 nextWaypoint;
+    public SceneObject? OrbitPoint;
+
+    /// <summary>Where a computer tornado is heading.</summary>
+    public Vector3 NextWaypoint => nextWaypoint;
+
+    private GameManager Match => SceneContract.Required(gameManager, this);
+    private Rigidbody Body => SceneContract.Required(myRigidBody, this);
+    private bool MatchOver => Match.SecondsLeft <= 0;
+
+    public static int ScoreTopBand(int size) => size switch
+    {
+        1 => SCORE_TOP_BAND1,
+        2 => SCORE_TOP_BAND2,
+        3 => SCORE_TOP_BAND3,
+        4 => SCORE_TOP_BAND4,
+        5 => SCORE_TOP_BAND5,
+        6 => SCORE_TOP_BAND6,
+        _ => throw new ArgumentOutOfRangeException(nameof(size), size, "Only sizes 1 to 6 have a band to pass."),
+    };
+
+    public override void Start()
+    {
+        gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);
+        soundManager = SceneContract.Require<SoundManager>(this, Names.SoundManager);
+        uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
+        audio = GetComponent<AudioSource>();
+        myRigidBody = SceneContract.Require<Rigidbody>(SceneObject);
+
+        if (Controllable) Controls = (ControlMethod)Profile.GetInt(ProfileKeys.ControlMethod);
+        else
+        {
+            FindNextWaypoint();
+            InvokeRepeating(nameof(FindNextWaypoint), 2f, 2f);
+        }
+
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, SpawnHeight, p.Z);
+    }
+
+    public override void FixedUpdate()
+    {
+        if (MatchOver)
+        {
+            HoldStill();
+            return;
+        }
+        if (Controllable) HandleInput();
+        else
+        {
+            // Computer tornadoes play on behind the in-match menu.
+            CurrentDirection = GameMath.SafeNormalize(nextWaypoint - Transform.Position);
+            Drive();
+        }
+    }
+
+    /// <summary>The human's steering, once per physics step.</summary>
+    private void HandleInput()
+    {
+        if (GameManager.Paused || MatchOver)
+        {
+            HoldStill();
+            return;
+        }
+
+        var k = GameMath.SafeNormalize(new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical")));
+        switch (Controls)
+        {
+            case ControlMethod.KEYS:
+                if (k != Vector3.Zero)
+                {
+                    CurrentDirection = k;
+                    Drive();
+                }
+                else Stop();
+                break;
+            case ControlMethod.FOLLOW:
+                FollowPointer();
+                break;
+            case ControlMethod.TOUCH:
+                SteerByTouch();
+                break;
+            default:
+                Stop();
+                break;
+        }
+    }
+
+    private void FollowPointer()
+    {
+        // The press itself only starts the follow; the tornado moves from the next step on.
+        if (Input.PointerDown || !Input.PointerHeld) return;
+        var ray = SceneContract.MainCamera(this).ScreenPointToRay(Input.PointerPosition);
+        if (!World.Physics.Raycast(ray, 1000f, FloorOnly, out var hit)) return;
+
+        var h = hit.Point;
+        var position = Transform.Position;
+        EaseSpeedModifier(1f, animBlendSpeed);
+        CurrentSpeed = SpeedModifier * Speed;
+        // Normalised before the height is dropped, so pointing close to the tornado moves it slowly.
+        var d = GameMath.SafeNormalize(h - position);
+        CurrentDirection = new Vector3(d.X, 0f, d.Z);
+        Body.Velocity = new Vector3(d.X * CurrentSpeed, 0f, d.Z * CurrentSpeed);
+        Transform.LookAt(new Vector3(h.X, position.Y, h.Z));
+    }
+
+    private void SteerByTouch()
+    {
+        if (Input.TouchCount == 0)
+        {
+            Stop();
+            return;
+        }
+        var touch = Input.Touches[0];
+        // The top quarter of the screen holds the HUD's buttons and never steers.
+        int height = (int)World.Screen.Y;
+        if (touch.Position.Y > height - height / 4) return;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            touchDownPos = touch.Position;
+            return;
+        }
+        var n = GameMath.SafeNormalize(touch.Position - touchDownPos);
+        if (n == Vector2.Zero) return;
+        CurrentDirection = new Vector3(n.X, 0f, n.Y);
+        Drive();
+    }
+
+    private void Drive()
+    {
+        EaseSpeedModifier(1f, animBlendSpeed);
+        CurrentSpeed = SpeedModifier * Speed;
+        Body.Velocity = CurrentDirection * CurrentSpeed;
+    }
+
+    private void Stop()
+    {
+        EaseSpeedModifier(0f, 2f * animBlendSpeed);
+        Body.Velocity = Vector3.Zero;
+        Body.AngularVelocity = Vector3.Zero;
+    }
+
+    public override void Update()
+    {
+        if (MatchOver) return;
+        if (Input.GetKeyDown(Key.Alpha1)) SizeUp();
+
+        if (Controllable)
+        {
+            var hud = SceneContract.Required(uiManager, this);
+            hud.UpdateScore(Score);
+            hud.UpdatePlace();
+            return;
+        }
+
+        var position = Transform.Position;
+        float distance = Vector3.Distance(position, nextWaypoint);
+        if (distance < 2f || distance > 100f) FindNextWaypoint();
+        EaseSpeedModifier(1f, animBlendSpeed);
+        CurrentDirection = GameMath.SafeNormalize(nextWaypoint - position);
+        Transform.LookAt(new Vector3(nextWaypoint.X, position.Y, nextWaypoint.Z));
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var prop = other.SceneObject;
+        if (prop.Tag != Names.TagDestructible) return;
+        var d = SceneContract.Require<Destructible>(prop);
+        if (d.MinSize > Size) return;
+        d.TakeDamage(ContactDamage, this);
+    }
+
+    public void SetColour(Colour colour) =>
+        SceneContract.Require<TornadoCustomiser>(SceneContract.Required(avatar, this)).SetColour(colour);
+
+    public void GivePoints(float points)
+    {
+        if (Controllable) SceneContract.Required(soundManager, this).PlayPoint();
+        Score += points;
+        FindNextWaypoint();
+        // One size per gain at most, however many bands the gain passes.
+        if (Size >= 1 && Size <= 6 && Score > ScoreTopBand(Size)) SizeUp();
+    }
+
+    /// <summary>Heads for one of the three nearest props this tornado can take, each with chance one third.</summary>
+    private void FindNextWaypoint()
+    {
+        var all = FindObjectsWithTag(Names.TagDestructible);
+        if (all.Count == 0) return;
+
+        var position = Transform.Position;
+        var nearest = new NearestThree();
+        int eligible = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var prop = all[i];
+            if (SceneContract.Require<Destructible>(prop).MinSize > Size) continue;
+            eligible++;
+            nearest.Offer(prop, Vector3.Distance(position, prop.Transform.Position));
+        }
+
+        var chosen = eligible >= 3 ? nearest[Random.Range(0, 3)] : all[0];
+        nextWaypoint = chosen.Transform.Position;
+    }
+
+    private void SizeUp()
+    {
+        Size++;
+        var (scale, offset) = Growth(Size);
+        float s = scale ?? Transform.LocalScale.X;
+        if (Controllable && offset is { } o)
+            SceneContract.Require<FollowPlayer>(SceneContract.MainCamera(this).SceneObject).desiredOffset = o;
+        Transform.LocalScale = new Vector3(s);
+        SceneContract.Required(avatar, this).Transform.LocalScale = new Vector3(s);
+    }
+
+    /// <summary>The scale and the camera offset of each size that growth reaches; nothing beyond 7.</summary>
+    private static (float? Scale, Vector3? Offset) Growth(int size) => size switch
+    {
+        2 => (2f, new Vector3(0, 20, -10)),
+        3 => (5f, new Vector3(0, 40, -20)),
+        4 => (6f, new Vector3(0, 50, -25)),
+        5 => (7f, new Vector3(0, 60, -30)),
+        6 => (8f, new Vector3(0, 70, -40)),
+        7 => (10f, new Vector3(0, 80, -50)),
+        _ => (null, null),
+    };
+
+    private void EaseSpeedModifier(float target, float rate) =>
+        SpeedModifier = GameMath.Lerp(SpeedModifier, target, Time.DeltaTime * rate);
+
+    private void HoldStill()
+    {
+        Body.Velocity = Vector3.Zero;
+        audio?.Stop();
+    }
+
+    /// <summary>The three nearest offered props, nearest first, chosen without sorting the whole list.</summary>
+    private struct NearestThree
+    {
+        private SceneObject? first, second, third;
+        private float d1, d2, d3;
+        private int count;
+
+        public readonly SceneObject this[int i] =>
+            (i switch { 0 => first, 1 => second, _ => third }) ?? throw new ArgumentOutOfRangeException(nameof(i));
+
+        public void Offer(SceneObject prop, float distance)
+        {
+            // Only a strictly nearer prop moves ahead: among equals the earlier one stays first, as a stable sort keeps it.
+            if (count < 1 || distance < d1)
+            {
+                (third, d3) = (second, d2);
+                (second, d2) = (first, d1);
+                (first, d1) = (prop, distance);
+            }
+            else if (count < 2 || distance < d2)
+            {
+                (third, d3) = (second, d2);
+                (second, d2) = (prop, distance);
+            }
+            else if (count < 3 || distance < d3) (third, d3) = (prop, distance);
+            else return;
+            if (count < 3) count++;
+        }
+    }
+}

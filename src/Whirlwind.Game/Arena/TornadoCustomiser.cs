@@ -1,0 +1,11 @@
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>Tints a tornado model through its material's "_TintColor".</summary>
+public class TornadoCustomiser : Component
+{
+    public void SetColour(Colour colour) =>
+        SceneContract.Require<MeshRenderer>(SceneObject).Material.SetColor(Names.TintColor, colour);
+}
