@@ -22,8 +22,15 @@ public sealed class Clock
     public long FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>True while a frame runs; between frames FrameCount already names the coming frame.</summary>
+    public bool InFrame { get; internal set; }
+
     /// <summary>The device's wall clock; a setter lets tests hold it still.</summary>
     public Func<DateTime> WallClock { get; set; } = () => DateTime.Now;
 
     internal double Accumulator { get; set; }
+
+    /// <summary>Whether game time has reached <paramref name="due"/>. Float frame times such as 0.02 add up a hair
+    /// short of round sums, so a time within a millionth of its size counts as reached.</summary>
+    internal bool HasReached(double due) => Time >= due - 1e-6 * Math.Max(1.0, Math.Abs(due));
 }

@@ -48,12 +48,11 @@ public sealed class Scheduler
     /// <summary>Runs everything due by now, in order of due time, repeating calls as often as they fell due.</summary>
     internal void RunDue()
     {
-        double now = clock.Time;
         while (true)
         {
             Entry? next = null;
             foreach (var e in entries)
-                if (!e.Cancelled && e.Due <= now + 1e-9 && (next is null || e.Due < next.Due)) next = e;
+                if (!e.Cancelled && clock.HasReached(e.Due) && (next is null || e.Due < next.Due)) next = e;
             if (next is null) break;
 
             if (next.Period < 0f) next.Cancelled = true;
