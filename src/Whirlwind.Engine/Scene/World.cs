@@ -138,6 +138,7 @@ public sealed class World
     /// <summary>One frame: input in, physics catch-up, frame callbacks, scheduled calls and routines, then deferred removals.</summary>
     public void Step(float deltaTime, InputSnapshot? input = null)
     {
+        Clock.InFrame = true;
         if (pendingScene is { } scene) LoadSceneNow(scene);
         deltaTime = MathF.Max(0f, deltaTime);
         Clock.FrameDeltaTime = deltaTime;
@@ -185,6 +186,7 @@ public sealed class World
             Objects.PurgeDestroyed();
         }
         Profile.Flush();
+        Clock.InFrame = false;
         Clock.FrameCount++;
     }
 }

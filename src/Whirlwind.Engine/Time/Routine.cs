@@ -54,7 +54,7 @@ public sealed class Routines
         {
             if (r.Finished) continue;
             if (r.Owner.Destroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finished = true; continue; }
-            if (r.LastFrame == clock.FrameCount || clock.Time + 1e-9 < r.ResumeAt) continue;
+            if (r.LastFrame == clock.FrameCount || !clock.HasReached(r.ResumeAt)) continue;
             Advance(r);
         }
         running.RemoveAll(r => r.Finished);
@@ -62,7 +62,8 @@ public sealed class Routines
 
     private void Advance(Routine r)
     {
-        r.LastFrame = clock.FrameCount;
+        // Started between frames, a routine's next step belongs to the coming frame.
+        r.LastFrame = clock.InFrame ? clock.FrameCount : clock.FrameCount - 1;
         if (!r.Steps.MoveNext()) { r.Finished = true; return; }
         r.ResumeAt = r.Steps.Current switch
         {
