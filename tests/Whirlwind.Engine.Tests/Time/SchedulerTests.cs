@@ -1,0 +1,118 @@
+namespace Whirlwind.Engine.Tests.Time;
+
+public sealed class SchedulerTests : EngineFixture
+{
+    private readonly Timer timer;
+
+    public SchedulerTests() => timer = Create("Timer").AddComponent<Timer>();
+
+    [Fact]
+    public void A_one_shot_call_runs_once_in_the_frame_its_delay_has_passed()
+    {
+        timer.Schedule(nameof(Timer.Tick), 0.1f);
+        Tick(20);
+
+        // Five frames of 0.02 s: the fifth frame (number 4) is the one that reaches 0.1 s.
+        Assert.Equal(new[] { "Tick@4" }, timer.Calls);
+        Assert.False(timer.Pending(nameof(Timer.Tick)));
+    }
+
+    [Fact]
+    public void A_repeating_call_waits_the_first_delay_then_repeats_by_the_period()
+    {
+        timer.Repeat(nameof(Timer.Tick), 0.1f, 0.04f);
+        Tick(12);
+
+        Assert.Equal(new[] { "Tick@4", "Tick@6", "Tick@8", "Tick@10" }, timer.Calls);
+    }
+
+    [Fact]
+    public void A_repeating_call_catches_up_when_several_periods_fall_in_one_frame()
+    {
+        timer.Repeat(nameof(Timer.Tick), 0.02f, 0.02f);
+        Tick(1, 0.1f);
+
+        Assert.Equal(5, timer.Calls.Count);
+    }
+
+    [Fact]
+    public void A_whole_second_tick_keeps_time_over_a_long_match()
+    {
+        timer.Repeat(nameof(Timer.Tick), 1f, 1f);
+        Tick(50 * 120);
+
+        Assert.Equal(120, timer.Calls.Count);
+        Assert.Equal("Tick@5999", timer.Calls[^1]);
+    }
+
+    [Fact]
+    public void Cancelling_by_name_stops_only_that_method()
+    {
+        timer.Repeat(nameof(Timer.Tick), 0.02f, 0.02f);
+        timer.Repeat("Secret", 0.02f, 0.02f);
+        Tick(2);
+        timer.Cancel(nameof(Timer.Tick));
+        timer.Calls.Clear();
+        Tick(2);
+
+        Assert.Equal(new[] { "Secret@2", "Secret@3" }, timer.Calls);
+    }
+
+    [Fact]
+    public void A_private_method_can_be_called_by_name()
+    {
+        timer.Schedule("Secret", 0f);
+        Tick();
+
+        Assert.Equal(new[] { "Secret@0" }, timer.Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_method_name_that_does_not_exist_fails_at_once_naming_the_class_and_the_method(bool repeating)
+    {
+        var e = Assert.ThrowsAny<Exception>(() =>
+        {
+            if (repeating) timer.Repeat("Tock", 1f, 1f);
+            else timer.Schedule("Tock", 1f);
+        });
+
+        Assert.Contains("Timer", e.Message);
+        Assert.Contains("Tock", e.Message);
+    }
+
+    [Fact]
+    public void Destroying_the_component_cancels_its_calls()
+    {
+        timer.Repeat(nameof(Timer.Tick), 0.1f, 0.02f);
+        World.Destroy(timer.SceneObject);
+        Tick(10);
+
+        Assert.Empty(timer.Calls);
+        Assert.Equal(0, World.Scheduler.Count);
+    }
+
+    [Fact]
+    public void A_call_that_destroys_its_own_object_is_not_repeated()
+    {
+        var killer = Create("Killer").AddComponent<SelfDestruct>();
+        killer.Begin();
+        Tick(10);
+
+        Assert.Equal(1, killer.Calls);
+    }
+
+    private sealed class SelfDestruct : Component
+    {
+        public int Calls;
+
+        public void Begin() => InvokeRepeating(nameof(Boom), 0.02f, 0.02f);
+
+        private void Boom()
+        {
+            Calls++;
+            Destroy(SceneObject);
+        }
+    }
+}
