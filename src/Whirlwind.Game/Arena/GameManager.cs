@@ -121,9 +121,9 @@ public class GameManager : Component
 
     private void HandleSpawnQueue()
     {
-        if (!spawnQueue.TryDequeue(out var position)) return;
-        var template = followerTemplate ?? throw new InvalidOperationException($"'{Name}' has no follower template to spawn crowds from.");
-        Instantiate(template, position, Quaternion.Identity);
+        // An arena without a crowd has no template: its queue simply drains.
+        if (spawnQueue.TryDequeue(out var position) && followerTemplate is not null)
+            Instantiate(followerTemplate, position, Quaternion.Identity);
     }
 
     public void TimeUp()
