@@ -71,8 +71,7 @@ public sealed class World
         pendingScene = null;
         foreach (var o in Objects.All.ToArray())
             if (!o.KeepAcrossLoads && o.Transform.Parent is null) DestroyNow(o);
-        destroyQueue.Clear();
-        Objects.PurgeDestroyed();
+        DestroyQueued();
         ActiveScene = name;
         Loading = true;
         try
@@ -121,6 +120,18 @@ public sealed class World
         o.IsDestroyed = true;
         if (o.Transform.Parent is { } parent && !parent.SceneObject.IsDestroyed) o.Transform.SetParent(null);
         if (Ui.Selected == o) Ui.Selected = null;
+    }
+
+    /// <summary>Removes what was asked for, including what OnDestroy handlers ask for meanwhile.</summary>
+    private void DestroyQueued()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        Objects.PurgeDestroyed();
     }
 
     /// <summary>Clones a template with its whole hierarchy as a new top-level object.</summary>
@@ -179,12 +190,7 @@ public sealed class World
         Objects.RunLateUpdate();
         Audio.Advance(deltaTime);
 
-        if (destroyQueue.Count > 0)
-        {
-            foreach (var o in destroyQueue.ToArray()) DestroyNow(o);
-            destroyQueue.Clear();
-            Objects.PurgeDestroyed();
-        }
+        if (destroyQueue.Count > 0) DestroyQueued();
         Profile.Flush();
         Clock.InFrame = false;
         Clock.FrameCount++;
