@@ -155,6 +155,27 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Null(World.Objects.Find("Child"));
     }
 
+    private sealed class TakesAlong : Component
+    {
+        public SceneObject? Companion;
+
+        public override void OnDestroy() => World.Destroy(Companion!);
+    }
+
+    [Fact]
+    public void An_object_destroyed_from_on_destroy_goes_in_the_same_frame()
+    {
+        var leader = Create("Leader");
+        var indicator = CreateProbe("Indicator").SceneObject;
+        leader.AddComponent<TakesAlong>().Companion = indicator;
+
+        World.Destroy(leader);
+        Tick();
+
+        Assert.True(indicator.IsDestroyed);
+        Assert.Null(World.Objects.Find("Indicator"));
+    }
+
     [Fact]
     public void An_object_that_never_woke_gets_no_on_destroy()
     {

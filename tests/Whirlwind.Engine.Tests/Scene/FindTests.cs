@@ -1,0 +1,95 @@
+namespace Whirlwind.Engine.Tests.Scene;
+
+public sealed class FindTests : EngineFixture
+{
+    [Theory]
+    [InlineData("Prop", new[] { true, true, true }, 0)]
+    [InlineData("Prop", new[] { false, true, true }, 1)]
+    [InlineData("Prop", new[] { false, false, true }, 2)]
+    [InlineData("Prop", new[] { false, false, false }, -1)]
+    [InlineData("prop", new[] { true, true, true }, -1)]
+    [InlineData("Pro", new[] { true, true, true }, -1)]
+    public void Find_returns_the_first_active_object_with_exactly_the_name_in_creation_order(string name, bool[] active, int expected)
+    {
+        var props = active.Select((a, i) => Create("Prop", active: a)).ToArray();
+
+        var found = World.Objects.Find(name);
+
+        Assert.Same(expected < 0 ? null : props[expected], found);
+    }
+
+    [Fact]
+    public void A_child_of_an_inactive_parent_is_not_found()
+    {
+        var parent = Create("Parent", active: false);
+        World.CreateObject("Child", parent);
+
+        Assert.Null(World.Objects.Find("Child"));
+    }
+
+    [Fact]
+    public void A_renamed_object_is_found_by_its_new_name_in_its_creation_order_place()
+    {
+        var first = Create("Old");
+        var second = Create("Target");
+        first.Name = "Target";
+
+        Assert.Same(first, World.Objects.Find("Target"));
+        Assert.Null(World.Objects.Find("Old"));
+        second.Name = "Other";
+        Assert.Same(first, World.Objects.Find("Target"));
+    }
+
+    [Fact]
+    public void Find_with_tag_lists_active_objects_in_creation_order_also_after_retagging()
+    {
+        var a = Create("A", "Runner");
+        var b = Create("B", "Walker");
+        var c = Create("C", "Runner");
+        var d = Create("D", "Runner");
+
+        b.Tag = "Runner";
+        a.Tag = "Walker";
+        a.Tag = "Runner";
+        d.SetActive(false);
+
+        Assert.Equal(new[] { a, b, c }, World.Objects.FindWithTag("Runner"));
+        Assert.Equal(3, World.Objects.CountWithTag("Runner"));
+        Assert.Empty(World.Objects.FindWithTag("Walker"));
+        Assert.Empty(World.Objects.FindWithTag("Nobody"));
+    }
+
+    [Fact]
+    public void Destroyed_objects_leave_the_tag_and_name_lookups()
+    {
+        var a = Create("A", "Runner");
+        var b = Create("A", "Runner");
+        World.Destroy(a);
+        Tick();
+
+        Assert.Equal(new[] { b }, World.Objects.FindWithTag("Runner"));
+        Assert.Same(b, World.Objects.Find("A"));
+    }
+
+    private sealed class Marker : Component;
+
+    [Fact]
+    public void Components_are_found_by_type_on_an_object_its_children_and_the_active_scene()
+    {
+        var hidden = Create("Hidden", active: false);
+        hidden.AddComponent<Marker>();
+        var root = Create("Root");
+        var child = World.CreateObject("Child", root);
+        var marker = child.AddComponent<Marker>();
+        var probe = root.AddComponent<Probe>();
+
+        Assert.Same(probe, root.GetComponent<Probe>());
+        Assert.Same(probe, root.GetComponent<Component>());
+        Assert.Null(root.GetComponent<Marker>());
+        Assert.Same(marker, root.GetComponentInChildren<Marker>());
+        Assert.Same(marker, World.Objects.FindComponent<Marker>());
+        Assert.Equal(new[] { marker }, World.Objects.FindComponents<Marker>());
+        Assert.Same(child, root.FindChild("Child"));
+        Assert.Null(root.FindChild("child"));
+    }
+}
