@@ -53,12 +53,8 @@ internal static class Cloner
         return dst;
     }
 
-    /// <summary>Registers the clone and its children; their components wake at once.</summary>
-    public static void Register(World world, SceneObject root)
-    {
-        world.Objects.Add(root);
-        foreach (var child in root.Transform.Children) Register(world, child.SceneObject);
-    }
+    /// <summary>Registers the clone and its children; their components wake once all are in.</summary>
+    public static void Register(World world, SceneObject root) => world.Objects.AddTree(root);
 
     private static FieldInfo[] Fields(Type type) => fieldCache.GetOrAdd(type, static t =>
     {

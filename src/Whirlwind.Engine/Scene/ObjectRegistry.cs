@@ -16,6 +16,7 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<MeshRenderer> pendingRenderers = new();
+    private bool holdingAwake;
 
     internal ObjectRegistry(World world) => this.world = world;
 
@@ -29,6 +30,27 @@ public sealed class ObjectRegistry
         Index(byTag, o.Tag, o);
         Index(byName, o.Name, o);
         foreach (var c in o.Components) OnComponentAdded(c);
+    }
+
+    /// <summary>Adds a cloned hierarchy; its components wake once every object of it is in the scene.</summary>
+    internal void AddTree(SceneObject root)
+    {
+        holdingAwake = true;
+        try
+        {
+            AddWithChildren(root);
+        }
+        finally
+        {
+            holdingAwake = false;
+        }
+        if (!world.Loading) WakePending();
+    }
+
+    private void AddWithChildren(SceneObject o)
+    {
+        Add(o);
+        foreach (var child in o.Transform.Children) AddWithChildren(child.SceneObject);
     }
 
     private static void Index(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
@@ -73,7 +95,7 @@ public sealed class ObjectRegistry
         if (c is Camera cam && c.SceneObject.Tag == "MainCamera" && world.Rendering.MainCamera is null) world.Rendering.MainCamera = cam;
         pendingCallbacks.Add(c);
         pendingStart.Add(c);
-        if (world.Loading || !c.SceneObject.ActiveInHierarchy) pendingAwake.Add(c);
+        if (world.Loading || holdingAwake || !c.SceneObject.ActiveInHierarchy) pendingAwake.Add(c);
         else Awake(c);
     }
 
