@@ -60,6 +60,8 @@ public static class GameMath
     /// <summary>Critically damped spring toward target; carries velocity between calls.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
+        // A frame of no time (a paused or first frame) moves nothing; the overshoot guard below divides by it.
+        if (deltaTime <= 0f) return current;
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;
