@@ -94,36 +94,41 @@ public sealed class PhysicsWorld
             foreach (var other in candidates)
             {
                 if (other.IsTrigger || other.AttachedBody is not null || !Live(other)) continue;
-                var center = s.WorldCenter;
-                float r = s.WorldRadius;
-                var closest = other.ClosestPoint(center);
-                var d = center - closest;
-                if (body.FreezePositionY) d.Y = 0f;
-                float dist = d.Length();
-                Vector3 push;
-                if (dist > 1e-5f)
-                {
-                    if (dist >= r) continue;
-                    push = d / dist * (r - dist);
-                }
-                else
-                {
-                    // Centre inside the solid: leave along the flat direction away from its middle.
-                    var away = center - other.WorldBounds.Center;
-                    away.Y = 0f;
-                    if (away.LengthSquared() < 1e-8f) away = Vector3.UnitX;
-                    var ext = other.WorldBounds.Size * 0.5f;
-                    var n = MathF.Abs(away.X) / MathF.Max(ext.X, 1e-3f) > MathF.Abs(away.Z) / MathF.Max(ext.Z, 1e-3f)
-                        ? new Vector3(MathF.Sign(away.X), 0, 0) : new Vector3(0, 0, MathF.Sign(away.Z));
-                    float depth = n.X != 0 ? ext.X - MathF.Abs(away.X) : ext.Z - MathF.Abs(away.Z);
-                    push = n * (depth + r);
-                }
+                if (SolidPush(other, s.WorldCenter, s.WorldRadius, body.FreezePositionY) is not { } push) continue;
                 body.Transform.Position += push;
                 var normal = Vector3.Normalize(push);
                 float into = Vector3.Dot(body.Velocity, normal);
                 if (into < 0f) body.Velocity -= normal * into;
             }
         }
+    }
+
+    /// <summary>How far a sphere must move to leave a solid; null when they do not touch, or when a body of frozen
+    /// height could only leave upward or downward (it rides over floors and under ceilings).</summary>
+    private static Vector3? SolidPush(Collider solid, Vector3 center, float r, bool frozenHeight)
+    {
+        var d = center - solid.ClosestPoint(center);
+        float dist = d.Length();
+        if (dist > 1e-5f)
+        {
+            if (dist >= r) return null;
+            if (!frozenHeight) return d / dist * (r - dist);
+            // Sideways only, just far enough for the sphere to clear the solid at its own height.
+            var side = new Vector3(d.X, 0f, d.Z);
+            float h = side.Length();
+            if (h < 1e-5f) return null;
+            return side / h * (MathF.Sqrt(r * r - d.Y * d.Y) - h);
+        }
+
+        // Centre inside the solid: leave by the shallowest side of its box.
+        var bounds = solid.WorldBounds;
+        var away = center - bounds.Center;
+        var depth = bounds.Size * 0.5f - Vector3.Abs(away);
+        if (depth.Y <= depth.X && depth.Y <= depth.Z)
+            return frozenHeight ? null : new Vector3(0f, (away.Y >= 0f ? 1f : -1f) * (depth.Y + r), 0f);
+        return depth.X <= depth.Z
+            ? new Vector3((away.X >= 0f ? 1f : -1f) * (depth.X + r), 0f, 0f)
+            : new Vector3(0f, 0f, (away.Z >= 0f ? 1f : -1f) * (depth.Z + r));
     }
 
     private static bool Overlaps(Collider a, Collider b)
