@@ -1,3 +1,5 @@
+using Whirlwind.Engine.Physics;
+
 namespace Whirlwind.Engine.Tests.Scene;
 
 public sealed class LifecycleTests : EngineFixture
@@ -195,7 +197,7 @@ public sealed class LifecycleTests : EngineFixture
     private class FixedAndTrigger : Component
     {
         public override void FixedUpdate() { }
-        public override void OnTriggerEnter(Physics.Collider other) { }
+        public override void OnTriggerEnter(Collider other) { }
     }
 
     private sealed class Inherits : FixedAndTrigger;
