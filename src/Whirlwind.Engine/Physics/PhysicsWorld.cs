@@ -27,9 +27,25 @@ public sealed class PhysicsWorld
         if (c is Rigidbody b) { bodies.Add(b); return; }
         if (c is not Collider col) return;
         ids[col] = colliderIds++;
+        AddToLayer(col);
+        dirty.Add(col);
+    }
+
+    private void AddToLayer(Collider col)
+    {
         if (!byLayer.TryGetValue(col.SceneObject.Layer, out var list)) byLayer[col.SceneObject.Layer] = list = new List<Collider>();
         list.Add(col);
-        dirty.Add(col);
+    }
+
+    /// <summary>Ray casts look colliders up by layer, so a layer change moves them.</summary>
+    internal void OnLayerChanged(SceneObject o, string oldLayer)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is not Collider col || !ids.ContainsKey(col)) continue;
+            if (byLayer.TryGetValue(oldLayer, out var list)) list.Remove(col);
+            AddToLayer(col);
+        }
     }
 
     internal void Unregister(Component c)

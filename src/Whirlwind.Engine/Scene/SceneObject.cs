@@ -37,7 +37,20 @@ public sealed class SceneObject
     public long Id { get; }
 
     public Transform Transform { get; }
-    public string Layer { get; set; } = "Default";
+    private string layer = "Default";
+
+    public string Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            var old = layer;
+            layer = value;
+            if (Registered && ColliderCount > 0) World.Physics.OnLayerChanged(this, old);
+        }
+    }
+
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
     public bool KeepAcrossLoads { get; internal set; }
