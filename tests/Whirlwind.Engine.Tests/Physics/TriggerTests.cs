@@ -1,0 +1,149 @@
+using System.Numerics;
+using Whirlwind.Engine.Physics;
+
+namespace Whirlwind.Engine.Tests.Physics;
+
+public sealed class TriggerTests : PhysicsFixture
+{
+    [Fact]
+    public void A_trigger_contact_is_reported_once_to_both_sides_while_they_overlap()
+    {
+        Box("Prop", V(2, 0, 0), V(1, 1, 1));
+        Body("Tornado", Vector3.Zero, V(1, 0, 0), trigger: true);
+        Tick(150);
+
+        Assert.Equal(1, Count("Tornado.Enter(Prop)"));
+        Assert.Equal(1, Count("Prop.Enter(Tornado)"));
+    }
+
+    [Fact]
+    public void A_contact_is_reported_again_only_after_leaving_and_coming_back()
+    {
+        Box("Prop", V(2, 0, 0), V(1, 1, 1), trigger: true);
+        var body = Body("Tornado", Vector3.Zero, V(5, 0, 0));
+        Tick(20);
+        Assert.Equal(1, Count("Tornado.Enter(Prop)"));
+
+        body.Velocity = V(-5, 0, 0);
+        Tick(20);
+        Assert.Equal(1, Count("Tornado.Enter(Prop)"));
+
+        body.Velocity = V(5, 0, 0);
+        Tick(20);
+        Assert.Equal(2, Count("Tornado.Enter(Prop)"));
+    }
+
+    [Fact]
+    public void A_contact_is_reported_in_the_physics_step_with_the_step_as_frame_time()
+    {
+        Box("Prop", V(0.5f, 0, 0), V(1, 1, 1), trigger: true);
+        var body = Body("Tornado", Vector3.Zero);
+        float seen = -1f;
+        body.GetComponent<Probe>()!.OnEnter = (p, _) => seen = p.World.Clock.DeltaTime;
+        Tick(1, 0.05f);
+
+        Assert.Equal(0.02f, seen);
+    }
+
+    [Fact]
+    public void Two_solids_report_no_trigger_contact()
+    {
+        Box("Wall", V(2, 0, 0), V(1, 1, 1));
+        Body("Tornado", Vector3.Zero, V(5, 0, 0));
+        Tick(20);
+
+        Assert.DoesNotContain(Journal.Entries, e => e.Contains("Enter"));
+    }
+
+    [Fact]
+    public void A_disabled_collider_reports_no_contact()
+    {
+        Box("Prop", V(2, 0, 0), V(1, 1, 1), trigger: true).Enabled = false;
+        Body("Tornado", Vector3.Zero, V(5, 0, 0));
+        Tick(20);
+
+        Assert.DoesNotContain(Journal.Entries, e => e.Contains("Enter"));
+    }
+
+    [Fact]
+    public void A_collider_disabled_by_an_earlier_contact_handler_in_the_same_step_gets_no_contact()
+    {
+        var body = Body("Tornado", V(-1, 0, 0), trigger: true);
+        Box("First", V(0.4f, 0, 0), V(1, 1, 1));
+        var second = Box("Second", V(0.6f, 0, 0), V(1, 1, 1));
+        body.GetComponent<Probe>()!.OnEnter = (_, other) =>
+        {
+            if (other.Name == "First") second.Enabled = false;
+        };
+        body.Transform.Position = Vector3.Zero;
+        Tick();
+
+        Assert.Equal(1, Count("Tornado.Enter(First)"));
+        Assert.Equal(0, Count("Tornado.Enter(Second)"));
+        Assert.Equal(0, Count("Second.Enter(Tornado)"));
+    }
+
+    [Fact]
+    public void A_collider_turned_back_on_while_overlapping_reports_a_new_contact()
+    {
+        var prop = Box("Prop", V(0, 0, 0), V(1, 1, 1), trigger: true);
+        Body("Tornado", Vector3.Zero);
+        Tick();
+        prop.Enabled = false;
+        Tick();
+        prop.Enabled = true;
+        Tick();
+
+        Assert.Equal(2, Count("Tornado.Enter(Prop)"));
+    }
+
+    [Fact]
+    public void A_body_moving_through_a_hundred_props_meets_each_once()
+    {
+        for (int i = 0; i < 100; i++) Box($"Prop {i}", V(2 + i * 2, 0, (i % 3) - 1), V(0.5f, 0.5f, 0.5f), trigger: true);
+        var body = Body("Tornado", Vector3.Zero, radius: 1.2f);
+        body.SceneObject.AddComponent<Driver>().Velocity = V(100, 0, 0);
+        Tick(110);
+
+        Assert.True(body.Transform.Position.X > 202f);
+        for (int i = 0; i < 100; i++) Assert.Equal(1, Count($"Tornado.Enter(Prop {i})"));
+    }
+
+    [Fact]
+    public void Only_colliders_near_a_body_are_candidates_of_the_broad_phase()
+    {
+        var near = Box("Near", V(1, 0, 0), V(1, 1, 1), trigger: true);
+        var far = Box("Far", V(500, 0, 0), V(1, 1, 1), trigger: true);
+        var body = Body("Tornado", Vector3.Zero);
+        Tick();
+
+        var found = new List<Collider>();
+        World.Physics.Grid.Query(body.GetComponent<SphereCollider>()!.WorldBounds, found);
+        Assert.Contains(near, found);
+        Assert.DoesNotContain(far, found);
+
+        far.Transform.Position = V(0, 0, 0.5f);
+        near.Transform.Position = V(-500, 0, 0);
+        Tick();
+        World.Physics.Grid.Query(body.GetComponent<SphereCollider>()!.WorldBounds, found);
+        Assert.Contains(far, found);
+        Assert.DoesNotContain(near, found);
+    }
+
+    [Fact]
+    public void A_destroyed_or_deactivated_collider_leaves_the_broad_phase()
+    {
+        var gone = Box("Gone", V(1, 0, 0), V(1, 1, 1), trigger: true);
+        var hidden = Box("Hidden", V(-1, 0, 0), V(1, 1, 1), trigger: true);
+        Tick();
+        World.Destroy(gone.SceneObject);
+        hidden.SceneObject.SetActive(false);
+        Tick();
+
+        var found = new List<Collider>();
+        World.Physics.OverlapBounds(new Bounds(V(-5, -5, -5), V(5, 5, 5)), found);
+        Assert.Empty(found);
+        World.Physics.Grid.Query(new Bounds(V(-5, -5, -5), V(5, 5, 5)), found);
+        Assert.Empty(found);
+    }
+}
