@@ -76,6 +76,16 @@ public sealed class ObjectRegistry
     {
         Unindex(byTag, oldTag, o);
         Index(byTag, o.Tag, o);
+        if (o.Tag == MainCameraTag || oldTag == MainCameraTag) FindMainCamera();
+    }
+
+    private const string MainCameraTag = "MainCamera";
+
+    /// <summary>Keeps the main camera while it stays tagged, else takes the first tagged one.</summary>
+    private void FindMainCamera()
+    {
+        if (world.Rendering.MainCamera is { Destroyed: false } current && current.SceneObject.Tag == MainCameraTag) return;
+        world.Rendering.MainCamera = FindComponents<Camera>().FirstOrDefault(c => c.SceneObject.Tag == MainCameraTag);
     }
 
     internal void Rename(SceneObject o, string oldName)
@@ -92,7 +102,7 @@ public sealed class ObjectRegistry
             if (world.Loading) pendingRenderers.Add(r);
             else world.Rendering.Register(r);
         }
-        if (c is Camera cam && c.SceneObject.Tag == "MainCamera" && world.Rendering.MainCamera is null) world.Rendering.MainCamera = cam;
+        if (c is Camera cam && c.SceneObject.Tag == MainCameraTag && world.Rendering.MainCamera is null) world.Rendering.MainCamera = cam;
         pendingCallbacks.Add(c);
         pendingStart.Add(c);
         if (world.Loading || holdingAwake || !c.SceneObject.ActiveInHierarchy) pendingAwake.Add(c);
@@ -193,7 +203,7 @@ public sealed class ObjectRegistry
         lateUpdates.RemoveAll(c => c.Destroyed);
         pendingAwake.RemoveAll(c => c.Destroyed);
         pendingStart.RemoveAll(c => c.Destroyed);
-        if (world.Rendering.MainCamera is null) world.Rendering.MainCamera = FindComponents<Camera>().FirstOrDefault(c => c.SceneObject.Tag == "MainCamera");
+        if (world.Rendering.MainCamera is null) FindMainCamera();
     }
 
     /// <summary>The first active object with exactly this name, in creation order.</summary>
