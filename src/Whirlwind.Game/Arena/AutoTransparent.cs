@@ -13,10 +13,12 @@ public class AutoTransparent : Component
     private float m_Transparency = 0.3f;
     private const float m_TargetTransparancy = 0.85f;
     private const float m_FallOff = 0.1f;
+    // Frame times summed in floats fall a hair short of 1: six checks at 60 frames a second make 0.99999994.
+    private const float Opaque = 1f - 1e-5f;
     private MeshRenderer? myRenderer;
     private Shader? alphaShader;
 
-    /// <summary>The current opacity; 1 or more is opaque.</summary>
+    /// <summary>The current opacity; 1 (to within float rounding) or more is opaque.</summary>
     public float Transparency => m_Transparency;
 
     public override void Start()
@@ -38,7 +40,7 @@ public class AutoTransparent : Component
         if (myRenderer is { } r)
         {
             var material = r.Material;
-            if (m_Transparency < 1f)
+            if (m_Transparency < Opaque)
             {
                 if (alphaShader is not null) material.Shader = alphaShader;
                 material.Color = material.Color.WithAlpha(m_Transparency);

@@ -115,6 +115,14 @@ public sealed class ArenaFixture : WorldFixture
         return this;
     }
 
+    /// <summary>Builds the arena and runs its first frame, in which every component starts.</summary>
+    public ArenaFixture Start(ArenaOptions? options = null, Action<ArenaFixture>? more = null)
+    {
+        Build(options, more);
+        Tick();
+        return this;
+    }
+
     private void BuildHud()
     {
         var ui = Create(Names.UIManager);
@@ -216,6 +224,20 @@ public sealed class ArenaFixture : WorldFixture
         tornado.Transform.Position = position;
         var body = tornado.GetComponent<Rigidbody>()!;
         body.Velocity = Vector3.Zero;
+    }
+
+    /// <summary>One finger on the screen for the next frame, then that frame runs.</summary>
+    public void Finger(float x, float y, TouchPhase phase)
+    {
+        Input.Touches.Clear();
+        Input.Touches.Add(new Touch(0, new Vector2(x, y), phase));
+        Tick();
+    }
+
+    public void LiftFingers()
+    {
+        Input.Touches.Clear();
+        Tick();
     }
 
     public Vector3 Velocity(Player tornado) => tornado.GetComponent<Rigidbody>()!.Velocity;

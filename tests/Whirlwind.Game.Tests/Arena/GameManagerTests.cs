@@ -65,8 +65,7 @@ public class GameManagerTests
     [Fact]
     public void About_three_computer_tornadoes_in_four_are_tinted_from_the_whole_palette()
     {
-        var a = new ArenaFixture(7).Build(new ArenaOptions { Computers = 200, SpawnPoints = 202 });
-        a.Tick();
+        var a = new ArenaFixture(7).Start(new ArenaOptions { Computers = 200, SpawnPoints = 202 });
 
         var palette = a.Unlocks.WoolColours;
         var tints = a.Computers.Select(a.Tint).ToList();
@@ -102,8 +101,7 @@ public class GameManagerTests
     [InlineData(new float[] { 8, 1, 2, 3 }, 1)]
     public void The_place_ranks_by_score_with_ties_going_to_the_later_tornado(float[] scores, int place)
     {
-        var a = new ArenaFixture().Build(new ArenaOptions { Computers = scores.Length - 1 });
-        a.Tick();
+        var a = new ArenaFixture().Start(new ArenaOptions { Computers = scores.Length - 1 });
         a.Player.Score = scores[0];
         for (int i = 1; i < scores.Length; i++) a.Computers[i - 1].Score = scores[i];
 
@@ -137,8 +135,7 @@ public class GameManagerTests
         a.Profile.SetFloat(ProfileKeys.BestScore, best);
         a.Profile.SetInt(ProfileKeys.TotalGames, games);
         a.Profile.SetFloat(ProfileKeys.TotalScore, total);
-        a.Build();
-        a.Tick();
+        a.Start();
         a.Player.Score = score;
 
         a.Press(Key.Q);
@@ -155,8 +152,7 @@ public class GameManagerTests
     [Fact]
     public void A_score_equal_to_the_best_does_not_write_the_best()
     {
-        var a = new ArenaFixture().Build();
-        a.Tick();
+        var a = new ArenaFixture().Start();
 
         a.Press(Key.Q);
 
@@ -183,8 +179,7 @@ public class GameManagerTests
     [Fact]
     public void Ending_the_match_again_shows_the_first_figures_and_stores_nothing_more()
     {
-        var a = new ArenaFixture().Build(new ArenaOptions { Computers = 1 });
-        a.Tick();
+        var a = new ArenaFixture().Start(new ArenaOptions { Computers = 1 });
         a.Player.Score = 40f;
         a.Press(Key.Q);
         a.Player.Score = 90f;
@@ -205,8 +200,7 @@ public class GameManagerTests
     [Fact]
     public void Escape_opens_and_closes_the_menu_while_the_clock_runs_on()
     {
-        var a = new ArenaFixture().Build();
-        a.Tick();
+        var a = new ArenaFixture().Start();
 
         a.Press(Key.Escape);
         Assert.True(GameManager.Paused);
