@@ -52,7 +52,7 @@ public sealed class UiRect : Component
             var r = t.SceneObject.GetComponent<UiRect>();
             if (r is not null) return (r.ScreenRect, CanvasScale());
         }
-        return (new ScreenRect(Vector2.Zero, World.Screen), 1f);
+        return (new ScreenRect(Vector2.Zero, World.Screen), CanvasScale());
     }
 
     internal float CanvasScale()
