@@ -85,12 +85,13 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The nearest live button whose centre lies in the direction pressed.</summary>
+    /// <summary>The nearest live button whose centre lies in the direction pressed: within 45 degrees of it
+    /// if any is, else anywhere on that side.</summary>
     public static UiButton? Navigate(UiButton from, Vector2 dir, IReadOnlyList<UiButton> buttons)
     {
         var origin = from.GetComponent<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
         UiButton? best = null;
-        float bestScore = float.MaxValue;
+        (bool outside, float score) bestRank = (true, float.MaxValue);
         foreach (var b in buttons)
         {
             if (b == from) continue;
@@ -99,8 +100,8 @@ public sealed class UiSystem
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
-            float score = along + across * 2f;
-            if (score < bestScore) { bestScore = score; best = b; }
+            var rank = (across > along, along + across * 2f);
+            if (best is null || rank.CompareTo(bestRank) < 0) { bestRank = rank; best = b; }
         }
         return best;
     }
