@@ -24,15 +24,16 @@ public static class Dispatch
         if (Overridden(t, nameof(Component.Update))) found |= Callback.Update;
         if (Overridden(t, nameof(Component.FixedUpdate))) found |= Callback.FixedUpdate;
         if (Overridden(t, nameof(Component.LateUpdate))) found |= Callback.LateUpdate;
-        if (Overridden(t, nameof(Component.OnTriggerEnter))) found |= Callback.TriggerEnter;
+        if (Overridden(t, nameof(Component.OnTriggerEnter), typeof(Physics.Collider))) found |= Callback.TriggerEnter;
         return found;
     });
 
     public static bool Overrides(Type type, Callback callback) => (Of(type) & callback) != 0;
 
-    private static bool Overridden(Type t, string name)
+    // By exact signature: a component may have its own overloads of these names.
+    private static bool Overridden(Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, parameters);
         return m is not null && m.DeclaringType != typeof(Component);
     }
 }
