@@ -17,6 +17,8 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingAwake = new();
     private readonly List<MeshRenderer> pendingRenderers = new();
     private bool holdingAwake;
+    private int running;
+    private bool purgeDue;
 
     internal ObjectRegistry(World world) => this.world = world;
 
@@ -170,15 +172,25 @@ public sealed class ObjectRegistry
     internal void RunFixedUpdate() => Run(fixedUpdates, static c => c.FixedUpdate());
     internal void RunLateUpdate() => Run(lateUpdates, static c => c.LateUpdate());
 
-    private static void Run(List<Component> list, Action<Component> call)
+    private void Run(List<Component> list, Action<Component> call)
     {
-        // The list only changes at frame boundaries, so plain indexing is safe here.
+        // New components join the lists only at frame boundaries, and removals wait for the pass to end
+        // (a scene loaded at once from a callback), so plain indexing is safe here.
         int n = list.Count;
-        for (int i = 0; i < n; i++)
+        running++;
+        try
         {
-            var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) call(c);
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c.Started && c.IsActiveAndEnabled) call(c);
+            }
         }
+        finally
+        {
+            running--;
+        }
+        if (purgeDue && running == 0) PurgeDestroyed();
     }
 
     internal void Remove(SceneObject o)
@@ -198,6 +210,8 @@ public sealed class ObjectRegistry
 
     internal void PurgeDestroyed()
     {
+        purgeDue = running > 0;
+        if (purgeDue) return;
         updates.RemoveAll(c => c.Destroyed);
         fixedUpdates.RemoveAll(c => c.Destroyed);
         lateUpdates.RemoveAll(c => c.Destroyed);
