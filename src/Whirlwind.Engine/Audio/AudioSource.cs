@@ -23,7 +23,7 @@ public sealed class Voice
 /// <summary>Plays clips: one main clip (Play, Stop) and any number of one-shots that share its pitch and volume.</summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<Voice> voices = new();
+    private List<Voice> voices = new();
     private float volume = 1f;
     private Voice? main;
 
@@ -90,4 +90,11 @@ public sealed class AudioSource : Component
     }
 
     public override void OnDestroy() => Stop();
+
+    // A clone starts silent; the template's sounds stay its own.
+    internal override void OnCloned()
+    {
+        voices = new List<Voice>();
+        main = null;
+    }
 }
