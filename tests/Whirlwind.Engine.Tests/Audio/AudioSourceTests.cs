@@ -124,6 +124,24 @@ public sealed class AudioSourceTests : EngineFixture
     }
 
     [Fact]
+    public void A_clone_of_a_playing_source_starts_silent_and_the_original_plays_on()
+    {
+        source.Loop = true;
+        source.Play();
+        var clone = World.Instantiate(source.SceneObject, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)
+            .GetComponent<AudioSource>()!;
+
+        Assert.False(clone.IsPlaying);
+        Assert.Same(half, clone.Clip);
+        Assert.True(clone.Loop);
+        clone.PlayOneShot(new AudioClip("Crash", 0.1f));
+        Assert.Single(source.Voices);
+        Seconds(0.2f);
+        Assert.False(clone.IsPlaying);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void A_clip_of_samples_lasts_its_sample_count_over_its_rate()
     {
         var clip = new AudioClip("Beep", new float[22050], 44100);

@@ -143,6 +143,22 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void A_scene_loaded_at_once_from_inside_update_replaces_the_scene_without_breaking_the_frame()
+    {
+        World.Scenes.Register("Next", w => w.CreateObject("Fresh").AddComponent<Probe>());
+        CreateProbe("Early");
+        CreateProbe("Loader").OnUpdate = p => p.World.LoadSceneNow("Next");
+        CreateProbe("Late");
+        Tick();
+
+        Assert.Null(World.Objects.Find("Loader"));
+        Assert.NotNull(World.Objects.Find("Fresh"));
+        Journal.Clear();
+        Tick();
+        Assert.Contains("Fresh.Update", Journal.Entries);
+    }
+
+    [Fact]
     public void Destroying_a_parent_destroys_its_children()
     {
         var parent = CreateProbe("Parent").SceneObject;
@@ -204,11 +220,19 @@ public sealed class LifecycleTests : EngineFixture
 
     private sealed class Nothing : Component;
 
+    private sealed class Overloaded : Component
+    {
+        public override void Update() { }
+        public void Update(float seconds) => _ = seconds;
+        public void OnTriggerEnter(string name) => _ = name;
+    }
+
     [Theory]
     [InlineData(typeof(OnlyUpdate), Callback.Update)]
     [InlineData(typeof(FixedAndTrigger), Callback.FixedUpdate | Callback.TriggerEnter)]
     [InlineData(typeof(Inherits), Callback.FixedUpdate | Callback.TriggerEnter)]
     [InlineData(typeof(Nothing), Callback.None)]
+    [InlineData(typeof(Overloaded), Callback.Update)]
     [InlineData(typeof(Probe), Callback.Update | Callback.FixedUpdate | Callback.LateUpdate | Callback.TriggerEnter)]
     public void Only_the_callbacks_a_type_overrides_are_dispatched(Type type, Callback expected) =>
         Assert.Equal(expected, Dispatch.Of(type));
