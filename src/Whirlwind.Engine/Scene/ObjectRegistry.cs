@@ -131,7 +131,12 @@ public sealed class ObjectRegistry
     {
         var ready = pendingAwake.Where(c => !c.Destroyed && c.SceneObject.ActiveInHierarchy).ToList();
         pendingAwake.RemoveAll(c => c.Destroyed || c.SceneObject.ActiveInHierarchy);
-        foreach (var c in ready) Awake(c);
+        foreach (var c in ready)
+        {
+            // An earlier Awake may have hidden it: then it waits for its activation.
+            if (c.SceneObject.ActiveInHierarchy) Awake(c);
+            else pendingAwake.Add(c);
+        }
     }
 
     internal void OnActivationChanged(SceneObject o)
@@ -159,10 +164,13 @@ public sealed class ObjectRegistry
         var due = new List<Component>();
         foreach (var c in pendingStart)
             if (c.Awoken && !c.Destroyed && c.IsActiveAndEnabled) due.Add(c);
-        pendingStart.RemoveAll(c => c.Destroyed || c.Started || due.Contains(c));
+        var dueSet = new HashSet<Component>(due, ReferenceEqualityComparer.Instance);
+        pendingStart.RemoveAll(c => c.Destroyed || c.Started || dueSet.Contains(c));
         foreach (var c in due)
         {
             if (c.Destroyed || c.Started) continue;
+            // An earlier Start may have hidden or disabled it: then it starts when it next takes part.
+            if (!c.IsActiveAndEnabled) { pendingStart.Add(c); continue; }
             c.Started = true;
             c.Start();
         }
