@@ -63,6 +63,38 @@ public sealed class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void An_object_hidden_by_an_earlier_awake_of_the_same_load_waits_for_its_activation()
+    {
+        Load(w =>
+        {
+            var panel = w.CreateObject("Panel");
+            w.CreateObject("Hud").AddComponent<Probe>().OnAwake = _ => panel.SetActive(false);
+            panel.AddComponent<Probe>();
+        });
+        Tick();
+        Assert.DoesNotContain("Panel.Awake", Journal.Entries);
+
+        World.Objects.All.Single(o => o.Name == "Panel").SetActive(true);
+        Tick();
+        Assert.Contains("Panel.Awake", Journal.Entries);
+        Assert.Contains("Panel.Start", Journal.Entries);
+    }
+
+    [Fact]
+    public void An_object_hidden_by_an_earlier_start_of_the_same_frame_starts_only_when_shown()
+    {
+        var hud = CreateProbe("Hud");
+        var panel = CreateProbe("Panel");
+        hud.OnStart = _ => panel.SceneObject.SetActive(false);
+        Tick();
+        Assert.DoesNotContain("Panel.Start", Journal.Entries);
+
+        panel.SceneObject.SetActive(true);
+        Tick();
+        Assert.Single(Journal.Entries, "Panel.Start");
+    }
+
+    [Fact]
     public void An_inactive_object_gets_no_awake_until_it_is_activated()
     {
         var probe = CreateProbe("A", active: false);
