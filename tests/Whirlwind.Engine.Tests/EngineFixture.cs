@@ -112,7 +112,4 @@ public class Probe : Component
     }
 
     public override void OnDestroy() => Note("OnDestroy");
-
-    // Used by tests of calls by name.
-    public void Ping() => Note("Ping");
 }

@@ -122,7 +122,7 @@ public sealed class CloneTests : EngineFixture
         var clone = Clone();
 
         Assert.Equal(cloneActive, clone.ActiveSelf);
-        Assert.Equal(cloneActive, World.Objects.Find("Truck") == clone || World.Objects.FindWithTag("Destructible").Contains(clone));
+        Assert.Equal(cloneActive, World.Objects.FindWithTag("Destructible").Contains(clone));
     }
 
     [Fact]

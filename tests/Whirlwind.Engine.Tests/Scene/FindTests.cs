@@ -11,7 +11,7 @@ public sealed class FindTests : EngineFixture
     [InlineData("Pro", new[] { true, true, true }, -1)]
     public void Find_returns_the_first_active_object_with_exactly_the_name_in_creation_order(string name, bool[] active, int expected)
     {
-        var props = active.Select((a, i) => Create("Prop", active: a)).ToArray();
+        var props = active.Select(a => Create("Prop", active: a)).ToArray();
 
         var found = World.Objects.Find(name);
 
