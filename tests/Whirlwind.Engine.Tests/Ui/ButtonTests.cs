@@ -28,8 +28,7 @@ public sealed class ButtonTests : UiFixture
         Button("Under", new Vector2(100, 100), clicks);
         Button("Over", new Vector2(120, 110), clicks);
 
-        Pointer(150, 120, held: true);
-        Pointer(150, 120, held: false);
+        Tap(150, 120);
 
         Assert.Equal(new[] { "Over" }, clicks);
     }
@@ -40,8 +39,7 @@ public sealed class ButtonTests : UiFixture
         World.Screen = new Vector2(2560, 1440);
         Button("Play", new Vector2(100, 100), clicks);
 
-        Pointer(350, 230, held: true);
-        Pointer(350, 230, held: false);
+        Tap(350, 230);
 
         Assert.Equal(new[] { "Play" }, clicks);
     }
@@ -55,11 +53,7 @@ public sealed class ButtonTests : UiFixture
         panel.Transform.SetParent(CanvasObject.Transform);
         Button("Nested", new Vector2(700, 100), clicks, panel);
 
-        foreach (var x in new[] { 150f, 450f, 750f })
-        {
-            Pointer(x, 120, held: true);
-            Pointer(x, 120, held: false);
-        }
+        foreach (var x in new[] { 150f, 450f, 750f }) Tap(x, 120);
 
         Assert.Empty(clicks);
     }

@@ -41,4 +41,11 @@ public abstract class UiFixture : EngineFixture
         Input.PointerHeld = held;
         Tick();
     }
+
+    /// <summary>Pointer down and up again at one point, a frame each.</summary>
+    protected void Tap(float x, float y)
+    {
+        Pointer(x, y, held: true);
+        Pointer(x, y, held: false);
+    }
 }
