@@ -1,0 +1,134 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Engine.Physics;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Scenes;
+
+/// <summary>
+/// Generates an arena city from a seed: a grid of streets round square blocks (parks, houses, shops,
+/// towers) inside a fenced edge, the props on and between them, and the spawn, crowd and wander points
+/// on the open crossings. A larger prop count grows the city block by block at the same density.
+/// </summary>
+public static partial class ArenaBuilder
+{
+    public const int DefaultPropCount = 500;
+    public const int MinBlocksPerSide = 4;
+
+    public const float BlockSize = 35f;
+    public const float StreetWidth = 10f;
+    public const float PavementWidth = 3f;
+    public const float EdgeWidth = 5f;
+    public const float Pitch = BlockSize + StreetWidth;
+    public const float KerbHeight = 0.15f;
+
+    /// <summary>The edge walls stand far taller than the fence drawn on them, so a tornado of any size meets them.</summary>
+    public const float WallHeight = 30f;
+    public const float WallThickness = 2f;
+
+    private const float ParkPathWidth = 2.4f;
+    private const float ParkPondRadius = 3f;
+    private const string PartName = "Part";
+
+    /// <summary>Half the side of a city of <paramref name="blocksPerSide"/> blocks, from the middle to the inside of the wall.</summary>
+    public static float HalfSizeFor(int blocksPerSide) =>
+        (blocksPerSide * BlockSize + (blocksPerSide + 1) * StreetWidth) * 0.5f + EdgeWidth;
+
+    /// <summary>The smallest city (at least four blocks a side) that holds <paramref name="propCount"/> props.</summary>
+    public static CityPlan Plan(int seed, int propCount = DefaultPropCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(propCount);
+        for (int n = MinBlocksPerSide; ; n++)
+        {
+            var planner = new Planner(seed, n);
+            planner.Lay();
+            if (planner.Capacity >= propCount) return planner.Finish(seed, propCount);
+            // Capacity grows with the block count; skip ahead to near the size that will do.
+            int guess = (int)(n * MathF.Sqrt(propCount / (float)Math.Max(1, planner.Capacity))) - 1;
+            n = Math.Max(n, guess);
+        }
+    }
+
+    /// <summary>Builds the city into the world and returns its plan.</summary>
+    public static CityPlan Build(World world, int seed, int propCount = DefaultPropCount)
+    {
+        var plan = Plan(seed, propCount);
+        BuildScenery(world, plan);
+        foreach (var p in plan.Props) CreateProp(world, p);
+        BuildMarkers(world, plan);
+        world.Rendering.Settings = Weather(plan.HalfSize);
+        return plan;
+    }
+
+    /// <summary>
+    /// A prop as the match sees it: a root tagged "Destructible" with its size class and points and a
+    /// trigger box over its footprint, and the model's primitives as static children.
+    /// </summary>
+    public static SceneObject CreateProp(World world, PropPlacement placement)
+    {
+        var kind = placement.Kind;
+        var root = world.CreateObject(kind.Name);
+        root.Tag = Names.TagDestructible;
+        root.Transform.LocalPosition = placement.Position;
+        root.Transform.LocalRotation = GameMath.Euler(0f, placement.Yaw, 0f);
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(kind.Footprint.X, kind.Height, kind.Footprint.Y);
+        box.Center = new Vector3(0f, kind.Height * 0.5f, 0f);
+        var prop = root.AddComponent<Destructible>();
+        prop.MinSize = kind.MinSize;
+        prop.Points = kind.Points;
+        foreach (var part in kind.Parts)
+        {
+            var piece = world.CreateObject(PartName, root);
+            piece.Transform.LocalPosition = part.Offset;
+            if (part.Euler != Vector3.Zero) piece.Transform.LocalRotation = GameMath.Euler(part.Euler);
+            piece.Transform.LocalScale = part.Scale;
+            var r = piece.AddComponent<MeshRenderer>();
+            r.Shape = part.Shape;
+            r.Static = true;
+            r.Material = new Material(part.ColourFor(placement.Paint));
+        }
+        return root;
+    }
+
+    private static void BuildMarkers(World world, CityPlan plan)
+    {
+        var markers = world.CreateObject("Markers");
+        foreach (var p in plan.PlayerSpawns) Marker(world, markers, "Spawn Point", Names.TagSpawnPointPlayer, p);
+        foreach (var p in plan.FollowerSpawns) Marker(world, markers, "Crowd Spawn Point", Names.TagSpawnPointFollower, p);
+        foreach (var p in plan.Waypoints) Marker(world, markers, "Waypoint", Names.TagWaypoint, p);
+    }
+
+    private static void Marker(World world, SceneObject parent, string name, string tag, Vector3 at)
+    {
+        var o = world.CreateObject(name, parent);
+        o.Tag = tag;
+        o.Transform.LocalPosition = at;
+    }
+
+    /// <summary>A clear summer day; the haze closes in beyond the arena's edge.</summary>
+    private static RenderSettings Weather(float half) => new()
+    {
+        Sky = new Colour(0.53f, 0.76f, 0.94f),
+        Ambient = new Colour(0.5f, 0.52f, 0.58f),
+        Sun = new Colour(1f, 0.95f, 0.84f),
+        SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)),
+        Fog = new Colour(0.72f, 0.83f, 0.93f),
+        FogStart = half * 1.3f,
+        FogEnd = half * 3.5f,
+    };
+
+    /// <summary>The solid edge of the arena on the "Environment" layer: walls for the physics, a low fence for the eye.</summary>
+    private static SceneObject Wall(World world, string name, Vector3 centre, Vector3 size)
+    {
+        var wall = world.CreateObject(name);
+        wall.Layer = Names.LayerEnvironment;
+        wall.Transform.LocalPosition = centre;
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        return wall;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
+using Whirlwind.Game.Presentation;
+
+namespace Whirlwind.Game.Scenes;
+
+/// <summary>
+/// A whole arena scene: the city, the human's tornado "Player" and five computer tornadoes, the
+/// following camera, the managers the match components look up by name, and the match screen.
+/// </summary>
+public static class ArenaScene
+{
+    public static readonly IReadOnlyList<string> ComputerNames = ["Twister", "Cyclone", "Typhoon", "Hurricane", "Dust Devil"];
+
+    /// <summary>The colours the scene gives the computer tornadoes; the match re-tints about three in four.</summary>
+    private static readonly Colour[] ComputerTints =
+        [Colour.Hex("#9fb4c7"), Colour.Hex("#b39ddb"), Colour.Hex("#80cbc4"), Colour.Hex("#ffab91"), Colour.Hex("#ffe082")];
+
+    private static readonly Colour PlayerTint = Colour.Hex("#d9dde3");
+
+    /// <summary>Above and behind the tornado, on the -z side, looking toward +z.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 12f, -7f);
+
+    public static CityPlan Build(World world, int seed, int propCount = ArenaBuilder.DefaultPropCount)
+    {
+        var plan = ArenaBuilder.Build(world, seed, propCount);
+
+        var game = world.CreateObject(Names.GameManager).AddComponent<GameManager>();
+        game.AlphaShader = Shader.Transparent;
+        game.followerTemplate = PedestrianTemplate.Create(world);
+
+        var hud = world.CreateObject(Names.UIManager).AddComponent<UIManager>();
+        MatchScreen.Build(world, hud, game);
+        SoundManager(world);
+        world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>();
+        LevelChanger(world);
+
+        // The match controller moves them onto drawn spawn points as the scene wakes.
+        TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
+        for (int i = 0; i < ComputerNames.Count; i++)
+            TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
+
+        MainCamera(world);
+        return plan;
+    }
+
+    private static void SoundManager(World world)
+    {
+        var o = world.CreateObject(Names.SoundManager);
+        o.AddComponent<AudioSource>().Volume = 0.8f;
+        var sounds = o.AddComponent<SoundManager>();
+        sounds.pointClips = SoundBank.PointClips.ToArray();
+        sounds.countdownTick = SoundBank.CountdownTick;
+        sounds.followerGain = SoundBank.FollowerGain;
+        sounds.followerLose = SoundBank.FollowerLose;
+        sounds.boost = SoundBank.Boost;
+    }
+
+    /// <summary>The fader draws on a canvas of its own, above everything and untouched when the HUD is hidden.</summary>
+    private static void LevelChanger(World world)
+    {
+        var canvas = UiKit.Canvas(world, "Fade Canvas", order: 100);
+        var fade = UiKit.Screen(world, canvas, "Fade", dim: false);
+        UiKit.Image(fade, Colour.Black.WithAlpha(0f), 0f);
+        fade.SetActive(false);
+        world.CreateObject(Names.LevelChanger).AddComponent<LevelChanger>().fadePanel = fade;
+    }
+
+    private static void MainCamera(World world)
+    {
+        var o = world.CreateObject("Main Camera");
+        o.Tag = Names.TagMainCamera;
+        // The rig adds the offset to the camera's own height: start at the tornado's, so the follow begins without a jump.
+        o.Transform.LocalPosition = new Vector3(0f, Player.SpawnHeight, 0f);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Far = 1500f;
+        o.AddComponent<FollowPlayer>().offSet = CameraOffset;
+        o.AddComponent<FOVZoom>();
+    }
+}

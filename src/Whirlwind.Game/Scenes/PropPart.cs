@@ -1,0 +1,40 @@
+using System.Numerics;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Game.Scenes;
+
+/// <summary>
+/// One primitive of a prop's model, placed in the prop's own space (y = 0 is the ground it stands on).
+/// Cubes and spheres are placed by their centre, cylinders and cones by the middle of their base.
+/// A painted part takes the prop's variant colour multiplied by its own, so white is the variant itself
+/// and grey a darker shade of it.
+/// </summary>
+public sealed record PropPart(MeshShape Shape, Vector3 Offset, Vector3 Scale, Colour Colour, bool Painted = false, Vector3 Euler = default)
+{
+    public Colour ColourFor(Colour paint) =>
+        Painted ? new Colour(paint.R * Colour.R, paint.G * Colour.G, paint.B * Colour.B, paint.A * Colour.A) : Colour;
+
+    public static PropPart Box(float x, float y, float z, float w, float h, float d, Colour colour, bool painted = false) =>
+        new(MeshShape.Cube, new Vector3(x, y, z), new Vector3(w, h, d), colour, painted);
+
+    /// <summary>An upright cylinder standing on (x, y, z).</summary>
+    public static PropPart Post(float x, float y, float z, float diameter, float height, Colour colour, bool painted = false) =>
+        new(MeshShape.Cylinder, new Vector3(x, y, z), new Vector3(diameter, height, diameter), colour, painted);
+
+    public static PropPart Ball(float x, float y, float z, float diameter, Colour colour, bool painted = false) =>
+        new(MeshShape.Sphere, new Vector3(x, y, z), new Vector3(diameter), colour, painted);
+
+    public static PropPart Spike(float x, float y, float z, float diameter, float height, Colour colour, bool painted = false) =>
+        new(MeshShape.Cone, new Vector3(x, y, z), new Vector3(diameter, height, diameter), colour, painted);
+
+    /// <summary>A wheel: a cylinder lying along x, its axle at (x, y, z).</summary>
+    public static PropPart Wheel(float x, float y, float z, float diameter, float width, Colour colour) =>
+        new(MeshShape.Cylinder, new Vector3(x - width * 0.5f, y, z), new Vector3(diameter, width, diameter), colour, Euler: new Vector3(0, 0, -90));
+
+    /// <summary>A gable roof over a box of width w (along x) and depth d whose top is at y: a square beam turned 45 degrees.</summary>
+    public static PropPart Gable(float x, float y, float z, float w, float d, Colour colour, bool painted = false)
+    {
+        float side = w / MathF.Sqrt(2f);
+        return new(MeshShape.Cube, new Vector3(x, y, z), new Vector3(side, side, d), colour, painted, new Vector3(0, 0, 45));
+    }
+}
