@@ -1,0 +1,167 @@
+using System.Numerics;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Desktop.Fixtures;
+
+/// <summary>
+/// Scenes the host's own tests and measurements start with --test-scene; they are not part of the game.
+/// </summary>
+internal static class TestScenes
+{
+    public const string Markers = "Host Markers";
+    public const string PropField = "Host Prop Field";
+    public const string InputEcho = "Host Input Echo";
+
+    public static readonly string[] Names = [Markers, PropField, InputEcho];
+
+    /// <summary>Where the markers scene's camera looks.</summary>
+    public static readonly Vector3 MarkerTarget = new(0f, 0f, 2f);
+
+    /// <summary>The static marker, to the right of the target: pure magenta.</summary>
+    public static readonly Vector3 RightMarker = MarkerTarget + new Vector3(4f, 0.4f, 0f);
+
+    /// <summary>The moving-renderer marker, beyond the target (screen up for this camera): pure cyan.</summary>
+    public static readonly Vector3 FarMarker = MarkerTarget + new Vector3(0f, 0.4f, 4f);
+
+    public static readonly Colour RightColour = new(1f, 0f, 1f);
+    public static readonly Colour FarColour = new(0f, 1f, 1f);
+    public static readonly Colour PanelColour = new(1f, 0.85f, 0f);
+
+    /// <summary>The markers scene's UI panel, in reference pixels from the bottom-left of a 1280x720 canvas.</summary>
+    public static readonly Vector2 PanelPosition = new(40f, 40f);
+    public static readonly Vector2 PanelSize = new(160f, 60f);
+
+    public static void Register(SceneRegistry registry)
+    {
+        registry.Register(Markers, BuildMarkers);
+        registry.Register(PropField, BuildPropField);
+        registry.Register(InputEcho, BuildInputEcho);
+    }
+
+    private static SceneObject Camera(World world, Vector3 position, Vector3 target, float fov = 60f)
+    {
+        var o = world.CreateObject("Main Camera");
+        o.Tag = "MainCamera";
+        o.Transform.Position = position;
+        o.Transform.LookAt(target);
+        o.AddComponent<Camera>().FieldOfView = fov;
+        return o;
+    }
+
+    private static MeshRenderer Shape(World world, string name, MeshShape shape, Vector3 position, Vector3 scale, Colour colour, bool isStatic, bool unlit = false, bool translucent = false)
+    {
+        var o = world.CreateObject(name);
+        o.Transform.Position = position;
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Static = isStatic;
+        r.Material = new Material(colour, translucent ? Engine.Shader.Transparent : null) { Unlit = unlit };
+        return r;
+    }
+
+    private static void Ground(World world, float size)
+    {
+        Shape(world, "Ground", MeshShape.Plane, Vector3.Zero, new Vector3(size, 1f, size), new Colour(0.42f, 0.55f, 0.36f), true);
+    }
+
+    private static void BuildMarkers(World world)
+    {
+        // Looking down on the target from behind and above, as the arena camera does.
+        Camera(world, MarkerTarget + new Vector3(0f, 10f, -7f), MarkerTarget);
+        Ground(world, 60f);
+        Shape(world, "Right Marker", MeshShape.Cube, RightMarker, new Vector3(0.6f), RightColour, true, unlit: true);
+        Shape(world, "Far Marker", MeshShape.Cube, FarMarker, new Vector3(0.6f), FarColour, false, unlit: true);
+        Shape(world, "Sphere", MeshShape.Sphere, MarkerTarget + new Vector3(-3f, 0.75f, 0f), new Vector3(1.5f), new Colour(0.85f, 0.3f, 0.25f), true);
+        Shape(world, "Cylinder", MeshShape.Cylinder, MarkerTarget + new Vector3(-3f, 0f, 3f), new Vector3(1f, 2f, 1f), new Colour(0.3f, 0.45f, 0.85f), true);
+        Shape(world, "Cone", MeshShape.Cone, MarkerTarget + new Vector3(2f, 0f, -2.5f), new Vector3(1.2f, 1.6f, 1.2f), new Colour(1f, 0.55f, 0.1f), true);
+        Shape(world, "Funnel", MeshShape.Funnel, MarkerTarget + new Vector3(0f, 0f, 0f), new Vector3(2f, 3f, 2f), new Colour(0.75f, 0.75f, 0.8f), false);
+        Shape(world, "Glass", MeshShape.Sphere, MarkerTarget + new Vector3(-1.2f, 0.6f, -2.2f), new Vector3(1.2f), new Colour(0.4f, 0.7f, 1f, 0.45f), false, translucent: true);
+
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRect>().Fill();
+        var panel = world.CreateObject("Panel", canvas);
+        var rect = panel.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.Position = PanelPosition;
+        rect.Size = PanelSize;
+        var image = panel.AddComponent<UiImage>();
+        image.Colour = PanelColour;
+        image.Roundness = 0f;
+        var label = world.CreateObject("Label", canvas);
+        var labelRect = label.AddComponent<UiRect>();
+        labelRect.AnchorMin = labelRect.AnchorMax = new Vector2(0.5f, 1f);
+        labelRect.Pivot = new Vector2(0.5f, 1f);
+        labelRect.Position = new Vector2(0f, -20f);
+        labelRect.Size = new Vector2(900f, 60f);
+        var text = label.AddComponent<UiText>();
+        text.Text = "Whirlwind host check: +x right, +z up";
+        text.FontSize = 40f;
+    }
+
+    /// <summary>A city block's worth of small props on a field: most stand still, a few circle, some are glass.</summary>
+    private static void BuildPropField(World world)
+    {
+        const int side = 45;
+        const float spacing = 3f;
+        float half = side * spacing * 0.5f;
+        Camera(world, new Vector3(0f, 38f, -40f), new Vector3(0f, 0f, 6f));
+        Ground(world, side * spacing + 20f);
+        var random = new Random(7);
+        int props = 0;
+        for (int x = 0; x < side; x++)
+            for (int z = 0; z < side; z++)
+            {
+                var at = new Vector3(-half + x * spacing, 0f, -half + z * spacing);
+                var paint = new Colour(0.3f + 0.6f * random.NextSingle(), 0.3f + 0.6f * random.NextSingle(), 0.3f + 0.6f * random.NextSingle());
+                float height = 0.6f + 1.6f * random.NextSingle();
+                switch (props++ % 4)
+                {
+                    case 0:
+                        Shape(world, "Crate", MeshShape.Cube, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(1.2f, height, 1.2f), paint, true);
+                        Shape(world, "Lid", MeshShape.Cube, at + new Vector3(0f, height + 0.05f, 0f), new Vector3(1.3f, 0.1f, 1.3f), paint.Scale(0.7f), true);
+                        break;
+                    case 1:
+                        Shape(world, "Post", MeshShape.Cylinder, at, new Vector3(0.5f, height, 0.5f), paint, true);
+                        Shape(world, "Lamp", MeshShape.Sphere, at + new Vector3(0f, height + 0.3f, 0f), new Vector3(0.6f), new Colour(1f, 0.95f, 0.7f), true, unlit: true);
+                        break;
+                    case 2:
+                        Shape(world, "Tree Trunk", MeshShape.Cylinder, at, new Vector3(0.35f, height, 0.35f), new Colour(0.43f, 0.3f, 0.2f), true);
+                        Shape(world, "Tree Top", MeshShape.Cone, at + new Vector3(0f, height * 0.6f, 0f), new Vector3(1.6f, 2f, 1.6f), new Colour(0.2f, 0.5f + 0.3f * random.NextSingle(), 0.25f), true);
+                        break;
+                    default:
+                        Shape(world, "Bin", MeshShape.Cylinder, at, new Vector3(0.8f, 1f, 0.8f), paint, true);
+                        Shape(world, "Ball", MeshShape.Sphere, at + new Vector3(0f, 1.4f, 0f), new Vector3(0.8f), paint.Scale(0.8f), true);
+                        break;
+                }
+            }
+
+        for (int i = 0; i < 40; i++)
+        {
+            var r = Shape(world, "Circling", i % 2 == 0 ? MeshShape.Cube : MeshShape.Sphere, Vector3.Zero, new Vector3(1f), new Colour(0.9f, 0.2f, 0.2f, i % 4 == 3 ? 0.5f : 1f), false, translucent: i % 4 == 3);
+            var c = r.SceneObject.AddComponent<Circler>();
+            c.Radius = 6f + i * 0.7f;
+            c.Phase = i * 0.9f;
+        }
+        var funnel = Shape(world, "Funnel", MeshShape.Funnel, Vector3.Zero, new Vector3(6f, 9f, 6f), new Colour(0.7f, 0.72f, 0.8f), false);
+        funnel.SceneObject.AddComponent<Spinner>();
+    }
+
+    /// <summary>Writes each key press to the log and shows what is held, to check the key map by hand or by xdotool.</summary>
+    private static void BuildInputEcho(World world)
+    {
+        Camera(world, new Vector3(0f, 10f, -10f), Vector3.Zero);
+        Ground(world, 40f);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRect>().Fill();
+        var label = world.CreateObject("Held Keys", canvas);
+        var rect = label.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.Size = new Vector2(1200f, 120f);
+        label.AddComponent<UiText>().FontSize = 36f;
+        label.AddComponent<InputEcho>();
+    }
+}

@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Whirlwind.Desktop.Audio;
+using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Desktop.InputDevices;
+using Whirlwind.Desktop.Rendering;
+using Whirlwind.Desktop.Ui;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Desktop;
+
+/// <summary>
+/// The desktop game: reads the command line, opens the window and runs the loop. Each frame reads the
+/// devices into an input snapshot, steps the world, draws the 3D scene and the UI, and brings the sound
+/// device in line with the world's sound model.
+/// </summary>
+internal static class GameHost
+{
+    public const string Title = "Whirlwind";
+
+    /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private const int ExitBadInput = 2;
+    private const int ExitNoWindow = 1;
+
+    /// <summary>Runs the game whose scenes <paramref name="registerScenes"/> adds; returns the process exit code.</summary>
+    public static int Run(string[] args, Action<SceneRegistry> registerScenes, string firstScene)
+    {
+        var scenes = new SceneRegistry();
+        registerScenes(scenes);
+        var (options, error) = HostOptions.Parse(args, scenes.Names.ToArray(), TestScenes.Names);
+        if (options is null) return Fail(error!);
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        string start = options.Scene ?? firstScene;
+        if (options.TestScene is { } test)
+        {
+            TestScenes.Register(scenes);
+            start = test;
+        }
+        if (!scenes.Contains(start))
+            return Fail($"There is no scene named \"{start}\". Known scenes: {string.Join(", ", scenes.Names.Select(n => $"\"{n}\""))}.");
+        if (options.FontPath is { } font && !File.Exists(font))
+            return Fail($"There is no font file '{font}'.");
+
+        var world = CreateWorld(options, scenes);
+        return RunWindow(world, options, start);
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return ExitBadInput;
+    }
+
+    private static World CreateWorld(HostOptions options, SceneRegistry scenes)
+    {
+        string profileDir = options.ProfileDirectory ?? FilePreferenceStore.DefaultDirectory(Environment.GetEnvironmentVariable);
+        // The store may warn while loading, before the world and its log exist; those lines wait for it.
+        World? world = null;
+        var early = new List<string>();
+        var profile = new FilePreferenceStore(profileDir, message =>
+        {
+            if (world is null) early.Add(message);
+            else world.Log.Warning(message);
+        });
+        world = new World(profile, options.Seed, scenes);
+        world.Log.Sink = WriteLine;
+        foreach (var line in early) world.Log.Warning(line);
+        return world;
+    }
+
+    private static void WriteLine(LogLine line)
+    {
+        if (line.Level == LogLevel.Warning) Console.Error.WriteLine("Warning: " + line.Text);
+        else Console.WriteLine(line.Text);
+    }
+
+    private static int RunWindow(World world, HostOptions options, string start)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is there a display with OpenGL 3.3?).");
+            return ExitNoWindow;
+        }
+        // Escape belongs to the game's menus, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        Raylib.SetWindowMinSize(320, 200);
+
+        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+        var renderer = new WorldRenderer();
+        var painter = new UiPainter(UiFont.Load(options.FontPath, world.Log.Warning));
+        var audio = AudioBackend.Open(world.Log);
+        var input = new InputReader();
+        var clock = Stopwatch.StartNew();
+        var stats = new FrameStats();
+        try
+        {
+            world.Screen = RenderSize();
+            world.LoadSceneNow(start);
+            bool last = false;
+            while (!last)
+            {
+                last = Raylib.WindowShouldClose() || world.QuitRequested
+                    || (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+                stats.Begin();
+                var size = RenderSize();
+                bool touch = world.Profile.GetInt("ControlMethod") == 0;
+                var snapshot = input.Read(size, touch);
+                world.Screen = size;
+                world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), snapshot);
+                last |= world.QuitRequested;
+                stats.EndStep();
+
+                Raylib.BeginDrawing();
+                renderer.Draw(world);
+                painter.Draw(world);
+                if (last && options.ScreenshotPath is { } shot && !Screenshot.Capture(shot))
+                    world.Log.Warning($"Could not save the screenshot to '{Path.GetFullPath(shot)}'.");
+                stats.EndDraw();
+                Raylib.EndDrawing();
+                stats.EndPresent();
+                audio.Sync(world.Audio);
+                if (pacer.Tick(clock.Elapsed.TotalSeconds)) pacer.Apply();
+            }
+        }
+        finally
+        {
+            world.Profile.Flush();
+            if (options.Stats)
+                Console.WriteLine(stats.Summary(renderer.DrawCalls, renderer.Triangles, pacer.Capped ? pacer.RefreshRate.ToString(CultureInfo.InvariantCulture) : "off"));
+            audio.Dispose();
+            painter.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static Vector2 RenderSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+}

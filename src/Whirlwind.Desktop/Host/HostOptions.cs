@@ -1,0 +1,151 @@
+using System.Globalization;
+
+namespace Whirlwind.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+internal sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinSide = 64;
+    public const int MaxSide = 16384;
+
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? ProfileDirectory { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public float? QuitAfter { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? FontPath { get; init; }
+
+    /// <summary>A host test fixture to start in instead of a game scene.</summary>
+    public string? TestScene { get; init; }
+
+    /// <summary>Writes the frame count and rate to the console on exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Skips multisampling, which costs a third of the frame under software GL.</summary>
+    public bool NoMsaa { get; init; }
+
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: Whirlwind.Desktop [options]
+          --scene NAME           start in this scene
+          --seed N               seed the game's random draws
+          --profile DIR          keep the profile in DIR
+          --size WxH             window size (default 1280x720)
+          --quit-after SECONDS   close by itself after this long
+          --screenshot PATH      save a PNG of the last frame before quitting
+          --font PATH            TrueType font for the interface
+          --stats                print the frame rate on exit
+          --no-msaa              no edge smoothing (faster on software GL)
+          --test-scene NAME      start in one of the host's test fixtures
+          --help                 show this text
+        """;
+
+    /// <summary>
+    /// Reads the arguments; a scene must be one of <paramref name="knownScenes"/> and a test scene one of
+    /// <paramref name="testScenes"/>. On bad input the result has no options and a one-line error.
+    /// </summary>
+    public static (HostOptions? Options, string? Error) Parse(
+        IReadOnlyList<string> args, IEnumerable<string> knownScenes, IEnumerable<string> testScenes)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    return (o with { Help = true }, null);
+                case "--stats":
+                    o = o with { Stats = true };
+                    continue;
+                case "--no-msaa":
+                    o = o with { NoMsaa = true };
+                    continue;
+            }
+
+            if (!IsValued(name))
+                return (null, arg.StartsWith('-') ? $"Unknown option \"{arg}\"; --help lists the options." : $"Unexpected argument \"{arg}\"; --help lists the options.");
+
+            string? value = inline;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count) return (null, $"{name} needs a value; --help lists the options.");
+                value = args[++i];
+            }
+
+            string? error = null;
+            switch (name)
+            {
+                case "--scene":
+                    o = o with { Scene = value };
+                    break;
+                case "--test-scene":
+                    o = o with { TestScene = value };
+                    break;
+                case "--seed":
+                    if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) o = o with { Seed = seed };
+                    else error = $"--seed needs a whole number (got \"{value}\").";
+                    break;
+                case "--profile":
+                    if (value.Length > 0) o = o with { ProfileDirectory = value };
+                    else error = "--profile needs a directory.";
+                    break;
+                case "--size":
+                    if (TryParseSize(value, out int w, out int h)) o = o with { Width = w, Height = h };
+                    else error = $"--size needs WIDTHxHEIGHT with each side from {MinSide} to {MaxSide}, such as 1280x720 (got \"{value}\").";
+                    break;
+                case "--quit-after":
+                    if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s)) o = o with { QuitAfter = s };
+                    else error = $"--quit-after needs a number of seconds above 0 (got \"{value}\").";
+                    break;
+                case "--screenshot":
+                    if (value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && value.Length > 4) o = o with { ScreenshotPath = value };
+                    else error = $"--screenshot needs the path of a .png file (got \"{value}\").";
+                    break;
+                case "--font":
+                    if (value.Length > 0) o = o with { FontPath = value };
+                    else error = "--font needs a file path.";
+                    break;
+            }
+            if (error is not null) return (null, error);
+        }
+
+        if (o.Scene is not null && o.TestScene is not null)
+            return (null, "Give either --scene or --test-scene, not both.");
+        if (o.Scene is { } scene && !knownScenes.Contains(scene))
+            return (null, $"There is no scene named \"{scene}\". Known scenes: {Quoted(knownScenes)}.");
+        if (o.TestScene is { } test && !testScenes.Contains(test))
+            return (null, $"There is no test scene named \"{test}\". Test scenes: {Quoted(testScenes)}.");
+        return (o, null);
+    }
+
+    private static bool IsValued(string name) => name is "--scene" or "--test-scene" or "--seed" or "--profile"
+        or "--size" or "--quit-after" or "--screenshot" or "--font";
+
+    private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinSide and <= MaxSide
+            && height is >= MinSide and <= MaxSide;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Desktop.InputDevices;
+
+/// <summary>Reads the keyboard, mouse and first gamepad into the engine's input snapshot once a frame.</summary>
+internal sealed class InputReader
+{
+    /// <summary>Stick travel below this counts as rest; the rest of the travel is stretched to 0..1.</summary>
+    public const float DeadZone = 0.2f;
+
+    private static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Q, Key.Q), (KeyboardKey.E, Key.E), (KeyboardKey.One, Key.Alpha1),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.F1, Key.F1), (KeyboardKey.F11, Key.F11),
+    ];
+
+    private readonly InputSnapshot snapshot = new();
+    private readonly PointerTouch pointerTouch = new();
+
+    /// <summary>The frame's snapshot (the same object every frame, refilled). With touch steering the mouse is also a finger.</summary>
+    public InputSnapshot Read(Vector2 renderSize, bool mouseIsTouch)
+    {
+        snapshot.Held.Clear();
+        snapshot.Touches.Clear();
+        snapshot.Focused = Raylib.IsWindowFocused();
+        foreach (var (raylibKey, key) in Keys)
+            if (Raylib.IsKeyDown(raylibKey)) snapshot.Held.Add(key);
+
+        snapshot.Pointer = ToBottomLeft(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderSize);
+        snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        snapshot.Stick = Raylib.IsGamepadAvailable(0)
+            ? ApplyDeadZone(new Vector2(
+                Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                // Raylib's stick y grows downward; the engine's up is positive.
+                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
+            : Vector2.Zero;
+        if (mouseIsTouch && snapshot.Focused) pointerTouch.AddTouch(snapshot);
+        return snapshot;
+    }
+
+    /// <summary>A mouse position in window coordinates from the top-left to render pixels from the bottom-left.</summary>
+    public static Vector2 ToBottomLeft(Vector2 mouse, Vector2 windowSize, Vector2 renderSize)
+    {
+        var scale = new Vector2(
+            windowSize.X > 0 ? renderSize.X / windowSize.X : 1f,
+            windowSize.Y > 0 ? renderSize.Y / windowSize.Y : 1f);
+        return new Vector2(mouse.X * scale.X, renderSize.Y - mouse.Y * scale.Y);
+    }
+
+    /// <summary>Radial dead zone: rest inside it, and full travel still reaches 1.</summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (length <= DeadZone || float.IsNaN(length)) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (length - DeadZone) / (1f - DeadZone));
+        return stick / length * scaled;
+    }
+}

@@ -1,0 +1,4 @@
+using Whirlwind.Desktop;
+using Whirlwind.Game.Scenes;
+
+return GameHost.Run(args, GameScenes.Register, GameScenes.FirstScene);

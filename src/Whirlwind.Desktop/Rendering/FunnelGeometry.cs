@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Whirlwind.Desktop.Rendering;
+
+/// <summary>
+/// The tornado's body: an open cone from a point at y = 0 to diameter 1 at y = 1, streaked with lighter and
+/// darker bands that twist round it, seen from both sides.
+/// </summary>
+internal static class FunnelGeometry
+{
+    private const int Segments = 36;
+    private const int Rings = 12;
+    private const int Bands = 3;
+    private const float TwistTurns = 0.5f;
+
+    public static ShapeGeometry Create()
+    {
+        int perSide = (Segments + 1) * (Rings + 1);
+        var positions = new Vector3[perSide * 2];
+        var normals = new Vector3[perSide * 2];
+        var colours = new Color[perSide * 2];
+        for (int r = 0; r <= Rings; r++)
+        {
+            float y = r / (float)Rings;
+            float radius = 0.5f * y;
+            for (int s = 0; s <= Segments; s++)
+            {
+                float a = s / (float)Segments * MathF.Tau;
+                var (sin, cos) = MathF.SinCos(a);
+                int i = r * (Segments + 1) + s;
+                positions[i] = positions[i + perSide] = new Vector3(cos * radius, y, sin * radius);
+                // The side of a cone whose radius grows by 0.5 a unit of height leans out and down.
+                var outward = Vector3.Normalize(new Vector3(cos, -0.5f, sin));
+                normals[i] = outward;
+                normals[i + perSide] = -outward;
+                float band = MathF.Sin((a / MathF.Tau + y * TwistTurns) * MathF.Tau * Bands);
+                byte shade = (byte)(175 + 80 * band);
+                colours[i] = colours[i + perSide] = new Color(shade, shade, shade, (byte)255);
+            }
+        }
+
+        var indices = new ushort[Segments * Rings * 6 * 2];
+        int k = 0;
+        for (int side = 0; side < 2; side++)
+        {
+            int offset = side * perSide;
+            for (int r = 0; r < Rings; r++)
+                for (int s = 0; s < Segments; s++)
+                {
+                    int a = offset + r * (Segments + 1) + s;
+                    int b = a + 1;
+                    int c = a + Segments + 1;
+                    int d = c + 1;
+                    // Outside: counter-clockwise seen from outside; inside: the reverse.
+                    if (side == 0) Quad(indices, ref k, a, c, d, b);
+                    else Quad(indices, ref k, a, b, d, c);
+                }
+        }
+        return ShapeGeometry.Build(positions, normals, colours, indices);
+    }
+
+    private static void Quad(ushort[] indices, ref int k, int a, int b, int c, int d)
+    {
+        indices[k++] = (ushort)a;
+        indices[k++] = (ushort)b;
+        indices[k++] = (ushort)c;
+        indices[k++] = (ushort)a;
+        indices[k++] = (ushort)c;
+        indices[k++] = (ushort)d;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+using Whirlwind.Engine;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+
+namespace Whirlwind.Desktop.Rendering;
+
+/// <summary>
+/// Vertex colour times material colour, lit by one sun (Lambert) over an ambient term, then faded into the fog
+/// by distance. Light is worked out per vertex and fog per pixel: under software GL the pixel stage is what costs.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexCode = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform vec3 ambient;
+        out vec3 worldPosition;
+        out vec4 litColour;
+        void main()
+        {
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            float lambert = max(dot(n, -sunDirection), 0.0);
+            vec3 lit = base.rgb * (ambient + sunColour * lambert);
+            litColour = vec4(mix(lit, base.rgb, clamp(vertexTexCoord.x, 0.0, 1.0)), base.a);
+            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentCode = """
+        #version 330
+        in vec3 worldPosition;
+        in vec4 litColour;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColour;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = distance(worldPosition, cameraPosition);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(litColour.rgb, fogColour, fog), litColour.a);
+        }
+        """;
+
+    private readonly int sunDirection;
+    private readonly int sunColour;
+    private readonly int ambient;
+    private readonly int cameraPosition;
+    private readonly int fogColour;
+    private readonly int fogRange;
+    private RlMaterial material;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The 3D shader did not compile (OpenGL 3.3 is needed).");
+        sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        sunColour = Raylib.GetShaderLocation(Shader, "sunColour");
+        ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = Shader;
+        unsafe
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        }
+    }
+
+    public RlShader Shader { get; }
+    public RlMaterial Material => material;
+
+    /// <summary>The frame's light, fog and eye.</summary>
+    public void SetFrame(RenderSettings settings, Vector3 eye)
+    {
+        Set(sunDirection, Vector3.Normalize(settings.SunDirection));
+        Set(sunColour, Rgb(settings.Sun));
+        Set(ambient, Rgb(settings.Ambient));
+        Set(cameraPosition, eye);
+        Set(fogColour, Rgb(settings.Fog));
+        Raylib.SetShaderValue(Shader, fogRange, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        // The material owns the shader: unloading it unloads both.
+        Raylib.UnloadMaterial(material);
+        material = default;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Raylib_cs;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Desktop.Rendering;
+
+/// <summary>One primitive shape as indexed triangles kept on the CPU, ready to be baked into larger meshes.</summary>
+internal sealed class ShapeGeometry
+{
+    public ShapeGeometry(Vector3[] positions, Vector3[] normals, Color[]? colours, ushort[] indices, Vector3 boundsMin, Vector3 boundsMax)
+    {
+        Positions = positions;
+        Normals = normals;
+        Colours = colours;
+        Indices = indices;
+        BoundsMin = boundsMin;
+        BoundsMax = boundsMax;
+    }
+
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+
+    /// <summary>Per-vertex colours, or null for plain white.</summary>
+    public Color[]? Colours { get; }
+
+    public ushort[] Indices { get; }
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
+    public int VertexCount => Positions.Length;
+    public int IndexCount => Indices.Length;
+
+    /// <summary>The engine's sizes: unit cube and plane centred, sphere of diameter 1, cylinder and cone on y 0..1.</summary>
+    public static ShapeGeometry Create(MeshShape shape) => shape switch
+    {
+        MeshShape.Cube => FromRaylib(Raylib.GenMeshCube(1f, 1f, 1f)),
+        MeshShape.Sphere => FromRaylib(Raylib.GenMeshSphere(0.5f, 6, 10)),
+        MeshShape.Cylinder => RoundGeometry.Create(0.5f),
+        MeshShape.Cone => RoundGeometry.Create(0f),
+        MeshShape.Plane => FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1)),
+        MeshShape.Funnel => FunnelGeometry.Create(),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no geometry for this shape"),
+    };
+
+    /// <summary>Copies a generated mesh, welds its repeated corners into shared vertices and frees it.</summary>
+    private static unsafe ShapeGeometry FromRaylib(Mesh mesh)
+    {
+        try
+        {
+            int count = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
+            var positions = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var indices = new ushort[count];
+            var seen = new Dictionary<(Vector3, Vector3), ushort>();
+            for (int i = 0; i < count; i++)
+            {
+                int v = mesh.Indices != null ? mesh.Indices[i] : i;
+                var p = new Vector3(mesh.Vertices[v * 3], mesh.Vertices[v * 3 + 1], mesh.Vertices[v * 3 + 2]);
+                var n = mesh.Normals != null
+                    ? new Vector3(mesh.Normals[v * 3], mesh.Normals[v * 3 + 1], mesh.Normals[v * 3 + 2])
+                    : Vector3.UnitY;
+                if (!seen.TryGetValue((p, n), out ushort index))
+                {
+                    index = checked((ushort)positions.Count);
+                    seen.Add((p, n), index);
+                    positions.Add(p);
+                    normals.Add(n);
+                }
+                indices[i] = index;
+            }
+            return Build(positions.ToArray(), normals.ToArray(), null, indices);
+        }
+        finally
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+    }
+
+    public static ShapeGeometry Build(Vector3[] positions, Vector3[] normals, Color[]? colours, ushort[] indices)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new ShapeGeometry(positions, normals, colours, indices, min, max);
+    }
+}

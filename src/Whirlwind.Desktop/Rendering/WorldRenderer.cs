@@ -1,0 +1,217 @@
+using System.Numerics;
+using Raylib_cs;
+using Whirlwind.Engine;
+using EngineCamera = Whirlwind.Engine.Camera;
+
+namespace Whirlwind.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D scene. Static areas are merged meshes kept until their version changes; moving
+/// renderers are baked into a few streaming meshes each frame, opaque first, then the see-through ones
+/// back to front. The world is left-handed and raylib right-handed: the projection mirrors x, so the
+/// scene appears as the engine's camera maths says, and the culled face is flipped to match.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const int StreamVertices = 16384;
+    private const int StreamIndices = StreamVertices * 3;
+
+    private readonly ShapeLibrary shapes = new();
+    private readonly LitShader shader = new();
+    private readonly Dictionary<RenderChunk, ChunkMesh> chunkMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<RenderChunk> goneChunks = new();
+    private readonly List<MeshBuffer> streams = new();
+    private readonly List<DrawItem> dynamicItems = new();
+    private readonly List<DrawItem> opaque = new();
+    private DrawItem[] translucent = new DrawItem[64];
+    private float[] translucentKeys = new float[64];
+    private int translucentCount;
+    private int streamsUsed;
+    private long frame;
+    private Frustum frustum;
+
+    /// <summary>Draw calls of the last frame, for measurements.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last frame, for measurements.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Clears to the sky and draws the scene through the world's main camera.</summary>
+    public void Draw(World world)
+    {
+        frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        var settings = world.Rendering.Settings;
+        Raylib.ClearBackground(settings.Sky.ToRaylib());
+        var camera = world.MainCamera;
+        if (camera is null || !camera.IsActiveAndEnabled) return;
+
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        float aspect = world.Screen.Y > 0 ? world.Screen.X / world.Screen.Y : 1f;
+        frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
+        UpdateChunks(world.Rendering);
+
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(ToRaylib(camera, eye, rotation));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(0);
+        shader.SetFrame(settings, eye);
+
+        DrawChunks();
+        CollectDynamic(world.Rendering, eye);
+        streamsUsed = 0;
+        DrawStreamed(opaque);
+        DrawTranslucent();
+
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private static Camera3D ToRaylib(EngineCamera camera, Vector3 eye, Quaternion rotation) => new()
+    {
+        Position = eye,
+        Target = eye + Vector3.Transform(Vector3.UnitZ, rotation),
+        Up = Vector3.Transform(Vector3.UnitY, rotation),
+        FovY = camera.FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    private void UpdateChunks(RenderWorld rendering)
+    {
+        // The concrete collection enumerates without allocating; any other falls back to the interface.
+        if (rendering.Chunks is Dictionary<(int, int), RenderChunk>.ValueCollection values)
+            foreach (var chunk in values) Refresh(chunk);
+        else
+            foreach (var chunk in rendering.Chunks) Refresh(chunk);
+
+        if (chunkMeshes.Count == 0) return;
+        foreach (var (chunk, mesh) in chunkMeshes)
+            if (mesh.SeenFrame != frame) goneChunks.Add(chunk);
+        foreach (var chunk in goneChunks)
+        {
+            chunkMeshes[chunk].Dispose();
+            chunkMeshes.Remove(chunk);
+        }
+        goneChunks.Clear();
+    }
+
+    private void Refresh(RenderChunk chunk)
+    {
+        if (!chunkMeshes.TryGetValue(chunk, out var mesh)) chunkMeshes[chunk] = mesh = new ChunkMesh(chunk);
+        mesh.SeenFrame = frame;
+        if (mesh.BuiltVersion != chunk.Version) mesh.Rebuild(shapes);
+    }
+
+    private void DrawChunks()
+    {
+        foreach (var (_, mesh) in chunkMeshes)
+            foreach (var buffer in mesh.Meshes)
+            {
+                if (!frustum.Intersects(buffer.BoundsMin, buffer.BoundsMax)) continue;
+                Submit(buffer);
+            }
+    }
+
+    private void CollectDynamic(RenderWorld rendering, Vector3 eye)
+    {
+        rendering.CollectDynamic(dynamicItems);
+        opaque.Clear();
+        translucentCount = 0;
+        foreach (var item in dynamicItems)
+        {
+            if (!Visible(item)) continue;
+            if (item.Translucent) AddTranslucent(item, eye);
+            else opaque.Add(item);
+        }
+        foreach (var (_, mesh) in chunkMeshes)
+            foreach (var item in mesh.Translucent)
+                if (Visible(item)) AddTranslucent(item, eye);
+    }
+
+    private bool Visible(in DrawItem item)
+    {
+        var g = shapes[item.Shape];
+        var (min, max) = Frustum.Transform(g.BoundsMin, g.BoundsMax, item.World);
+        return frustum.Intersects(min, max);
+    }
+
+    private void AddTranslucent(in DrawItem item, Vector3 eye)
+    {
+        if (translucentCount == translucent.Length)
+        {
+            Array.Resize(ref translucent, translucentCount * 2);
+            Array.Resize(ref translucentKeys, translucentCount * 2);
+        }
+        translucent[translucentCount] = item;
+        // Farthest first: the sort is ascending, so the key is the negated distance.
+        translucentKeys[translucentCount] = -Vector3.DistanceSquared(item.World.Translation, eye);
+        translucentCount++;
+    }
+
+    private void DrawTranslucent()
+    {
+        if (translucentCount == 0) return;
+        Array.Sort(translucentKeys, translucent, 0, translucentCount);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        DrawStreamed(new ReadOnlySpan<DrawItem>(translucent, 0, translucentCount));
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawStreamed(List<DrawItem> items) => DrawStreamed(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items));
+
+    /// <summary>Bakes items into streaming meshes in order, drawing each when it fills; order is kept within and across them.</summary>
+    private void DrawStreamed(ReadOnlySpan<DrawItem> items)
+    {
+        if (items.IsEmpty) return;
+        var buffer = NextStream();
+        foreach (ref readonly var item in items)
+        {
+            var g = shapes[item.Shape];
+            if (!buffer.Fits(g))
+            {
+                Flush(buffer);
+                buffer = NextStream();
+            }
+            buffer.Append(g, item.World, item.Colour.ToRaylib(), item.Unlit);
+        }
+        Flush(buffer);
+    }
+
+    private MeshBuffer NextStream()
+    {
+        if (streamsUsed == streams.Count) streams.Add(new MeshBuffer(StreamVertices, StreamIndices));
+        var buffer = streams[streamsUsed++];
+        buffer.Clear();
+        return buffer;
+    }
+
+    private void Flush(MeshBuffer buffer)
+    {
+        if (buffer.IsEmpty) return;
+        buffer.UploadStreaming();
+        Submit(buffer);
+    }
+
+    private void Submit(MeshBuffer buffer)
+    {
+        buffer.Draw(shader.Material);
+        DrawCalls++;
+        Triangles += buffer.IndexCount / 3;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, mesh) in chunkMeshes) mesh.Dispose();
+        chunkMeshes.Clear();
+        foreach (var s in streams) s.Dispose();
+        streams.Clear();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Whirlwind.Desktop.Rendering;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Desktop.Ui;
+
+/// <summary>Paints the world's UI commands over the 3D scene. Commands count pixels from the bottom-left.</summary>
+internal sealed unsafe class UiPainter : IDisposable
+{
+    private const int CircleSegments = 48;
+    private static readonly Color ShadowColour = new(0, 0, 0, 150);
+
+    private readonly List<UiDrawCommand> commands = new();
+    private readonly UiFont font;
+    private byte[] utf8 = new byte[256];
+
+    public UiPainter(UiFont font) => this.font = font;
+
+    public void Draw(World world)
+    {
+        world.Ui.Collect(commands);
+        float height = world.Screen.Y;
+        foreach (var c in commands)
+        {
+            // Bottom-left pixels to raylib's top-left.
+            var rect = new Rectangle(c.Rect.Min.X, height - c.Rect.Min.Y - c.Rect.Size.Y, c.Rect.Size.X, c.Rect.Size.Y);
+            if (c.Kind == UiDrawKind.Panel) Panel(c, rect);
+            else Text(c, rect);
+        }
+    }
+
+    private static void Panel(in UiDrawCommand c, Rectangle rect)
+    {
+        var colour = c.Colour.ToRaylib();
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        switch (c.Fill)
+        {
+            case FillMethod.Radial:
+                if (c.FillAmount <= 0f) return;
+                // Clockwise from twelve o'clock, like a clock face running down.
+                var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+                float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+                Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * Math.Clamp(c.FillAmount, 0f, 1f), CircleSegments, colour);
+                return;
+            case FillMethod.Horizontal:
+                if (c.FillAmount <= 0f) return;
+                rect.Width *= Math.Clamp(c.FillAmount, 0f, 1f);
+                break;
+        }
+        Rounded(rect, c.Roundness, colour);
+    }
+
+    private static void Rounded(Rectangle rect, float roundness, Color colour)
+    {
+        // The engine's roundness is a fraction of the shorter side; raylib's is a fraction of half of it.
+        float r = Math.Clamp(roundness * 2f, 0f, 1f);
+        if (r <= 0f) Raylib.DrawRectangleRec(rect, colour);
+        else Raylib.DrawRectangleRounded(rect, r, 0, colour);
+    }
+
+    private void Text(in UiDrawCommand c, Rectangle rect)
+    {
+        float size = c.FontSize;
+        if (size < 1f) return;
+        var colour = c.Colour.ToRaylib();
+        if (colour.A == 0) return;
+        fixed (byte* text = Utf8(c.Text))
+        {
+            var f = font.Font;
+            float spacing = size / 24f;
+            Raylib.SetTextLineSpacing((int)(size * 0.1f));
+            var measured = Raylib.MeasureTextEx(f, (sbyte*)text, size, spacing);
+            float x = c.Align switch
+            {
+                TextAlign.Left => rect.X,
+                TextAlign.Right => rect.X + rect.Width - measured.X,
+                _ => rect.X + (rect.Width - measured.X) * 0.5f,
+            };
+            float y = rect.Y + (rect.Height - measured.Y) * 0.5f;
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (c.Shadow)
+            {
+                // A soft dark rim: the text drawn a little off in four directions, then on top.
+                float o = MathF.Max(1f, size / 18f);
+                var shadow = new Color(ShadowColour.R, ShadowColour.G, ShadowColour.B, (byte)(ShadowColour.A * colour.A / 255));
+                Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(o, o), size, spacing, shadow);
+                Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(-o, o), size, spacing, shadow);
+                Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(o, -o), size, spacing, shadow);
+                Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(-o, -o), size, spacing, shadow);
+            }
+            Raylib.DrawTextEx(f, (sbyte*)text, at, size, spacing, colour);
+        }
+    }
+
+    /// <summary>The text as zero-terminated UTF-8 in a buffer kept between frames.</summary>
+    private byte[] Utf8(string text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return utf8;
+    }
+
+    public void Dispose() => font.Dispose();
+}
