@@ -20,9 +20,17 @@ public class Destructible : Component
     public float MinSize = 1f;
     private SceneObject? orbitCenter;
 
+    public override void Awake() => PropRoster.Of(World).Add(this);
+
     public override void Start() => Health = MaxHealth;
 
-    public override void Update()
+    public override void OnDestroy() => PropRoster.Of(World).Remove();
+
+    /// <summary>
+    /// One frame of a sucked-in prop's spiral. The carrying tornado calls it from its own frame, so the
+    /// thousands of standing props cost the frame nothing.
+    /// </summary>
+    internal void Spiral()
     {
         if (orbitCenter is null) return;
         float dt = Time.DeltaTime;
@@ -45,6 +53,7 @@ public class Destructible : Component
         Dead = true;
         Health = 0f;
         orbitCenter = attacker.OrbitPoint;
+        attacker.Carry(this);
         if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
         Transform.SetParent(attacker.Transform, keepWorld: true);
         attacker.GivePoints(Points);

@@ -44,6 +44,9 @@ public class Player : Component
     private Vector3 nextWaypoint;
     public SceneObject? OrbitPoint;
 
+    // The props this tornado has sucked in, spiralling into OrbitPoint until they are removed.
+    private readonly List<Destructible> carried = new();
+
     /// <summary>Where a computer tornado is heading.</summary>
     public Vector3 NextWaypoint => nextWaypoint;
 
@@ -185,6 +188,8 @@ public class Player : Component
 
     public override void Update()
     {
+        // Sucked-in props spiral on whatever the match state.
+        SpiralCarried();
         if (MatchOver) return;
         if (Input.GetKeyDown(Key.Alpha1)) SizeUp();
 
@@ -213,6 +218,18 @@ public class Player : Component
         d.TakeDamage(ContactDamage, this);
     }
 
+    internal void Carry(Destructible prop) => carried.Add(prop);
+
+    private void SpiralCarried()
+    {
+        for (int i = carried.Count - 1; i >= 0; i--)
+        {
+            var prop = carried[i];
+            if (prop.SceneObject.IsDestroyed) carried.RemoveAt(i);
+            else if (prop.IsActiveAndEnabled) prop.Spiral();
+        }
+    }
+
     public void SetColour(Colour colour) =>
         SceneContract.Require<TornadoCustomiser>(SceneContract.Required(avatar, this)).SetColour(colour);
 
@@ -228,22 +245,27 @@ public class Player : Component
     /// <summary>Heads for one of the three nearest props this tornado can take, each with chance one third.</summary>
     private void FindNextWaypoint()
     {
-        var all = FindObjectsWithTag(Names.TagDestructible);
-        if (all.Count == 0) return;
-
+        // The live props are those still tagged "Destructible", in the engine's order.
+        var props = PropRoster.Of(World).Props;
         var position = Transform.Position;
         var nearest = new NearestThree();
+        SceneObject? first = null;
         int eligible = 0;
-        for (int i = 0; i < all.Count; i++)
+        for (int i = 0; i < props.Count; i++)
         {
-            var prop = all[i];
-            if (SceneContract.Require<Destructible>(prop).MinSize > Size) continue;
+            var d = props[i];
+            var prop = d.SceneObject;
+            if (!ReferenceEquals(prop.Tag, Names.TagDestructible) && prop.Tag != Names.TagDestructible) continue;
+            if (!prop.ActiveInHierarchy) continue;
+            first ??= prop;
+            if (d.MinSize > Size) continue;
             eligible++;
             nearest.Offer(prop, Vector3.Distance(position, prop.Transform.Position));
         }
 
-        var chosen = eligible >= 3 ? nearest[Random.Range(0, 3)] : all[0];
-        nextWaypoint = chosen.Transform.Position;
+        // With fewer than three to choose from, the first prop of all, even one too big for now.
+        var chosen = eligible >= 3 ? nearest[Random.Range(0, 3)] : first;
+        if (chosen is not null) nextWaypoint = chosen.Transform.Position;
     }
 
     private void SizeUp()

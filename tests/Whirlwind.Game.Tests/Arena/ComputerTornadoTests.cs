@@ -93,6 +93,26 @@ public class ComputerTornadoTests
     }
 
     [Fact]
+    public void An_inactive_prop_is_passed_over_until_it_wakes_and_then_keeps_its_place_in_the_engine_order()
+    {
+        SceneObject? sleeper = null;
+        var (a, computer) = Match(f =>
+        {
+            sleeper = f.AddProp(new Vector3(0, 0, 40), minSize: 4).SceneObject;
+            sleeper.SetActive(false);
+            f.AddProp(new Vector3(0, 0, 20), minSize: 4);
+        });
+        a.Tick();
+        Assert.Equal(new Vector3(0, 0, 20), computer.NextWaypoint);
+
+        sleeper!.SetActive(true);
+        a.Tick();
+        computer.GivePoints(0);
+
+        Assert.Equal(new Vector3(0, 0, 40), computer.NextWaypoint);
+    }
+
+    [Fact]
     public void With_no_props_left_it_keeps_its_last_waypoint()
     {
         Destructible? only = null;
