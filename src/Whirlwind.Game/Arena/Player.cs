@@ -212,8 +212,8 @@ public class Player : Component
     public override void OnTriggerEnter(Collider other)
     {
         var prop = other.SceneObject;
-        if (prop.Tag != Names.TagDestructible) return;
-        var d = SceneContract.Require<Destructible>(prop);
+        // Only props: the tag alone on something that is no prop is a scene slip, not a reason to stop the match.
+        if (prop.Tag != Names.TagDestructible || prop.GetComponent<Destructible>() is not { } d) return;
         if (d.MinSize > Size) return;
         d.TakeDamage(ContactDamage, this);
     }
@@ -255,8 +255,7 @@ public class Player : Component
         {
             var d = props[i];
             var prop = d.SceneObject;
-            if (!ReferenceEquals(prop.Tag, Names.TagDestructible) && prop.Tag != Names.TagDestructible) continue;
-            if (!prop.ActiveInHierarchy) continue;
+            if (prop.Tag != Names.TagDestructible || !prop.ActiveInHierarchy) continue;
             first ??= prop;
             if (d.MinSize > Size) continue;
             eligible++;

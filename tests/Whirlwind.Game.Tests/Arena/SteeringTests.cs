@@ -51,6 +51,18 @@ public class SteeringTests
     }
 
     [Fact]
+    public void An_unknown_control_method_holds_the_tornado_still()
+    {
+        var a = Match((ControlMethod)7);
+        a.Input.Held.Add(Key.Right);
+        a.Finger(640, 100, TouchPhase.Began);
+
+        a.Finger(740, 100, TouchPhase.Moved);
+
+        Assert.Equal(Vector3.Zero, a.Velocity(a.Player));
+    }
+
+    [Fact]
     public void Letting_go_of_the_keys_stops_at_once_and_the_next_press_starts_from_the_lowered_modifier()
     {
         var a = Match(ControlMethod.KEYS);
