@@ -16,6 +16,10 @@ public abstract class Collider : Component, ICollider
     internal bool InGrid;
     internal int QueryStamp;
 
+    // The body this collider rides on, as of the collider's last move; the grid keeps it current.
+    internal Rigidbody? Body;
+    internal bool Moving;
+
     public Rigidbody? AttachedBody => SceneObject.GetComponent<Rigidbody>() ?? FindBodyUp();
 
     private Rigidbody? FindBodyUp()
@@ -39,6 +43,8 @@ public abstract class Collider : Component, ICollider
     {
         InGrid = false;
         QueryStamp = 0;
+        Body = null;
+        Moving = false;
     }
 
     protected override void OnEnabledChanged()

@@ -10,7 +10,7 @@ public sealed class PhysicsWorld
 {
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<Collider> dirty = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, List<Collider>> byLayer = new();
+    private readonly Dictionary<string, HashSet<Collider>> byLayer = new();
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> candidates = new();
     private HashSet<(Collider, Collider)> contacts = new();
@@ -33,7 +33,7 @@ public sealed class PhysicsWorld
 
     private void AddToLayer(Collider col)
     {
-        if (!byLayer.TryGetValue(col.SceneObject.Layer, out var list)) byLayer[col.SceneObject.Layer] = list = new List<Collider>();
+        if (!byLayer.TryGetValue(col.SceneObject.Layer, out var list)) byLayer[col.SceneObject.Layer] = list = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
         list.Add(col);
     }
 
@@ -53,9 +53,11 @@ public sealed class PhysicsWorld
         if (c is Rigidbody b) { bodies.Remove(b); return; }
         if (c is not Collider col) return;
         grid.Remove(col);
+        if (col.Moving) moving.Remove(col);
+        col.Moving = false;
         dirty.Remove(col);
         ids.Remove(col);
-        foreach (var list in byLayer.Values) list.Remove(col);
+        if (byLayer.TryGetValue(col.SceneObject.Layer, out var list)) list.Remove(col);
     }
 
     internal void OnMoved(SceneObject o)
@@ -66,14 +68,39 @@ public sealed class PhysicsWorld
 
     private static bool Live(Collider c) => c.IsActiveAndEnabled;
 
+    // Colliders that ride on a body move every step; they stay out of the grid, whose cells hold the
+    // scenery, and are few enough to test one by one.
+    private readonly List<Collider> moving = new();
+
     private void Refresh()
     {
         foreach (var c in dirty)
         {
             grid.Remove(c);
-            if (Live(c)) grid.Insert(c, c.WorldBounds);
+            if (c.Moving)
+            {
+                moving.Remove(c);
+                c.Moving = false;
+            }
+            c.Body = c.AttachedBody;
+            if (!Live(c)) continue;
+            if (c.Body is not null)
+            {
+                c.GridBounds = c.WorldBounds;
+                c.Moving = true;
+                moving.Add(c);
+            }
+            else grid.Insert(c, c.WorldBounds);
         }
         dirty.Clear();
+    }
+
+    /// <summary>Static colliders from the grid and moving ones from their list, whose bounds meet the box.</summary>
+    private void Query(in Bounds b, List<Collider> results)
+    {
+        grid.Query(b, results);
+        foreach (var m in moving)
+            if (m.GridBounds.Intersects(b)) results.Add(m);
     }
 
     /// <summary>One fixed step: integrate, resolve solids, then report new trigger contacts.</summary>
@@ -109,7 +136,7 @@ public sealed class PhysicsWorld
             grid.Query(s.WorldBounds, candidates);
             foreach (var other in candidates)
             {
-                if (other.IsTrigger || other.AttachedBody is not null || !Live(other)) continue;
+                if (other.IsTrigger || other.Body is not null || !Live(other)) continue;
                 if (SolidPush(other, s.WorldCenter, s.WorldRadius, body.FreezePositionY) is not { } push) continue;
                 body.Transform.Position += push;
                 var normal = Vector3.Normalize(push);
@@ -159,6 +186,16 @@ public sealed class PhysicsWorld
         return a.WorldBounds.Intersects(b.WorldBounds);
     }
 
+    private readonly List<Collider> bodyColliders = new();
+
+    private static void CollectColliders(SceneObject o, List<Collider> into)
+    {
+        if (o.ColliderCount > 0)
+            foreach (var c in o.Components)
+                if (c is Collider col) into.Add(col);
+        foreach (var child in o.Transform.Children) CollectColliders(child.SceneObject, into);
+    }
+
     private void FindContacts()
     {
         nextContacts.Clear();
@@ -166,14 +203,16 @@ public sealed class PhysicsWorld
         foreach (var body in bodies)
         {
             if (!body.IsActiveAndEnabled) continue;
-            foreach (var c in body.SceneObject.GetComponentsInChildren<Collider>())
+            bodyColliders.Clear();
+            CollectColliders(body.SceneObject, bodyColliders);
+            foreach (var c in bodyColliders)
             {
                 if (!Live(c)) continue;
-                grid.Query(c.WorldBounds, candidates);
+                Query(c.WorldBounds, candidates);
                 foreach (var other in candidates)
                 {
                     if (other == c || !Live(other) || (!c.IsTrigger && !other.IsTrigger)) continue;
-                    if (other.AttachedBody == body) continue;
+                    if (other.Body == body) continue;
                     var key = ids[c] < ids[other] ? (c, other) : (other, c);
                     if (nextContacts.Contains(key) || !Overlaps(c, other)) continue;
                     nextContacts.Add(key);
@@ -224,7 +263,7 @@ public sealed class PhysicsWorld
     public void OverlapBounds(Bounds b, List<Collider> results)
     {
         Refresh();
-        grid.Query(b, results);
+        Query(b, results);
         results.RemoveAll(c => !Live(c));
     }
 }

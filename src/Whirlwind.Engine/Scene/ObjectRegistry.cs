@@ -16,6 +16,11 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<MeshRenderer> pendingRenderers = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly Dictionary<string, (int Version, IReadOnlyList<SceneObject> Items)> tagCache = new();
+
+    // Bumped by anything that can change which objects a tag lookup returns.
+    private int structureVersion;
     private bool holdingAwake;
     private int running;
     private bool purgeDue;
@@ -27,8 +32,14 @@ public sealed class ObjectRegistry
 
     internal void Add(SceneObject o)
     {
+        structureVersion++;
         o.Registered = true;
-        all.Add(o);
+        if (all.Count == 0 || all[^1].Id < o.Id) all.Add(o);
+        else
+        {
+            int at = all.BinarySearch(o, ById);
+            if (at < 0) all.Insert(~at, o);
+        }
         Index(byTag, o.Tag, o);
         Index(byName, o.Name, o);
         foreach (var c in o.Components) OnComponentAdded(c);
@@ -76,6 +87,7 @@ public sealed class ObjectRegistry
 
     internal void Retag(SceneObject o, string oldTag)
     {
+        structureVersion++;
         Unindex(byTag, oldTag, o);
         Index(byTag, o.Tag, o);
         if (o.Tag == MainCameraTag || oldTag == MainCameraTag) FindMainCamera();
@@ -96,8 +108,12 @@ public sealed class ObjectRegistry
         Index(byName, o.Name, o);
     }
 
+    /// <summary>Every registered canvas, in creation order; the UI walks these each frame.</summary>
+    internal IReadOnlyList<Canvas> Canvases => canvases;
+
     internal void OnComponentAdded(Component c)
     {
+        if (c is Canvas canvas) canvases.Add(canvas);
         if (c is Physics.ICollider) world.Physics.Register(c);
         if (c is MeshRenderer r)
         {
@@ -141,6 +157,7 @@ public sealed class ObjectRegistry
 
     internal void OnActivationChanged(SceneObject o)
     {
+        structureVersion++;
         if (!world.Loading && o.ActiveInHierarchy && pendingAwake.Count > 0) WakePending();
         world.Rendering.OnActivationChanged(o);
         if (o.ColliderCount > 0 || o.Transform.Children.Count > 0)
@@ -203,7 +220,9 @@ public sealed class ObjectRegistry
 
     internal void Remove(SceneObject o)
     {
-        all.Remove(o);
+        structureVersion++;
+        int at = all.BinarySearch(o, ById);
+        if (at >= 0) all.RemoveAt(at);
         Unindex(byTag, o.Tag, o);
         Unindex(byName, o.Name, o);
         o.Registered = false;
@@ -212,6 +231,7 @@ public sealed class ObjectRegistry
             if (c is Physics.ICollider) world.Physics.Unregister(c);
             if (c is MeshRenderer r) world.Rendering.Unregister(r);
             if (c is AudioSource s) world.Audio.Forget(s);
+            if (c is Canvas canvas) canvases.Remove(canvas);
             if (c is Camera cam && world.Rendering.MainCamera == cam) world.Rendering.MainCamera = null;
         }
     }
@@ -238,6 +258,18 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>Active objects with the tag, in creation order (a new array each call).</summary>
+    /// <summary>
+    /// Active objects with the tag, in creation order, shared between callers until the scene changes;
+    /// hot paths (a tornado choosing its next prop) use this instead of a fresh array.
+    /// </summary>
+    public IReadOnlyList<SceneObject> TaggedActive(string tag)
+    {
+        if (tagCache.TryGetValue(tag, out var cached) && cached.Version == structureVersion) return cached.Items;
+        var items = Array.AsReadOnly(FindWithTag(tag));
+        tagCache[tag] = (structureVersion, items);
+        return items;
+    }
+
     public SceneObject[] FindWithTag(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();

@@ -16,8 +16,28 @@ public sealed class UiSystem
     /// <summary>True when the pointer went down on a button this frame; steering may ignore such a press.</summary>
     public bool PointerOverButton { get; private set; }
 
-    private IEnumerable<Canvas> Canvases() =>
-        world.Objects.FindComponents<Canvas>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Order);
+    private readonly List<Canvas> live = new();
+
+    /// <summary>Active canvases by drawing order; the sort is stable, so equal orders keep creation order.</summary>
+    private List<Canvas> Canvases()
+    {
+        live.Clear();
+        foreach (var c in world.Objects.Canvases)
+            if (c.IsActiveAndEnabled) live.Add(c);
+        // Insertion sort: a handful of canvases, already in creation order, and stable for equal orders.
+        for (int i = 1; i < live.Count; i++)
+        {
+            var c = live[i];
+            int j = i - 1;
+            while (j >= 0 && live[j].Order > c.Order)
+            {
+                live[j + 1] = live[j];
+                j--;
+            }
+            live[j + 1] = c;
+        }
+        return live;
+    }
 
     /// <summary>Buttons that can be used now, in drawing order (the last one is on top).</summary>
     public List<UiButton> LiveButtons()
