@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Globalization;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes;
+
+namespace Whirlwind.Bench;
+
+/// <summary>
+/// Whole matches with no window: a fixed seed, a scripted human on the arrow keys, 0.02 s frames.
+/// Each prop count runs in a child process pinned to one core, so its peak memory is its own.
+/// </summary>
+public static class MatchBenchmark
+{
+    public const string SceneName = "Bench Arena";
+    public static readonly int[] DefaultCounts = [500, 2000, 8000, 32000];
+    private static readonly string[] ExtraComputers = ["Gale", "Squall"];
+
+    public sealed record Result(int Props, int Tornadoes, double MatchSeconds, long Steps, double MicrosPerStep, long PeakBytes, float HumanScore, int HumanSize, int Place);
+
+    public static int Run(string[] args)
+    {
+        var counts = Option(args, "--props")?.Split(',').Select(int.Parse).ToArray() ?? DefaultCounts;
+        int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
+        int repeats = int.Parse(Option(args, "--repeats") ?? "3", CultureInfo.InvariantCulture);
+
+        Console.WriteLine($"Headless 120 s matches, 8 tornadoes, seed {seed}, one core, best of {repeats}:");
+        Console.WriteLine($"{"props",7} {"wall/match",11} {"per step",10} {"peak mem",9} {"human",14}");
+        var results = new List<Result>();
+        foreach (int n in counts)
+        {
+            var r = RunChild(n, seed, repeats);
+            results.Add(r);
+            Console.WriteLine($"{r.Props,7} {r.MatchSeconds,10:F3}s {r.MicrosPerStep,8:F1}us {r.PeakBytes / 1048576.0,7:F0}MB  size {r.HumanSize} place {r.Place} score {r.HumanScore:F0}");
+        }
+        var two = results.FirstOrDefault(r => r.Props == 2000);
+        var eight = results.FirstOrDefault(r => r.Props == 8000);
+        if (two is not null && eight is not null)
+            Console.WriteLine($"8,000 / 2,000 props: {eight.MatchSeconds / two.MatchSeconds:F2}x (target at most 4.5x); 2,000-prop match {two.MatchSeconds:F3}s (target under 0.5 s)");
+        return 0;
+    }
+
+    private static Result RunChild(int props, int seed, int repeats)
+    {
+        var self = Environment.ProcessPath!;
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (!self.EndsWith("dotnet", StringComparison.Ordinal))
+        {
+            psi.ArgumentList.Add("match-one");
+        }
+        else
+        {
+            psi.ArgumentList.Add(typeof(MatchBenchmark).Assembly.Location);
+            psi.ArgumentList.Add("match-one");
+        }
+        psi.ArgumentList.Add(props.ToString(CultureInfo.InvariantCulture));
+        psi.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
+        psi.ArgumentList.Add(repeats.ToString(CultureInfo.InvariantCulture));
+        using var child = Process.Start(psi)!;
+        var line = child.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
+        child.WaitForExit();
+        if (child.ExitCode != 0) throw new InvalidOperationException($"The {props}-prop run failed: {line}");
+        var f = line.Split(' ');
+        return new Result(int.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[1], CultureInfo.InvariantCulture),
+            double.Parse(f[2], CultureInfo.InvariantCulture), long.Parse(f[3], CultureInfo.InvariantCulture),
+            double.Parse(f[4], CultureInfo.InvariantCulture), long.Parse(f[5], CultureInfo.InvariantCulture),
+            float.Parse(f[6], CultureInfo.InvariantCulture), int.Parse(f[7], CultureInfo.InvariantCulture), int.Parse(f[8], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The child: one prop count, the best of a few matches after a warm-up.</summary>
+    public static int RunOne(string[] args)
+    {
+        int props = int.Parse(args[1], CultureInfo.InvariantCulture);
+        int seed = int.Parse(args[2], CultureInfo.InvariantCulture);
+        int repeats = int.Parse(args[3], CultureInfo.InvariantCulture);
+        // One core, the last one, which the system's own work tends to leave alone.
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
+            Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << (Environment.ProcessorCount - 1));
+
+        PlayMatch(Math.Min(props, 500), seed, out _);
+        Result? best = null;
+        for (int i = 0; i < repeats; i++)
+        {
+            var r = PlayMatch(props, seed, out _);
+            if (best is null || r.MatchSeconds < best.MatchSeconds) best = r;
+        }
+        var b = best!;
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        Console.WriteLine(string.Join(' ', new object[] { b.Props, b.Tornadoes, b.MatchSeconds, b.Steps, b.MicrosPerStep, peak, b.HumanScore, b.HumanSize, b.Place }
+            .Select(o => Convert.ToString(o, CultureInfo.InvariantCulture))));
+        return 0;
+    }
+
+    /// <summary>Builds the arena with the given prop count and eight tornadoes, then plays it to the end.</summary>
+    public static Result PlayMatch(int props, int seed, out World world)
+    {
+        var profile = new MemoryPreferenceStore();
+        profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
+        world = new World(profile, seed);
+        world.Scenes.Register(SceneName, w =>
+        {
+            var plan = ArenaScene.Build(w, GameScenes.GameScene0Seed, props);
+            for (int i = 0; i < ExtraComputers.Length; i++)
+                TornadoBuilder.Create(w, ExtraComputers[i], controllable: false, Colour.White, plan.PlayerSpawns[(ArenaScene.ComputerNames.Count + 1 + i) % plan.PlayerSpawns.Count]);
+        });
+        world.LoadSceneNow(SceneName);
+        var pilot = new ScriptedPilot(world);
+        var input = new InputSnapshot();
+        var game = world.Objects.Find(Names.GameManager)!.GetComponent<GameManager>()!;
+        long frames = 0;
+        // Only the world's own frames are timed: the scripted player stands in for a person.
+        var sw = new Stopwatch();
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        while (frames < 200 || game.SecondsLeft > 0)
+        {
+            pilot.Fill(input);
+            sw.Start();
+            world.Step(0.02f, input);
+            sw.Stop();
+            frames++;
+            if (frames > 7000) throw new InvalidOperationException("The match did not end.");
+        }
+        double seconds = sw.Elapsed.TotalSeconds;
+        Console.Error.WriteLine($"allocated per step: {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes, gen0 {GC.CollectionCount(0)} gen2 {GC.CollectionCount(2)}");
+        var human = world.Objects.Find(Names.Player)!.GetComponent<Player>()!;
+        int tornadoes = world.Objects.CountWithTag(Names.TagRunner);
+        return new Result(props, tornadoes, seconds, frames, seconds / frames * 1e6, 0, human.Score, human.Size, game.CalculatePlace());
+    }
+
+    internal static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}

@@ -1,0 +1,15 @@
+using Whirlwind.Bench;
+
+return args.FirstOrDefault() switch
+{
+    "match" => MatchBenchmark.Run(args),
+    "match-one" => MatchBenchmark.RunOne(args),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [--props 500,2000,8000,32000] [--seed N] [--repeats N]");
+    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- frame [--frames N] [--props N]");
+    return 2;
+}
