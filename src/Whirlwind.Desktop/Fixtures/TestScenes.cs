@@ -17,13 +17,28 @@ internal static class TestScenes
     /// <summary>Where the markers scene's camera looks.</summary>
     public static readonly Vector3 MarkerTarget = new(0f, 0f, 2f);
 
+    /// <summary>Flat tiles: seen from above, their picture is centred on their centre's projection.</summary>
+    private static readonly Vector3 MarkerSize = new(0.8f, 0.05f, 0.8f);
+
     /// <summary>The static marker, to the right of the target: pure magenta.</summary>
-    public static readonly Vector3 RightMarker = MarkerTarget + new Vector3(4f, 0.4f, 0f);
+    public static readonly Vector3 RightMarker = MarkerTarget + new Vector3(4f, 0.1f, 0f);
 
     /// <summary>The moving-renderer marker, beyond the target (screen up for this camera): pure cyan.</summary>
-    public static readonly Vector3 FarMarker = MarkerTarget + new Vector3(0f, 0.4f, 4f);
+    public static readonly Vector3 FarMarker = MarkerTarget + new Vector3(0f, 0.1f, 4f);
+
+    /// <summary>A static marker (pure green) that moves from here to <see cref="MovedTo"/> early in the run.</summary>
+    public static readonly Vector3 MovedFrom = MarkerTarget + new Vector3(-4.5f, 0.1f, -2f);
+    public static readonly Vector3 MovedTo = MarkerTarget + new Vector3(-4.5f, 0.1f, 4.5f);
+
+    /// <summary>A static marker (pure blue) that is switched off early in the run.</summary>
+    public static readonly Vector3 HiddenMarker = MarkerTarget + new Vector3(4.5f, 0.1f, 4.5f);
+
+    /// <summary>Seconds into the run at which the green marker moves and the blue one goes.</summary>
+    public const float ChangeTime = 0.3f;
 
     public static readonly Colour RightColour = new(1f, 0f, 1f);
+    public static readonly Colour MovedColour = new(0f, 1f, 0f);
+    public static readonly Colour HiddenColour = new(0f, 0f, 1f);
     public static readonly Colour FarColour = new(0f, 1f, 1f);
     public static readonly Colour PanelColour = new(1f, 0.85f, 0f);
 
@@ -70,13 +85,18 @@ internal static class TestScenes
         // Looking down on the target from behind and above, as the arena camera does.
         Camera(world, MarkerTarget + new Vector3(0f, 10f, -7f), MarkerTarget);
         Ground(world, 60f);
-        Shape(world, "Right Marker", MeshShape.Cube, RightMarker, new Vector3(0.6f), RightColour, true, unlit: true);
-        Shape(world, "Far Marker", MeshShape.Cube, FarMarker, new Vector3(0.6f), FarColour, false, unlit: true);
+        Shape(world, "Right Marker", MeshShape.Cube, RightMarker, MarkerSize, RightColour, true, unlit: true);
+        Shape(world, "Far Marker", MeshShape.Cube, FarMarker, MarkerSize, FarColour, false, unlit: true);
+        var moved = Shape(world, "Moved Marker", MeshShape.Cube, MovedFrom, MarkerSize, MovedColour, true, unlit: true);
+        var hidden = Shape(world, "Hidden Marker", MeshShape.Cube, HiddenMarker, MarkerSize, HiddenColour, true, unlit: true);
+        var change = world.CreateObject("Late Change").AddComponent<LateChange>();
+        change.Moved = moved.SceneObject;
+        change.Hidden = hidden.SceneObject;
         Shape(world, "Sphere", MeshShape.Sphere, MarkerTarget + new Vector3(-3f, 0.75f, 0f), new Vector3(1.5f), new Colour(0.85f, 0.3f, 0.25f), true);
-        Shape(world, "Cylinder", MeshShape.Cylinder, MarkerTarget + new Vector3(-3f, 0f, 3f), new Vector3(1f, 2f, 1f), new Colour(0.3f, 0.45f, 0.85f), true);
+        Shape(world, "Cylinder", MeshShape.Cylinder, MarkerTarget + new Vector3(-2.5f, 0f, 2f), new Vector3(1f, 2f, 1f), new Colour(0.3f, 0.45f, 0.85f), true);
         Shape(world, "Cone", MeshShape.Cone, MarkerTarget + new Vector3(2f, 0f, -2.5f), new Vector3(1.2f, 1.6f, 1.2f), new Colour(1f, 0.55f, 0.1f), true);
-        Shape(world, "Funnel", MeshShape.Funnel, MarkerTarget + new Vector3(0f, 0f, 0f), new Vector3(2f, 3f, 2f), new Colour(0.75f, 0.75f, 0.8f), false);
-        Shape(world, "Glass", MeshShape.Sphere, MarkerTarget + new Vector3(-1.2f, 0.6f, -2.2f), new Vector3(1.2f), new Colour(0.4f, 0.7f, 1f, 0.45f), false, translucent: true);
+        Shape(world, "Funnel", MeshShape.Funnel, MarkerTarget + new Vector3(-1.8f, 0f, -3.2f), new Vector3(1.6f, 2.4f, 1.6f), new Colour(0.75f, 0.75f, 0.8f), false);
+        Shape(world, "Glass", MeshShape.Sphere, MarkerTarget + new Vector3(1.8f, 0.6f, 1.8f), new Vector3(1.2f), new Colour(0.4f, 0.7f, 1f, 0.45f), false, translucent: true);
 
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Whirlwind.Desktop.InputDevices;
+
+namespace Whirlwind.Desktop.Tests.InputDevices;
+
+public sealed class InputReaderTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 800f, 600f, 800f, 600f, 0f, 600f)]
+    [InlineData(100f, 50f, 800f, 600f, 800f, 600f, 100f, 550f)]
+    [InlineData(800f, 600f, 800f, 600f, 800f, 600f, 800f, 0f)]
+    // A high-density display renders twice the window's points.
+    [InlineData(100f, 50f, 800f, 600f, 1600f, 1200f, 200f, 1100f)]
+    public void A_mouse_position_from_the_top_left_becomes_render_pixels_from_the_bottom_left(
+        float mx, float my, float ww, float wh, float rw, float rh, float ex, float ey)
+    {
+        Assert.Equal(new Vector2(ex, ey), InputReader.ToBottomLeft(new Vector2(mx, my), new Vector2(ww, wh), new Vector2(rw, rh)));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0f)]
+    [InlineData(0.2f, 0f, 0f)]
+    [InlineData(0.6f, 0f, 0.5f)]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(0.8f, 0.8f, 1f)]
+    public void The_stick_rests_inside_the_dead_zone_and_still_reaches_full_travel(float x, float y, float expectedLength)
+    {
+        var stick = InputReader.ApplyDeadZone(new Vector2(x, y));
+        Assert.Equal(expectedLength, stick.Length(), 4);
+        if (expectedLength > 0)
+            Assert.Equal(Vector2.Normalize(new Vector2(x, y)).X, Vector2.Normalize(stick).X, 4);
+    }
+}

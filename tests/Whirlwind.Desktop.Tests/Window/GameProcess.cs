@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>
+/// The built game run as a child process: raylib keeps one window's state per process, so each run of the
+/// real window gets a fresh one.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+    private readonly StringBuilder stdout = new();
+    private readonly StringBuilder stderr = new();
+    private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-test-profile-").FullName;
+
+    private GameProcess(IEnumerable<string> args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Whirlwind.Desktop.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        start.ArgumentList.Add("--profile");
+        start.ArgumentList.Add(profile);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public static GameProcess Start(params string[] args) => new(args);
+
+    public string Output
+    {
+        get { lock (stdout) return stdout.ToString(); }
+    }
+
+    public string Errors
+    {
+        get { lock (stderr) return stderr.ToString(); }
+    }
+
+    /// <summary>Waits for the game to end by itself and gives its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not end within {timeout.TotalSeconds} s.\nOutput:\n{Output}\nErrors:\n{Errors}");
+        }
+        // The parameterless wait lets the output readers finish.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.Dispose();
+        try
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}
