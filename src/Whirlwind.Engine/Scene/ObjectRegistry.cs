@@ -3,12 +3,11 @@ namespace Whirlwind.Engine;
 /// <summary>All live scene objects in creation order, with tag and name indexes and the callback lists.</summary>
 public sealed class ObjectRegistry
 {
-    private static readonly Comparer<SceneObject> ById = Comparer<SceneObject>.Create((a, b) => a.Id.CompareTo(b.Id));
-
     private readonly World world;
-    private readonly List<SceneObject> all = new();
-    private readonly Dictionary<string, List<SceneObject>> byTag = new();
-    private readonly Dictionary<string, List<SceneObject>> byName = new();
+    private readonly IdList all = new(static o => o.Registered);
+    private readonly Dictionary<string, IdList> byTag = new();
+    private readonly Dictionary<string, IdList> byName = new();
+    private int count;
     private readonly List<Component> updates = new();
     private readonly List<Component> fixedUpdates = new();
     private readonly List<Component> lateUpdates = new();
@@ -27,21 +26,25 @@ public sealed class ObjectRegistry
 
     internal ObjectRegistry(World world) => this.world = world;
 
-    public int Count => all.Count;
-    public IReadOnlyList<SceneObject> All => all;
+    public int Count => count;
+
+    public IReadOnlyList<SceneObject> All
+    {
+        get
+        {
+            all.Sweep();
+            return all.Raw;
+        }
+    }
 
     internal void Add(SceneObject o)
     {
         structureVersion++;
         o.Registered = true;
-        if (all.Count == 0 || all[^1].Id < o.Id) all.Add(o);
-        else
-        {
-            int at = all.BinarySearch(o, ById);
-            if (at < 0) all.Insert(~at, o);
-        }
-        Index(byTag, o.Tag, o);
-        Index(byName, o.Name, o);
+        count++;
+        all.Add(o);
+        TagList(o.Tag).Add(o);
+        NameList(o.Name).Add(o);
         foreach (var c in o.Components) OnComponentAdded(c);
     }
 
@@ -66,30 +69,23 @@ public sealed class ObjectRegistry
         foreach (var child in o.Transform.Children) AddWithChildren(child.SceneObject);
     }
 
-    private static void Index(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private IdList TagList(string tag)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>();
-        // Objects arrive in creation order except when retagged; keep each list sorted by id.
-        if (list.Count == 0 || list[^1].Id < o.Id) list.Add(o);
-        else
-        {
-            int at = list.BinarySearch(o, ById);
-            if (at < 0) list.Insert(~at, o);
-        }
+        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new IdList(o => o.Registered && o.Tag == tag);
+        return list;
     }
 
-    private static void Unindex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private IdList NameList(string name)
     {
-        if (!index.TryGetValue(key, out var list)) return;
-        int at = list.BinarySearch(o, ById);
-        if (at >= 0) list.RemoveAt(at);
+        if (!byName.TryGetValue(name, out var list)) byName[name] = list = new IdList(o => o.Registered && o.Name == name);
+        return list;
     }
 
     internal void Retag(SceneObject o, string oldTag)
     {
         structureVersion++;
-        Unindex(byTag, oldTag, o);
-        Index(byTag, o.Tag, o);
+        if (byTag.TryGetValue(oldTag, out var old)) old.Leave();
+        TagList(o.Tag).Add(o);
         if (o.Tag == MainCameraTag || oldTag == MainCameraTag) FindMainCamera();
     }
 
@@ -104,8 +100,8 @@ public sealed class ObjectRegistry
 
     internal void Rename(SceneObject o, string oldName)
     {
-        Unindex(byName, oldName, o);
-        Index(byName, o.Name, o);
+        if (byName.TryGetValue(oldName, out var old)) old.Leave();
+        NameList(o.Name).Add(o);
     }
 
     /// <summary>Every registered canvas, in creation order; the UI walks these each frame.</summary>
@@ -221,11 +217,11 @@ public sealed class ObjectRegistry
     internal void Remove(SceneObject o)
     {
         structureVersion++;
-        int at = all.BinarySearch(o, ById);
-        if (at >= 0) all.RemoveAt(at);
-        Unindex(byTag, o.Tag, o);
-        Unindex(byName, o.Name, o);
         o.Registered = false;
+        count--;
+        all.Leave();
+        if (byTag.TryGetValue(o.Tag, out var tagged)) tagged.Leave();
+        if (byName.TryGetValue(o.Name, out var named)) named.Leave();
         foreach (var c in o.Components)
         {
             if (c is Physics.ICollider) world.Physics.Unregister(c);
@@ -252,12 +248,11 @@ public sealed class ObjectRegistry
     public SceneObject? Find(string name)
     {
         if (!byName.TryGetValue(name, out var list)) return null;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) return o;
+        foreach (var o in list.Raw)
+            if (list.Belongs(o) && o.ActiveInHierarchy) return o;
         return null;
     }
 
-    /// <summary>Active objects with the tag, in creation order (a new array each call).</summary>
     /// <summary>
     /// Active objects with the tag, in creation order, shared between callers until the scene changes;
     /// hot paths (a tornado choosing its next prop) use this instead of a fresh array.
@@ -270,12 +265,13 @@ public sealed class ObjectRegistry
         return items;
     }
 
+    /// <summary>Active objects with the tag, in creation order (a new array each call).</summary>
     public SceneObject[] FindWithTag(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
-        var result = new List<SceneObject>(list.Count);
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) result.Add(o);
+        var result = new List<SceneObject>(list.Raw.Count);
+        foreach (var o in list.Raw)
+            if (list.Belongs(o) && o.ActiveInHierarchy) result.Add(o);
         return result.ToArray();
     }
 
@@ -284,16 +280,16 @@ public sealed class ObjectRegistry
     {
         if (!byTag.TryGetValue(tag, out var list)) return 0;
         int n = 0;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) n++;
+        foreach (var o in list.Raw)
+            if (list.Belongs(o) && o.ActiveInHierarchy) n++;
         return n;
     }
 
     public T? FindComponent<T>() where T : class
     {
-        foreach (var o in all)
+        foreach (var o in all.Raw)
         {
-            if (!o.ActiveInHierarchy) continue;
+            if (!o.Registered || !o.ActiveInHierarchy) continue;
             var c = o.GetComponent<T>();
             if (c is Component { Enabled: true } || (c is not null && c is not Component)) return c;
         }
@@ -302,9 +298,9 @@ public sealed class ObjectRegistry
 
     public IEnumerable<T> FindComponents<T>() where T : class
     {
-        foreach (var o in all.ToArray())
+        foreach (var o in all.Raw.ToArray())
         {
-            if (!o.ActiveInHierarchy) continue;
+            if (!o.Registered || !o.ActiveInHierarchy) continue;
             foreach (var c in o.GetComponents<T>()) yield return c;
         }
     }

@@ -18,7 +18,7 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
 
-    /// <summary>Bumped whenever this transform or an ancestor changes; caches compare it.</summary>
+    /// <summary>Bumped whenever this transform itself changes.</summary>
     public int Version { get; private set; }
 
     public Vector3 LocalPosition
@@ -130,8 +130,12 @@ public sealed class Transform
 
     private void Invalidate()
     {
-        worldDirty = true;
         Version++;
+        // Already dirty means nothing read the world matrix since the last change, so this transform and
+        // everything below it are dirty and have told the physics and renderer already: a prop spiralling
+        // into a tornado moves several times a frame without walking its parts each time.
+        if (worldDirty) return;
+        worldDirty = true;
         SceneObject.OnTransformChanged();
         foreach (var child in children) child.Invalidate();
     }
