@@ -95,6 +95,9 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogRange, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
     }
 
+    /// <summary>The material colour every vertex colour is multiplied by; white for baked meshes.</summary>
+    public unsafe void SetColour(Color colour) => material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+
     private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);

@@ -135,13 +135,16 @@ internal sealed unsafe class MeshBuffer : IDisposable
         Raylib.UpdateMeshBuffer(mesh, 6, mesh.Indices, IndexCount * sizeof(ushort), 0);
     }
 
-    public void Draw(Material material)
+    public void Draw(Material material) => Draw(material, Matrix4x4.Identity);
+
+    /// <summary>Draws what was appended, moved by <paramref name="transform"/> in raylib's (column-vector) layout.</summary>
+    public void Draw(Material material, Matrix4x4 transform)
     {
         if (IsEmpty || !uploaded) return;
         var view = mesh;
         view.VertexCount = VertexCount;
         view.TriangleCount = IndexCount / 3;
-        Raylib.DrawMesh(view, material, Matrix4x4.Identity);
+        Raylib.DrawMesh(view, material, transform);
     }
 
     public void Dispose()

@@ -14,9 +14,13 @@ namespace Whirlwind.Desktop.Rendering;
 internal sealed class WorldRenderer : IDisposable
 {
     private const int StreamVertices = 16384;
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private const int StreamIndices = StreamVertices * 3;
 
     private readonly ShapeLibrary shapes = new();
+
+    public ShapeLibrary Shapes => shapes;
     private readonly LitShader shader = new();
     private readonly Dictionary<RenderChunk, ChunkMesh> chunkMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderChunk> goneChunks = new();
@@ -53,12 +57,7 @@ internal sealed class WorldRenderer : IDisposable
         frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
         UpdateChunks(world.Rendering);
 
-        Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        Raylib.BeginMode3D(ToRaylib(camera, eye, rotation));
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.Scalef(-1f, 1f, 1f);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetCullFace(0);
+        BeginCamera(world, camera);
         shader.SetFrame(settings, eye);
 
         DrawChunks();
@@ -67,18 +66,38 @@ internal sealed class WorldRenderer : IDisposable
         DrawStreamed(opaque);
         DrawTranslucent();
 
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
+        EndCamera();
     }
 
-    private static Camera3D ToRaylib(EngineCamera camera, Vector3 eye, Quaternion rotation) => new()
+    /// <summary>
+    /// Starts 3D drawing through the engine's camera. Raylib's look-at is right-handed, which shows world +x on
+    /// the left; mirroring x in the projection puts it on the right as the engine's camera maths has it. The
+    /// mirror also turns every triangle's winding round, so the front faces are the ones culled.
+    /// </summary>
+    public static void BeginCamera(World world, EngineCamera camera)
     {
-        Position = eye,
-        Target = eye + Vector3.Transform(Vector3.UnitZ, rotation),
-        Up = Vector3.Transform(Vector3.UnitY, rotation),
-        FovY = camera.FieldOfView,
-        Projection = CameraProjection.Perspective,
-    };
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(new Camera3D
+        {
+            Position = eye,
+            Target = eye + Vector3.Transform(Vector3.UnitZ, rotation),
+            Up = Vector3.Transform(Vector3.UnitY, rotation),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        });
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    public static void EndCamera()
+    {
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
 
     private void UpdateChunks(RenderWorld rendering)
     {

@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Whirlwind.Desktop.Rendering;
+using Whirlwind.Desktop.Ui;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Desktop.Measuring;
+
+/// <summary>
+/// A window for the frame benchmarks: draws a world for a number of frames with the game's renderer, or,
+/// as a yardstick, with one plain raylib draw call per renderer. No vsync and no frame cap, so the times
+/// are what drawing costs. One per process: raylib keeps a single window.
+/// </summary>
+internal sealed class BenchWindow : IDisposable
+{
+    private readonly WorldRenderer renderer;
+    private readonly UiPainter painter;
+    private readonly List<DrawItem> items = new();
+    private readonly List<DrawItem> chunkItems = new();
+    private MeshBuffer[]? plainShapes;
+
+    private BenchWindow(int width, int height, bool msaa, Action<string> warn)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(width, height, GameHost.Title + " Bench");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display with OpenGL 3.3?).");
+        Raylib.SetTargetFPS(0);
+        renderer = new WorldRenderer();
+        painter = new UiPainter(UiFont.Load(null, warn));
+    }
+
+    public static BenchWindow Open(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, bool msaa = true, Action<string>? warn = null) =>
+        new(width, height, msaa, warn ?? (_ => { }));
+
+    public Vector2 Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The game's renderer and UI over <paramref name="frames"/> frames; each frame first steps the world by <paramref name="step"/> seconds when it is above 0.</summary>
+    public FrameTimes DrawWorld(World world, int frames, float step = 1f / 60f)
+    {
+        var times = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world.Screen = Size;
+            if (step > 0f) world.Step(step);
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            painter.Draw(world);
+            Raylib.EndDrawing();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return new FrameTimes(times, renderer.DrawCalls, renderer.Triangles);
+    }
+
+    /// <summary>The same renderers drawn the plain way: one DrawMesh per renderer with the same shader and shapes, nothing merged or culled.</summary>
+    public FrameTimes DrawPlain(World world, int frames, float step = 1f / 60f)
+    {
+        plainShapes ??= Enum.GetValues<MeshShape>().Select(ShapeMesh).ToArray();
+        using var shader = new LitShader();
+        var times = new double[frames];
+        int calls = 0, triangles = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world.Screen = Size;
+            if (step > 0f) world.Step(step);
+            Raylib.BeginDrawing();
+            var settings = world.Rendering.Settings;
+            Raylib.ClearBackground(settings.Sky.ToRaylib());
+            calls = triangles = 0;
+            if (world.MainCamera is { } camera)
+            {
+                WorldRenderer.BeginCamera(world, camera);
+                shader.SetFrame(settings, camera.Transform.Position);
+                items.Clear();
+                foreach (var chunk in world.Rendering.Chunks)
+                {
+                    chunk.CollectItems(chunkItems);
+                    items.AddRange(chunkItems);
+                }
+                world.Rendering.CollectDynamic(chunkItems);
+                items.AddRange(chunkItems);
+                foreach (var item in items)
+                {
+                    var mesh = plainShapes[(int)item.Shape];
+                    shader.SetColour(item.Colour.ToRaylib());
+                    // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
+                    mesh.Draw(shader.Material, Matrix4x4.Transpose(item.World));
+                    calls++;
+                    triangles += mesh.IndexCount / 3;
+                }
+                shader.SetColour(Color.White);
+                WorldRenderer.EndCamera();
+            }
+            painter.Draw(world);
+            Raylib.EndDrawing();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return new FrameTimes(times, calls, triangles);
+    }
+
+    private MeshBuffer ShapeMesh(MeshShape shape)
+    {
+        var g = renderer.Shapes[shape];
+        var mesh = new MeshBuffer(g.VertexCount, g.IndexCount);
+        mesh.Append(g, Matrix4x4.Identity, Color.White, false);
+        mesh.UploadStatic();
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        if (plainShapes is not null)
+            foreach (var m in plainShapes) m.Dispose();
+        painter.Dispose();
+        renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
