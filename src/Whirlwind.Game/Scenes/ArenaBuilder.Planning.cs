@@ -166,9 +166,9 @@ public static partial class ArenaBuilder
                 for (int attempt = 0, placed = 0; attempt < 40 && placed < trees; attempt++)
                 {
                     var kind = Chance(0.3) ? PropCatalogue.BigTree : Chance(0.4) ? PropCatalogue.Pine : PropCatalogue.Tree;
-                    float r = kind.Radius * 0.75f;
+                    float r = kind.Radius;
                     var at = new Vector2(Lawn(du, r), Lawn(dv, r));
-                    if (taken.Any(t => Vector2.Distance(t.At, at) < t.R + r + 0.4f)) continue;
+                    if (taken.Any(t => Vector2.Distance(t.At, at) < t.R + r + 0.2f)) continue;
                     taken.Add((at, r));
                     Bone(kind, On(b, at.X, at.Y), Range(0f, 360f));
                     placed++;
@@ -190,9 +190,10 @@ public static partial class ArenaBuilder
 
             for (int k = 0; k < 6; k++)
             {
-                var at = new Vector2(Lawn(k % 2, 0.7f), Lawn(k / 2 % 2, 0.7f));
-                if (taken.Any(t => Vector2.Distance(t.At, at) < t.R + 1f)) continue;
-                taken.Add((at, 0.7f));
+                const float r = 1f;
+                var at = new Vector2(Lawn(k % 2, r), Lawn(k / 2 % 2, r));
+                if (taken.Any(t => Vector2.Distance(t.At, at) < t.R + r + 0.2f)) continue;
+                taken.Add((at, r));
                 Fill(Chance(0.6) ? PropCatalogue.Bush : PropCatalogue.FlowerPot, On(b, at.X, at.Y), Range(0f, 360f));
             }
 

@@ -52,11 +52,12 @@ public static class ArenaScene
         var o = world.CreateObject(Names.SoundManager);
         o.AddComponent<AudioSource>().Volume = 0.8f;
         var sounds = o.AddComponent<SoundManager>();
-        sounds.pointClips = SoundBank.PointClips.ToArray();
-        sounds.countdownTick = SoundBank.CountdownTick;
-        sounds.followerGain = SoundBank.FollowerGain;
-        sounds.followerLose = SoundBank.FollowerLose;
-        sounds.boost = SoundBank.Boost;
+        var bank = SoundBank.Shared;
+        sounds.pointClips = bank.PointClips.ToArray();
+        sounds.countdownTick = bank.CountdownTick;
+        sounds.followerGain = bank.FollowerGain;
+        sounds.followerLose = bank.FollowerLose;
+        sounds.boost = bank.Boost;
     }
 
     /// <summary>The fader draws on a canvas of its own, above everything and untouched when the HUD is hidden.</summary>

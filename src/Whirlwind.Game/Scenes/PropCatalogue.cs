@@ -9,7 +9,7 @@ namespace Whirlwind.Game.Scenes;
 /// set against the growth bands (75, 250, 1000, 2000, 4000, 7000): a class is worth about a fifteenth to
 /// a twentieth of the band its new eaters must pass, so a tornado grows after a good street's worth of
 /// its own class, sooner as its widening reach sweeps up several props at once, and a city of some
-/// five hundred props carries a good player to size 5 or beyond while five computer tornadoes eat too.
+/// seven hundred props carries a good player to size 5 or beyond while five computer tornadoes eat too.
 /// </summary>
 public static class PropCatalogue
 {
@@ -82,19 +82,20 @@ public static class PropCatalogue
         Box(0.75f, 0.22f, 0, 0.08f, 0.45f, 0.45f, DarkMetal),
     ], Paints("#8d6e63", "#6d8b3a", "#a1887f", "#5d4037"));
 
-    public static readonly PropKind LampPost = new("Lamp Post", 2, 18, new Vector2(1.6f, 0.4f), 4.3f,
+    // The pole stands off-centre so that pole and lamp together sit over the footprint; the lamp hangs toward +x.
+    public static readonly PropKind LampPost = new("Lamp Post", 2, 18, new Vector2(1f, 0.4f), 4.3f,
     [
-        Post(0, 0, 0, 0.3f, 0.3f, DeepShade, true),
-        Post(0, 0, 0, 0.14f, 4.2f, Tint, true),
-        Box(0.3f, 4.15f, 0, 0.7f, 0.08f, 0.08f, Tint, true),
-        Box(0.6f, 4.05f, 0, 0.4f, 0.15f, 0.3f, Colour.Hex("#fff3c4")),
+        Post(-0.33f, 0, 0, 0.3f, 0.3f, DeepShade, true),
+        Post(-0.33f, 0, 0, 0.14f, 4.2f, Tint, true),
+        Box(-0.03f, 4.15f, 0, 0.7f, 0.08f, 0.08f, Tint, true),
+        Box(0.27f, 4.05f, 0, 0.4f, 0.15f, 0.3f, Colour.Hex("#fff3c4")),
     ], Paints("#263238", "#2e4a3a", "#4e5a65"));
 
-    public static readonly PropKind Bush = new("Bush", 2, 14, new Vector2(1.4f, 1.3f), 1f,
+    public static readonly PropKind Bush = new("Bush", 2, 14, new Vector2(1.4f, 1.3f), 1.1f,
     [
-        Ball(0, 0.45f, 0, 1.1f, Tint, true),
-        Ball(0.35f, 0.35f, 0.2f, 0.8f, Shade, true),
-        Ball(-0.3f, 0.35f, -0.15f, 0.75f, DeepShade, true),
+        Ball(0, 0.55f, 0, 1.1f, Tint, true),
+        Ball(0.3f, 0.4f, 0.22f, 0.8f, Shade, true),
+        Ball(-0.3f, 0.38f, -0.22f, 0.75f, DeepShade, true),
     ], Paints("#558b2f", "#33691e", "#689f38"));
 
     public static readonly PropKind PhoneBox = new("Phone Box", 2, 20, new Vector2(1.05f, 1.05f), 2.45f,
@@ -160,7 +161,7 @@ public static class PropCatalogue
         Wheel(1.15f, 0.5f, -3.6f, 1f, 0.35f, Rubber),
     ], Paints("#d32f2f", "#fbc02d", "#388e3c", "#1976d2"));
 
-    public static readonly PropKind BigTree = new("Big Tree", 4, 110, new Vector2(4.6f, 4.6f), 7.2f,
+    public static readonly PropKind BigTree = new("Big Tree", 4, 110, new Vector2(5.4f, 4.6f), 7.2f,
     [
         Post(0, 0, 0, 0.8f, 3.5f, Bark),
         Ball(0, 4.5f, 0, 4.2f, Tint, true),
@@ -180,10 +181,10 @@ public static class PropCatalogue
         Box(2f, 6.2f, 1.5f, 0.8f, 2f, 0.8f, Colour.Hex("#8d4a3a")),
     ], Paints("#fff3d6", "#fbe8a6", "#cfe3f0", "#f6d5d5", "#dfe8d0", "#f0f0ea"));
 
-    public static readonly PropKind Cottage = new("Cottage", 5, 240, new Vector2(8.6f, 6.6f), 7.1f,
+    public static readonly PropKind Cottage = new("Cottage", 5, 240, new Vector2(8.6f, 6.6f), 8.8f,
     [
-        Box(0, 2f, 0, 8f, 4f, 6f, Tint, true),
-        Gable(0, 4f, 0, 8.6f, 6.6f, Colour.Hex("#4f5b66")),
+        Box(0, 2.25f, 0, 8f, 4.5f, 6f, Tint, true),
+        Gable(0, 4.5f, 0, 8.6f, 6.6f, Colour.Hex("#4f5b66")),
         Box(1.5f, 1.1f, 3.02f, 1.2f, 2.2f, 0.1f, Colour.Hex("#2e4a6b")),
         Box(-2f, 2.2f, 3.02f, 2f, 1.3f, 0.1f, Glass),
     ], Paints("#f3e5c8", "#e6d3b3", "#d7e4ea", "#efe6dc"));
@@ -215,7 +216,7 @@ public static class PropCatalogue
         Post(0, 37f, 0, 0.3f, 6f, Metal),
     ], Paints("#4f8fa8", "#3f6f9f", "#2f4858", "#8aa1b1"));
 
-    public static readonly PropKind SteppedTower = new("Stepped Tower", 7, 1700, new Vector2(12f, 12f), 48f,
+    public static readonly PropKind SteppedTower = new("Stepped Tower", 7, 1700, new Vector2(12.3f, 12.3f), 48f,
     [
         Box(0, 12f, 0, 12f, 24f, 12f, Tint, true),
         Box(0, 30f, 0, 9f, 12f, 9f, Shade, true),

@@ -11,26 +11,23 @@ public static class SoundBank
     public const int SampleRate = 44100;
     public const float WindLoopSeconds = 4f;
 
-    private static readonly Lazy<AudioClip[]> points = new(() =>
-    [
-        Pop("Point Pop 1", 520f, 0.2f, 11),
-        Pop("Point Pop 2", 660f, 0.18f, 23),
-        Pop("Point Pop 3", 780f, 0.16f, 37),
-        Pop("Point Pop 4", 900f, 0.22f, 41),
-    ]);
+    private static readonly Lazy<SoundSet> shared = new(Synthesise);
 
-    private static readonly Lazy<AudioClip> tick = new(() => Tick("Countdown Tick"));
-    private static readonly Lazy<AudioClip> gain = new(() => Blip("Follower Gain", 660f, 990f));
-    private static readonly Lazy<AudioClip> lose = new(() => Blip("Follower Lose", 560f, 370f));
-    private static readonly Lazy<AudioClip> boost = new(() => Whoosh("Boost Whoosh"));
-    private static readonly Lazy<AudioClip> wind = new(() => Wind("Wind Loop"));
+    /// <summary>One synthesis shared by every scene; the clips are never written to.</summary>
+    public static SoundSet Shared => shared.Value;
 
-    public static IReadOnlyList<AudioClip> PointClips => points.Value;
-    public static AudioClip CountdownTick => tick.Value;
-    public static AudioClip FollowerGain => gain.Value;
-    public static AudioClip FollowerLose => lose.Value;
-    public static AudioClip Boost => boost.Value;
-    public static AudioClip WindLoop => wind.Value;
+    public static SoundSet Synthesise() => new(
+        [
+            Pop("Point Pop 1", 520f, 0.2f, 11),
+            Pop("Point Pop 2", 660f, 0.18f, 23),
+            Pop("Point Pop 3", 780f, 0.16f, 37),
+            Pop("Point Pop 4", 900f, 0.22f, 41),
+        ],
+        Tick("Countdown Tick"),
+        Blip("Follower Gain", 660f, 990f),
+        Blip("Follower Lose", 560f, 370f),
+        Whoosh("Boost Whoosh"),
+        Wind("Wind Loop"));
 
     private static int Samples(float seconds) => (int)(seconds * SampleRate);
 

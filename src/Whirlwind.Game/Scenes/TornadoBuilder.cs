@@ -47,7 +47,7 @@ public static class TornadoBuilder
         reach.Radius = ReachRadius;
 
         var wind = t.AddComponent<AudioSource>();
-        wind.Clip = SoundBank.WindLoop;
+        wind.Clip = SoundBank.Shared.WindLoop;
         wind.Loop = true;
         wind.PlayOnAwake = true;
         wind.Volume = controllable ? 0.45f : 0.12f;

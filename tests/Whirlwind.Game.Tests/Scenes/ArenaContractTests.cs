@@ -1,0 +1,331 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Engine.Physics;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
+using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Tests.Arena;
+
+namespace Whirlwind.Game.Tests.Scenes;
+
+[Collection(MatchStateCollection.Name)]
+public class ArenaContractTests
+{
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    [Fact]
+    public void The_first_scene_the_host_opens_is_the_registered_arena()
+    {
+        var registry = new SceneRegistry();
+        GameScenes.Register(registry);
+
+        Assert.Equal("Game Scene 0", GameScenes.FirstScene);
+        Assert.Contains(GameScenes.FirstScene, registry.Names);
+    }
+
+    [Theory]
+    [InlineData("Player", typeof(Player))]
+    [InlineData("Game Manager", typeof(GameManager))]
+    [InlineData("UI Manager", typeof(UIManager))]
+    [InlineData("Sound Manager", typeof(SoundManager))]
+    [InlineData("Unlock Manager", typeof(UnlockManager))]
+    [InlineData("Level Changer", typeof(LevelChanger))]
+    [InlineData("Boost", typeof(UiButton))]
+    [InlineData("Ground", typeof(BoxCollider))]
+    public void Each_object_the_match_finds_by_name_is_there_once_with_its_component(string name, Type component)
+    {
+        var s = new SceneFixture();
+
+        var o = s.Only(name);
+        Assert.Contains(o.Components, c => component.IsInstanceOfType(c));
+    }
+
+    [Fact]
+    public void Six_tornadoes_race_and_only_the_human_one_is_named_Player()
+    {
+        var s = new SceneFixture();
+
+        var tornadoes = s.Tornadoes;
+        Assert.Equal(6, tornadoes.Count);
+        Assert.Equal(tornadoes.Count, tornadoes.Select(t => t.Name).Distinct().Count());
+        Assert.All(tornadoes, t => Assert.Equal(t.Name == Names.Player, t.Controllable));
+        Assert.All(tornadoes.Where(t => !t.Controllable), t => Assert.True(t.Speed > 0f && t.Speed <= s.Human.Speed));
+    }
+
+    [Fact]
+    public void Every_tornado_has_a_flat_body_a_solid_core_a_wider_reach_an_orbit_point_and_a_tintable_funnel()
+    {
+        var s = new SceneFixture();
+
+        foreach (var t in s.Tornadoes)
+        {
+            var body = t.GetComponent<Rigidbody>()!;
+            Assert.True(body.FreezePositionY && body.FreezeRotation);
+            var spheres = t.SceneObject.GetComponents<SphereCollider>().ToList();
+            var solid = Assert.Single(spheres, c => !c.IsTrigger);
+            var reach = Assert.Single(spheres, c => c.IsTrigger);
+            Assert.True(reach.Radius > solid.Radius);
+
+            Assert.NotNull(t.OrbitPoint);
+            Assert.True(t.OrbitPoint!.Transform.Position.Y > 0f);
+
+            var funnel = t.avatar!.GetComponent<MeshRenderer>()!;
+            Assert.Equal(MeshShape.Funnel, funnel.Shape);
+            Assert.True(funnel.Material.Shader.Translucent);
+            Assert.True(funnel.Material.HasColor(Names.TintColor));
+            Assert.NotNull(t.avatar.GetComponent<TornadoCustomiser>());
+
+            var wind = t.GetComponent<AudioSource>()!;
+            Assert.True(wind.Loop && wind.PlayOnAwake);
+            Assert.NotNull(wind.Clip);
+        }
+    }
+
+    [Fact]
+    public void The_funnel_grows_with_the_tornado_once_not_twice()
+    {
+        var s = new SceneFixture();
+        s.Tick();
+        var funnel = s.Human.avatar!;
+        float small = funnel.Transform.LossyScale.Y;
+
+        s.GrowAllTo(7);
+
+        Assert.Equal(7, s.Human.Size);
+        float scale = s.Human.Transform.LocalScale.X;
+        Assert.Equal(small * scale, funnel.Transform.LossyScale.Y, 3);
+        // The funnel still stands on the ground, however tall it grew.
+        Assert.Equal(0f, funnel.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void There_are_spawn_points_for_every_tornado_with_one_to_spare_far_apart_on_open_street()
+    {
+        var s = new SceneFixture();
+
+        var spawns = s.Tagged(Names.TagSpawnPointPlayer).Select(o => Flat(o.Transform.Position)).ToList();
+        Assert.True(spawns.Count >= 8);
+        Assert.True(spawns.Count > s.Tornadoes.Count);
+        for (int i = 0; i < spawns.Count; i++)
+            for (int j = i + 1; j < spawns.Count; j++)
+                Assert.True(Vector2.Distance(spawns[i], spawns[j]) >= 30f, $"spawn points {spawns[i]} and {spawns[j]} are too close");
+
+        float reach = TornadoBuilder.ReachRadius;
+        foreach (var prop in s.Props)
+        {
+            var b = prop.GetComponent<BoxCollider>()!.WorldBounds;
+            Assert.DoesNotContain(spawns, p => p.X > b.Min.X - reach && p.X < b.Max.X + reach && p.Y > b.Min.Z - reach && p.Y < b.Max.Z + reach);
+        }
+    }
+
+    [Fact]
+    public void The_crowd_has_spawn_points_and_wander_points()
+    {
+        var s = new SceneFixture();
+
+        Assert.True(s.Tagged(Names.TagSpawnPointFollower).Count >= 10);
+        Assert.True(s.Tagged(Names.TagWaypoint).Count >= 3);
+    }
+
+    [Fact]
+    public void The_ground_is_one_static_floor_with_its_top_at_zero()
+    {
+        var s = new SceneFixture();
+
+        var ground = s.Only("Ground");
+        Assert.Equal(Names.LayerFloor, ground.Layer);
+        var box = ground.GetComponent<BoxCollider>()!;
+        Assert.False(box.IsTrigger);
+        Assert.Equal(0f, box.WorldBounds.Max.Y, 4);
+        Assert.True(ground.GetComponent<MeshRenderer>()!.Static);
+        var floor = s.World.Objects.All.Where(o => o.Layer == Names.LayerFloor && o.GetComponent<Collider>() is not null);
+        Assert.Equal(ground, Assert.Single(floor));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-97f, 97f)]
+    [InlineData(96f, -96f)]
+    [InlineData(33f, -61f)]
+    public void A_ray_cast_down_onto_the_floor_lands_anywhere_inside_the_walls(float x, float z)
+    {
+        var s = new SceneFixture();
+
+        var ray = new Ray(new Vector3(x, 80f, z), -Vector3.UnitY);
+        Assert.True(s.World.Physics.Raycast(ray, 1000f, LayerMask.Only(Names.LayerFloor), out var hit));
+        Assert.Equal("Ground", hit.Collider.SceneObject.Name);
+        Assert.Equal(0f, hit.Point.Y, 3);
+    }
+
+    [Fact]
+    public void Every_prop_is_a_tagged_trigger_over_its_footprint_with_static_pieces_inside_the_walls()
+    {
+        var s = new SceneFixture();
+        var (min, max) = s.Inside;
+
+        var props = s.Props;
+        Assert.True(props.Count >= 400);
+        Assert.Equal(Enumerable.Range(1, 7), props.Select(p => (int)p.MinSize).Distinct().Order());
+        foreach (var p in props)
+        {
+            var box = p.GetComponent<BoxCollider>()!;
+            Assert.True(box.IsTrigger);
+            var b = box.WorldBounds;
+            Assert.True(b.Min.X >= min.X && b.Max.X <= max.X && b.Min.Z >= min.Y && b.Max.Z <= max.Y, $"{p.Name} at {p.Transform.Position} is outside the walls");
+            var pieces = p.SceneObject.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()).ToList();
+            Assert.NotEmpty(pieces);
+            Assert.All(pieces, r => Assert.True(r is { Static: true }));
+        }
+    }
+
+    [Fact]
+    public void Bigger_props_are_worth_more_points()
+    {
+        var s = new SceneFixture();
+
+        var byClass = s.Props.GroupBy(p => p.MinSize).OrderBy(g => g.Key).ToList();
+        for (int k = 1; k < byClass.Count; k++)
+            Assert.True(byClass[k - 1].Max(p => p.Points) < byClass[k].Min(p => p.Points), $"size {byClass[k].Key} is not worth more than size {byClass[k - 1].Key}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void A_tornado_driven_into_the_wall_stays_inside(int size)
+    {
+        var s = new SceneFixture();
+        s.Tick();
+        s.GrowAllTo(size);
+        Assert.Equal(size, s.Human.Size);
+        var (_, max) = s.Inside;
+
+        s.Input.Held.Add(Key.Right);
+        s.Input.Held.Add(Key.Up);
+        s.TickSeconds(40f);
+
+        var p = s.Human.Transform.Position;
+        Assert.True(p.X < max.X && p.Z < max.Y, $"the tornado got out to {p}");
+        // It reached the corner: the walls, not something else, held it.
+        Assert.True(p.X > max.X - 10f && p.Z > max.Y - 10f, $"the tornado stopped short at {p}");
+    }
+
+    [Fact]
+    public void The_camera_watches_from_above_and_behind_and_opens_wide()
+    {
+        var s = new SceneFixture();
+        var camera = s.World.MainCamera!;
+        Assert.Equal(60f, camera.FieldOfView);
+        var rig = camera.GetComponent<FollowPlayer>()!;
+        Assert.True(rig.offSet.Y > 0f && rig.offSet.Z < 0f);
+        Assert.NotNull(camera.GetComponent<FOVZoom>());
+
+        s.Tick();
+
+        var tornado = s.Human.Transform.Position;
+        var at = camera.Transform.Position;
+        Assert.True(at.Y > tornado.Y && at.Z < tornado.Z);
+        Assert.True(camera.Transform.Forward.Z > 0f && camera.Transform.Forward.Y < 0f);
+        Assert.True(camera.FieldOfView > 60f);
+    }
+
+    [Fact]
+    public void The_crowd_template_is_an_unseen_walker_and_its_clones_walk_the_arena()
+    {
+        var s = new SceneFixture();
+        var template = s.Only(Names.GameManager).GetComponent<GameManager>()!.followerTemplate!;
+        Assert.Equal(Names.TagWalker, template.Tag);
+        Assert.False(template.ActiveInHierarchy);
+        Assert.Empty(s.Tagged(Names.TagWalker));
+
+        s.TickSeconds(3f);
+
+        var walkers = s.Tagged(Names.TagWalker);
+        Assert.NotEmpty(walkers);
+        var spawns = s.Tagged(Names.TagSpawnPointFollower).Select(o => o.Transform.Position).ToList();
+        Assert.All(walkers, w => Assert.Contains(w.Transform.Position, spawns));
+        Assert.All(walkers, w => Assert.NotEmpty(w.GetComponentsInChildren<MeshRenderer>()));
+    }
+
+    [Fact]
+    public void The_hud_shows_the_clock_the_score_and_the_place_from_the_first_frame()
+    {
+        var s = new SceneFixture();
+
+        s.Tick();
+
+        var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
+        Assert.True(hud.panelGameUI!.ActiveInHierarchy);
+        Assert.Equal("120 SECS", hud.labelTime!.Text);
+        Assert.Equal("0", hud.labelScore!.Text);
+        // All scores are level at the start, and the human comes first in the engine's order: last place.
+        Assert.Equal("6TH", hud.labelPlace!.Text);
+        Assert.Equal(MatchScreen.BoostLabel, s.Only(Names.Boost).GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void The_menu_buttons_resume_and_open_help_and_controls_with_a_way_back()
+    {
+        var s = new SceneFixture();
+        s.Tick();
+        var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
+
+        s.Click("Pause");
+        Assert.True(GameManager.Paused);
+        Assert.True(hud.panelMenu!.ActiveInHierarchy);
+
+        s.Click("Help");
+        Assert.True(hud.panelHelp!.ActiveInHierarchy);
+        s.Click("Back");
+        Assert.True(hud.panelMenu.ActiveInHierarchy);
+
+        s.Click("Controls");
+        Assert.True(hud.panelControls!.ActiveInHierarchy);
+        s.Click("Back");
+        Assert.True(hud.panelMenu.ActiveInHierarchy);
+
+        s.Click("Resume");
+        Assert.False(GameManager.Paused);
+        Assert.True(hud.panelGameUI!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_pause_menu_selects_its_first_button_for_the_keyboard()
+    {
+        var s = new SceneFixture();
+        s.Tick();
+
+        s.Press(Key.Escape);
+        s.TickSeconds(0.5f);
+
+        Assert.Equal("Resume", s.World.Ui.Selected?.Name);
+    }
+
+    [Fact]
+    public void The_screen_can_be_hidden_and_the_fader_is_not_part_of_it()
+    {
+        var s = new SceneFixture();
+        s.Tick();
+        var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
+        var fade = s.Only(Names.LevelChanger).GetComponent<LevelChanger>()!.fadePanel!;
+
+        s.Press(Key.F1);
+
+        Assert.False(hud.canvas!.ActiveSelf);
+        Assert.False(fade.Transform.Parent!.SceneObject == hud.canvas);
+        Assert.NotNull(fade.GetComponent<UiImage>());
+    }
+
+    [Fact]
+    public void The_sound_manager_has_every_clip_it_plays()
+    {
+        var s = new SceneFixture();
+
+        var o = s.Only(Names.SoundManager);
+        Assert.NotNull(o.GetComponent<AudioSource>());
+        var sounds = o.GetComponent<SoundManager>()!;
+        Assert.True(sounds.pointClips.Length >= 2);
+        Assert.All(new[] { sounds.countdownTick, sounds.followerGain, sounds.followerLose, sounds.boost }, Assert.NotNull);
+    }
+}
