@@ -1,27 +1,87 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Whirlwind.Engine;
 
 namespace Whirlwind.Desktop.Audio;
 
 /// <summary>
-/// Plays the world's sound model on the audio device: one raylib sound per clip and one alias per voice in
-/// flight, kept in step every frame. With no device the game runs silent and this does nothing.
+/// Plays the world's sound model on the audio device, kept in step every frame: a one-shot voice is an alias
+/// of its clip's sound; a looping voice is a music stream over the clip, which raylib loops without a gap.
+/// With no device the game runs silent and this does nothing.
 /// </summary>
-internal sealed class AudioBackend : IDisposable
+internal sealed unsafe class AudioBackend : IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames per stream buffer: enough to ride out a slow frame of software rendering.</summary>
+    private const int StreamBufferFrames = 4096;
+
+    private readonly Dictionary<AudioClip, ClipData> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, Playing> voices = new();
     private readonly List<long> gone = new();
     private long frame;
     private bool paused;
 
+    private sealed class ClipData
+    {
+        public Sound Sound;
+        public bool HasSound;
+        /// <summary>The clip as a WAV file in native memory; raylib's music streams read it in place.</summary>
+        public byte* Wav;
+        public int WavLength;
+    }
+
     private sealed class Playing
     {
         public Sound Alias;
-        public bool Loop;
+        public Music Music;
+        public bool Looping;
         public float Volume = -1f;
         public float Pitch = -1f;
         public long SeenFrame;
+
+        public void Start()
+        {
+            if (Looping) Raylib.PlayMusicStream(Music);
+            else Raylib.PlaySound(Alias);
+        }
+
+        public void Pause(bool pause)
+        {
+            if (Looping && pause) Raylib.PauseMusicStream(Music);
+            else if (Looping) Raylib.ResumeMusicStream(Music);
+            else if (pause) Raylib.PauseSound(Alias);
+            else Raylib.ResumeSound(Alias);
+        }
+
+        public void Follow(float volume, float pitch)
+        {
+            if (volume != Volume)
+            {
+                if (Looping) Raylib.SetMusicVolume(Music, volume);
+                else Raylib.SetSoundVolume(Alias, volume);
+                Volume = volume;
+            }
+            if (pitch != Pitch)
+            {
+                if (Looping) Raylib.SetMusicPitch(Music, pitch);
+                else Raylib.SetSoundPitch(Alias, pitch);
+                Pitch = pitch;
+            }
+        }
+
+        public void Release()
+        {
+            if (Looping)
+            {
+                Raylib.StopMusicStream(Music);
+                Raylib.UnloadMusicStream(Music);
+            }
+            else
+            {
+                Raylib.StopSound(Alias);
+                Raylib.UnloadSoundAlias(Alias);
+            }
+        }
     }
 
     private AudioBackend(bool enabled) => Enabled = enabled;
@@ -34,7 +94,11 @@ internal sealed class AudioBackend : IDisposable
         if (MayHaveDevice())
         {
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new AudioBackend(true);
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+                return new AudioBackend(true);
+            }
         }
         log.Info("Audio is off: no audio device");
         return new AudioBackend(false);
@@ -73,25 +137,24 @@ internal sealed class AudioBackend : IDisposable
         for (int s = 0; s < sources.Count; s++)
         {
             var source = sources[s];
+            float pitch = MathF.Max(0.01f, MathF.Abs(source.Pitch));
             var list = source.Voices;
             for (int v = 0; v < list.Count; v++)
             {
                 var voice = list[v];
+                float volume = source.Volume * voice.VolumeScale;
                 if (!voices.TryGetValue(voice.Id, out var playing))
                 {
-                    if (!TryGetSound(voice.Clip, out var sound)) continue;
-                    playing = new Playing { Alias = Raylib.LoadSoundAlias(sound), Loop = voice.Loop };
+                    var started = Begin(voice);
+                    if (started is null) continue;
+                    playing = started;
                     voices.Add(voice.Id, playing);
-                    Follow(playing, source, voice);
-                    Raylib.PlaySound(playing.Alias);
-                    if (pause) Raylib.PauseSound(playing.Alias);
+                    playing.Follow(volume, pitch);
+                    playing.Start();
+                    if (pause) playing.Pause(true);
                 }
-                else
-                {
-                    Follow(playing, source, voice);
-                    // Raylib sounds play once; a looping voice starts again when it runs out.
-                    if (playing.Loop && !pause && !paused && !Raylib.IsSoundPlaying(playing.Alias)) Raylib.PlaySound(playing.Alias);
-                }
+                else playing.Follow(volume, pitch);
+                if (playing.Looping) Raylib.UpdateMusicStream(playing.Music);
                 playing.SeenFrame = frame;
             }
         }
@@ -100,53 +163,50 @@ internal sealed class AudioBackend : IDisposable
             if (playing.SeenFrame != frame) gone.Add(id);
         foreach (var id in gone)
         {
-            var alias = voices[id].Alias;
-            Raylib.StopSound(alias);
-            Raylib.UnloadSoundAlias(alias);
+            voices[id].Release();
             voices.Remove(id);
         }
         gone.Clear();
 
         if (pause != paused)
         {
-            foreach (var (_, playing) in voices)
-                if (pause) Raylib.PauseSound(playing.Alias);
-                else Raylib.ResumeSound(playing.Alias);
+            foreach (var (_, playing) in voices) playing.Pause(pause);
             paused = pause;
         }
     }
 
-    private static void Follow(Playing playing, AudioSource source, Voice voice)
+    private Playing? Begin(Voice voice)
     {
-        float volume = source.Volume * voice.VolumeScale;
-        if (volume != playing.Volume)
-        {
-            Raylib.SetSoundVolume(playing.Alias, volume);
-            playing.Volume = volume;
-        }
-        float pitch = MathF.Max(0.01f, MathF.Abs(source.Pitch));
-        if (pitch != playing.Pitch)
-        {
-            Raylib.SetSoundPitch(playing.Alias, pitch);
-            playing.Pitch = pitch;
-        }
-    }
-
-    private bool TryGetSound(AudioClip clip, out Sound sound)
-    {
-        if (sounds.TryGetValue(clip, out sound)) return true;
         // Clips made of a bare length (test stand-ins) have nothing to play.
-        if (clip.Samples.Length == 0) return false;
-        sound = Load(clip);
-        sounds.Add(clip, sound);
-        return true;
+        if (voice.Clip.Samples.Length == 0) return null;
+        if (!clips.TryGetValue(voice.Clip, out var data)) clips[voice.Clip] = data = new ClipData();
+        if (voice.Loop)
+        {
+            if (data.Wav == null)
+            {
+                var wav = ToWav(voice.Clip.Samples, voice.Clip.SampleRate);
+                data.Wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
+                wav.CopyTo(new Span<byte>(data.Wav, wav.Length));
+                data.WavLength = wav.Length;
+            }
+            Music music;
+            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavLength);
+            music.Looping = true;
+            return new Playing { Music = music, Looping = true };
+        }
+        if (!data.HasSound)
+        {
+            data.Sound = LoadSound(voice.Clip);
+            data.HasSound = true;
+        }
+        return new Playing { Alias = Raylib.LoadSoundAlias(data.Sound) };
     }
 
     /// <summary>The clip's float samples as 16-bit mono, which raylib converts to the device's format.</summary>
-    internal static unsafe Sound Load(AudioClip clip)
+    private static Sound LoadSound(AudioClip clip)
     {
         var pcm = ToPcm16(clip.Samples);
-        fixed (short* data = pcm)
+        fixed (short* samples = pcm)
         {
             var wave = new Wave
             {
@@ -154,7 +214,7 @@ internal sealed class AudioBackend : IDisposable
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
-                Data = data,
+                Data = samples,
             };
             return Raylib.LoadSoundFromWave(wave);
         }
@@ -171,17 +231,40 @@ internal sealed class AudioBackend : IDisposable
         return pcm;
     }
 
+    /// <summary>A mono 16-bit PCM WAV file of the samples.</summary>
+    internal static byte[] ToWav(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        const int header = 44;
+        var pcm = ToPcm16(samples);
+        var wav = new byte[header + pcm.Length * 2];
+        var w = wav.AsSpan();
+        "RIFF"u8.CopyTo(w);
+        BinaryPrimitives.WriteInt32LittleEndian(w[4..], wav.Length - 8);
+        "WAVEfmt "u8.CopyTo(w[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(w[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(w[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(w[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(w[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(w[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(w[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(w[34..], 16);
+        "data"u8.CopyTo(w[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(w[40..], pcm.Length * 2);
+        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(w[header..]);
+        return wav;
+    }
+
     public void Dispose()
     {
         if (!Enabled) return;
-        foreach (var (_, playing) in voices)
-        {
-            Raylib.StopSound(playing.Alias);
-            Raylib.UnloadSoundAlias(playing.Alias);
-        }
+        foreach (var (_, playing) in voices) playing.Release();
         voices.Clear();
-        foreach (var (_, sound) in sounds) Raylib.UnloadSound(sound);
-        sounds.Clear();
+        foreach (var (_, data) in clips)
+        {
+            if (data.HasSound) Raylib.UnloadSound(data.Sound);
+            if (data.Wav != null) NativeMemory.Free(data.Wav);
+        }
+        clips.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -11,8 +11,9 @@ internal static class TestScenes
     public const string Markers = "Host Markers";
     public const string PropField = "Host Prop Field";
     public const string InputEcho = "Host Input Echo";
+    public const string Tones = "Host Tones";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones];
 
     /// <summary>Where the markers scene's camera looks.</summary>
     public static readonly Vector3 MarkerTarget = new(0f, 0f, 2f);
@@ -51,6 +52,12 @@ internal static class TestScenes
         registry.Register(Markers, BuildMarkers);
         registry.Register(PropField, BuildPropField);
         registry.Register(InputEcho, BuildInputEcho);
+        registry.Register(Tones, world =>
+        {
+            Camera(world, new Vector3(0f, 10f, -10f), Vector3.Zero);
+            Ground(world, 40f);
+            world.CreateObject("Tone Check").AddComponent<ToneCheck>();
+        });
     }
 
     private static SceneObject Camera(World world, Vector3 position, Vector3 target, float fov = 60f)

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Text;
 using Whirlwind.Desktop.Audio;
 
 namespace Whirlwind.Desktop.Tests.Audio;
@@ -15,5 +17,21 @@ public sealed class AudioBackendTests
     public void Float_samples_become_16_bit_samples_clipped_to_full_scale(float sample, short expected)
     {
         Assert.Equal(expected, AudioBackend.ToPcm16([sample])[0]);
+    }
+
+    [Fact]
+    public void A_looping_clip_becomes_a_mono_16_bit_wav_file_at_its_own_rate()
+    {
+        var wav = AudioBackend.ToWav([0f, 0.5f, -1f], 22050);
+        Assert.Equal("RIFF", Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(wav.Length - 8, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
+        Assert.Equal("WAVEfmt ", Encoding.ASCII.GetString(wav, 8, 8));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(20)));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));
+        Assert.Equal(22050, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
+        Assert.Equal("data", Encoding.ASCII.GetString(wav, 36, 4));
+        Assert.Equal(6, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
+        Assert.Equal([0, 16384, -32767], new[] { 44, 46, 48 }.Select(o => (int)BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(o))));
     }
 }
