@@ -17,8 +17,8 @@ public static partial class ArenaBuilder
     private static readonly Colour Stone = Colour.Hex("#a9a398");
     private static readonly Colour Marking = Colour.Hex("#f1f0e8");
     private static readonly Colour FenceWood = Colour.Hex("#7a5c40");
-    private static readonly Colour Fields = Colour.Hex("#8dbb5e");
-    private static readonly Colour Hills = Colour.Hex("#76a653");
+    private static readonly Colour Fields = Colour.Hex("#7aa356");
+    private static readonly Colour Hills = Colour.Hex("#6a9a4c");
 
     private const float Skin = 0.02f;
 

@@ -21,9 +21,9 @@ public static class MatchScreen
     [
         "Steer your tornado round the city and suck in",
         "everything you are big enough for.",
-        "Every prop you swallow scores points. Pass a score band",
-        "and you grow: bins and cones first, then benches and cars,",
-        "vans and old trees, houses and shops, flats, and at last the towers.",
+        "Each prop you swallow scores points. Pass a score band",
+        "and you grow: bins and cones first, then cars and vans,",
+        "then houses, blocks of flats and at last the towers.",
         "The computer tornadoes are hungry too:",
         "the biggest score when the 120 seconds run out wins.",
     ];
@@ -31,8 +31,8 @@ public static class MatchScreen
     private static readonly (string Key, string Does)[] ControlLines =
     [
         ("ARROW KEYS / WASD", "steer (keys control)"),
-        ("MOUSE", "hold the button: the tornado follows the pointer"),
-        ("DRAG", "press below the top bar and drag to steer"),
+        ("MOUSE", "hold the button and the tornado follows"),
+        ("DRAG", "drag from where you press to steer"),
         ("ESCAPE", "open or close the menu"),
         ("Q", "end the match now"),
         ("F1", "hide or show the screen"),
@@ -97,8 +97,8 @@ public static class MatchScreen
         for (int i = 0; i < ControlLines.Length; i++)
         {
             float y = -118 - 42 * i;
-            Label(world, card, "Key", ControlLines[i].Key, 27, Gold, TopLeft, new Vector2(40, y), new Vector2(300, 40), TextAlign.Right);
-            Label(world, card, "Does", ControlLines[i].Does, 27, UiKit.Text, TopLeft, new Vector2(370, y), new Vector2(500, 40), TextAlign.Left);
+            Label(world, card, "Key", ControlLines[i].Key, 27, Gold, TopLeft, new Vector2(30, y), new Vector2(300, 40), TextAlign.Right);
+            Label(world, card, "Does", ControlLines[i].Does, 27, UiKit.Text, TopLeft, new Vector2(360, y), new Vector2(510, 40), TextAlign.Left);
         }
         BackButton(world, card, hud);
         return panel;

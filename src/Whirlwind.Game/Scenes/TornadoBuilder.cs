@@ -9,7 +9,7 @@ namespace Whirlwind.Game.Scenes;
 
 /// <summary>
 /// A tornado: a frozen-height body with a small solid sphere (it meets the walls) and a wider trigger
-/// (its reach), and a model of two swirling funnels, a dust skirt and circling debris.
+/// (its reach), and a model of layered swirling funnels under a cloud cap, a dust skirt and circling debris.
 /// </summary>
 public static class TornadoBuilder
 {
@@ -23,8 +23,11 @@ public static class TornadoBuilder
     /// <summary>The funnel's width and height at size 1.</summary>
     public static readonly Vector3 ModelSize = new(2.6f, 3.8f, 2.6f);
 
-    private static readonly Colour Dust = new(0.55f, 0.5f, 0.42f, 0.45f);
-    private static readonly Colour Core = new(0.95f, 0.97f, 1f, 0.5f);
+    private static readonly Colour Mist = new(0.93f, 0.95f, 0.98f, 0.28f);
+    private static readonly Colour Swirl = new(0.72f, 0.76f, 0.82f, 0.35f);
+    private static readonly Colour Cloud = new(0.6f, 0.64f, 0.7f, 0.42f);
+    private static readonly Colour Dust = new(0.55f, 0.5f, 0.42f, 0.5f);
+    private static readonly Colour DustRing = new(0.62f, 0.57f, 0.48f, 0.3f);
     private static readonly Colour[] DebrisColours =
         [Colour.Hex("#6d4c35"), Colour.Hex("#8d8d8d"), Colour.Hex("#4caf50"), Colour.Hex("#c0a060"), Colour.Hex("#5f6770")];
 
@@ -63,7 +66,11 @@ public static class TornadoBuilder
         return player;
     }
 
-    /// <summary>The visible tornado; its root stands on the ground and keeps its own size whatever the body's scale.</summary>
+    /// <summary>
+    /// The visible tornado; its root stands on the ground and keeps its own size whatever the body's scale.
+    /// The tinted funnel is the core (the match tints it with an opaque colour); untinted see-through
+    /// layers turning the other way, a cloud cap and circling debris make it read as wind at every size.
+    /// </summary>
     private static SceneObject Model(World world, SceneObject tornado, Colour tint)
     {
         var holder = world.CreateObject("Model", tornado);
@@ -72,29 +79,42 @@ public static class TornadoBuilder
         keep.Offset = new Vector3(0f, -Player.SpawnHeight, 0f);
 
         var avatar = world.CreateObject("avatar", holder);
-        var funnel = Look(avatar, MeshShape.Funnel, new Colour(0.85f, 0.87f, 0.9f, 0.8f));
-        funnel.Material.SetColor(Names.TintColor, tint.WithAlpha(0.8f));
+        var funnel = Look(avatar, MeshShape.Funnel, new Colour(0.85f, 0.87f, 0.9f, 0.85f));
+        funnel.Material.SetColor(Names.TintColor, tint.WithAlpha(0.85f));
         avatar.AddComponent<TornadoCustomiser>();
         avatar.AddComponent<Spin>().DegreesPerSecond = 260f;
 
-        var core = Part(world, avatar, "Core", new Vector3(0f, 0.02f, 0f), new Vector3(0.55f, 1.08f, 0.55f));
-        Look(core, MeshShape.Funnel, Core);
-        core.AddComponent<Spin>().DegreesPerSecond = -420f;
+        Layer(world, avatar, "Mist", MeshShape.Funnel, new Vector3(0f, -0.02f, 0f), new Vector3(1.28f, 1.04f, 1.28f), Mist, -150f);
+        Layer(world, avatar, "Swirl", MeshShape.Funnel, new Vector3(0.04f, 0.08f, 0f), new Vector3(1.12f, 0.94f, 1.12f), Swirl, 420f);
+        Layer(world, avatar, "Cloud", MeshShape.Sphere, new Vector3(0f, 1.02f, 0f), new Vector3(1.7f, 0.16f, 1.7f), Cloud, 60f);
+        Layer(world, avatar, "Dust", MeshShape.Sphere, new Vector3(0f, 0.03f, 0f), new Vector3(0.8f, 0.09f, 0.8f), Dust, 0f);
+        Layer(world, avatar, "Dust Ring", MeshShape.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(1.25f, 0.05f, 1.25f), DustRing, 0f);
 
-        var skirt = Part(world, avatar, "Dust", new Vector3(0f, 0.03f, 0f), new Vector3(0.85f, 0.1f, 0.85f));
-        Look(skirt, MeshShape.Sphere, Dust);
-
-        var debris = Part(world, avatar, "Debris", Vector3.Zero, Vector3.One);
-        debris.AddComponent<Spin>().DegreesPerSecond = 330f;
-        for (int i = 0; i < DebrisColours.Length; i++)
+        // Three rings of debris, wider and slower toward the top, as in the funnel's own wind.
+        for (int ring = 0; ring < 3; ring++)
         {
-            float a = i * MathF.Tau / DebrisColours.Length;
-            float r = 0.36f + 0.06f * (i % 3);
-            var bit = Part(world, debris, "Debris Bit", new Vector3(MathF.Cos(a) * r, 0.18f + 0.14f * i, MathF.Sin(a) * r), new Vector3(0.07f, 0.05f, 0.07f));
-            bit.Transform.LocalRotation = GameMath.Euler(25f * i, 40f * i, 15f);
-            Look(bit, MeshShape.Cube, DebrisColours[i]);
+            var debris = Layer(world, avatar, "Debris", null, Vector3.Zero, Vector3.One, null, 380f - 90f * ring);
+            for (int i = 0; i < 4; i++)
+            {
+                int k = ring * 4 + i;
+                float a = (i + 0.37f * ring) * MathF.Tau / 4f;
+                float r = 0.3f + 0.14f * ring;
+                float y = 0.15f + 0.28f * ring + 0.05f * i;
+                var bit = Part(world, debris, "Debris Bit", new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), new Vector3(0.075f, 0.05f, 0.075f) * (1f + 0.25f * ring));
+                bit.Transform.LocalRotation = GameMath.Euler(0f, 40f * k, 0f);
+                Look(bit, MeshShape.Cube, DebrisColours[k % DebrisColours.Length]);
+            }
         }
         return avatar;
+    }
+
+    /// <summary>A part of the model, drawn when it has a shape, turning when it has a spin.</summary>
+    private static SceneObject Layer(World world, SceneObject parent, string name, MeshShape? shape, Vector3 at, Vector3 scale, Colour? colour, float spin)
+    {
+        var o = Part(world, parent, name, at, scale);
+        if (shape is { } s && colour is { } c) Look(o, s, c);
+        if (spin != 0f) o.AddComponent<Spin>().DegreesPerSecond = spin;
+        return o;
     }
 
     private static SceneObject Part(World world, SceneObject parent, string name, Vector3 at, Vector3 scale)
