@@ -128,11 +128,14 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawChunks()
     {
         foreach (var (_, mesh) in chunkMeshes)
-            foreach (var buffer in mesh.Meshes)
+        {
+            var meshes = mesh.Meshes;
+            for (int i = 0; i < meshes.Count; i++)
             {
-                if (!frustum.Intersects(buffer.BoundsMin, buffer.BoundsMax)) continue;
-                Submit(buffer);
+                var buffer = meshes[i];
+                if (frustum.Intersects(buffer.BoundsMin, buffer.BoundsMax)) Submit(buffer);
             }
+        }
     }
 
     private void CollectDynamic(RenderWorld rendering, Vector3 eye)

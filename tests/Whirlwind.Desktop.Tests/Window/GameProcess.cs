@@ -47,6 +47,18 @@ public sealed class GameProcess : IDisposable
         get { lock (stderr) return stderr.ToString(); }
     }
 
+    /// <summary>Waits until the game has written <paramref name="line"/> to its output.</summary>
+    public void WaitForOutput(string line, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Output.Contains(line))
+        {
+            if (process.HasExited || clock.Elapsed > timeout)
+                throw new TimeoutException($"The game never wrote \"{line}\".\nOutput:\n{Output}\nErrors:\n{Errors}");
+            Thread.Sleep(50);
+        }
+    }
+
     /// <summary>Waits for the game to end by itself and gives its exit code.</summary>
     public int WaitForExit(TimeSpan timeout)
     {

@@ -14,28 +14,54 @@ public sealed class InputTests
     [WindowFact]
     public void Keys_and_the_mouse_reach_the_game_as_engine_keys_and_bottom_left_pixels()
     {
-        using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "6");
+        using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "60");
         string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
         Xdotool("windowfocus", "--sync", window);
-        Thread.Sleep(500);
-        foreach (var key in new[] { "Right", "a", "1", "Escape", "Return", "F1" })
-        {
-            Xdotool("keydown", key);
-            Thread.Sleep(150);
-            Xdotool("keyup", key);
-            Thread.Sleep(100);
-        }
+        game.WaitForOutput(InputEcho.Ready, TimeSpan.FromSeconds(60));
+        foreach (var key in new[] { "Right", "a", "1", "Escape", "Return", "F1" }) Tap(key);
         Xdotool("mousemove", "--window", window, "--sync", "100", "50");
-        Thread.Sleep(150);
+        Thread.Sleep(200);
         Xdotool("mousedown", "1");
-        Thread.Sleep(150);
+        Thread.Sleep(200);
         Xdotool("mouseup", "1");
+        Tap("q");
 
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        // Q asked the game to close; --quit-after is only the safety net.
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         var output = game.Output;
-        foreach (var key in new[] { "Right", "A", "Alpha1", "Escape", "Enter", "F1" })
+        foreach (var key in new[] { "Right", "A", "Alpha1", "Escape", "Enter", "F1", "Q" })
             Assert.Contains($"Pressed {key}", output);
         Assert.Contains($"Pointer down at 100,{Height - 50}", output);
+    }
+
+    [WindowFact]
+    public void A_key_released_while_the_window_has_no_focus_does_not_stay_held()
+    {
+        using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "60");
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
+        string root = Xdotool("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
+        Xdotool("windowfocus", "--sync", window);
+        game.WaitForOutput(InputEcho.Ready, TimeSpan.FromSeconds(60));
+        Xdotool("keydown", "Right");
+        game.WaitForOutput("Pressed Right", TimeSpan.FromSeconds(10));
+        // Focus goes elsewhere and the key comes up there: the game never sees the release.
+        Xdotool("windowfocus", "--sync", root);
+        Xdotool("keyup", "Right");
+        game.WaitForOutput("Released Right", TimeSpan.FromSeconds(10));
+        Xdotool("windowfocus", "--sync", window);
+        Thread.Sleep(300);
+        Tap("q");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Single(game.Output.Split('\n'), l => l.Trim() == "Pressed Right");
+    }
+
+    private static void Tap(string key)
+    {
+        // Held for several frames, so no frame sees the press and the release together.
+        Xdotool("keydown", key);
+        Thread.Sleep(200);
+        Xdotool("keyup", key);
+        Thread.Sleep(100);
     }
 
     private static string Xdotool(params string[] args)
