@@ -211,6 +211,26 @@ public class ArenaContractTests
         Assert.True(p.X > max.X - 10f && p.Z > max.Y - 10f, $"the tornado stopped short at {p}");
     }
 
+    [Theory]
+    [InlineData(640f, 500f, 0f, 1f)]
+    [InlineData(1150f, 360f, 1f, 0f)]
+    [InlineData(640f, 80f, 0f, -1f)]
+    [InlineData(130f, 360f, -1f, 0f)]
+    public void Holding_the_pointer_on_the_city_leads_the_tornado_that_way_on_screen(float x, float y, float east, float north)
+    {
+        var s = new SceneFixture(controls: ControlMethod.FOLLOW);
+        s.Tick();
+        var start = Flat(s.Human.Transform.Position);
+
+        s.Input.Pointer = new Vector2(x, y);
+        s.Input.PointerHeld = true;
+        s.TickSeconds(1.5f);
+
+        var moved = Flat(s.Human.Transform.Position) - start;
+        Assert.True(moved.Length() > 3f, $"the tornado only moved {moved}");
+        Assert.True(Vector2.Dot(Vector2.Normalize(moved), new Vector2(east, north)) > 0.9f, $"the tornado went {moved}");
+    }
+
     [Fact]
     public void The_camera_watches_from_above_and_behind_and_opens_wide()
     {
