@@ -12,8 +12,18 @@ internal static class TestScenes
     public const string PropField = "Host Prop Field";
     public const string InputEcho = "Host Input Echo";
     public const string Tones = "Host Tones";
+    public const string Crowded = "Host Crowded Area";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded];
+
+    /// <summary>The crowded scene's tiles: more than one 16-bit mesh holds, all in one static area.</summary>
+    public const int CrowdColumns = 60;
+    public const int CrowdRows = 50;
+    public const float CrowdSpacing = 0.6f;
+    public static readonly Vector3 CrowdOrigin = new(2f, 0.05f, 2f);
+    public static readonly Colour CrowdColour = new(1f, 0.5f, 0f);
+
+    public static Vector3 CrowdTile(int column, int row) => CrowdOrigin + new Vector3(column * CrowdSpacing, 0f, row * CrowdSpacing);
 
     /// <summary>Where the markers scene's camera looks.</summary>
     public static readonly Vector3 MarkerTarget = new(0f, 0f, 2f);
@@ -52,6 +62,7 @@ internal static class TestScenes
         registry.Register(Markers, BuildMarkers);
         registry.Register(PropField, BuildPropField);
         registry.Register(InputEcho, BuildInputEcho);
+        registry.Register(Crowded, BuildCrowded);
         registry.Register(Tones, world =>
         {
             Camera(world, new Vector3(0f, 10f, -10f), Vector3.Zero);
@@ -174,6 +185,15 @@ internal static class TestScenes
         }
         var funnel = Shape(world, "Funnel", MeshShape.Funnel, Vector3.Zero, new Vector3(6f, 9f, 6f), new Colour(0.7f, 0.72f, 0.8f), false);
         funnel.SceneObject.AddComponent<Spinner>();
+    }
+
+    private static void BuildCrowded(World world)
+    {
+        var middle = (CrowdTile(0, 0) + CrowdTile(CrowdColumns - 1, CrowdRows - 1)) * 0.5f;
+        Camera(world, middle + new Vector3(0f, 32f, -10f), middle);
+        for (int c = 0; c < CrowdColumns; c++)
+            for (int r = 0; r < CrowdRows; r++)
+                Shape(world, "Tile", MeshShape.Cube, CrowdTile(c, r), new Vector3(0.4f, 0.1f, 0.4f), CrowdColour, true, unlit: true);
     }
 
     /// <summary>Writes each key press to the log and shows what is held, to check the key map by hand or by xdotool.</summary>

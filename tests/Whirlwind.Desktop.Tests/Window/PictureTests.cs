@@ -56,7 +56,7 @@ public sealed class PictureTests(MarkerShot shot)
             for (int x = 0; x < image.Width; x++)
             {
                 var up = new Vector2(x + 0.5f, image.Height - y - 0.5f);
-                bool isPanel = MarkerShot.Near(image[x, y], TestScenes.PanelColour, 10);
+                bool isPanel = SceneShot.Near(image[x, y], TestScenes.PanelColour, 10);
                 bool within = up.X > min.X + 1 && up.Y > min.Y + 1 && up.X < max.X - 1 && up.Y < max.Y - 1;
                 bool around = up.X < min.X - 1 || up.Y < min.Y - 1 || up.X > max.X + 1 || up.Y > max.Y + 1;
                 if (within)

@@ -5,21 +5,26 @@ using Whirlwind.Engine;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>
-/// One run of the markers scene in the real window, captured on its last frame, and the same scene built
-/// headless to ask the engine's camera where each marker should be.
+/// One run of a host test scene in the real window, captured on its last frame, and the same scene built
+/// headless to ask the engine's camera where things should be.
 /// </summary>
-public sealed class MarkerShot : IDisposable
+public abstract class SceneShot : IDisposable
 {
-    private readonly string path = Path.Combine(Path.GetTempPath(), $"whirlwind-markers-{Guid.NewGuid():N}.png");
+    private readonly string scene;
+    private readonly string path = Path.Combine(Path.GetTempPath(), $"whirlwind-shot-{Guid.NewGuid():N}.png");
     private readonly Lazy<(PngImage Image, World World)> run;
 
-    public MarkerShot() => run = new Lazy<(PngImage, World)>(Run);
+    protected SceneShot(string scene)
+    {
+        this.scene = scene;
+        run = new Lazy<(PngImage, World)>(Run);
+    }
 
     public PngImage Image => run.Value.Image;
 
     private (PngImage, World) Run()
     {
-        using var game = GameProcess.Start("--test-scene", TestScenes.Markers, "--size", "960x540", "--quit-after", "1.5", "--screenshot", path);
+        using var game = GameProcess.Start("--test-scene", scene, "--size", "960x540", "--quit-after", "1.5", "--screenshot", path);
         int code = game.WaitForExit(TimeSpan.FromSeconds(90));
         Assert.True(code == 0 && File.Exists(path), $"The game exited with {code} and no screenshot.\nOutput:\n{game.Output}\nErrors:\n{game.Errors}");
         var image = PngImage.Load(path);
@@ -27,7 +32,7 @@ public sealed class MarkerShot : IDisposable
         var world = new World();
         TestScenes.Register(world.Scenes);
         world.Screen = new Vector2(image.Width, image.Height);
-        world.LoadSceneNow(TestScenes.Markers);
+        world.LoadSceneNow(scene);
         return (image, world);
     }
 
@@ -64,5 +69,12 @@ public sealed class MarkerShot : IDisposable
     public void Dispose()
     {
         if (File.Exists(path)) File.Delete(path);
+        GC.SuppressFinalize(this);
     }
 }
+
+/// <summary>The markers scene: coloured tiles round the camera's target and a UI panel.</summary>
+public sealed class MarkerShot() : SceneShot(TestScenes.Markers);
+
+/// <summary>One static area of more tiles than a single 16-bit mesh can hold.</summary>
+public sealed class CrowdedShot() : SceneShot(TestScenes.Crowded);
