@@ -30,12 +30,12 @@ internal sealed class FrameStats
         return span;
     }
 
-    public string Summary(int drawCalls, int triangles, string cap)
+    public string Summary(int drawCalls, int triangles, int rebuilds, TimeSpan rebuildTime, string cap)
     {
         double seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         double n = Math.Max(1, Frames);
         double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frames: {Frames} in {seconds:0.00} s, {Frames / Math.Max(seconds, 1e-9):0.0} fps; per frame {Ms(step):0.00} ms step, {Ms(draw):0.00} ms draw, {Ms(present):0.00} ms present; {drawCalls} draw calls and {triangles} triangles in the last frame; frame cap {cap}");
+            $"Frames: {Frames} in {seconds:0.00} s, {Frames / Math.Max(seconds, 1e-9):0.0} fps; per frame {Ms(step):0.00} ms step, {Ms(draw):0.00} ms draw, {Ms(present):0.00} ms present; {drawCalls} draw calls and {triangles} triangles in the last frame; {rebuilds} static areas built in {rebuildTime.TotalMilliseconds:0} ms; frame cap {cap}");
     }
 }

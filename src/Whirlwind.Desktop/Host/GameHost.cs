@@ -143,7 +143,7 @@ internal static class GameHost
         {
             world.Profile.Flush();
             if (options.Stats)
-                Console.WriteLine(stats.Summary(renderer.DrawCalls, renderer.Triangles, pacer.Capped ? pacer.RefreshRate.ToString(CultureInfo.InvariantCulture) : "off"));
+                Console.WriteLine(stats.Summary(renderer.DrawCalls, renderer.Triangles, renderer.ChunkRebuilds, renderer.ChunkRebuildTime, pacer.Capped ? pacer.RefreshRate.ToString(CultureInfo.InvariantCulture) : "off"));
             audio.Dispose();
             painter.Dispose();
             renderer.Dispose();

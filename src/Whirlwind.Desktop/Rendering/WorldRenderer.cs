@@ -40,6 +40,10 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Triangles sent in the last frame, for measurements.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Static areas rebuilt since the start, and the time that took, for measurements.</summary>
+    public int ChunkRebuilds { get; private set; }
+    public TimeSpan ChunkRebuildTime { get; private set; }
+
     /// <summary>Clears to the sky and draws the scene through the world's main camera.</summary>
     public void Draw(World world)
     {
@@ -122,7 +126,11 @@ internal sealed class WorldRenderer : IDisposable
     {
         if (!chunkMeshes.TryGetValue(chunk, out var mesh)) chunkMeshes[chunk] = mesh = new ChunkMesh(chunk);
         mesh.SeenFrame = frame;
-        if (mesh.BuiltVersion != chunk.Version) mesh.Rebuild(shapes);
+        if (mesh.BuiltVersion == chunk.Version) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        mesh.Rebuild(shapes);
+        ChunkRebuildTime += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        ChunkRebuilds++;
     }
 
     private void DrawChunks()
