@@ -128,6 +128,12 @@ internal static class TestScenes
         var image = panel.AddComponent<UiImage>();
         image.Colour = PanelColour;
         image.Roundness = 0f;
+        var icon = world.CreateObject("Icon", canvas);
+        var iconRect = icon.AddComponent<UiRect>();
+        iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = new Vector2(1f, 0f);
+        iconRect.Position = new Vector2(-40f, 40f);
+        iconRect.Size = new Vector2(120f, 120f);
+        icon.AddComponent<UiImage>().Sprite = "Rewards/reward_gem5";
         var label = world.CreateObject("Label", canvas);
         var labelRect = label.AddComponent<UiRect>();
         labelRect.AnchorMin = labelRect.AnchorMax = new Vector2(0.5f, 1f);

@@ -8,6 +8,8 @@ using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop;
 
@@ -120,7 +122,8 @@ internal static class GameHost
 
                 stats.Begin();
                 var size = RenderSize();
-                bool touch = world.Profile.GetInt("ControlMethod") == 0;
+                // With touch steering the mouse also acts as a finger on the screen.
+                bool touch = (ControlMethod)world.Profile.GetInt(ProfileKeys.ControlMethod) == ControlMethod.TOUCH;
                 var snapshot = input.Read(size, touch);
                 world.Screen = size;
                 world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), snapshot);

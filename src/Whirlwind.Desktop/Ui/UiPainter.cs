@@ -14,6 +14,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private readonly List<UiDrawCommand> commands = new();
     private readonly UiFont font;
+    private readonly SpriteAtlas sprites = new();
     private byte[] utf8 = new byte[256];
 
     public UiPainter(UiFont font) => this.font = font;
@@ -26,8 +27,9 @@ internal sealed unsafe class UiPainter : IDisposable
         {
             // Bottom-left pixels to raylib's top-left.
             var rect = new Rectangle(c.Rect.Min.X, height - c.Rect.Min.Y - c.Rect.Size.Y, c.Rect.Size.X, c.Rect.Size.Y);
-            if (c.Kind == UiDrawKind.Panel) Panel(c, rect);
-            else Text(c, rect);
+            if (c.Kind == UiDrawKind.Text) Text(c.Text, c.FontSize, c.Colour.ToRaylib(), c.Align, c.Shadow, rect);
+            else if (c.Sprite is { } sprite) Sprite(sprite, c, rect);
+            else Panel(c, rect);
         }
     }
 
@@ -60,19 +62,48 @@ internal sealed unsafe class UiPainter : IDisposable
         else Raylib.DrawRectangleRounded(rect, r, 0, colour);
     }
 
-    private void Text(in UiDrawCommand c, Rectangle rect)
+    /// <summary>The sprite's picture fitted into the rectangle, or a round badge with its name.</summary>
+    private void Sprite(string sprite, in UiDrawCommand c, Rectangle rect)
     {
-        float size = c.FontSize;
-        if (size < 1f) return;
         var colour = c.Colour.ToRaylib();
-        if (colour.A == 0) return;
-        fixed (byte* text = Utf8(c.Text))
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        if (sprites.Texture(sprite) is { } texture)
+        {
+            float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+            var fitted = new Vector2(texture.Width * scale, texture.Height * scale);
+            var at = new Vector2(rect.X + (rect.Width - fitted.X) * 0.5f, rect.Y + (rect.Height - fitted.Y) * 0.5f);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at, fitted), Vector2.Zero, 0f, colour);
+            return;
+        }
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        Raylib.DrawCircleV(centre, radius, colour);
+        string caption = sprites.Caption(sprite);
+        var ink = new Color(40, 36, 52, (int)colour.A);
+        // As large as fits across the badge's middle.
+        float size = radius * 0.4f;
+        float width = Measure(caption, size).X;
+        if (width > radius * 1.7f) size *= radius * 1.7f / width;
+        Text(caption, size, ink, TextAlign.Centre, false, rect);
+    }
+
+    private Vector2 Measure(string content, float size)
+    {
+        fixed (byte* text = Utf8(content)) return Raylib.MeasureTextEx(font.Font, (sbyte*)text, size, Spacing(size));
+    }
+
+    private static float Spacing(float size) => size / 24f;
+
+    private void Text(string content, float size, Color colour, TextAlign align, bool shadowed, Rectangle rect)
+    {
+        if (size < 1f || colour.A == 0) return;
+        fixed (byte* text = Utf8(content))
         {
             var f = font.Font;
-            float spacing = size / 24f;
+            float spacing = Spacing(size);
             Raylib.SetTextLineSpacing((int)(size * 0.1f));
             var measured = Raylib.MeasureTextEx(f, (sbyte*)text, size, spacing);
-            float x = c.Align switch
+            float x = align switch
             {
                 TextAlign.Left => rect.X,
                 TextAlign.Right => rect.X + rect.Width - measured.X,
@@ -80,7 +111,7 @@ internal sealed unsafe class UiPainter : IDisposable
             };
             float y = rect.Y + (rect.Height - measured.Y) * 0.5f;
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (c.Shadow)
+            if (shadowed)
             {
                 // A soft dark rim: the text drawn a little off in four directions, then on top.
                 float o = MathF.Max(1f, size / 18f);
@@ -104,5 +135,9 @@ internal sealed unsafe class UiPainter : IDisposable
         return utf8;
     }
 
-    public void Dispose() => font.Dispose();
+    public void Dispose()
+    {
+        sprites.Dispose();
+        font.Dispose();
+    }
 }
