@@ -48,7 +48,7 @@ internal static class GameHost
             start = test;
         }
         if (!scenes.Contains(start))
-            return Fail($"There is no scene named \"{start}\". Known scenes: {string.Join(", ", scenes.Names.Select(n => $"\"{n}\""))}.");
+            return Fail(HostOptions.UnknownScene(start, scenes.Names));
         if (options.FontPath is { } font && !File.Exists(font))
             return Fail($"There is no font file '{font}'.");
 

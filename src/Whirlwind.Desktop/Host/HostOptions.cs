@@ -127,11 +127,14 @@ internal sealed record HostOptions
         if (o.Scene is not null && o.TestScene is not null)
             return (null, "Give either --scene or --test-scene, not both.");
         if (o.Scene is { } scene && !knownScenes.Contains(scene))
-            return (null, $"There is no scene named \"{scene}\". Known scenes: {Quoted(knownScenes)}.");
+            return (null, UnknownScene(scene, knownScenes));
         if (o.TestScene is { } test && !testScenes.Contains(test))
             return (null, $"There is no test scene named \"{test}\". Test scenes: {Quoted(testScenes)}.");
         return (o, null);
     }
+
+    public static string UnknownScene(string scene, IEnumerable<string> knownScenes) =>
+        $"There is no scene named \"{scene}\". Known scenes: {Quoted(knownScenes)}.";
 
     private static bool IsValued(string name) => name is "--scene" or "--test-scene" or "--seed" or "--profile"
         or "--size" or "--quit-after" or "--screenshot" or "--font";

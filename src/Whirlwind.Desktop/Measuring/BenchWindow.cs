@@ -72,7 +72,7 @@ internal sealed class BenchWindow : IDisposable
             calls = triangles = 0;
             if (world.MainCamera is { } camera)
             {
-                WorldRenderer.BeginCamera(world, camera);
+                WorldRenderer.BeginCamera(camera);
                 shader.SetFrame(settings, camera.Transform.Position);
                 items.Clear();
                 foreach (var chunk in world.Rendering.Chunks)

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Whirlwind.Engine;
 using EngineCamera = Whirlwind.Engine.Camera;
@@ -14,13 +16,11 @@ namespace Whirlwind.Desktop.Rendering;
 internal sealed class WorldRenderer : IDisposable
 {
     private const int StreamVertices = 16384;
+    private const int StreamIndices = StreamVertices * 3;
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int StreamIndices = StreamVertices * 3;
 
     private readonly ShapeLibrary shapes = new();
-
-    public ShapeLibrary Shapes => shapes;
     private readonly LitShader shader = new();
     private readonly Dictionary<RenderChunk, ChunkMesh> chunkMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderChunk> goneChunks = new();
@@ -33,6 +33,8 @@ internal sealed class WorldRenderer : IDisposable
     private int streamsUsed;
     private long frame;
     private Frustum frustum;
+
+    public ShapeLibrary Shapes => shapes;
 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
     public int DrawCalls { get; private set; }
@@ -61,7 +63,7 @@ internal sealed class WorldRenderer : IDisposable
         frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
         UpdateChunks(world.Rendering);
 
-        BeginCamera(world, camera);
+        BeginCamera(camera);
         shader.SetFrame(settings, eye);
 
         DrawChunks();
@@ -78,7 +80,7 @@ internal sealed class WorldRenderer : IDisposable
     /// the left; mirroring x in the projection puts it on the right as the engine's camera maths has it. The
     /// mirror also turns every triangle's winding round, so the front faces are the ones culled.
     /// </summary>
-    public static void BeginCamera(World world, EngineCamera camera)
+    public static void BeginCamera(EngineCamera camera)
     {
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -127,9 +129,9 @@ internal sealed class WorldRenderer : IDisposable
         if (!chunkMeshes.TryGetValue(chunk, out var mesh)) chunkMeshes[chunk] = mesh = new ChunkMesh(chunk);
         mesh.SeenFrame = frame;
         if (mesh.BuiltVersion == chunk.Version) return;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
         mesh.Rebuild(shapes);
-        ChunkRebuildTime += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        ChunkRebuildTime += Stopwatch.GetElapsedTime(start);
         ChunkRebuilds++;
     }
 
@@ -194,7 +196,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawStreamed(List<DrawItem> items) => DrawStreamed(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items));
+    private void DrawStreamed(List<DrawItem> items) => DrawStreamed(CollectionsMarshal.AsSpan(items));
 
     /// <summary>Bakes items into streaming meshes in order, drawing each when it fills; order is kept within and across them.</summary>
     private void DrawStreamed(ReadOnlySpan<DrawItem> items)
