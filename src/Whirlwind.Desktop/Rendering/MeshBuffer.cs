@@ -38,6 +38,13 @@ internal sealed unsafe class MeshBuffer : IDisposable
     public Vector3 BoundsMax { get; private set; } = new(float.MinValue);
     public bool IsEmpty => IndexCount == 0;
 
+    // What has been appended, as raylib will read it.
+    internal ReadOnlySpan<float> PositionData => new(mesh.Vertices, VertexCount * 3);
+    internal ReadOnlySpan<float> NormalData => new(mesh.Normals, VertexCount * 3);
+    internal ReadOnlySpan<byte> ColourData => new(mesh.Colors, VertexCount * 4);
+    internal ReadOnlySpan<float> FlagData => new(mesh.TexCoords, VertexCount * 2);
+    internal ReadOnlySpan<ushort> IndexData => new(mesh.Indices, IndexCount);
+
     public bool Fits(ShapeGeometry shape) =>
         VertexCount + shape.VertexCount <= vertexCapacity && IndexCount + shape.IndexCount <= indexCapacity;
 
