@@ -4,7 +4,7 @@ namespace Whirlwind.Desktop;
 
 /// <summary>
 /// Vsync paces the loop where the display honours it. Where it does not (a virtual X screen), the loop would
-/// spin flat out, so once a second of frames runs well above the refresh rate, a frame cap takes over.
+/// spin flat out, so once a second of frames runs clearly above the refresh rate, a frame cap takes over.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -30,7 +30,8 @@ internal sealed class FramePacer
         frames++;
         double span = now - windowStart;
         if (span < 1.0) return false;
-        bool unpaced = frames / span > refreshRate * 1.5;
+        // Vsync holds the rate at the refresh, give or take a frame; a tenth above it means nothing is pacing the loop.
+        bool unpaced = frames / span > refreshRate * 1.1;
         windowStart = now;
         frames = 0;
         if (!unpaced) return false;
