@@ -112,6 +112,7 @@ public static class MatchBenchmark
         // Only the world's own frames are timed: the scripted player stands in for a person.
         var sw = new Stopwatch();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        world.Timings.Reset();
         while (frames < 200 || game.SecondsLeft > 0)
         {
             pilot.Fill(input);
@@ -122,6 +123,7 @@ public static class MatchBenchmark
             if (frames > 7000) throw new InvalidOperationException("The match did not end.");
         }
         double seconds = sw.Elapsed.TotalSeconds;
+        Console.Error.WriteLine(world.Timings.ToString());
         Console.Error.WriteLine($"allocated per step: {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes, gen0 {GC.CollectionCount(0)} gen2 {GC.CollectionCount(2)}");
         var human = world.Objects.Find(Names.Player)!.GetComponent<Player>()!;
         int tornadoes = world.Objects.CountWithTag(Names.TagRunner);

@@ -7,6 +7,20 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
 
+    private Matrix4x4 invertedFrom;
+    private Matrix4x4 inverse = Matrix4x4.Identity;
+
+    // Scenery stands still, so its inverse is worked out once and kept while the matrix is unchanged.
+    private Matrix4x4 Inverse(in Matrix4x4 m)
+    {
+        if (m != invertedFrom)
+        {
+            Matrix4x4.Invert(m, out inverse);
+            invertedFrom = m;
+        }
+        return inverse;
+    }
+
     public override Bounds WorldBounds
     {
         get
@@ -26,7 +40,7 @@ public sealed class BoxCollider : Collider
     public override Vector3 ClosestPoint(Vector3 p)
     {
         var m = Transform.WorldMatrix;
-        Matrix4x4.Invert(m, out var inv);
+        var inv = Inverse(m);
         var local = Vector3.Transform(p, inv);
         var h = Size * 0.5f;
         var clamped = Vector3.Clamp(local, Center - h, Center + h);
@@ -37,7 +51,8 @@ public sealed class BoxCollider : Collider
     {
         distance = 0f;
         var m = Transform.WorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inv)) return false;
+        if (m.GetDeterminant() == 0f) return false;
+        var inv = Inverse(m);
         var o = Vector3.Transform(ray.Origin, inv);
         var end = Vector3.Transform(ray.GetPoint(maxDistance), inv);
         var d = end - o;

@@ -18,6 +18,8 @@ public abstract class Collider : Component, ICollider
 
     // The body this collider rides on, as of the collider's last move; the grid keeps it current.
     internal Rigidbody? Body;
+    // Registration order, for a stable order of contact reports.
+    internal long Serial;
     internal bool Moving;
 
     public Rigidbody? AttachedBody => SceneObject.GetComponent<Rigidbody>() ?? FindBodyUp();

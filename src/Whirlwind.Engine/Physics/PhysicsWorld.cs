@@ -26,7 +26,8 @@ public sealed class PhysicsWorld
     {
         if (c is Rigidbody b) { bodies.Add(b); return; }
         if (c is not Collider col) return;
-        ids[col] = colliderIds++;
+        col.Serial = colliderIds++;
+        ids[col] = col.Serial;
         AddToLayer(col);
         dirty.Add(col);
     }
@@ -213,7 +214,7 @@ public sealed class PhysicsWorld
                 {
                     if (other == c || !Live(other) || (!c.IsTrigger && !other.IsTrigger)) continue;
                     if (other.Body == body) continue;
-                    var key = ids[c] < ids[other] ? (c, other) : (other, c);
+                    var key = c.Serial < other.Serial ? (c, other) : (other, c);
                     if (nextContacts.Contains(key) || !Overlaps(c, other)) continue;
                     nextContacts.Add(key);
                     if (!contacts.Contains(key)) entered.Add(key);
@@ -221,7 +222,7 @@ public sealed class PhysicsWorld
             }
         }
         (contacts, nextContacts) = (nextContacts, contacts);
-        entered.Sort((x, y) => ids[x.Item1] != ids[y.Item1] ? ids[x.Item1].CompareTo(ids[y.Item1]) : ids[x.Item2].CompareTo(ids[y.Item2]));
+        entered.Sort(static (x, y) => x.Item1.Serial != y.Item1.Serial ? x.Item1.Serial.CompareTo(y.Item1.Serial) : x.Item2.Serial.CompareTo(y.Item2.Serial));
         foreach (var (a, b) in entered)
         {
             Notify(a, b);

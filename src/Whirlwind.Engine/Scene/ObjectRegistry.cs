@@ -16,6 +16,7 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingAwake = new();
     private readonly List<MeshRenderer> pendingRenderers = new();
     private readonly List<Canvas> canvases = new();
+    private readonly List<Component> due = new();
     private readonly Dictionary<string, (int Version, IReadOnlyList<SceneObject> Items)> tagCache = new();
 
     // Bumped by anything that can change which objects a tag lookup returns.
@@ -174,9 +175,11 @@ public sealed class ObjectRegistry
         pendingCallbacks.Clear();
 
         if (pendingStart.Count == 0) return;
-        var due = new List<Component>();
+        // Hidden panels and templates wait here for many frames; most frames nothing is due.
+        due.Clear();
         foreach (var c in pendingStart)
             if (c.Awoken && !c.Destroyed && c.IsActiveAndEnabled) due.Add(c);
+        if (due.Count == 0) return;
         var dueSet = new HashSet<Component>(due, ReferenceEqualityComparer.Instance);
         pendingStart.RemoveAll(c => c.Destroyed || c.Started || dueSet.Contains(c));
         foreach (var c in due)

@@ -37,6 +37,7 @@ public sealed class World
     public RenderWorld Rendering { get; } = new();
     public AudioWorld Audio { get; } = new();
     public UiSystem Ui { get; }
+    public FrameTimings Timings { get; } = new();
 
     /// <summary>Screen size in pixels; the host sets it every frame.</summary>
     public Vector2 Screen { get; set; } = new(1280, 720);
@@ -156,8 +157,11 @@ public sealed class World
         Clock.Time += deltaTime;
         Input.Apply(input ?? new InputSnapshot());
 
+        Timings.Begin();
         Objects.BeginFrame();
+        Timings.End(FrameTimings.Phase.Start);
         Ui.HandleInput(Input);
+        Timings.End(FrameTimings.Phase.Ui);
 
         Clock.Accumulator += deltaTime;
         int steps = 0;
@@ -173,7 +177,9 @@ public sealed class World
             try
             {
                 Objects.RunFixedUpdate();
+                Timings.End(FrameTimings.Phase.FixedUpdate);
                 Physics.Step(h);
+                Timings.End(FrameTimings.Phase.Physics);
             }
             finally
             {
@@ -185,12 +191,16 @@ public sealed class World
         }
 
         Objects.RunUpdate();
+        Timings.End(FrameTimings.Phase.Update);
         Scheduler.RunDue();
         Routines.Resume();
+        Timings.End(FrameTimings.Phase.Scheduled);
         Objects.RunLateUpdate();
         Audio.Advance(deltaTime);
+        Timings.End(FrameTimings.Phase.Late);
 
         if (destroyQueue.Count > 0) DestroyQueued();
+        Timings.End(FrameTimings.Phase.Destroy);
         Profile.Flush();
         Clock.InFrame = false;
         Clock.FrameCount++;
