@@ -146,15 +146,25 @@ public sealed class UiSystem
         {
             var colour = image.Colour;
             if (button is not null && button.Interactable)
-                colour = button.IsPressed ? button.Pressed : button.IsSelected || button.IsHovered ? button.Highlighted : button.Normal;
+                // The selection is the one strong highlight; the pointer only brightens what it is over.
+                colour = button.IsPressed ? button.Pressed
+                    : button.IsSelected ? button.Highlighted
+                    : button.IsHovered ? Colour.Lerp(button.Normal, Colour.White.WithAlpha(button.Normal.A), 0.22f)
+                    : button.Normal;
             commands.Add(new UiDrawCommand(UiDrawKind.Panel, r, colour, image.Fill, image.FillAmount, image.Roundness, Sprite: image.Sprite));
         }
         var text = o.GetComponent<UiText>();
         if (text is { Enabled: true } && text.Text.Length > 0)
         {
             var colour = text.Colour;
-            if (button is not null && button.IsSelected && image is not null) colour = new Colour(0.1f, 0.08f, 0.05f);
-            commands.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: text.Text, FontSize: text.FontSize * scale, Align: text.Align, Shadow: text.Shadow));
+            bool shadow = text.Shadow;
+            if (button is not null && button.IsSelected && image is not null)
+            {
+                // Dark text on the bright highlight reads best without a dark shadow under it.
+                colour = new Colour(0.1f, 0.08f, 0.05f);
+                shadow = false;
+            }
+            commands.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: text.Text, FontSize: text.FontSize * scale, Align: text.Align, Shadow: shadow));
         }
     }
 }
