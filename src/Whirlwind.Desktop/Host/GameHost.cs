@@ -87,14 +87,11 @@ internal static class GameHost
 
     private static int RunWindow(World world, HostOptions options, string start)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (GameWindow.Open(options.Width, options.Height, Title, flags) is { } failure)
         {
-            Console.Error.WriteLine("Could not open a window (is there a display with OpenGL 3.3?).");
+            Console.Error.WriteLine(failure);
             return ExitNoWindow;
         }
         // Escape belongs to the game's menus, not to closing the window.

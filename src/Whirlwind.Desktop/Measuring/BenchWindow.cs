@@ -22,10 +22,8 @@ internal sealed class BenchWindow : IDisposable
 
     private BenchWindow(int width, int height, bool msaa, Action<string> warn)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(width, height, GameHost.Title + " Bench");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("Could not open a window (is there a display with OpenGL 3.3?).");
+        if (GameWindow.Open(width, height, GameHost.Title + " Bench", msaa ? ConfigFlags.Msaa4xHint : 0) is { } failure)
+            throw new InvalidOperationException(failure);
         Raylib.SetTargetFPS(0);
         renderer = new WorldRenderer();
         painter = new UiPainter(UiFont.Load(null, warn));

@@ -1,3 +1,4 @@
+using Whirlwind.Desktop.Fixtures;
 using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Desktop.Tests.Window;
@@ -22,6 +23,18 @@ public sealed class CommandLineTests
         using var game = GameProcess.Start("--scene", "No Such Scene");
         game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.Contains($"\"{GameScenes.FirstScene}\"", game.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, "Could not open a window: there is no display (DISPLAY is unset).")]
+    [InlineData(":9876", "Could not open a window: the X display \":9876\" does not answer.")]
+    public void Without_a_display_the_game_says_so_and_ends_with_code_1_rather_than_crashing(string? display, string message)
+    {
+        using var game = GameProcess.StartWith(
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
+            "--test-scene", TestScenes.Markers, "--quit-after", "1");
+        Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(message, game.Errors.Trim());
     }
 
     [Fact]

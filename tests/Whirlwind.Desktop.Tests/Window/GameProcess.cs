@@ -14,7 +14,7 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder stderr = new();
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-test-profile-").FullName;
 
-    private GameProcess(IEnumerable<string> args)
+    private GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Whirlwind.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -23,6 +23,9 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add("--profile");
         start.ArgumentList.Add(profile);
@@ -36,6 +39,9 @@ public sealed class GameProcess : IDisposable
     }
 
     public static GameProcess Start(params string[] args) => new(args);
+
+    /// <summary>Starts the game with some environment variables changed (null removes one).</summary>
+    public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(args, environment);
 
     public string Output
     {
