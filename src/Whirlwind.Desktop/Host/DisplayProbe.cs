@@ -8,6 +8,9 @@ namespace Whirlwind.Desktop;
 /// </summary>
 internal sealed partial class DisplayProbe : IDisposable
 {
+    private const int RetryCount = 5;
+    private const int RetryDelayMs = 100;
+
     private nint connection;
 
     private DisplayProbe(nint connection) => this.connection = connection;
@@ -27,6 +30,12 @@ internal sealed partial class DisplayProbe : IDisposable
         try
         {
             nint connection = XOpenDisplay(null);
+            // A virtual server that is resetting after its last client left answers again within moments.
+            for (int retry = 0; connection == 0 && retry < RetryCount; retry++)
+            {
+                Thread.Sleep(RetryDelayMs);
+                connection = XOpenDisplay(null);
+            }
             if (connection == 0) return $"the X display \"{display}\" does not answer";
             probe = new DisplayProbe(connection);
             return null;
