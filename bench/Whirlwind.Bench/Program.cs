@@ -4,12 +4,13 @@ return args.FirstOrDefault() switch
 {
     "match" => MatchBenchmark.Run(args),
     "match-one" => MatchBenchmark.RunOne(args),
+    "frame" => FrameBenchmark.Run(args),
     _ => Usage(),
 };
 
 static int Usage()
 {
     Console.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [--props 500,2000,8000,32000] [--seed N] [--repeats N]");
-    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- frame [--frames N] [--props N]");
+    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- frame [--frames N] [--warmup N] [--props N] [--size WxH] [--no-msaa]   (under xvfb-run for software GL)");
     return 2;
 }

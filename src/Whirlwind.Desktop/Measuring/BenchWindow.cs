@@ -35,14 +35,16 @@ internal sealed class BenchWindow : IDisposable
     public Vector2 Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>The game's renderer and UI over <paramref name="frames"/> frames; each frame first steps the world by <paramref name="step"/> seconds when it is above 0.</summary>
-    public FrameTimes DrawWorld(World world, int frames, float step = 1f / 60f)
+    public FrameTimes DrawWorld(World world, int frames, float step = 1f / 60f, Action<InputSnapshot>? input = null)
     {
         var times = new double[frames];
+        var snapshot = new InputSnapshot();
         for (int i = 0; i < frames; i++)
         {
+            input?.Invoke(snapshot);
             long start = Stopwatch.GetTimestamp();
             world.Screen = Size;
-            if (step > 0f) world.Step(step);
+            if (step > 0f) world.Step(step, snapshot);
             Raylib.BeginDrawing();
             renderer.Draw(world);
             painter.Draw(world);
@@ -97,6 +99,48 @@ internal sealed class BenchWindow : IDisposable
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         return new FrameTimes(times, calls, triangles);
+    }
+
+    /// <summary>
+    /// The yardstick for the game's frame: a bare raylib loop that clears, sets the same camera and shader,
+    /// and draws exactly the meshes the game's last frame drew, with no world step, culling or interface.
+    /// </summary>
+    public FrameTimes DrawSameMeshes(World world, int frames)
+    {
+        var meshes = renderer.LastFrameMeshes.ToArray();
+        var camera = world.MainCamera ?? throw new InvalidOperationException("The world has no main camera.");
+        var settings = world.Rendering.Settings;
+        var times = new double[frames];
+        int triangles = meshes.Sum(m => m.Buffer.IndexCount / 3);
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(settings.Sky.ToRaylib());
+            WorldRenderer.BeginCamera(camera);
+            renderer.Shader.SetFrame(settings, camera.Transform.Position);
+            bool blending = false;
+            foreach (var (buffer, translucent) in meshes)
+            {
+                if (translucent && !blending)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthMask();
+                    Raylib.BeginBlendMode(BlendMode.Alpha);
+                    blending = true;
+                }
+                buffer.Draw(renderer.Shader.Material);
+            }
+            if (blending)
+            {
+                Raylib.EndBlendMode();
+                Rlgl.EnableDepthMask();
+            }
+            WorldRenderer.EndCamera();
+            Raylib.EndDrawing();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return new FrameTimes(times, meshes.Length, triangles);
     }
 
     private MeshBuffer ShapeMesh(MeshShape shape)

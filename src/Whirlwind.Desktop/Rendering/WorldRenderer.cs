@@ -34,7 +34,14 @@ internal sealed class WorldRenderer : IDisposable
     private long frame;
     private Frustum frustum;
 
+    private readonly List<(MeshBuffer Buffer, bool Translucent)> submitted = new();
+    private bool inTranslucentPass;
+
     public ShapeLibrary Shapes => shapes;
+    public LitShader Shader => shader;
+
+    /// <summary>Every mesh the last frame drew, in order; the frame benchmark redraws exactly these.</summary>
+    public IReadOnlyList<(MeshBuffer Buffer, bool Translucent)> LastFrameMeshes => submitted;
 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
     public int DrawCalls { get; private set; }
@@ -50,6 +57,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(World world)
     {
         frame++;
+        submitted.Clear();
         DrawCalls = 0;
         Triangles = 0;
         var settings = world.Rendering.Settings;
@@ -191,7 +199,9 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        inTranslucentPass = true;
         DrawStreamed(new ReadOnlySpan<DrawItem>(translucent, 0, translucentCount));
+        inTranslucentPass = false;
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
@@ -234,6 +244,7 @@ internal sealed class WorldRenderer : IDisposable
     private void Submit(MeshBuffer buffer)
     {
         buffer.Draw(shader.Material);
+        submitted.Add((buffer, inTranslucentPass));
         DrawCalls++;
         Triangles += buffer.IndexCount / 3;
     }
