@@ -19,6 +19,8 @@ internal sealed class InputReader
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.F1, Key.F1), (KeyboardKey.F11, Key.F11),
     ];
 
+    private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Engine);
+
     private readonly InputSnapshot snapshot = new();
     private readonly PointerTouch pointerTouch = new();
 
@@ -30,6 +32,10 @@ internal sealed class InputReader
         snapshot.Focused = Raylib.IsWindowFocused();
         foreach (var (raylibKey, key) in Keys)
             if (Raylib.IsKeyDown(raylibKey)) snapshot.Held.Add(key);
+        // A tap that went down and up between two frames leaves no held state, only an entry in the
+        // queue of pressed keys: it counts as held for this one frame, so the engine sees the press.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (ByCode.TryGetValue(code, out var tapped)) snapshot.Held.Add(tapped);
 
         snapshot.Pointer = ToBottomLeft(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderSize);
         snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);

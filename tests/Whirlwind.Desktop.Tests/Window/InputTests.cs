@@ -55,6 +55,26 @@ public sealed class InputTests
         Assert.Single(game.Output.Split('\n'), l => l.Trim() == "Pressed Right");
     }
 
+    [WindowFact]
+    public void A_quick_tap_that_goes_down_and_up_between_two_frames_is_still_a_press()
+    {
+        using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "60");
+        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
+        Xdotool("windowfocus", "--sync", window);
+        game.WaitForOutput(InputEcho.Ready, TimeSpan.FromSeconds(60));
+        // xdotool's own key sends the press and the release a few milliseconds apart, inside one frame.
+        foreach (var key in new[] { "Escape", "1", "Escape" })
+        {
+            Xdotool("key", "--delay", "0", key);
+            Thread.Sleep(150);
+        }
+        Xdotool("key", "q");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        var lines = game.Output.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Equal(2, lines.Count(l => l == "Pressed Escape"));
+        Assert.Contains("Pressed Alpha1", lines);
+    }
+
     private static void Tap(string key)
     {
         // Held for several frames, so no frame sees the press and the release together.
