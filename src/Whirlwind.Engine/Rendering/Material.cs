@@ -20,13 +20,24 @@ public sealed class Material
     public Colour Color
     {
         get => color;
-        set { color = value; Changed?.Invoke(); }
+        set
+        {
+            if (color == value) return;
+            color = value;
+            Changed?.Invoke();
+        }
     }
 
     public Shader Shader
     {
         get => shader;
-        set { shader = value; Changed?.Invoke(); }
+        set
+        {
+            // Unchanged values must not dirty a batched area: see-through scenery re-sets them every check.
+            if (shader == value) return;
+            shader = value;
+            Changed?.Invoke();
+        }
     }
 
     /// <summary>Unlit materials keep their colour whatever the light.</summary>
@@ -38,6 +49,7 @@ public sealed class Material
 
     public void SetColor(string property, Colour value)
     {
+        if (colours.TryGetValue(property, out var old) && old == value) return;
         colours[property] = value;
         Changed?.Invoke();
     }

@@ -1,0 +1,46 @@
+namespace Whirlwind.Engine.Tests.Rendering;
+
+/// <summary>A batched area is rebuilt by the host whenever its version moves, so only real changes may move it.</summary>
+public class ChunkVersionTests : EngineFixture
+{
+    private RenderChunk StaticBox(out MeshRenderer renderer)
+    {
+        MeshRenderer? made = null;
+        Load(w =>
+        {
+            made = w.CreateObject("Box").AddComponent<MeshRenderer>();
+            made.Static = true;
+            made.Material = new Material(Colour.White);
+        });
+        renderer = made!;
+        return World.Rendering.Chunks.Single();
+    }
+
+    [Fact]
+    public void Setting_a_material_to_what_it_already_holds_leaves_the_area_as_built()
+    {
+        var chunk = StaticBox(out var renderer);
+        int built = chunk.Version;
+
+        renderer.Material.Color = Colour.White;
+        renderer.Material.Shader = Shader.Standard;
+        renderer.Material.SetColor("_TintColor", new Colour(1, 0, 0));
+        int afterTint = chunk.Version;
+        renderer.Material.SetColor("_TintColor", new Colour(1, 0, 0));
+
+        Assert.Equal(built + 1, afterTint);
+        Assert.Equal(afterTint, chunk.Version);
+    }
+
+    [Fact]
+    public void A_real_change_of_colour_or_shader_marks_the_area_for_rebuilding()
+    {
+        var chunk = StaticBox(out var renderer);
+        int built = chunk.Version;
+
+        renderer.Material.Color = new Colour(0, 1, 0);
+        renderer.Material.Shader = Shader.Transparent;
+
+        Assert.Equal(built + 2, chunk.Version);
+    }
+}
