@@ -21,6 +21,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform itself changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told of every change that bumps <see cref="Version"/>, so an index that files objects by where they stand can refile them.</summary>
+    public event Action<Transform>? Changed;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -131,6 +134,7 @@ public sealed class Transform
     private void Invalidate()
     {
         Version++;
+        Changed?.Invoke(this);
         // Already dirty means nothing read the world matrix since the last change, so this transform and
         // everything below it are dirty and have told the physics and renderer already: a prop spiralling
         // into a tornado moves several times a frame without walking its parts each time.
