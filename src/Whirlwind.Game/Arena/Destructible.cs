@@ -20,11 +20,14 @@ public class Destructible : Component
     public float MinSize = 1f;
     private SceneObject? orbitCenter;
 
+    // This prop's place in the world's roster, while it is awake and not destroyed.
+    internal PropRoster.Entry? RosterEntry;
+
     public override void Awake() => PropRoster.Of(World).Add(this);
 
     public override void Start() => Health = MaxHealth;
 
-    public override void OnDestroy() => PropRoster.Of(World).Remove();
+    public override void OnDestroy() => PropRoster.Of(World).Remove(this);
 
     /// <summary>
     /// One frame of a sucked-in prop's spiral. The carrying tornado calls it from its own frame, so the

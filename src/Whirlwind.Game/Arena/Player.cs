@@ -245,25 +245,12 @@ public class Player : Component
     /// <summary>Heads for one of the three nearest props this tornado can take, each with chance one third.</summary>
     private void FindNextWaypoint()
     {
-        // The live props are those still tagged "Destructible", in the engine's order.
-        var props = PropRoster.Of(World).Props;
-        var position = Transform.Position;
-        var nearest = new NearestThree();
-        SceneObject? first = null;
-        int eligible = 0;
-        for (int i = 0; i < props.Count; i++)
-        {
-            var d = props[i];
-            var prop = d.SceneObject;
-            if (prop.Tag != Names.TagDestructible || !prop.ActiveInHierarchy) continue;
-            first ??= prop;
-            if (d.MinSize > Size) continue;
-            eligible++;
-            nearest.Offer(prop, Vector3.Distance(position, prop.Transform.Position));
-        }
-
+        // The live props are those still tagged "Destructible"; the roster finds the nearest without walking them all.
+        var roster = PropRoster.Of(World);
         // With fewer than three to choose from, the first prop of all, even one too big for now.
-        var chosen = eligible >= 3 ? nearest[Random.Range(0, 3)] : first;
+        var chosen = roster.FindNearestThree(Transform.Position, Size, out var nearest)
+            ? nearest[Random.Range(0, 3)]
+            : roster.FirstStanding();
         if (chosen is not null) nextWaypoint = chosen.Transform.Position;
     }
 
@@ -297,35 +284,5 @@ public class Player : Component
     {
         Body.Velocity = Vector3.Zero;
         audio?.Stop();
-    }
-
-    /// <summary>The three nearest offered props, nearest first, chosen without sorting the whole list.</summary>
-    private struct NearestThree
-    {
-        private SceneObject? first, second, third;
-        private float d1, d2, d3;
-        private int count;
-
-        public readonly SceneObject this[int i] =>
-            (i switch { 0 => first, 1 => second, _ => third }) ?? throw new ArgumentOutOfRangeException(nameof(i));
-
-        public void Offer(SceneObject prop, float distance)
-        {
-            // Only a strictly nearer prop moves ahead: among equals the earlier one stays first, as a stable sort keeps it.
-            if (count < 1 || distance < d1)
-            {
-                (third, d3) = (second, d2);
-                (second, d2) = (first, d1);
-                (first, d1) = (prop, distance);
-            }
-            else if (count < 2 || distance < d2)
-            {
-                (third, d3) = (second, d2);
-                (second, d2) = (prop, distance);
-            }
-            else if (count < 3 || distance < d3) (third, d3) = (prop, distance);
-            else return;
-            if (count < 3) count++;
-        }
     }
 }
