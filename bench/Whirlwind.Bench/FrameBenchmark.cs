@@ -31,20 +31,45 @@ public static class FrameBenchmark
         world.Scenes.Register(scene, w => ArenaScene.Build(w, GameScenes.GameScene0Seed, props ?? ArenaBuilder.DefaultPropCount));
         world.LoadSceneNow(scene);
         var pilot = new ScriptedPilot(world);
+        // --grow N: the debug key 1, N times at the start, to measure the pulled-back camera of a big tornado.
+        int grow = int.Parse(MatchBenchmark.Option(args, "--grow") ?? "0", CultureInfo.InvariantCulture);
+        for (int i = 0; i < grow; i++)
+        {
+            window.DrawWorld(world, 1, input: s => s.Held.Add(Key.Alpha1));
+            window.DrawWorld(world, 1, input: s => s.Held.Clear());
+        }
 
         // The opening zoom and the first builds of every area happen in the warm-up.
         window.DrawWorld(world, warmup, input: pilot.Fill);
-        var game = window.DrawWorld(world, frames, input: pilot.Fill);
-        var plain = window.DrawSameMeshes(world, frames);
+        if (args.Contains("--hide-ui"))
+            foreach (var canvas in world.Objects.FindComponents<Canvas>().ToList()) canvas.SceneObject.SetActive(false);
+        // Game and yardstick take turns in short rounds, so drift in a software GL's speed touches both alike.
+        const int rounds = 6;
+        var rebuildsBefore = window.ChunkRebuilds;
+        var gameRounds = new List<FrameTimes>();
+        var plainRounds = new List<FrameTimes>();
+        for (int r = 0; r < rounds; r++)
+        {
+            gameRounds.Add(window.DrawWorld(world, frames / rounds, input: pilot.Fill));
+            plainRounds.Add(window.DrawSameMeshes(world, frames / rounds));
+        }
+        var rebuilds = (window.ChunkRebuilds.Count - rebuildsBefore.Count, window.ChunkRebuilds.Time - rebuildsBefore.Time);
+        var game = Join(gameRounds);
+        var plain = Join(plainRounds);
 
         int propCount = world.Objects.CountWithTag(Names.TagDestructible) + world.Objects.CountWithTag(Names.TagSucked);
-        Console.WriteLine($"Full arena at {size[0]}x{size[1]}{(msaa ? " with 4x MSAA" : "")}, {frames} frames after {warmup} warm-up, {propCount} props standing at the end:");
+        int humanSize = world.Objects.Find(Names.Player)?.GetComponent<Player>()?.Size ?? 0;
+        Console.WriteLine($"Full arena at {size[0]}x{size[1]}{(msaa ? " with 4x MSAA" : "")}, {frames} frames after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
         Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
         Print("game frame", game);
         Print("plain raylib loop", plain);
+        Console.WriteLine($"static areas rebuilt during the game frames: {rebuilds.Item1} in {rebuilds.Item2.TotalMilliseconds:F0} ms");
         Console.WriteLine($"ratio game / plain: median {game.Median / plain.Median:F2}, p95 {game.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
         return 0;
     }
+
+    private static FrameTimes Join(List<FrameTimes> rounds) =>
+        new(rounds.SelectMany(r => r.Milliseconds).ToArray(), rounds[^1].DrawCalls, rounds[^1].Triangles);
 
     private static void Print(string name, FrameTimes t) =>
         Console.WriteLine($"{name,-22} {t.Median,7:F2}ms {t.P95,7:F2}ms {1000 / t.Median,9:F1} {t.DrawCalls,11} {t.Triangles,10}");

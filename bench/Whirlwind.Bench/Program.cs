@@ -11,6 +11,6 @@ return args.FirstOrDefault() switch
 static int Usage()
 {
     Console.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [--props 500,2000,8000,32000] [--seed N] [--repeats N]");
-    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- frame [--frames N] [--warmup N] [--props N] [--size WxH] [--no-msaa]   (under xvfb-run for software GL)");
+    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- frame [--frames N] [--warmup N] [--props N] [--size WxH] [--no-msaa] [--grow N] [--hide-ui]   (under xvfb-run for software GL)");
     return 2;
 }

@@ -147,7 +147,7 @@ internal static class GameHost
             audio.Dispose();
             painter.Dispose();
             renderer.Dispose();
-            Raylib.CloseWindow();
+            GameWindow.Close();
         }
         return 0;
     }

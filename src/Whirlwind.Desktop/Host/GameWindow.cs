@@ -2,8 +2,25 @@ using Raylib_cs;
 
 namespace Whirlwind.Desktop;
 
-internal static class GameWindow
+internal static unsafe class GameWindow
 {
+    // Raylib's immediate-mode batch (the interface, text) refills one vertex buffer every frame by default;
+    // a software GL then waits for the previous frame to finish reading it. Three buffers take turns instead.
+    private static RenderBatch* batch;
+
+    /// <summary>Gives raylib its own batch back before the window closes.</summary>
+    public static void Close()
+    {
+        if (batch is not null)
+        {
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*batch);
+            System.Runtime.InteropServices.NativeMemory.Free(batch);
+            batch = null;
+        }
+        Raylib.CloseWindow();
+    }
+
     /// <summary>Opens raylib's window; on failure, gives the reason and leaves no window.</summary>
     public static string? Open(int width, int height, string title, ConfigFlags flags)
     {
@@ -15,6 +32,10 @@ internal static class GameWindow
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(width, height, title);
         }
-        return Raylib.IsWindowReady() ? null : "Could not open a window (is there a display with OpenGL 3.3?).";
+        if (!Raylib.IsWindowReady()) return "Could not open a window (is there a display with OpenGL 3.3?).";
+        if (batch is null) batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+        *batch = Rlgl.LoadRenderBatch(3, 8192);
+        Rlgl.SetRenderBatchActive(batch);
+        return null;
     }
 }

@@ -34,6 +34,9 @@ internal sealed class BenchWindow : IDisposable
 
     public Vector2 Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>Static areas the game's renderer has rebuilt so far, and the time that took.</summary>
+    public (int Count, TimeSpan Time) ChunkRebuilds => (renderer.ChunkRebuilds, renderer.ChunkRebuildTime);
+
     /// <summary>The game's renderer and UI over <paramref name="frames"/> frames; each frame first steps the world by <paramref name="step"/> seconds when it is above 0.</summary>
     public FrameTimes DrawWorld(World world, int frames, float step = 1f / 60f, Action<InputSnapshot>? input = null)
     {
@@ -158,6 +161,6 @@ internal sealed class BenchWindow : IDisposable
             foreach (var m in plainShapes) m.Dispose();
         painter.Dispose();
         renderer.Dispose();
-        Raylib.CloseWindow();
+        GameWindow.Close();
     }
 }
