@@ -38,8 +38,12 @@ public static class MatchBenchmark
         var eight = results.FirstOrDefault(r => r.Props == 8000);
         if (two is not null && eight is not null)
             Console.WriteLine($"8,000 / 2,000 props: {eight.MatchSeconds / two.MatchSeconds:F2}x (target at most 4.5x); 2,000-prop match {two.MatchSeconds:F3}s (target under 0.5 s)");
+        Console.WriteLine("Where the time went (last match of each size):");
+        foreach (var d in details) Console.WriteLine(d);
         return 0;
     }
+
+    private static readonly List<string> details = new();
 
     private static Result RunChild(int props, int seed, int repeats)
     {
@@ -58,8 +62,10 @@ public static class MatchBenchmark
         psi.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
         psi.ArgumentList.Add(repeats.ToString(CultureInfo.InvariantCulture));
         using var child = Process.Start(psi)!;
-        var line = child.StandardOutput.ReadToEnd().Trim().Split('\n').Last();
+        var lines = child.StandardOutput.ReadToEnd().Trim().Split('\n');
+        var line = lines.Last();
         child.WaitForExit();
+        details.Add($"{props,7}: " + (lines.FirstOrDefault(l => l.StartsWith("detail ", StringComparison.Ordinal))?[7..] ?? ""));
         if (child.ExitCode != 0) throw new InvalidOperationException($"The {props}-prop run failed: {line}");
         var f = line.Split(' ');
         return new Result(int.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[1], CultureInfo.InvariantCulture),
@@ -86,6 +92,7 @@ public static class MatchBenchmark
             if (best is null || r.MatchSeconds < best.MatchSeconds) best = r;
         }
         var b = best!;
+        Console.WriteLine("detail " + lastDetail);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         Console.WriteLine(string.Join(' ', new object[] { b.Props, b.Tornadoes, b.MatchSeconds, b.Steps, b.MicrosPerStep, peak, b.HumanScore, b.HumanSize, b.Place }
             .Select(o => Convert.ToString(o, CultureInfo.InvariantCulture))));
@@ -93,6 +100,8 @@ public static class MatchBenchmark
     }
 
     /// <summary>Builds the arena with the given prop count and eight tornadoes, then plays it to the end.</summary>
+    private static string lastDetail = "";
+
     public static Result PlayMatch(int props, int seed, out World world)
     {
         var profile = new MemoryPreferenceStore();
@@ -123,8 +132,7 @@ public static class MatchBenchmark
             if (frames > 7000) throw new InvalidOperationException("The match did not end.");
         }
         double seconds = sw.Elapsed.TotalSeconds;
-        Console.Error.WriteLine(world.Timings.ToString());
-        Console.Error.WriteLine($"allocated per step: {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes, gen0 {GC.CollectionCount(0)} gen2 {GC.CollectionCount(2)}");
+        lastDetail = $"{world.Timings}; {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes allocated per step";
         var human = world.Objects.Find(Names.Player)!.GetComponent<Player>()!;
         int tornadoes = world.Objects.CountWithTag(Names.TagRunner);
         return new Result(props, tornadoes, seconds, frames, seconds / frames * 1e6, 0, human.Score, human.Size, game.CalculatePlace());
