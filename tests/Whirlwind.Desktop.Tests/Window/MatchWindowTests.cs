@@ -21,16 +21,15 @@ public sealed class MatchWindowTests : IDisposable
     {
         using var game = GameProcess.Start("--profile", profile, "--scene", GameScenes.FirstScene, "--seed", "5",
             "--quit-after", "12", "--screenshot", shot);
-        string window = Xdotool("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
-        Xdotool("windowfocus", "--sync", window);
+        Xdo.FocusGame();
         Thread.Sleep(2500);
         foreach (var key in new[] { "Up", "Right", "Down" })
         {
-            Xdotool("keydown", key);
+            Xdo.Run("keydown", key);
             Thread.Sleep(1200);
-            Xdotool("keyup", key);
+            Xdo.Run("keyup", key);
         }
-        Xdotool("key", "q");
+        Xdo.Run("key", "q");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         return game.Output;
     }
@@ -94,19 +93,5 @@ public sealed class MatchWindowTests : IDisposable
                 n++;
             }
         return sum / n;
-    }
-
-    private static string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start (apt-get install xdotool)");
-        if (!p.WaitForExit(30_000))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return p.StandardOutput.ReadToEnd();
     }
 }

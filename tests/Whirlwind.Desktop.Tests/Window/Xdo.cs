@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>Runs xdotool against the virtual screen, as a person's keyboard and mouse.</summary>
+internal static class Xdo
+{
+    public static string Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start (apt-get install xdotool)");
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(20_000))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output.Result;
+    }
+
+    /// <summary>Finds the game's window and gives it the keyboard.</summary>
+    public static string FocusGame()
+    {
+        string window = Run("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
+        Run("windowfocus", "--sync", window);
+        return window;
+    }
+}
