@@ -59,7 +59,7 @@ public static class FrameBenchmark
 
         int propCount = world.Objects.CountWithTag(Names.TagDestructible) + world.Objects.CountWithTag(Names.TagSucked);
         int humanSize = world.Objects.Find(Names.Player)?.GetComponent<Player>()?.Size ?? 0;
-        Console.WriteLine($"Full arena at {size[0]}x{size[1]}{(msaa ? " with 4x MSAA" : "")}, {frames} frames after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
+        Console.WriteLine($"Full arena at {size[0]}x{size[1]}{(Whirlwind.Desktop.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
         Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
         Print("game frame", game);
         Print("plain raylib loop", plain);

@@ -8,6 +8,9 @@ internal static unsafe class GameWindow
     // a software GL then waits for the previous frame to finish reading it. Three buffers take turns instead.
     private static RenderBatch* batch;
 
+    /// <summary>Whether the open window rasterises with 4x multisampling.</summary>
+    public static bool Multisampled { get; private set; }
+
     /// <summary>Gives raylib its own batch back before the window closes.</summary>
     public static void Close()
     {
@@ -22,7 +25,7 @@ internal static unsafe class GameWindow
     }
 
     /// <summary>Opens raylib's window; on failure, gives the reason and leaves no window.</summary>
-    public static string? Open(int width, int height, string title, ConfigFlags flags)
+    public static string? Open(int width, int height, string title, ConfigFlags flags, Action<string>? info = null)
     {
         string? why = DisplayProbe.Check(out var probe);
         using (probe)
@@ -36,6 +39,13 @@ internal static unsafe class GameWindow
         if (batch is null) batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(3, 8192);
         Rlgl.SetRenderBatchActive(batch);
+        Multisampled = (flags & ConfigFlags.Msaa4xHint) != 0;
+        if (Multisampled && SoftwareGl.RendererName() is { } renderer && SoftwareGl.IsSoftware(renderer))
+        {
+            SoftwareGl.SingleSample();
+            Multisampled = false;
+            info?.Invoke($"Software GL ({renderer}): antialiasing off to keep the frame rate");
+        }
         return null;
     }
 }

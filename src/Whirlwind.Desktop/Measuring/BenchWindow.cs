@@ -22,7 +22,7 @@ internal sealed class BenchWindow : IDisposable
 
     private BenchWindow(int width, int height, bool msaa, Action<string> warn)
     {
-        if (GameWindow.Open(width, height, GameHost.Title + " Bench", msaa ? ConfigFlags.Msaa4xHint : 0) is { } failure)
+        if (GameWindow.Open(width, height, GameHost.Title + " Bench", msaa ? ConfigFlags.Msaa4xHint : 0, warn) is { } failure)
             throw new InvalidOperationException(failure);
         Raylib.SetTargetFPS(0);
         renderer = new WorldRenderer();
