@@ -3,4 +3,17 @@ using System.Numerics;
 namespace Whirlwind.Engine;
 
 /// <summary>One mesh to draw: shape, world matrix and the colour the material resolves to.</summary>
-public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour Colour, bool Translucent, bool Unlit);
+public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour Colour, bool Translucent, bool Unlit)
+{
+    /// <summary>Adds what each active renderer draws now, after clearing <paramref name="items"/>.</summary>
+    internal static void Collect(List<MeshRenderer> renderers, List<DrawItem> items)
+    {
+        items.Clear();
+        foreach (var r in renderers)
+        {
+            if (!r.IsActiveAndEnabled) continue;
+            var m = r.Material;
+            items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit));
+        }
+    }
+}

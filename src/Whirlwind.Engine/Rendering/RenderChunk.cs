@@ -12,14 +12,5 @@ public sealed class RenderChunk
     public int Count => Members.Count;
 
     /// <summary>What the chunk holds now, active members only.</summary>
-    public void CollectItems(List<DrawItem> items)
-    {
-        items.Clear();
-        foreach (var r in Members)
-        {
-            if (!r.IsActiveAndEnabled) continue;
-            var m = r.Material;
-            items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit));
-        }
-    }
+    public void CollectItems(List<DrawItem> items) => DrawItem.Collect(Members, items);
 }

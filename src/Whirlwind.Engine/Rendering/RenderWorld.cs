@@ -64,14 +64,5 @@ public sealed class RenderWorld
     public Camera? MainCamera { get; internal set; }
 
     /// <summary>Moving renderers, active ones only.</summary>
-    public void CollectDynamic(List<DrawItem> items)
-    {
-        items.Clear();
-        foreach (var r in dynamic)
-        {
-            if (!r.IsActiveAndEnabled) continue;
-            var m = r.Material;
-            items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit));
-        }
-    }
+    public void CollectDynamic(List<DrawItem> items) => DrawItem.Collect(dynamic, items);
 }
