@@ -111,10 +111,7 @@ public static class PropCatalogue
         Box(0, 0.6f, 0, 1.8f, 0.6f, 4f, Tint, true),
         Box(0, 1.15f, -0.2f, 1.6f, 0.5f, 2.1f, DarkGlass),
         Box(0, 1.42f, -0.2f, 1.56f, 0.06f, 1.9f, Tint, true),
-        Wheel(-0.8f, 0.35f, 1.3f, 0.7f, 0.3f, Rubber),
-        Wheel(0.8f, 0.35f, 1.3f, 0.7f, 0.3f, Rubber),
-        Wheel(-0.8f, 0.35f, -1.3f, 0.7f, 0.3f, Rubber),
-        Wheel(0.8f, 0.35f, -1.3f, 0.7f, 0.3f, Rubber),
+        .. Wheels(0.8f, 0.35f, 1.3f, 0.7f, 0.3f, Rubber),
     ], Paints("#e53935", "#1e88e5", "#f5f5f5", "#fdd835", "#b0bec5", "#43a047", "#212121", "#fb8c00"));
 
     public static readonly PropKind Tree = new("Tree", 3, 45, new Vector2(2.4f, 2.4f), 4.4f,
@@ -144,10 +141,7 @@ public static class PropCatalogue
     [
         Box(0, 1.25f, 0, 2.1f, 1.9f, 5f, Tint, true),
         Box(0, 1.6f, 2.35f, 1.9f, 0.7f, 0.34f, DarkGlass),
-        Wheel(-0.95f, 0.4f, 1.7f, 0.8f, 0.3f, Rubber),
-        Wheel(0.95f, 0.4f, 1.7f, 0.8f, 0.3f, Rubber),
-        Wheel(-0.95f, 0.4f, -1.7f, 0.8f, 0.3f, Rubber),
-        Wheel(0.95f, 0.4f, -1.7f, 0.8f, 0.3f, Rubber),
+        .. Wheels(0.95f, 0.4f, 1.7f, 0.8f, 0.3f, Rubber),
     ], Paints("#f5f5f5", "#c62828", "#1565c0", "#ffb300"));
 
     public static readonly PropKind Bus = new("Bus", 4, 120, new Vector2(2.6f, 10.6f), 3.3f,
@@ -155,10 +149,7 @@ public static class PropCatalogue
         Box(0, 1.75f, 0, 2.5f, 2.9f, 10.5f, Tint, true),
         Box(0, 2.3f, 0, 2.56f, 0.9f, 9.8f, DarkGlass),
         Box(0, 3.24f, 0, 2.3f, 0.1f, 10f, Shade, true),
-        Wheel(-1.15f, 0.5f, 3.6f, 1f, 0.35f, Rubber),
-        Wheel(1.15f, 0.5f, 3.6f, 1f, 0.35f, Rubber),
-        Wheel(-1.15f, 0.5f, -3.6f, 1f, 0.35f, Rubber),
-        Wheel(1.15f, 0.5f, -3.6f, 1f, 0.35f, Rubber),
+        .. Wheels(1.15f, 0.5f, 3.6f, 1f, 0.35f, Rubber),
     ], Paints("#d32f2f", "#fbc02d", "#388e3c", "#1976d2"));
 
     public static readonly PropKind BigTree = new("Big Tree", 4, 110, new Vector2(5.4f, 4.6f), 7.2f,

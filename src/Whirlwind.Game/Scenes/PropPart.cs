@@ -31,6 +31,15 @@ public sealed record PropPart(MeshShape Shape, Vector3 Offset, Vector3 Scale, Co
     public static PropPart Wheel(float x, float y, float z, float diameter, float width, Colour colour) =>
         new(MeshShape.Cylinder, new Vector3(x - width * 0.5f, y, z), new Vector3(diameter, width, diameter), colour, Euler: new Vector3(0, 0, -90));
 
+    /// <summary>Four wheels of a vehicle: both sides of the axles at z = ±<paramref name="axle"/>.</summary>
+    public static PropPart[] Wheels(float halfTrack, float y, float axle, float diameter, float width, Colour colour) =>
+    [
+        Wheel(-halfTrack, y, axle, diameter, width, colour),
+        Wheel(halfTrack, y, axle, diameter, width, colour),
+        Wheel(-halfTrack, y, -axle, diameter, width, colour),
+        Wheel(halfTrack, y, -axle, diameter, width, colour),
+    ];
+
     /// <summary>A gable roof over a box of width w (along x) and depth d whose top is at y: a square beam turned 45 degrees.</summary>
     public static PropPart Gable(float x, float y, float z, float w, float d, Colour colour, bool painted = false)
     {
