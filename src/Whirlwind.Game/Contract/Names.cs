@@ -6,6 +6,10 @@ public static class Names
     public const string MainMenuScene = "Main Menu";
     public const string WheelScene = "Wheel";
     public const string ArenaSceneFormat = "Game Scene {0}";
+    public const string SplashScene = "Splash";
+
+    /// <summary>How many arena scenes there are; each start draws one of them.</summary>
+    public const int ArenaCount = 4;
 
     public const string Player = "Player";
     public const string GameManager = "Game Manager";
@@ -15,6 +19,9 @@ public static class Names
     public const string Boost = "Boost";
     public const string LevelChanger = "Level Changer";
     public const string AdManager = "Ad Manager";
+    public const string MainMenuManager = "Main Menu Manager";
+    public const string Tornado = "Tornado";
+    public const string WheelManager = "Wheel Manager";
 
     public const string TagRunner = "Runner";
     public const string TagSpawnPointPlayer = "SpawnPointPlayer";

@@ -1,3 +1,5 @@
+using Whirlwind.Engine;
+
 namespace Whirlwind.Game.Contract;
 
 /// <summary>Keys of the player's profile; every absent key reads as 0.</summary>
@@ -19,6 +21,20 @@ public static class ProfileKeys
     public const string BestScore = "BestScore";
     public const string TotalGames = "TotalGames";
     public const string TotalScore = "TotalScore";
+
+    // Desktop settings of the options panel. Each absent key reads as the default noted.
+    /// <summary>1: the game fills the screen; absent: a window.</summary>
+    public const string Fullscreen = "Fullscreen";
+    /// <summary>1: frames are not tied to the display's refresh; absent: vsync on.</summary>
+    public const string VSyncOff = "VSyncOff";
+    /// <summary>1: a frame-rate counter in the corner; absent: none.</summary>
+    public const string ShowFps = "ShowFps";
+    /// <summary>Float 0..1; absent: full volume (read through <see cref="IPreferenceStore.HasKey"/>).</summary>
+    public const string MusicVolume = "MusicVolume";
+    /// <summary>Float 0..1; absent: full volume (read through <see cref="IPreferenceStore.HasKey"/>).</summary>
+    public const string EffectsVolume = "EffectsVolume";
+    /// <summary>How hard the computer tornadoes play, a <see cref="Rivals"/> value; absent: normal.</summary>
+    public const string Rivals = "Rivals";
 
     public const string TeamColourUnlocked = "TeamColourUnlocked";
     public const string WoolColourUnlocked = "WoolColourUnlocked";
