@@ -11,6 +11,9 @@ public sealed class UiButton : Component
 
     public bool IsSelected => World.Ui.Selected == SceneObject;
     public bool IsHovered { get; internal set; }
+
+    /// <summary>Drops the pointer's hover look, as if the pointer had left; it returns when the pointer next enters.</summary>
+    public void PointerLeft() => IsHovered = false;
     public bool IsPressed { get; internal set; }
 
     /// <summary>Makes this button the UI selection so it shows highlighted.</summary>

@@ -7,11 +7,36 @@ public sealed class UiSystem
 {
     private readonly World world;
     private UiButton? pressedButton;
+    private UiButton? hoveredButton;
+    private SceneObject? selected;
 
     internal UiSystem(World world) => this.world = world;
 
-    /// <summary>The UI selection: keyboard and controller navigation start from it.</summary>
-    public SceneObject? Selected { get; set; }
+    /// <summary>The UI selection: keyboard and controller navigation start from it. The object left behind
+    /// hears of it (<see cref="IDeselectHandler"/>); a change asked for while one is under way is ignored.</summary>
+    public SceneObject? Selected
+    {
+        get => selected;
+        set
+        {
+            if (selected == value || SelectionChanging) return;
+            var old = selected;
+            selected = value;
+            if (old is null || old.IsDestroyed) return;
+            SelectionChanging = true;
+            try
+            {
+                foreach (var h in old.GetComponents<IDeselectHandler>().ToArray()) h.OnDeselect();
+            }
+            finally
+            {
+                SelectionChanging = false;
+            }
+        }
+    }
+
+    /// <summary>True while the selection is being changed (its deselect handlers are running).</summary>
+    public bool SelectionChanging { get; private set; }
 
     /// <summary>True when the pointer went down on a button this frame; steering may ignore such a press.</summary>
     public bool PointerOverButton { get; private set; }
@@ -66,11 +91,10 @@ public sealed class UiSystem
         UiButton? over = null;
         foreach (var b in buttons)
         {
-            b.IsHovered = false;
             var rect = b.GetComponent<UiRect>();
             if (rect is not null && rect.ScreenRect.Contains(pointer)) over = b;
         }
-        if (over is not null) over.IsHovered = true;
+        if (over != hoveredButton) PointerMovedOnto(over);
         PointerOverButton = over is not null && (input.PointerDown || input.PointerHeld);
 
         if (input.PointerDown && over is not null)
@@ -103,6 +127,17 @@ public sealed class UiSystem
         {
             current.Click();
         }
+    }
+
+    /// <summary>The hover follows the pointer from button to button; a button that the pointer enters hears of it.
+    /// A hover cleared meanwhile (<see cref="UiButton.PointerLeft"/>) stays cleared until the pointer comes back.</summary>
+    private void PointerMovedOnto(UiButton? over)
+    {
+        if (hoveredButton is not null) hoveredButton.IsHovered = false;
+        hoveredButton = over;
+        if (over is null) return;
+        over.IsHovered = true;
+        foreach (var h in over.SceneObject.GetComponents<IPointerEnterHandler>().ToArray()) h.OnPointerEnter();
     }
 
     /// <summary>The nearest live button whose centre lies in the direction pressed: within 45 degrees of it
