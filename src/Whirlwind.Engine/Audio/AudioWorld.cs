@@ -1,7 +1,7 @@
 namespace Whirlwind.Engine;
 
 /// <summary>The sound model: sources in play and the global pause. The host mirrors it to a device if it has one.</summary>
-public sealed class AudioWorld
+public sealed class AudioWorld : IWorldSubsystem
 {
     private readonly List<AudioSource> sources = new();
     private long nextVoice = 1;
@@ -10,6 +10,17 @@ public sealed class AudioWorld
     public bool Paused { get; set; }
 
     public IReadOnlyList<AudioSource> Sources => sources;
+
+    int IWorldSubsystem.Slot { get; set; }
+
+    bool IWorldSubsystem.Keeps(Component c) => c is AudioSource;
+
+    void IWorldSubsystem.OnRemoved(Component c) => Forget((AudioSource)c);
+
+    void IWorldSubsystem.Step(StepPhase phase, float deltaTime)
+    {
+        if (phase == StepPhase.Late) Advance(deltaTime);
+    }
 
     internal long NextVoiceId() => nextVoice++;
 

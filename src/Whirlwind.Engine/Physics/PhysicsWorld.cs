@@ -6,7 +6,7 @@ namespace Whirlwind.Engine.Physics;
 /// Bodies integrate their velocity each step, solid static colliders push them back, and trigger contacts
 /// report once per overlap. Only colliders near a body are ever tested, through the spatial grid.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IWorldSubsystem
 {
     private readonly List<Rigidbody> bodies = new();
     private readonly HashSet<Collider> dirty = new(ReferenceEqualityComparer.Instance);
@@ -21,6 +21,32 @@ public sealed class PhysicsWorld
 
     public SpatialGrid Grid => grid;
     public int ColliderCount => ids.Count;
+
+    int IWorldSubsystem.Slot { get; set; }
+
+    private int Slot => ((IWorldSubsystem)this).Slot;
+
+    bool IWorldSubsystem.Keeps(Component c) => c is ICollider;
+
+    void IWorldSubsystem.OnAdded(Component c) => Register(c);
+
+    void IWorldSubsystem.OnRemoved(Component c) => Unregister(c);
+
+    void IWorldSubsystem.OnMoved(SceneObject o) => OnMoved(o);
+
+    void IWorldSubsystem.OnLayerChanged(SceneObject o, string oldLayer) => OnLayerChanged(o, oldLayer);
+
+    /// <summary>Showing or hiding an object takes its colliders and its children's in or out of the grid.</summary>
+    void IWorldSubsystem.OnActivationChanged(SceneObject o)
+    {
+        if (!o.IsKeptBy(Slot) && o.Transform.Children.Count == 0) return;
+        foreach (var col in o.GetComponentsInChildren<Collider>()) OnMoved(col.SceneObject);
+    }
+
+    void IWorldSubsystem.Step(StepPhase phase, float deltaTime)
+    {
+        if (phase == StepPhase.FixedStep) Step(deltaTime);
+    }
 
     internal void Register(Component c)
     {
@@ -189,9 +215,9 @@ public sealed class PhysicsWorld
 
     private readonly List<Collider> bodyColliders = new();
 
-    private static void CollectColliders(SceneObject o, List<Collider> into)
+    private void CollectColliders(SceneObject o, List<Collider> into)
     {
-        if (o.ColliderCount > 0)
+        if (o.IsKeptBy(Slot))
             foreach (var c in o.Components)
                 if (c is Collider col) into.Add(col);
         foreach (var child in o.Transform.Children) CollectColliders(child.SceneObject, into);

@@ -1,9 +1,82 @@
 namespace Whirlwind.Engine;
 
-/// <summary>Keeps what the host draws: static renderers in area chunks, the rest drawn one by one.</summary>
-public sealed class RenderWorld
+/// <summary>Keeps what the host draws: static renderers in area chunks, the rest drawn one by one, and the main camera.</summary>
+public sealed class RenderWorld : IWorldSubsystem
 {
     public const float ChunkSize = 40f;
+    private const string MainCameraTag = "MainCamera";
+
+    private readonly World world;
+    // Renderers of a scene being built join their areas once the whole load is in, so each area is built once.
+    private readonly List<MeshRenderer> pendingRenderers = new();
+    private readonly List<Camera> cameras = new();
+
+    internal RenderWorld(World world) => this.world = world;
+
+    int IWorldSubsystem.Slot { get; set; }
+
+    bool IWorldSubsystem.Keeps(Component c) => c is MeshRenderer or Camera;
+
+    void IWorldSubsystem.OnAdded(Component c)
+    {
+        if (c is Camera cam)
+        {
+            cameras.Add(cam);
+            if (cam.SceneObject.Tag == MainCameraTag && MainCamera is null) MainCamera = cam;
+        }
+        else if (c is MeshRenderer r)
+        {
+            if (world.Loading) pendingRenderers.Add(r);
+            else Register(r);
+        }
+    }
+
+    void IWorldSubsystem.OnRemoved(Component c)
+    {
+        if (c is Camera cam)
+        {
+            cameras.Remove(cam);
+            if (MainCamera == cam) MainCamera = null;
+        }
+        else if (c is MeshRenderer r)
+        {
+            if (!pendingRenderers.Remove(r)) Unregister(r);
+        }
+    }
+
+    void IWorldSubsystem.OnLoadFinished()
+    {
+        foreach (var r in pendingRenderers)
+            if (!r.Destroyed) Register(r);
+        pendingRenderers.Clear();
+    }
+
+    void IWorldSubsystem.OnTagChanged(SceneObject o, string oldTag)
+    {
+        if (o.Tag == MainCameraTag || oldTag == MainCameraTag) FindMainCamera();
+    }
+
+    void IWorldSubsystem.OnPurged()
+    {
+        if (MainCamera is null) FindMainCamera();
+    }
+
+    void IWorldSubsystem.OnMoved(SceneObject o) => OnMoved(o);
+
+    void IWorldSubsystem.OnActivationChanged(SceneObject o) => OnActivationChanged(o);
+
+    /// <summary>Keeps the main camera while it stays tagged, else takes the first tagged one that is active.</summary>
+    private void FindMainCamera()
+    {
+        if (MainCamera is { Destroyed: false } current && current.SceneObject.Tag == MainCameraTag) return;
+        MainCamera = null;
+        foreach (var cam in cameras)
+            if (!cam.Destroyed && cam.SceneObject.ActiveInHierarchy && cam.SceneObject.Tag == MainCameraTag)
+            {
+                MainCamera = cam;
+                return;
+            }
+    }
 
     private readonly Dictionary<(int, int), RenderChunk> chunks = new();
     private readonly List<MeshRenderer> dynamic = new();

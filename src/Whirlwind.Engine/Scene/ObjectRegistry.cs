@@ -14,8 +14,6 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingCallbacks = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
-    private readonly List<MeshRenderer> pendingRenderers = new();
-    private readonly List<Canvas> canvases = new();
     private readonly List<Component> due = new();
     private readonly Dictionary<string, (int Version, IReadOnlyList<SceneObject> Items)> tagCache = new();
 
@@ -87,16 +85,13 @@ public sealed class ObjectRegistry
         structureVersion++;
         if (byTag.TryGetValue(oldTag, out var old)) old.Leave();
         TagList(o.Tag).Add(o);
-        if (o.Tag == MainCameraTag || oldTag == MainCameraTag) FindMainCamera();
+        foreach (var s in world.Subsystems) s.OnTagChanged(o, oldTag);
     }
 
-    private const string MainCameraTag = "MainCamera";
-
-    /// <summary>Keeps the main camera while it stays tagged, else takes the first tagged one.</summary>
-    private void FindMainCamera()
+    internal void OnLayerChanged(SceneObject o, string oldLayer)
     {
-        if (world.Rendering.MainCamera is { Destroyed: false } current && current.SceneObject.Tag == MainCameraTag) return;
-        world.Rendering.MainCamera = FindComponents<Camera>().FirstOrDefault(c => c.SceneObject.Tag == MainCameraTag);
+        foreach (var s in world.Subsystems)
+            if (o.IsKeptBy(s.Slot)) s.OnLayerChanged(o, oldLayer);
     }
 
     internal void Rename(SceneObject o, string oldName)
@@ -105,19 +100,10 @@ public sealed class ObjectRegistry
         NameList(o.Name).Add(o);
     }
 
-    /// <summary>Every registered canvas, in creation order; the UI walks these each frame.</summary>
-    internal IReadOnlyList<Canvas> Canvases => canvases;
-
     internal void OnComponentAdded(Component c)
     {
-        if (c is Canvas canvas) canvases.Add(canvas);
-        if (c is Physics.ICollider) world.Physics.Register(c);
-        if (c is MeshRenderer r)
-        {
-            if (world.Loading) pendingRenderers.Add(r);
-            else world.Rendering.Register(r);
-        }
-        if (c is Camera cam && c.SceneObject.Tag == MainCameraTag && world.Rendering.MainCamera is null) world.Rendering.MainCamera = cam;
+        foreach (var s in world.Subsystems)
+            if (c.SceneObject.IsKeptBy(s.Slot) && s.Keeps(c)) s.OnAdded(c);
         pendingCallbacks.Add(c);
         pendingStart.Add(c);
         if (world.Loading || holdingAwake || !c.SceneObject.ActiveInHierarchy) pendingAwake.Add(c);
@@ -131,12 +117,10 @@ public sealed class ObjectRegistry
         c.Awake();
     }
 
-    /// <summary>Ends a scene load: renderers join their areas and every active new component wakes, in creation order.</summary>
+    /// <summary>Ends a scene load: subsystems settle what the load brought, then every active new component wakes, in creation order.</summary>
     internal void FinishLoad()
     {
-        foreach (var r in pendingRenderers)
-            if (!r.Destroyed) world.Rendering.Register(r);
-        pendingRenderers.Clear();
+        foreach (var s in world.Subsystems) s.OnLoadFinished();
         WakePending();
     }
 
@@ -156,9 +140,7 @@ public sealed class ObjectRegistry
     {
         structureVersion++;
         if (!world.Loading && o.ActiveInHierarchy && pendingAwake.Count > 0) WakePending();
-        world.Rendering.OnActivationChanged(o);
-        if (o.ColliderCount > 0 || o.Transform.Children.Count > 0)
-            foreach (var col in o.GetComponentsInChildren<Physics.Collider>()) world.Physics.OnMoved(col.SceneObject);
+        foreach (var s in world.Subsystems) s.OnActivationChanged(o);
     }
 
     /// <summary>At a frame boundary: new components join the callback lists, and due first activations run.</summary>
@@ -225,13 +207,12 @@ public sealed class ObjectRegistry
         all.Leave();
         if (byTag.TryGetValue(o.Tag, out var tagged)) tagged.Leave();
         if (byName.TryGetValue(o.Name, out var named)) named.Leave();
-        foreach (var c in o.Components)
+        if (o.KeptMask == 0) return;
+        foreach (var s in world.Subsystems)
         {
-            if (c is Physics.ICollider) world.Physics.Unregister(c);
-            if (c is MeshRenderer r) world.Rendering.Unregister(r);
-            if (c is AudioSource s) world.Audio.Forget(s);
-            if (c is Canvas canvas) canvases.Remove(canvas);
-            if (c is Camera cam && world.Rendering.MainCamera == cam) world.Rendering.MainCamera = null;
+            if (!o.IsKeptBy(s.Slot)) continue;
+            foreach (var c in o.Components)
+                if (s.Keeps(c)) s.OnRemoved(c);
         }
     }
 
@@ -244,7 +225,7 @@ public sealed class ObjectRegistry
         lateUpdates.RemoveAll(c => c.Destroyed);
         pendingAwake.RemoveAll(c => c.Destroyed);
         pendingStart.RemoveAll(c => c.Destroyed);
-        if (world.Rendering.MainCamera is null) FindMainCamera();
+        foreach (var s in world.Subsystems) s.OnPurged();
     }
 
     /// <summary>The first active object with exactly this name, in creation order.</summary>

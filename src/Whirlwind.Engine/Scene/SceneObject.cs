@@ -47,7 +47,7 @@ public sealed class SceneObject
             if (layer == value) return;
             var old = layer;
             layer = value;
-            if (Registered && ColliderCount > 0) World.Physics.OnLayerChanged(this, old);
+            if (Registered && keptMask != 0) World.Objects.OnLayerChanged(this, old);
         }
     }
 
@@ -55,8 +55,14 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     public bool KeepAcrossLoads { get; internal set; }
     internal bool Registered { get; set; }
-    internal int ColliderCount { get; set; }
-    internal int RendererCount { get; set; }
+
+    // How many of this object's components each subsystem keeps, by the subsystem's slot, and a bit per
+    // slot with any: moving an object only tells the subsystems that keep something on it.
+    private int[] kept = [];
+    private int keptMask;
+
+    internal bool IsKeptBy(int slot) => (keptMask & (1 << slot)) != 0;
+    internal int KeptMask => keptMask;
 
     public string Tag
     {
@@ -110,8 +116,8 @@ public sealed class SceneObject
             throw new InvalidOperationException($"{component.GetType().Name} is already attached to '{component.SceneObject.Name}'.");
         component.Bind(this);
         components.Add(component);
-        if (component is Physics.ICollider) ColliderCount++;
-        if (component is MeshRenderer) RendererCount++;
+        foreach (var s in World.Subsystems)
+            if (s.Keeps(component)) CountKept(s.Slot, +1);
         if (Registered) World.Objects.OnComponentAdded(component);
     }
 
@@ -171,19 +177,26 @@ public sealed class SceneObject
         set => Transform.Position = value;
     }
 
+    private void CountKept(int slot, int change)
+    {
+        if (kept.Length <= slot) Array.Resize(ref kept, slot + 1);
+        kept[slot] += change;
+        if (kept[slot] > 0) keptMask |= 1 << slot;
+        else keptMask &= ~(1 << slot);
+    }
+
     internal void OnTransformChanged()
     {
-        if (!Registered) return;
-        if (ColliderCount > 0) World.Physics.OnMoved(this);
-        if (RendererCount > 0) World.Rendering.OnMoved(this);
+        if (!Registered || keptMask == 0) return;
+        var subsystems = World.Subsystems;
+        for (int i = 0; i < subsystems.Count; i++)
+            if ((keptMask & (1 << i)) != 0) subsystems[i].OnMoved(this);
     }
 
     internal void OnParentChanged()
     {
         if (Registered) World.Objects.OnActivationChanged(this);
     }
-
-    internal void RemoveComponent(Component c) => components.Remove(c);
 
     public override string ToString() => $"{Name} ({Tag})";
 }

@@ -10,6 +10,8 @@ namespace Whirlwind.Engine;
 public sealed class World
 {
     private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<IWorldSubsystem> subsystems = new();
+    private readonly MainThreadQueue mainThread = new();
     private long nextId;
     private string? pendingScene;
 
@@ -21,7 +23,12 @@ public sealed class World
         Scheduler = new Scheduler(Clock);
         Routines = new Routines(Clock);
         Objects = new ObjectRegistry(this);
+        Rendering = new RenderWorld(this);
         Ui = new UiSystem(this);
+        AddSubsystem(Physics);
+        AddSubsystem(Rendering);
+        AddSubsystem(Audio);
+        AddSubsystem(Ui);
     }
 
     public Clock Clock { get; } = new();
@@ -34,10 +41,30 @@ public sealed class World
     public Routines Routines { get; }
     public ObjectRegistry Objects { get; }
     public PhysicsWorld Physics { get; } = new();
-    public RenderWorld Rendering { get; } = new();
+    public RenderWorld Rendering { get; }
     public AudioWorld Audio { get; } = new();
     public UiSystem Ui { get; }
     public FrameTimings Timings { get; } = new();
+
+    /// <summary>What the game finds once per world, by type.</summary>
+    public WorldServices Services { get; } = new();
+
+    internal IReadOnlyList<IWorldSubsystem> Subsystems => subsystems;
+
+    /// <summary>Plugs an engine model into the scene's events and the step's phases, before any object exists.</summary>
+    internal void AddSubsystem(IWorldSubsystem subsystem)
+    {
+        if (Objects.Count > 0) throw new InvalidOperationException("Subsystems join a world before its first object.");
+        if (subsystems.Count == 32) throw new InvalidOperationException("A world holds at most 32 subsystems.");
+        subsystem.Slot = subsystems.Count;
+        subsystems.Add(subsystem);
+    }
+
+    /// <summary>
+    /// Hands work to the main thread from any thread. It runs at the start of the next step, after the input
+    /// is read and before any callback, so components are only ever touched from the main thread.
+    /// </summary>
+    public void Post(Action action) => mainThread.Post(action);
 
     /// <summary>Screen size in pixels; the host sets it every frame.</summary>
     public Vector2 Screen { get; set; } = new(1280, 720);
@@ -145,6 +172,11 @@ public sealed class World
         return clone;
     }
 
+    private void RunPhase(StepPhase phase, float deltaTime)
+    {
+        foreach (var s in subsystems) s.Step(phase, deltaTime);
+    }
+
     internal SceneObject CreateUnregistered(string name) => new(this, name, nextId++);
 
     /// <summary>One frame: input in, physics catch-up, frame callbacks, scheduled calls and routines, then deferred removals.</summary>
@@ -156,6 +188,7 @@ public sealed class World
         Clock.FrameDeltaTime = deltaTime;
         Clock.Time += deltaTime;
         Input.Apply(input ?? new InputSnapshot());
+        mainThread.Drain();
 
         Timings.Begin();
         Objects.BeginFrame();
@@ -178,7 +211,7 @@ public sealed class World
             {
                 Objects.RunFixedUpdate();
                 Timings.End(FrameTimings.Phase.FixedUpdate);
-                Physics.Step(h);
+                RunPhase(StepPhase.FixedStep, h);
                 Timings.End(FrameTimings.Phase.Physics);
             }
             finally
@@ -196,7 +229,7 @@ public sealed class World
         Routines.Resume();
         Timings.End(FrameTimings.Phase.Scheduled);
         Objects.RunLateUpdate();
-        Audio.Advance(deltaTime);
+        RunPhase(StepPhase.Late, deltaTime);
         Timings.End(FrameTimings.Phase.Late);
 
         if (destroyQueue.Count > 0) DestroyQueued();

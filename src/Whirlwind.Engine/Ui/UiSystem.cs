@@ -3,14 +3,24 @@ using System.Numerics;
 namespace Whirlwind.Engine;
 
 /// <summary>Pointer and keyboard events for buttons, the UI selection, and the list of what to paint.</summary>
-public sealed class UiSystem
+public sealed class UiSystem : IWorldSubsystem
 {
     private readonly World world;
+    // Every registered canvas in creation order; the UI walks these each frame.
+    private readonly List<Canvas> canvases = new();
     private UiButton? pressedButton;
     private UiButton? hoveredButton;
     private SceneObject? selected;
 
     internal UiSystem(World world) => this.world = world;
+
+    int IWorldSubsystem.Slot { get; set; }
+
+    bool IWorldSubsystem.Keeps(Component c) => c is Canvas;
+
+    void IWorldSubsystem.OnAdded(Component c) => canvases.Add((Canvas)c);
+
+    void IWorldSubsystem.OnRemoved(Component c) => canvases.Remove((Canvas)c);
 
     /// <summary>The UI selection: keyboard and controller navigation start from it. The object left behind
     /// hears of it (<see cref="IDeselectHandler"/>); a change asked for while one is under way is ignored.</summary>
@@ -47,7 +57,7 @@ public sealed class UiSystem
     private List<Canvas> Canvases()
     {
         live.Clear();
-        foreach (var c in world.Objects.Canvases)
+        foreach (var c in canvases)
             if (c.IsActiveAndEnabled) live.Add(c);
         // Insertion sort: a handful of canvases, already in creation order, and stable for equal orders.
         for (int i = 1; i < live.Count; i++)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Whirlwind.Engine;
 using Whirlwind.Game.Contract;
 
@@ -23,7 +22,6 @@ internal sealed class PropRoster
     // Farther out than this (or not a number) a prop is not filed but looked at on every search.
     private const float FileLimit = 1e6f;
 
-    private static readonly ConditionalWeakTable<World, PropRoster> rosters = new();
     private static readonly Comparer<Entry> ByCreation = Comparer<Entry>.Create(static (a, b) => a.Id.CompareTo(b.Id));
 
     // Oldest first; entries of destroyed props are dropped in bulk once they are half the list.
@@ -40,7 +38,7 @@ internal sealed class PropRoster
     // New props and filed props whose transform changed since the last search.
     private readonly List<Entry> moved = new();
 
-    public static PropRoster Of(World world) => rosters.GetOrCreateValue(world);
+    public static PropRoster Of(World world) => world.Services.GetOrAdd(static () => new PropRoster());
 
     public void Add(Destructible prop)
     {
