@@ -101,6 +101,7 @@ public sealed class World
             if (!o.KeepAcrossLoads && o.Transform.Parent is null) DestroyNow(o);
         DestroyQueued();
         ActiveScene = name;
+        Log.Info($"Scene \"{name}\"");
         Loading = true;
         try
         {

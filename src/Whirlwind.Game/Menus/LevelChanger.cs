@@ -15,23 +15,19 @@ public sealed class LevelChanger : Component
     public void FadeToLevel(string levelName)
     {
         if (transitioning) return;
+        if (!World.Scenes.Contains(levelName))
+        {
+            // Nothing to fade to: stay idle so a later request for a real scene still works.
+            Log.Warning($"There is no scene \"{levelName}\" to change to; staying in \"{World.ActiveScene}\"");
+            return;
+        }
         transitioning = true;
         levelToLoad = levelName;
         if (fadePanel?.GetComponent<UiImage>() is { } image) StartRoutine(FadeOut(fadePanel, image));
         else OnFadeComplete();
     }
 
-    public void OnFadeComplete()
-    {
-        if (World.Scenes.Contains(levelToLoad))
-        {
-            World.LoadScene(levelToLoad);
-            return;
-        }
-        // The wheel and menu scenes come later; until then a finished match goes straight into another.
-        Log.Info($"Scene \"{levelToLoad}\" is not built yet: playing the arena again");
-        World.LoadScene(World.ActiveScene);
-    }
+    public void OnFadeComplete() => World.LoadScene(levelToLoad);
 
     private IEnumerator FadeOut(SceneObject panel, UiImage image)
     {

@@ -71,15 +71,17 @@ public class LevelChangerTests
     }
 
     [Fact]
-    public void A_scene_not_built_yet_logs_once_and_plays_the_arena_again()
+    public void A_scene_the_game_does_not_have_is_one_warning_and_the_changer_stays_idle()
     {
-        Arrange(withPanel: true);
-        changer.FadeToLevel(Names.WheelScene);
+        Arrange(withPanel: true, Names.MainMenuScene);
         changer.FadeToLevel(Names.WheelScene);
         fixture.TickSeconds(2f);
         Assert.Equal(Arena, fixture.World.ActiveScene);
-        Assert.Equal(2, loads[Arena]);
-        var line = Assert.Single(fixture.World.Log.Lines);
-        Assert.Equal(new LogLine(LogLevel.Info, "Scene \"Wheel\" is not built yet: playing the arena again"), line);
+        Assert.Single(fixture.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"Wheel\""));
+        Assert.False(changer.fadePanel!.ActiveSelf);
+
+        changer.FadeToLevel(Names.MainMenuScene);
+        fixture.TickSeconds(1f);
+        Assert.Equal(Names.MainMenuScene, fixture.World.ActiveScene);
     }
 }

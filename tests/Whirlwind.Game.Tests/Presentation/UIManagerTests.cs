@@ -212,9 +212,10 @@ public class UIManagerTests
     public void ShowReward_does_nothing_without_the_advert_router()
     {
         var scene = Started();
+        int before = fixture.World.Log.Lines.Count;
         scene.Ui.ShowReward();
         fixture.Tick();
-        Assert.Empty(fixture.World.Log.Lines);
+        Assert.Equal(before, fixture.World.Log.Lines.Count);
     }
 
     [Fact]

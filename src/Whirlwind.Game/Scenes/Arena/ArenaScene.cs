@@ -36,7 +36,7 @@ public static class ArenaScene
         MatchScreen.Build(world, hud, game);
         SoundManager(world);
         world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>();
-        LevelChanger(world);
+        LevelChangerBuilder.Create(world);
 
         // The match controller moves them onto drawn spawn points as the scene wakes.
         TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
@@ -58,16 +58,6 @@ public static class ArenaScene
         sounds.followerGain = bank.FollowerGain;
         sounds.followerLose = bank.FollowerLose;
         sounds.boost = bank.Boost;
-    }
-
-    /// <summary>The fader draws on a canvas of its own, above everything and untouched when the HUD is hidden.</summary>
-    private static void LevelChanger(World world)
-    {
-        var canvas = UiKit.Canvas(world, "Fade Canvas", order: 100);
-        var fade = UiKit.Screen(world, canvas, "Fade", dim: false);
-        UiKit.Image(fade, Colour.Black.WithAlpha(0f), 0f);
-        fade.SetActive(false);
-        world.CreateObject(Names.LevelChanger).AddComponent<LevelChanger>().fadePanel = fade;
     }
 
     private static void MainCamera(World world)
