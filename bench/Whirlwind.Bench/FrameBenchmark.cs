@@ -4,6 +4,7 @@ using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
+using Whirlwind.TestSupport;
 
 namespace Whirlwind.Bench;
 

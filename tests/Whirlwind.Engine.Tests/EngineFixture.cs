@@ -1,52 +1,19 @@
 using System.Runtime.CompilerServices;
 using Whirlwind.Engine.Physics;
+using Whirlwind.TestSupport;
 
 namespace Whirlwind.Engine.Tests;
 
-/// <summary>A headless world with a 0.02 s physics step, a seed and an in-memory profile; Tick runs whole frames.</summary>
-public class EngineFixture
+/// <summary>The shared headless world, with a journal of what the probes saw, frames ended by "|".</summary>
+public class EngineFixture : WorldFixture
 {
-    public const float Frame = 0.02f;
-
-    public EngineFixture(int seed = 1234)
+    public EngineFixture(int seed = 1234) : base(seed)
     {
-        Profile = new MemoryPreferenceStore();
-        World = new World(Profile, seed);
-        World.Clock.FixedDeltaTime = Frame;
     }
 
-    public World World { get; }
-    public MemoryPreferenceStore Profile { get; }
-
-    /// <summary>Input for the next frames; tests change it between ticks.</summary>
-    public InputSnapshot Input { get; set; } = new();
-
-    /// <summary>What the probes saw, frames ended by "|".</summary>
     public Journal Journal => Journal.Of(World);
 
-    public void Tick(int frames = 1, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            World.Step(dt, Input);
-            Journal.Add("|");
-        }
-    }
-
-    /// <summary>Builds a scene as a load does: every object exists before any Awake runs.</summary>
-    public void Load(Action<World> build, string name = "Test Scene")
-    {
-        World.Scenes.Register(name, build);
-        World.LoadSceneNow(name);
-    }
-
-    public SceneObject Create(string name, string? tag = null, bool active = true)
-    {
-        var o = World.CreateObject(name);
-        if (tag is not null) o.Tag = tag;
-        if (!active) o.SetActive(false);
-        return o;
-    }
+    protected override void AfterFrame() => Journal.Add("|");
 
     public Probe CreateProbe(string name, bool active = true) => Create(name, active: active).AddComponent<Probe>();
 }

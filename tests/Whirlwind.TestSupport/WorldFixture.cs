@@ -1,8 +1,8 @@
 using Whirlwind.Engine;
 
-namespace Whirlwind.Game.Tests;
+namespace Whirlwind.TestSupport;
 
-/// <summary>A headless world with a fixed step, a seed and an in-memory profile; Tick runs whole frames.</summary>
+/// <summary>A headless world with a 0.02 s step, a seed and an in-memory profile; Tick runs whole frames.</summary>
 public class WorldFixture
 {
     public const float Frame = 0.02f;
@@ -11,6 +11,7 @@ public class WorldFixture
     {
         Profile = new MemoryPreferenceStore();
         World = new World(Profile, seed);
+        World.Clock.FixedDeltaTime = Frame;
     }
 
     public World World { get; }
@@ -21,7 +22,16 @@ public class WorldFixture
 
     public void Tick(int frames = 1, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) World.Step(dt, Input);
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(dt, Input);
+            AfterFrame();
+        }
+    }
+
+    /// <summary>Runs after each frame of <see cref="Tick"/>; a fixture notes frame ends here.</summary>
+    protected virtual void AfterFrame()
+    {
     }
 
     public void TickSeconds(float seconds, float dt = Frame) => Tick((int)MathF.Round(seconds / dt), dt);
@@ -41,10 +51,11 @@ public class WorldFixture
         World.LoadSceneNow(name);
     }
 
-    public SceneObject Create(string name, string? tag = null)
+    public SceneObject Create(string name, string? tag = null, bool active = true)
     {
         var o = World.CreateObject(name);
         if (tag is not null) o.Tag = tag;
+        if (!active) o.SetActive(false);
         return o;
     }
 }

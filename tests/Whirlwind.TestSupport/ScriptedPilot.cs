@@ -3,16 +3,18 @@ using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Bench;
+namespace Whirlwind.TestSupport;
 
 /// <summary>
 /// Plays the human's tornado with the arrow keys, as a keen player would: heads for the nearest prop it
-/// can take, and gives a prop up after three seconds (one it already stood on while too small never
-/// counts as a new touch until the tornado leaves it).
+/// can take. A prop it already stood in while too small never touches it anew, so after three seconds on
+/// one target it gives that one up. Fill it every frame of 0.02 s; it allocates nothing per frame, so a
+/// benchmark's figures stay the world's own.
 /// </summary>
 public sealed class ScriptedPilot
 {
     private const int FramesPerTarget = 150;
+    private const float Slack = 0.4f;
 
     private readonly World world;
     private readonly HashSet<SceneObject> givenUp = new(ReferenceEqualityComparer.Instance);
@@ -29,18 +31,24 @@ public sealed class ScriptedPilot
         if (player is null || tornado is null) return;
         var here = player.Transform.Position;
 
-        if (target is not null && ++framesOnTarget > FramesPerTarget) givenUp.Add(target);
-        if (target is null || target.Tag != Names.TagDestructible || target.IsDestroyed || givenUp.Contains(target))
+        if (target is not null && (target.Tag != Names.TagDestructible || target.IsDestroyed || framesOnTarget > FramesPerTarget))
+        {
+            if (target.Tag == Names.TagDestructible) givenUp.Add(target);
+            target = null;
+        }
+        if (target is null)
         {
             target = Nearest(here, tornado.Size);
             framesOnTarget = 0;
         }
+        framesOnTarget++;
         if (target is null) return;
+
         var d = target.Transform.Position - here;
-        if (d.X > 0.3f) input.Held.Add(Key.Right);
-        else if (d.X < -0.3f) input.Held.Add(Key.Left);
-        if (d.Z > 0.3f) input.Held.Add(Key.Up);
-        else if (d.Z < -0.3f) input.Held.Add(Key.Down);
+        if (d.X > Slack) input.Held.Add(Key.Right);
+        else if (d.X < -Slack) input.Held.Add(Key.Left);
+        if (d.Z > Slack) input.Held.Add(Key.Up);
+        else if (d.Z < -Slack) input.Held.Add(Key.Down);
     }
 
     private SceneObject? Nearest(Vector3 here, int size)
@@ -52,7 +60,8 @@ public sealed class ScriptedPilot
             if (givenUp.Contains(prop)) continue;
             var d = prop.GetComponent<Destructible>();
             if (d is null || d.MinSize > size) continue;
-            float dist = Vector3.DistanceSquared(here, prop.Transform.Position);
+            var p = prop.Transform.Position;
+            float dist = (p.X - here.X) * (p.X - here.X) + (p.Z - here.Z) * (p.Z - here.Z);
             if (dist < best)
             {
                 best = dist;

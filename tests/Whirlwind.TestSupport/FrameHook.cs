@@ -1,9 +1,9 @@
 using Whirlwind.Engine;
 
-namespace Whirlwind.Game.Tests.Presentation;
+namespace Whirlwind.TestSupport;
 
 /// <summary>Runs a test's call inside the next frame's Update, where the game's own callers and buttons make it.</summary>
-internal sealed class FrameHook : Component
+public sealed class FrameHook : Component
 {
     private Action? next;
 

@@ -5,7 +5,7 @@ using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
 
-namespace Whirlwind.Game.Tests.Scenes;
+namespace Whirlwind.TestSupport;
 
 /// <summary>A headless world holding a scene the game registers, loaded the way the host loads it.</summary>
 public sealed class SceneFixture : WorldFixture

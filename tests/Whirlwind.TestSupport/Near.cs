@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whirlwind.Game.Tests.Arena;
+namespace Whirlwind.TestSupport;
 
 /// <summary>Vector comparisons within float rounding.</summary>
 public static class Near

@@ -6,34 +6,7 @@ using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
 
-namespace Whirlwind.Game.Tests.Arena;
-
-/// <summary>
-/// The match's paused flag is one for the whole process: every test that runs a match joins this collection,
-/// which runs on its own, never beside another test class.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MatchStateCollection
-{
-    public const string Name = "Match state";
-}
-
-/// <summary>Options for the arena a test builds.</summary>
-public sealed record ArenaOptions
-{
-    public int Computers { get; init; }
-
-    /// <summary>Tornado spawn points along +x, 10 units apart, at height 3; by default one per tornado plus one.</summary>
-    public int? SpawnPoints { get; init; }
-
-    public int FollowerSpawnPoints { get; init; } = 12;
-    public int Walkers { get; init; }
-    public bool FollowerTemplate { get; init; }
-    public Vector3 CameraOffset { get; init; } = new(0, 10, -5);
-
-    /// <summary>When false the main camera stands still straight above the origin, screen up along +z.</summary>
-    public bool CameraFollows { get; init; } = true;
-}
+namespace Whirlwind.TestSupport;
 
 /// <summary>A small arena scene built the way the game's scenes are: managers, tornadoes, spawn points, floor and camera.</summary>
 public sealed class ArenaFixture : WorldFixture

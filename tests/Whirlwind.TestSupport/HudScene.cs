@@ -3,10 +3,10 @@ using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
 
-namespace Whirlwind.Game.Tests.Presentation;
+namespace Whirlwind.TestSupport;
 
 /// <summary>A small arena screen: the UI manager beside its canvas, five panels with their first buttons, a sound manager and a fader.</summary>
-internal sealed class HudScene
+public sealed class HudScene
 {
     public const string Name = "Hud Scene";
 
