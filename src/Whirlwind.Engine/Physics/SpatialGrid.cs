@@ -1,9 +1,17 @@
 namespace Whirlwind.Engine.Physics;
 
-/// <summary>Uniform grid over the XZ plane; a collider sits in every cell its bounds touch.</summary>
+/// <summary>
+/// Uniform grid over the XZ plane; a collider sits in every cell its bounds touch. A collider that would
+/// cover more than <see cref="MaxCellsPerCollider"/> cells (a floor, a sea) is kept in a short list of its
+/// own instead and checked by its bounds, so its cost does not grow with its area.
+/// </summary>
 public sealed class SpatialGrid
 {
+    /// <summary>The most cells one collider is filed in; larger ones go on the oversized list.</summary>
+    public const int MaxCellsPerCollider = 256;
+
     private readonly Dictionary<long, List<Collider>> cells = new();
+    private readonly List<Collider> oversized = new();
     private readonly float cellSize;
     private int queryStamp;
 
@@ -15,23 +23,39 @@ public sealed class SpatialGrid
         ((int)MathF.Floor(b.Min.X / cellSize), (int)MathF.Floor(b.Min.Z / cellSize),
          (int)MathF.Floor(b.Max.X / cellSize), (int)MathF.Floor(b.Max.Z / cellSize));
 
+    private static bool TooLarge((int x0, int z0, int x1, int z1) r) =>
+        ((long)r.x1 - r.x0 + 1) * ((long)r.z1 - r.z0 + 1) > MaxCellsPerCollider;
+
     public void Insert(Collider c, in Bounds b)
     {
-        var (x0, z0, x1, z1) = Range(b);
+        var range = Range(b);
+        c.GridBounds = b;
+        c.InGrid = true;
+        if (TooLarge(range))
+        {
+            oversized.Add(c);
+            return;
+        }
+        var (x0, z0, x1, z1) = range;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
                 if (!cells.TryGetValue(Key(x, z), out var list)) cells[Key(x, z)] = list = new List<Collider>();
                 list.Add(c);
             }
-        c.GridBounds = b;
-        c.InGrid = true;
     }
 
     public void Remove(Collider c)
     {
         if (!c.InGrid) return;
-        var (x0, z0, x1, z1) = Range(c.GridBounds);
+        c.InGrid = false;
+        var range = Range(c.GridBounds);
+        if (TooLarge(range))
+        {
+            oversized.Remove(c);
+            return;
+        }
+        var (x0, z0, x1, z1) = range;
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list))
@@ -39,7 +63,6 @@ public sealed class SpatialGrid
                     list.Remove(c);
                     if (list.Count == 0) cells.Remove(Key(x, z));
                 }
-        c.InGrid = false;
     }
 
     /// <summary>Every collider whose cells meet <paramref name="b"/> and whose bounds overlap it, each once.</summary>
@@ -59,7 +82,12 @@ public sealed class SpatialGrid
                     if (c.GridBounds.Intersects(b)) results.Add(c);
                 }
             }
+        foreach (var c in oversized)
+            if (c.GridBounds.Intersects(b)) results.Add(c);
     }
 
     public int CellCount => cells.Count;
+
+    /// <summary>How many colliders are too large for the cells and are checked by their bounds alone.</summary>
+    public int OversizedCount => oversized.Count;
 }
