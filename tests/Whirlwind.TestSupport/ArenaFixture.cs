@@ -29,8 +29,6 @@ public sealed class ArenaFixture : WorldFixture
 
     public ArenaFixture(int seed = 1234) : base(seed)
     {
-        // A match left running by another test must not leak its flag into this one.
-        GameManager.Paused = false;
         World.Clock.WallClock = () => new DateTime(2026, 1, 1);
     }
 

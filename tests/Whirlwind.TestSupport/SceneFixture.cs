@@ -12,8 +12,6 @@ public sealed class SceneFixture : WorldFixture
 {
     public SceneFixture(string scene = GameScenes.FirstScene, int seed = 1234, ControlMethod controls = ControlMethod.KEYS) : base(seed)
     {
-        // The paused flag belongs to the process; a match left over from another test must not leak into this one.
-        GameManager.Paused = false;
         World.Clock.WallClock = () => new DateTime(2026, 1, 1);
         Profile.SetInt(ProfileKeys.ControlMethod, (int)controls);
         GameScenes.Register(World.Scenes);
@@ -25,6 +23,8 @@ public sealed class SceneFixture : WorldFixture
     public IReadOnlyList<SceneObject> Named(string name) => World.Objects.All.Where(o => o.Name == name && o.ActiveInHierarchy).ToList();
 
     public SceneObject Only(string name) => Assert.Single(Named(name));
+
+    public GameManager Game => Only(Names.GameManager).GetComponent<GameManager>()!;
 
     public Player Human => Only(Names.Player).GetComponent<Player>()!;
 

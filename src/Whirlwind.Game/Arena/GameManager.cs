@@ -13,8 +13,15 @@ public class GameManager : Component
     public const int BoostPrice = 5;
     private const int MaxQueuedPerCall = 10;
 
-    /// <summary>Halts the human's steering while the menu is open and after time-up; each match's first activation clears it.</summary>
-    public static bool Paused;
+    /// <summary>Halts the human's steering while the menu is open and after time-up; each match's first activation
+    /// clears it. One flag per world, kept across scene loads.</summary>
+    public bool Paused
+    {
+        get => PauseOf(World).Paused;
+        set => PauseOf(World).Paused = value;
+    }
+
+    private static MatchPause PauseOf(World world) => world.Services.GetOrAdd(() => new MatchPause());
 
     public int MaxFollowers = 26;
     public SceneObject? followerTemplate;

@@ -103,7 +103,7 @@ public class Player : Component
     /// <summary>The human's steering, once per physics step.</summary>
     private void HandleInput()
     {
-        if (GameManager.Paused || MatchOver)
+        if (Match.Paused || MatchOver)
         {
             HoldStill();
             return;

@@ -4,7 +4,6 @@ using Whirlwind.Game.Arena;
 
 namespace Whirlwind.Game.Tests.Arena;
 
-[Collection(MatchStateCollection.Name)]
 public class CameraRigTests
 {
     private static FollowPlayer Rig(ArenaFixture a) => a.Camera.GetComponent<FollowPlayer>()!;

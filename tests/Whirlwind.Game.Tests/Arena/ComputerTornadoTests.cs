@@ -4,7 +4,6 @@ using Whirlwind.Game.Arena;
 
 namespace Whirlwind.Game.Tests.Arena;
 
-[Collection(MatchStateCollection.Name)]
 public class ComputerTornadoTests
 {
     /// <summary>An arena with one computer tornado standing at the origin.</summary>

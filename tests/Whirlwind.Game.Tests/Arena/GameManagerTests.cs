@@ -13,7 +13,6 @@ public sealed class BoostCounter : Component, IBoostable
     public void Boost() => Boosts++;
 }
 
-[Collection(MatchStateCollection.Name)]
 public class GameManagerTests
 {
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
@@ -50,11 +49,11 @@ public class GameManagerTests
         var a = new ArenaFixture();
         a.Profile.SetInt(ProfileKeys.WoolColour, 3);
         a.Build(new ArenaOptions { Computers = 2 });
-        GameManager.Paused = true;
+        a.Game.Paused = true;
 
         a.Tick();
 
-        Assert.False(GameManager.Paused);
+        Assert.False(a.Game.Paused);
         Assert.Equal(120, a.Game.SecondsLeft);
         Assert.Equal("120 SECS", a.TimeText);
         Assert.Equal(a.Unlocks.WoolColours[3], a.Tint(a.Player));
@@ -140,7 +139,7 @@ public class GameManagerTests
 
         a.Press(Key.Q);
 
-        Assert.True(GameManager.Paused);
+        Assert.True(a.Game.Paused);
         Assert.True(a.PanelGameOver.ActiveSelf);
         Assert.Equal(newBest, a.Profile.GetFloat(ProfileKeys.BestScore));
         Assert.Equal(newGames, a.Profile.GetInt(ProfileKeys.TotalGames));
@@ -203,7 +202,7 @@ public class GameManagerTests
         var a = new ArenaFixture().Start();
 
         a.Press(Key.Escape);
-        Assert.True(GameManager.Paused);
+        Assert.True(a.Game.Paused);
         Assert.True(a.PanelMenu.ActiveSelf);
         Assert.False(a.PanelGameUI.ActiveSelf);
 
@@ -211,9 +210,25 @@ public class GameManagerTests
         Assert.Equal(117, a.Game.SecondsLeft);
 
         a.Press(Key.Escape);
-        Assert.False(GameManager.Paused);
+        Assert.False(a.Game.Paused);
         Assert.True(a.PanelGameUI.ActiveSelf);
         Assert.False(a.PanelMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_paused_flag_belongs_to_its_world_and_outlives_the_arena_until_the_next_match_starts()
+    {
+        var a = new ArenaFixture().Start();
+        var beside = new ArenaFixture().Start();
+        a.Press(Key.Q);
+        Assert.True(a.Game.Paused);
+        Assert.False(beside.Game.Paused);
+
+        a.Load(_ => { }, "After The Match");
+        Assert.True(a.World.Services.Get<MatchPause>().Paused);
+
+        a.Start();
+        Assert.False(a.Game.Paused);
     }
 
     [Fact]
@@ -224,7 +239,7 @@ public class GameManagerTests
 
         a.Press(Key.Escape);
 
-        Assert.True(GameManager.Paused);
+        Assert.True(a.Game.Paused);
         Assert.True(a.PanelGameOver.ActiveSelf);
         Assert.False(a.PanelMenu.ActiveSelf);
     }
@@ -235,14 +250,14 @@ public class GameManagerTests
         var a = new ArenaFixture().Build();
         a.TickSeconds(10);
         a.Press(Key.Q);
-        Assert.True(GameManager.Paused);
+        Assert.True(a.Game.Paused);
 
         a.Press(Key.Escape);
-        Assert.False(GameManager.Paused);
+        Assert.False(a.Game.Paused);
 
         a.TickSeconds(115);
         Assert.Equal(0, a.Game.SecondsLeft);
-        Assert.True(GameManager.Paused);
+        Assert.True(a.Game.Paused);
         Assert.Equal("0 SECS", a.TimeText);
     }
 
@@ -265,7 +280,7 @@ public class GameManagerTests
         Assert.Equal((true, "1 SECS"), atGameOver);
         Assert.Equal("0 SECS", a.TimeText);
         Assert.Equal(0, a.Game.SecondsLeft);
-        Assert.True(GameManager.Paused);
+        Assert.True(a.Game.Paused);
 
         a.TickSeconds(5);
         Assert.Equal(1, a.World.Log.Lines.Count(l => l.Text == "GAME OVER"));

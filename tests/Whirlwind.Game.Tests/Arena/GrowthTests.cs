@@ -4,7 +4,6 @@ using Whirlwind.Game.Arena;
 
 namespace Whirlwind.Game.Tests.Arena;
 
-[Collection(MatchStateCollection.Name)]
 public class GrowthTests
 {
     private static readonly Vector3 SceneOffset = new ArenaOptions().CameraOffset;

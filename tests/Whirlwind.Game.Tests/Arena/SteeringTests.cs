@@ -6,7 +6,6 @@ using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Tests.Arena;
 
-[Collection(MatchStateCollection.Name)]
 public class SteeringTests
 {
     private static ArenaFixture Match(ControlMethod controls, ArenaOptions? options = null)

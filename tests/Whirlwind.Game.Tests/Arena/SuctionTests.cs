@@ -6,7 +6,6 @@ using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Tests.Arena;
 
-[Collection(MatchStateCollection.Name)]
 public class SuctionTests
 {
     private static ArenaFixture Match(int computers = 0) => new ArenaFixture().Start(new ArenaOptions { Computers = computers });

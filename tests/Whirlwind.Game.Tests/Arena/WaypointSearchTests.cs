@@ -10,7 +10,6 @@ namespace Whirlwind.Game.Tests.Arena;
 /// every standing prop in the engine's order, the eligible ones sorted by distance (stable), one of the
 /// three nearest drawn, else the first prop of all, else the old waypoint.
 /// </summary>
-[Collection(MatchStateCollection.Name)]
 public class WaypointSearchTests
 {
     private const float Spacing = 4f;

@@ -10,7 +10,6 @@ using Whirlwind.Game.Tests.Arena;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
-[Collection(MatchStateCollection.Name)]
 public class ArenaContractTests
 {
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
@@ -292,7 +291,7 @@ public class ArenaContractTests
         var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
 
         s.Click("Pause");
-        Assert.True(GameManager.Paused);
+        Assert.True(s.Game.Paused);
         Assert.True(hud.panelMenu!.ActiveInHierarchy);
 
         s.Click("Help");
@@ -306,7 +305,7 @@ public class ArenaContractTests
         Assert.True(hud.panelMenu.ActiveInHierarchy);
 
         s.Click("Resume");
-        Assert.False(GameManager.Paused);
+        Assert.False(s.Game.Paused);
         Assert.True(hud.panelGameUI!.ActiveInHierarchy);
     }
 

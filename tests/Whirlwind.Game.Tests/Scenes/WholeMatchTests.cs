@@ -5,7 +5,6 @@ using Whirlwind.Game.Tests.Arena;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
-[Collection(MatchStateCollection.Name)]
 public class WholeMatchTests
 {
     [Fact]
@@ -23,7 +22,7 @@ public class WholeMatchTests
 
         Assert.True(s.World.Log.Contains("GAME OVER"));
         Assert.True(s.World.Clock.Time is > 119.9 and < 121.0, $"the match ended at {s.World.Clock.Time} s");
-        Assert.True(GameManager.Paused);
+        Assert.True(s.Game.Paused);
         float score = s.Human.Score;
         Assert.Equal(1, s.Profile.GetInt(ProfileKeys.TotalGames));
         Assert.Equal(score, s.Profile.GetFloat(ProfileKeys.BestScore));
