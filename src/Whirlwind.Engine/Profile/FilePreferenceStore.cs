@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -9,7 +8,8 @@ namespace Whirlwind.Engine;
 /// <summary>
 /// The player's profile on disk as readable JSON. Writes land in memory at once; <see cref="Flush"/>
 /// (called by the game loop every frame) replaces the file atomically when anything changed.
-/// A bad file never stops the game: it is kept aside and the profile starts fresh.
+/// A bad file never stops the game: an unreadable one is kept aside and the profile starts fresh; a readable
+/// one with a few bad entries loses only those, with one warning each and a copy of the file kept aside.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -24,9 +24,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         // NaN and the infinities are written as "NaN", "Infinity", "-Infinity" so they read back.
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        // Forgive the usual slips of someone editing the file by hand.
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
     });
 
     private readonly string directory;
@@ -138,55 +135,36 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
+        ProfileReading reading;
         try
         {
-            values = Parse(File.ReadAllBytes(FilePath));
+            reading = ProfileReading.Parse(File.ReadAllBytes(FilePath), FormatVersion);
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException
-                                       or ArgumentException or InvalidDataException or IOException
-                                       or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             KeepAside(ex.Message);
+            return;
         }
+
+        values = reading.Values;
+        if (reading.Dropped.Count == 0)
+        {
+            return;
+        }
+
+        // Every readable key stays; the file as it was is copied aside so nothing hand-written is lost,
+        // and the next save writes the cleaned profile.
+        string copy = CopyAside(out string? failure);
+        string kept = failure is null ? $"the original file is kept as '{copy}'" : $"the original file could not be copied aside ({failure})";
+        foreach (string problem in reading.Dropped)
+        {
+            warn(OneLine($"Profile '{FilePath}': {problem}; dropped that entry and kept the rest, {kept}."));
+        }
+
+        dirty = true;
     }
 
-    private static MemoryPreferenceStore Parse(byte[] bytes)
-    {
-        ReadOnlySpan<byte> json = bytes;
-        // Editors on some systems add a byte order mark, which the reader would reject.
-        if (json.StartsWith(Encoding.UTF8.Preamble))
-        {
-            json = json[Encoding.UTF8.Preamble.Length..];
-        }
-
-        var document = JsonSerializer.Deserialize(json, Json.ProfileDocument)
-                       ?? throw new InvalidDataException("the file holds null");
-        if (document.Version != FormatVersion)
-        {
-            throw new InvalidDataException($"unsupported version {document.Version}");
-        }
-
-        var loaded = new MemoryPreferenceStore();
-        foreach (var (key, value) in document.Ints ?? new Dictionary<string, int>())
-        {
-            loaded.Put(key, value);
-        }
-
-        foreach (var (key, value) in document.Floats ?? new Dictionary<string, float>())
-        {
-            // We never write a key in both sections, so a file that does was edited wrongly.
-            if (loaded.HasKey(key))
-            {
-                throw new InvalidDataException($"key '{key}' is both an int and a float");
-            }
-
-            loaded.Put(key, value);
-        }
-
-        return loaded;
-    }
-
-    private void KeepAside(string reason)
+    private string AsidePath()
     {
         string stamp = time.GetUtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         string aside = Path.Combine(directory, $"profile.corrupt-{stamp}.json");
@@ -195,6 +173,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
             aside = Path.Combine(directory, $"profile.corrupt-{stamp}-{n}.json");
         }
 
+        return aside;
+    }
+
+    private void KeepAside(string reason)
+    {
+        string aside = AsidePath();
         try
         {
             File.Move(FilePath, aside);
@@ -204,6 +188,22 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             warn(OneLine($"Profile '{FilePath}' could not be read ({reason}) nor kept aside ({ex.Message}); started a fresh profile."));
         }
+    }
+
+    private string CopyAside(out string? failure)
+    {
+        string aside = AsidePath();
+        failure = null;
+        try
+        {
+            File.Copy(FilePath, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex.Message;
+        }
+
+        return aside;
     }
 
     private ProfileDocument ToDocument()
@@ -242,7 +242,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
 internal sealed class ProfileDocument
 {
     [JsonPropertyName("version")]
-    [JsonRequired]
     public int Version { get; set; }
 
     [JsonPropertyName("ints")]

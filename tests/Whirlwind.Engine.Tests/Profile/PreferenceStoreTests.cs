@@ -241,15 +241,8 @@ public sealed class PreferenceStoreTests : IDisposable
         { "not json", Encoding.UTF8.GetBytes("Gems=5\n") },
         { "array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "null", Encoding.UTF8.GetBytes("null") },
-        { "missing version", Encoding.UTF8.GetBytes("""{ "ints": { "Gems": 5 } }""") },
         { "future version", Encoding.UTF8.GetBytes("""{ "version": 2, "ints": { "Gems": 5 } }""") },
-        { "ints is a list", Encoding.UTF8.GetBytes("""{ "version": 1, "ints": [5] }""") },
-        { "int as string", Encoding.UTF8.GetBytes("""{ "version": 1, "ints": { "Gems": "five" } }""") },
-        { "fractional int", Encoding.UTF8.GetBytes("""{ "version": 1, "ints": { "Gems": 1.5 } }""") },
-        { "int overflow", Encoding.UTF8.GetBytes("""{ "version": 1, "ints": { "Gems": 3000000000 } }""") },
-        { "float as bool", Encoding.UTF8.GetBytes("""{ "version": 1, "floats": { "BestScore": true } }""") },
-        { "key in both sections", Encoding.UTF8.GetBytes("""{ "version": 1, "ints": { "X": 1 }, "floats": { "X": 1.5 } }""") },
-        { "invalid utf-8 key", [.. "{ \"version\": 1, \"ints\": { \""u8, 0xC3, 0x28, .. "\": 1 } }"u8] },
+        { "a bare number", Encoding.UTF8.GetBytes("42") },
         { "binary garbage", [0x00, 0xFF, 0xFE, 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A] },
     };
 
@@ -280,6 +273,90 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(warnings);
         Assert.Equal([AsideName, "profile.json"], FileNames());
         Assert.Equal(contents, File.ReadAllBytes(Path.Combine(dir, AsideName)));
+    }
+
+    // Each file holds "Gems" 5 and "BestScore" 12.5 beside its bad entries, which the key column names.
+    public static TheoryData<string, byte[], string[]> FilesWithBadEntries => new()
+    {
+        { "int as string", Profile("""{ "Gems": 5, "TotalGames": "abc" }""", """{ "BestScore": 12.5 }"""), ["TotalGames"] },
+        { "fractional int", Profile("""{ "Gems": 5, "Hat": 1.5 }""", """{ "BestScore": 12.5 }"""), ["Hat"] },
+        { "int overflow", Profile("""{ "Gems": 5, "TotalGames": 3000000000 }""", """{ "BestScore": 12.5 }"""), ["TotalGames"] },
+        { "int as null", Profile("""{ "Gems": 5, "Avatar": null }""", """{ "BestScore": 12.5 }"""), ["Avatar"] },
+        { "int as object", Profile("""{ "Gems": 5, "Avatar": { "n": 1 } }""", """{ "BestScore": 12.5 }"""), ["Avatar"] },
+        { "float as bool", Profile("""{ "Gems": 5 }""", """{ "BestScore": 12.5, "TotalScore": true }"""), ["TotalScore"] },
+        { "float as other string", Profile("""{ "Gems": 5 }""", """{ "BestScore": 12.5, "TotalScore": "lots" }"""), ["TotalScore"] },
+        { "float beyond range", Profile("""{ "Gems": 5 }""", """{ "BestScore": 12.5, "TotalScore": 1e39 }"""), ["TotalScore"] },
+        { "two bad entries", Profile("""{ "Gems": 5, "TotalGames": "abc", "Hat": [] }""", """{ "BestScore": 12.5 }"""), ["TotalGames", "Hat"] },
+        { "missing version", Encoding.UTF8.GetBytes("""{ "ints": { "Gems": 5 }, "floats": { "BestScore": 12.5 } }"""), ["version"] },
+        { "version as string", Encoding.UTF8.GetBytes("""{ "version": "1", "ints": { "Gems": 5 }, "floats": { "BestScore": 12.5 } }"""), ["version"] },
+        { "invalid utf-8 key", [.. "{ \"version\": 1, \"ints\": { \"Gems\": 5, \""u8, 0xC3, 0x28, .. "\": 1 }, \"floats\": { \"BestScore\": 12.5 } }"u8], ["UTF-8"] },
+    };
+
+    private static byte[] Profile(string ints, string floats) =>
+        Encoding.UTF8.GetBytes($$"""{ "version": 1, "ints": {{ints}}, "floats": {{floats}} }""");
+
+    [Theory]
+    [MemberData(nameof(FilesWithBadEntries))]
+    public void BadEntriesAreDroppedOneWarningEachAndTheRestOfTheProfileKept(string what, byte[] contents, string[] bad)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(ProfilePath, contents);
+
+        var store = Open();
+
+        Assert.Equal(5, store.GetInt("Gems"));
+        Assert.Equal(12.5f, store.GetFloat("BestScore"));
+        Assert.Equal(bad.Length, warnings.Count);
+        for (int i = 0; i < bad.Length; i++)
+        {
+            Assert.Contains(bad[i], warnings[i]);
+            Assert.Contains(AsideName, warnings[i]);
+            Assert.DoesNotContain('\n', warnings[i]);
+        }
+
+        foreach (string key in bad)
+        {
+            Assert.False(store.HasKey(key), what);
+        }
+
+        Assert.Equal([AsideName, "profile.json"], FileNames());
+        Assert.Equal(contents, File.ReadAllBytes(Path.Combine(dir, AsideName)));
+
+        // The next save writes the cleaned profile, which then loads without a word.
+        store.Flush();
+        warnings.Clear();
+        var reloaded = Open();
+        Assert.Equal(5, reloaded.GetInt("Gems"));
+        Assert.Equal(12.5f, reloaded.GetFloat("BestScore"));
+        Assert.Empty(warnings);
+        Assert.Equal([AsideName, "profile.json"], FileNames());
+    }
+
+    [Theory]
+    [InlineData("""{ "version": 1, "ints": [5], "floats": { "BestScore": 12.5 } }""", "\"ints\" holds a list", 0, 12.5f)]
+    [InlineData("""{ "version": 1, "ints": { "Gems": 5 }, "floats": 12.5 }""", "\"floats\" holds a number", 5, 0f)]
+    public void ASectionOfTheWrongShapeCostsThatSectionAlone(string json, string warning, int gems, float best)
+    {
+        WriteProfile(json);
+
+        var store = Open();
+
+        Assert.Contains(warning, Assert.Single(warnings));
+        Assert.Equal(gems, store.GetInt("Gems"));
+        Assert.Equal(best, store.GetFloat("BestScore"));
+    }
+
+    [Fact]
+    public void AKeyInBothSectionsKeepsItsWholeNumber()
+    {
+        WriteProfile("""{ "version": 1, "ints": { "Gems": 5, "X": 1 }, "floats": { "X": 1.5 } }""");
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("X"));
+        Assert.Equal(0f, store.GetFloat("X"));
+        Assert.Equal(5, store.GetInt("Gems"));
+        Assert.Contains("\"X\"", Assert.Single(warnings));
     }
 
     [Fact]
