@@ -26,6 +26,7 @@ public sealed class World
         Rendering = new RenderWorld(this);
         Ui = new UiSystem(this);
         AddSubsystem(Physics);
+        AddSubsystem(Animation);
         AddSubsystem(Rendering);
         AddSubsystem(Audio);
         AddSubsystem(Ui);
@@ -41,6 +42,7 @@ public sealed class World
     public Routines Routines { get; }
     public ObjectRegistry Objects { get; }
     public PhysicsWorld Physics { get; } = new();
+    public AnimationWorld Animation { get; } = new();
     public RenderWorld Rendering { get; }
     public AudioWorld Audio { get; } = new();
     public UiSystem Ui { get; }

@@ -327,7 +327,7 @@ public class ArenaContractTests
         var s = new SceneFixture();
         s.Tick();
         var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
-        var fade = s.Only(Names.LevelChanger).GetComponent<LevelChanger>()!.fadePanel!;
+        var fade = s.Only(Names.LevelChanger).FindChild("Fade Canvas")!.FindChild("Fade")!;
 
         s.Press(Key.F1);
 

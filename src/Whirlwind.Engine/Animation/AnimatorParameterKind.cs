@@ -1,0 +1,3 @@
+namespace Whirlwind.Engine;
+
+public enum AnimatorParameterKind { Float, Trigger }

@@ -1,0 +1,4 @@
+namespace Whirlwind.Engine;
+
+/// <summary>A value at a time in a clip, in seconds from the clip's start.</summary>
+public readonly record struct Keyframe(float Time, float Value);
