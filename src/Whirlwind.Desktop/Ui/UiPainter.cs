@@ -22,15 +22,31 @@ internal sealed unsafe class UiPainter : IDisposable
     public void Draw(World world)
     {
         world.Ui.Collect(commands);
+        world.Services.TryGet<ResourceCatalogue>(out var catalogue);
         float height = world.Screen.Y;
         foreach (var c in commands)
         {
             // Bottom-left pixels to raylib's top-left.
             var rect = new Rectangle(c.Rect.Min.X, height - c.Rect.Min.Y - c.Rect.Size.Y, c.Rect.Size.X, c.Rect.Size.Y);
-            if (c.Kind == UiDrawKind.Text) Text(c.Text, c.FontSize, c.Colour.ToRaylib(), c.Align, c.Shadow, rect);
-            else if (c.Sprite is { } sprite) Sprite(sprite, c, rect);
-            else Panel(c, rect);
+            if (c.Rotation == 0f)
+            {
+                Paint(c, rect, catalogue);
+                continue;
+            }
+            // Turned about the rectangle's middle; counter-clockwise on screen is negative in raylib's y-down frame.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, 0f);
+            Rlgl.Rotatef(-c.Rotation, 0f, 0f, 1f);
+            Paint(c, new Rectangle(-rect.Width * 0.5f, -rect.Height * 0.5f, rect.Width, rect.Height), catalogue);
+            Rlgl.PopMatrix();
         }
+    }
+
+    private void Paint(in UiDrawCommand c, Rectangle rect, ResourceCatalogue? catalogue)
+    {
+        if (c.Kind == UiDrawKind.Text) Text(c.Text, c.FontSize, c.Colour.ToRaylib(), c.Align, c.Shadow, rect, c.Rotation == 0f);
+        else if (c.Sprite is { } sprite) Sprite(sprite, c, rect, catalogue);
+        else Panel(c, rect);
     }
 
     private static void Panel(in UiDrawCommand c, Rectangle rect)
@@ -63,11 +79,11 @@ internal sealed unsafe class UiPainter : IDisposable
     }
 
     /// <summary>The sprite's picture fitted into the rectangle, or a round badge with its name.</summary>
-    private void Sprite(string sprite, in UiDrawCommand c, Rectangle rect)
+    private void Sprite(string sprite, in UiDrawCommand c, Rectangle rect, ResourceCatalogue? catalogue)
     {
         var colour = c.Colour.ToRaylib();
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (sprites.Texture(sprite) is { } texture)
+        if (sprites.Texture(sprite, catalogue) is { } texture)
         {
             float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
             var fitted = new Vector2(texture.Width * scale, texture.Height * scale);
@@ -94,7 +110,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     private static float Spacing(float size) => size / 24f;
 
-    private void Text(string content, float size, Color colour, TextAlign align, bool shadowed, Rectangle rect)
+    private void Text(string content, float size, Color colour, TextAlign align, bool shadowed, Rectangle rect, bool snap = true)
     {
         if (size < 1f || colour.A == 0) return;
         fixed (byte* text = Utf8(content))
@@ -110,7 +126,8 @@ internal sealed unsafe class UiPainter : IDisposable
                 _ => rect.X + (rect.Width - measured.X) * 0.5f,
             };
             float y = rect.Y + (rect.Height - measured.Y) * 0.5f;
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            // Upright text snaps to whole pixels; turned text has no pixel grid to snap to.
+            var at = snap ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
             if (shadowed)
             {
                 // A soft dark rim: the text drawn a little off in four directions, then on top.

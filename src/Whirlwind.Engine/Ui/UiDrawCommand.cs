@@ -2,7 +2,10 @@ namespace Whirlwind.Engine;
 
 public enum UiDrawKind { Panel, Text }
 
-/// <summary>One thing the host paints on the screen, in pixels from the bottom-left.</summary>
+/// <summary>
+/// One thing the host paints on the screen, in pixels from the bottom-left: <see cref="Rect"/> unturned,
+/// then turned about its centre by <see cref="Rotation"/> degrees, counter-clockwise.
+/// </summary>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
     ScreenRect Rect,
@@ -14,4 +17,5 @@ public readonly record struct UiDrawCommand(
     float FontSize = 0f,
     TextAlign Align = TextAlign.Centre,
     bool Shadow = false,
-    string? Sprite = null);
+    string? Sprite = null,
+    float Rotation = 0f);

@@ -4,7 +4,9 @@ namespace Whirlwind.Engine;
 
 /// <summary>
 /// A rectangle laid out in its parent's rectangle. Anchors are fractions of the parent (0,0 bottom-left);
-/// offsets and sizes are in reference pixels of the canvas, scaled with the window.
+/// offsets and sizes are in reference pixels of the canvas, scaled with the window. The object's rotation
+/// about z turns the rectangle about its pivot, counter-clockwise for positive degrees, and its children
+/// with it: layout happens unturned (<see cref="ScreenRect"/>), the turns come after (<see cref="Placement"/>).
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -41,6 +43,32 @@ public sealed class UiRect : Component
             var origin = pivotPoint - size * Pivot;
             return new ScreenRect(origin, size);
         }
+    }
+
+    /// <summary>The rectangle as drawn: its layout rectangle turned by its own and its parents' rotations.</summary>
+    public UiPlacement Placement
+    {
+        get
+        {
+            var r = ScreenRect;
+            var turn = Turn();
+            if (turn == UiTurn.None) return new UiPlacement(r, 0f);
+            return new UiPlacement(new ScreenRect(turn.Apply(r.Center) - r.Size * 0.5f, r.Size), turn.Angle);
+        }
+    }
+
+    /// <summary>The turns of this object and every rect above it, innermost first.</summary>
+    private UiTurn Turn()
+    {
+        var turn = UiTurn.None;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            float degrees = UiTurn.ZDegrees(t.LocalRotation);
+            if (degrees == 0f || t.SceneObject.GetComponent<UiRect>() is not { } rect) continue;
+            var layout = rect.ScreenRect;
+            turn = UiTurn.About(layout.Min + layout.Size * rect.Pivot, degrees).After(turn);
+        }
+        return turn;
     }
 
     private (ScreenRect rect, float scale) ParentRect()

@@ -102,7 +102,7 @@ public sealed class UiSystem : IWorldSubsystem
         foreach (var b in buttons)
         {
             var rect = b.GetComponent<UiRect>();
-            if (rect is not null && rect.ScreenRect.Contains(pointer)) over = b;
+            if (rect is not null && rect.Placement.Contains(pointer)) over = b;
         }
         if (over != hoveredButton) PointerMovedOnto(over);
         PointerOverButton = over is not null && (input.PointerDown || input.PointerHeld);
@@ -154,13 +154,13 @@ public sealed class UiSystem : IWorldSubsystem
     /// if any is, else anywhere on that side.</summary>
     public static UiButton? Navigate(UiButton from, Vector2 dir, IReadOnlyList<UiButton> buttons)
     {
-        var origin = from.GetComponent<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
+        var origin = from.GetComponent<UiRect>()?.Placement.Centre ?? Vector2.Zero;
         UiButton? best = null;
         (bool outside, float score) bestRank = (true, float.MaxValue);
         foreach (var b in buttons)
         {
             if (b == from) continue;
-            var c = b.GetComponent<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
+            var c = b.GetComponent<UiRect>()?.Placement.Centre ?? Vector2.Zero;
             var d = c - origin;
             float along = Vector2.Dot(d, dir);
             if (along <= 1f) continue;
@@ -183,7 +183,9 @@ public sealed class UiSystem : IWorldSubsystem
     {
         var rect = o.GetComponent<UiRect>();
         if (rect is null) return;
-        var r = rect.ScreenRect;
+        var placed = rect.Placement;
+        var r = placed.Rect;
+        float angle = placed.Angle;
         float scale = rect.CanvasScale();
         var image = o.GetComponent<UiImage>();
         var button = o.GetComponent<UiButton>();
@@ -196,7 +198,7 @@ public sealed class UiSystem : IWorldSubsystem
                     : button.IsSelected ? button.Highlighted
                     : button.IsHovered ? Colour.Lerp(button.Normal, Colour.White.WithAlpha(button.Normal.A), 0.22f)
                     : button.Normal;
-            commands.Add(new UiDrawCommand(UiDrawKind.Panel, r, colour, image.Fill, image.FillAmount, image.Roundness, Sprite: image.Sprite));
+            commands.Add(new UiDrawCommand(UiDrawKind.Panel, r, colour, image.Fill, image.FillAmount, image.Roundness, Sprite: image.Sprite, Rotation: angle));
         }
         var text = o.GetComponent<UiText>();
         if (text is { Enabled: true } && text.Text.Length > 0)
@@ -209,7 +211,7 @@ public sealed class UiSystem : IWorldSubsystem
                 colour = new Colour(0.1f, 0.08f, 0.05f);
                 shadow = false;
             }
-            commands.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: text.Text, FontSize: text.FontSize * scale, Align: text.Align, Shadow: shadow));
+            commands.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: text.Text, FontSize: text.FontSize * scale, Align: text.Align, Shadow: shadow, Rotation: angle));
         }
     }
 }
