@@ -1,21 +1,25 @@
 using Raylib_cs;
+using Whirlwind.Engine;
 
 namespace Whirlwind.Desktop.Ui;
 
 /// <summary>
-/// Pictures for UI images that name a sprite: "Resources/NAME.png" beside the game, loaded on first use.
-/// A sprite with no picture there is painted as a round badge with its name, so it still reads.
+/// Pictures for UI images that name a sprite: the world's packaged sprite at that path, else
+/// "Resources/NAME.png" beside the game, uploaded on first use with mipmaps so they stay smooth at any
+/// size. A sprite with neither is painted as a round badge with its name, so it still reads.
 /// </summary>
-internal sealed class SpriteAtlas : IDisposable
+internal sealed unsafe class SpriteAtlas : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Sprite, Texture2D> packaged = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, string> captions = new(StringComparer.Ordinal);
     private readonly string root;
 
     public SpriteAtlas(string? root = null) => this.root = root ?? Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public Texture2D? Texture(string sprite)
+    public Texture2D? Texture(string sprite, ResourceCatalogue? catalogue = null)
     {
+        if (catalogue?.TryGetSprite(sprite) is { } picture) return Upload(picture);
         if (textures.TryGetValue(sprite, out var known)) return known;
         Texture2D? texture = null;
         string file = Path.Combine(root, sprite + ".png");
@@ -33,6 +37,28 @@ internal sealed class SpriteAtlas : IDisposable
         return texture;
     }
 
+    private Texture2D Upload(Sprite sprite)
+    {
+        if (packaged.TryGetValue(sprite, out var done)) return done;
+        Texture2D texture;
+        fixed (byte* pixels = sprite.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = sprite.Width,
+                Height = sprite.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        packaged[sprite] = texture;
+        return texture;
+    }
+
     /// <summary>"Rewards/reward_gem5" reads "REWARD GEM5".</summary>
     public string Caption(string sprite)
     {
@@ -47,5 +73,7 @@ internal sealed class SpriteAtlas : IDisposable
         foreach (var (_, t) in textures)
             if (t is { } texture) Raylib.UnloadTexture(texture);
         textures.Clear();
+        foreach (var (_, t) in packaged) Raylib.UnloadTexture(t);
+        packaged.Clear();
     }
 }
