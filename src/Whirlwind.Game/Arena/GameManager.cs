@@ -150,10 +150,8 @@ public class GameManager : Component
             Profile.SetFloat(ProfileKeys.BestScore, s);
             best = s;
         }
-        int g = Profile.GetInt(ProfileKeys.TotalGames) + 1;
-        Profile.SetInt(ProfileKeys.TotalGames, g);
-        float t = Profile.GetFloat(ProfileKeys.TotalScore) + s;
-        Profile.SetFloat(ProfileKeys.TotalScore, t);
+        int g = ProfileCounter.Add(Profile, ProfileKeys.TotalGames, 1);
+        float t = ProfileCounter.Add(Profile, ProfileKeys.TotalScore, s);
         int place = CalculatePlace();
         Profile.SetInt(ProfileKeys.CanSpin, place == 1 ? 1 : 0);
         return new MatchResult(s, best, MathF.Floor(t / g), place);
@@ -207,6 +205,6 @@ public class GameManager : Component
         if (SceneContract.RequireObject(this, Names.Player).GetComponent<IBoostable>() is not { } leader) return;
         leader.Boost();
         Hud.HideBoost();
-        Profile.SetInt(ProfileKeys.Gems, g - BoostPrice);
+        ProfileCounter.Add(Profile, ProfileKeys.Gems, -BoostPrice);
     }
 }

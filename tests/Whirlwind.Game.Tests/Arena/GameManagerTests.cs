@@ -127,6 +127,12 @@ public class GameManagerTests
     [InlineData(50f, 1, 15f, 10f, 50f, 2, 25f, "12")]
     [InlineData(50f, 1, 40f, 50f, 50f, 2, 90f, "45")]
     [InlineData(0f, 0, 0f, 7.5f, 7.5f, 1, 7.5f, "7")]
+    // Counts stop at their largest value rather than wrapping, and a negative count from a hand-edited file counts as 0.
+    [InlineData(50f, int.MaxValue, 1000f, 10f, 50f, int.MaxValue, 1010f, "0")]
+    [InlineData(50f, 3, float.MaxValue, 158f, 158f, 4, float.MaxValue, "8.507059E+37")]
+    [InlineData(50f, int.MaxValue, float.MaxValue, 158f, 158f, int.MaxValue, float.MaxValue, "1.584563E+29")]
+    [InlineData(50f, -3, -40f, 10f, 50f, 1, 10f, "10")]
+    [InlineData(50f, 1, float.NaN, 10f, 50f, 2, 10f, "5")]
     public void Time_up_stores_the_statistics_and_shows_the_average_rounded_down(
         float best, int games, float total, float score, float newBest, int newGames, float newTotal, string average)
     {
