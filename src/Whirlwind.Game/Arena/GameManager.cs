@@ -96,7 +96,7 @@ public class GameManager : Component
         {
             if (runner.Name == Names.Player) continue;
             float u = Random.Value();
-            if (u >= 0.25f) SceneContract.Require<Player>(runner).SetColour(palette[Random.Range(0, palette.Length)]);
+            if (u >= 0.25f) SceneContract.Require<Player>(this, runner).SetColour(palette[Random.Range(0, palette.Length)]);
         }
     }
 
@@ -169,12 +169,12 @@ public class GameManager : Component
             if (runners[i].Name == Names.Player) { at = i; break; }
         if (at < 0) return 999;
 
-        float own = SceneContract.Require<Player>(runners[at]).Score;
+        float own = SceneContract.Require<Player>(this, runners[at]).Score;
         int ahead = 0;
         for (int i = 0; i < runners.Count; i++)
         {
             if (i == at) continue;
-            int c = SceneContract.Require<Player>(runners[i]).Score.CompareTo(own);
+            int c = SceneContract.Require<Player>(this, runners[i]).Score.CompareTo(own);
             if (c > 0 || (c == 0 && i > at)) ahead++;
         }
         return ahead + 1;

@@ -71,7 +71,7 @@ public class Player : Component
         soundManager = SceneContract.Require<SoundManager>(this, Names.SoundManager);
         uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
         audio = GetComponent<AudioSource>();
-        myRigidBody = SceneContract.Require<Rigidbody>(SceneObject);
+        myRigidBody = SceneContract.Require<Rigidbody>(this, SceneObject);
 
         if (Controllable) Controls = (ControlMethod)Profile.GetInt(ProfileKeys.ControlMethod);
         else
@@ -231,7 +231,7 @@ public class Player : Component
     }
 
     public void SetColour(Colour colour) =>
-        SceneContract.Require<TornadoCustomiser>(SceneContract.Required(avatar, this)).SetColour(colour);
+        SceneContract.Require<TornadoCustomiser>(this, SceneContract.Required(avatar, this)).SetColour(colour);
 
     public void GivePoints(float points)
     {
@@ -260,7 +260,7 @@ public class Player : Component
         var (scale, offset) = Growth(Size);
         float s = scale ?? Transform.LocalScale.X;
         if (Controllable && offset is { } o)
-            SceneContract.Require<FollowPlayer>(SceneContract.MainCamera(this).SceneObject).desiredOffset = o;
+            SceneContract.Require<FollowPlayer>(this, SceneContract.MainCamera(this).SceneObject).desiredOffset = o;
         Transform.LocalScale = new Vector3(s);
         SceneContract.Required(avatar, this).Transform.LocalScale = new Vector3(s);
     }

@@ -7,5 +7,5 @@ namespace Whirlwind.Game.Arena;
 public class TornadoCustomiser : Component
 {
     public void SetColour(Colour colour) =>
-        SceneContract.Require<MeshRenderer>(SceneObject).Material.SetColor(Names.TintColor, colour);
+        SceneContract.Require<MeshRenderer>(this, SceneObject).Material.SetColor(Names.TintColor, colour);
 }

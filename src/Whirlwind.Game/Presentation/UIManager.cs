@@ -38,8 +38,7 @@ public sealed class UIManager : Component
     public override void Start()
     {
         ShowGameUI();
-        gameManager = Find(Names.GameManager)?.GetComponent<GameManager>();
-        soundManager = Find(Names.SoundManager)?.GetComponent<SoundManager>();
+        soundManager = SceneContract.Require<SoundManager>(this, Names.SoundManager);
     }
 
     public override void Update()
@@ -49,7 +48,7 @@ public sealed class UIManager : Component
 
     public void SetTimeLeft(int secondsLeft)
     {
-        if (secondsLeft <= 10) soundManager?.PlayCountdownTick();
+        if (secondsLeft <= 10) SceneContract.Required(soundManager, this).PlayCountdownTick();
         SetText(labelTime, "{0} SECS", secondsLeft);
     }
 
@@ -57,7 +56,8 @@ public sealed class UIManager : Component
 
     public void UpdatePlace()
     {
-        if (gameManager is null) return;
+        // Found on the first call: only a match asks for its place, and a match has its controller.
+        gameManager ??= SceneContract.Require<GameManager>(this, Names.GameManager);
         SetText(labelPlace, "{0}", Ordinal(gameManager.CalculatePlace()).Replace('!', ' '));
     }
 
@@ -93,13 +93,13 @@ public sealed class UIManager : Component
     public void Again()
     {
         Profile.SetInt(ProfileKeys.CanSpin, finishPlace == 1 ? 1 : 0);
-        Find(Names.LevelChanger)?.GetComponent<LevelChanger>()?.FadeToLevel(Names.WheelScene);
+        SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.WheelScene);
     }
 
     /// <summary>Asks the advert router for a rewarded video; a scene without the router just ignores the button.</summary>
-    public void ShowReward() => Find(Names.AdManager)?.SendMessage("ShowRewardAd");
+    public void ShowReward() => SceneContract.OptionalObject(this, Names.AdManager)?.SendMessage("ShowRewardAd");
 
-    public void HideBoost() => Find(Names.Boost)?.SetActive(false);
+    public void HideBoost() => SceneContract.RequireObject(this, Names.Boost).SetActive(false);
 
     /// <summary>1ST!, 2ND, 3RD, 4TH, 11TH, 21ST!, 111TH: only first-style places get the exclamation mark.</summary>
     public static string Ordinal(int number)
