@@ -101,7 +101,9 @@ internal static class GameHost
 
         var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         var renderer = new WorldRenderer();
-        var painter = new UiPainter(UiFont.Load(options.FontPath, world.Log.Warning));
+        var textures = new TextureCache();
+        var painter = new UiPainter(UiFont.Load(options.FontPath, world.Log.Warning), textures);
+        var overlay = new OverlayPainter(textures);
         var audio = AudioBackend.Open(world.Log);
         var input = new InputReader();
         var clock = Stopwatch.StartNew();
@@ -130,6 +132,8 @@ internal static class GameHost
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 painter.Draw(world);
+                overlay.Draw(world);
+                textures.EndFrame();
                 if (last && options.ScreenshotPath is { } shot && !Screenshot.Capture(shot))
                     world.Log.Warning($"Could not save the screenshot to '{Path.GetFullPath(shot)}'.");
                 stats.EndDraw();
@@ -146,6 +150,7 @@ internal static class GameHost
                 Console.WriteLine(stats.Summary(renderer.DrawCalls, renderer.Triangles, renderer.ChunkRebuilds, renderer.ChunkRebuildTime, pacer.Capped ? pacer.RefreshRate.ToString(CultureInfo.InvariantCulture) : "off"));
             audio.Dispose();
             painter.Dispose();
+            textures.Dispose();
             renderer.Dispose();
             GameWindow.Close();
         }

@@ -16,6 +16,8 @@ internal sealed class BenchWindow : IDisposable
 {
     private readonly WorldRenderer renderer;
     private readonly UiPainter painter;
+    private readonly TextureCache textures = new();
+    private readonly OverlayPainter overlay;
     private readonly List<DrawItem> items = new();
     private readonly List<DrawItem> chunkItems = new();
     private MeshBuffer[]? plainShapes;
@@ -26,7 +28,8 @@ internal sealed class BenchWindow : IDisposable
             throw new InvalidOperationException(failure);
         Raylib.SetTargetFPS(0);
         renderer = new WorldRenderer();
-        painter = new UiPainter(UiFont.Load(null, warn));
+        painter = new UiPainter(UiFont.Load(null, warn), textures);
+        overlay = new OverlayPainter(textures);
     }
 
     public static BenchWindow Open(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, bool msaa = true, Action<string>? warn = null) =>
@@ -51,6 +54,8 @@ internal sealed class BenchWindow : IDisposable
             Raylib.BeginDrawing();
             renderer.Draw(world);
             painter.Draw(world);
+            overlay.Draw(world);
+            textures.EndFrame();
             Raylib.EndDrawing();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
@@ -98,6 +103,8 @@ internal sealed class BenchWindow : IDisposable
                 WorldRenderer.EndCamera();
             }
             painter.Draw(world);
+            overlay.Draw(world);
+            textures.EndFrame();
             Raylib.EndDrawing();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
@@ -160,6 +167,7 @@ internal sealed class BenchWindow : IDisposable
         if (plainShapes is not null)
             foreach (var m in plainShapes) m.Dispose();
         painter.Dispose();
+        textures.Dispose();
         renderer.Dispose();
         GameWindow.Close();
     }

@@ -15,9 +15,14 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly List<UiDrawCommand> commands = new();
     private readonly UiFont font;
     private readonly SpriteAtlas sprites = new();
+    private readonly TextureCache textures;
     private byte[] utf8 = new byte[256];
 
-    public UiPainter(UiFont font) => this.font = font;
+    public UiPainter(UiFont font, TextureCache textures)
+    {
+        this.font = font;
+        this.textures = textures;
+    }
 
     public void Draw(World world)
     {
@@ -45,8 +50,17 @@ internal sealed unsafe class UiPainter : IDisposable
     private void Paint(in UiDrawCommand c, Rectangle rect, ResourceCatalogue? catalogue)
     {
         if (c.Kind == UiDrawKind.Text) Text(c.Text, c.FontSize, c.Colour.ToRaylib(), c.Align, c.Shadow, rect, c.Rotation == 0f);
+        else if (c is { Kind: UiDrawKind.Texture, Texture: { } texture }) Picture(texture, c.Colour, rect);
         else if (c.Sprite is { } sprite) Sprite(sprite, c, rect, catalogue);
         else Panel(c, rect);
+    }
+
+    private void Picture(Engine.Texture texture, Colour tint, Rectangle rect)
+    {
+        var colour = tint.ToRaylib();
+        if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+        var gpu = textures.Get(texture);
+        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), rect, Vector2.Zero, 0f, colour);
     }
 
     private static void Panel(in UiDrawCommand c, Rectangle rect)

@@ -30,6 +30,7 @@ public sealed class World
         AddSubsystem(Rendering);
         AddSubsystem(Audio);
         AddSubsystem(Ui);
+        AddSubsystem(Overlay);
     }
 
     public Clock Clock { get; } = new();
@@ -46,6 +47,7 @@ public sealed class World
     public RenderWorld Rendering { get; }
     public AudioWorld Audio { get; } = new();
     public UiSystem Ui { get; }
+    public ScreenOverlay Overlay { get; } = new();
     public FrameTimings Timings { get; } = new();
 
     /// <summary>What the game finds once per world, by type.</summary>

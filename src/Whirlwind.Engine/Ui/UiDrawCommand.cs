@@ -1,6 +1,6 @@
 namespace Whirlwind.Engine;
 
-public enum UiDrawKind { Panel, Text }
+public enum UiDrawKind { Panel, Text, Texture }
 
 /// <summary>
 /// One thing the host paints on the screen, in pixels from the bottom-left: <see cref="Rect"/> unturned,
@@ -18,4 +18,5 @@ public readonly record struct UiDrawCommand(
     TextAlign Align = TextAlign.Centre,
     bool Shadow = false,
     string? Sprite = null,
-    float Rotation = 0f);
+    float Rotation = 0f,
+    Texture? Texture = null);

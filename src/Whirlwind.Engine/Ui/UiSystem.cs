@@ -179,6 +179,14 @@ public sealed class UiSystem : IWorldSubsystem
             Walk(canvas.SceneObject, o => Emit(o, commands));
     }
 
+    /// <summary>The largest rectangle of the texture's shape centred in <paramref name="r"/>.</summary>
+    private static ScreenRect Fitted(ScreenRect r, Texture texture)
+    {
+        float scale = MathF.Min(r.Size.X / texture.Width, r.Size.Y / texture.Height);
+        var size = new Vector2(texture.Width, texture.Height) * scale;
+        return new ScreenRect(r.Center - size * 0.5f, size);
+    }
+
     private void Emit(SceneObject o, List<UiDrawCommand> commands)
     {
         var rect = o.GetComponent<UiRect>();
@@ -200,6 +208,8 @@ public sealed class UiSystem : IWorldSubsystem
                     : button.Normal;
             commands.Add(new UiDrawCommand(UiDrawKind.Panel, r, colour, image.Fill, image.FillAmount, image.Roundness, Sprite: image.Sprite, Rotation: angle));
         }
+        if (o.GetComponent<UiRawImage>() is { Enabled: true, Texture: { } texture } raw)
+            commands.Add(new UiDrawCommand(UiDrawKind.Texture, raw.PreserveAspect ? Fitted(r, texture) : r, raw.Colour, Rotation: angle, Texture: texture));
         var text = o.GetComponent<UiText>();
         if (text is { Enabled: true } && text.Text.Length > 0)
         {

@@ -1,0 +1,7 @@
+namespace Whirlwind.Engine;
+
+/// <summary>A component that draws on the full-screen overlay in every drawing pass, above the whole UI.</summary>
+public interface IOverlayDrawer
+{
+    void DrawOverlay(ScreenOverlay overlay);
+}

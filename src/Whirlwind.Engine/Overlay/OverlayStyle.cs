@@ -1,0 +1,7 @@
+namespace Whirlwind.Engine;
+
+/// <summary>How an overlay box looks: its background texture, stretched over the box.</summary>
+public sealed class OverlayStyle
+{
+    public Texture? Background { get; set; }
+}

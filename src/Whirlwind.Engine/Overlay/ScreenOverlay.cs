@@ -1,0 +1,66 @@
+namespace Whirlwind.Engine;
+
+/// <summary>
+/// The immediate-mode full-screen overlay. In each drawing pass the host asks every active drawer for this
+/// pass's boxes and draws them above the UI, the deepest first, so depth -1000 lies in front of depth 0.
+/// Nothing is kept from one pass to the next: a drawer that stops asking is no longer drawn.
+/// </summary>
+public sealed class ScreenOverlay : IWorldSubsystem
+{
+    private readonly List<Component> drawers = new();
+    private readonly List<Component> passing = new();
+    private List<OverlayRequest>? requests;
+
+    int IWorldSubsystem.Slot { get; set; }
+
+    bool IWorldSubsystem.Keeps(Component c) => c is IOverlayDrawer;
+
+    void IWorldSubsystem.OnAdded(Component c) => drawers.Add(c);
+
+    void IWorldSubsystem.OnRemoved(Component c) => drawers.Remove(c);
+
+    /// <summary>Passes run so far; each one moves the drawers' fades on by a frame.</summary>
+    public long Passes { get; private set; }
+
+    /// <summary>One drawing pass: the drawers' boxes, back to front.</summary>
+    public void Collect(List<OverlayRequest> into)
+    {
+        into.Clear();
+        Passes++;
+        if (drawers.Count == 0) return;
+        requests = into;
+        passing.Clear();
+        passing.AddRange(drawers);
+        try
+        {
+            foreach (var c in passing)
+                if (c.Started && c.IsActiveAndEnabled) ((IOverlayDrawer)c).DrawOverlay(this);
+        }
+        finally
+        {
+            requests = null;
+            passing.Clear();
+        }
+        // Deepest first; an insertion sort keeps equal depths in the order they were asked for.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var r = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].Depth < r.Depth)
+            {
+                into[j + 1] = into[j];
+                j--;
+            }
+            into[j + 1] = r;
+        }
+    }
+
+    /// <summary>Draws a box in the style's background; only during a pass.</summary>
+    public void DrawBox(ScreenRect rect, OverlayStyle style, int depth) => Add(new OverlayRequest(rect, style.Background, Colour.White, depth));
+
+    /// <summary>Draws a box of plain colour; only during a pass.</summary>
+    public void DrawRect(ScreenRect rect, Colour colour, int depth) => Add(new OverlayRequest(rect, null, colour, depth));
+
+    private void Add(OverlayRequest request) =>
+        (requests ?? throw new InvalidOperationException("The overlay takes drawing only during a drawing pass.")).Add(request);
+}
