@@ -8,8 +8,6 @@ using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
-using Whirlwind.Game.Arena;
-using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop;
 
@@ -121,9 +119,7 @@ internal static class GameHost
 
                 stats.Begin();
                 var size = RenderSize();
-                // With touch steering the mouse also acts as a finger on the screen.
-                bool touch = (ControlMethod)world.Profile.GetInt(ProfileKeys.ControlMethod) == ControlMethod.TOUCH;
-                var snapshot = input.Read(size, touch);
+                var snapshot = input.Read(size);
                 world.Screen = size;
                 world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), snapshot);
                 last |= world.QuitRequested;

@@ -10,22 +10,30 @@ internal sealed class InputReader
     /// <summary>Stick travel below this counts as rest; the rest of the travel is stretched to 0..1.</summary>
     public const float DeadZone = 0.2f;
 
-    private static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
+    public static readonly (KeyboardKey Raylib, Key Engine)[] Keys =
     [
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
         (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
         (KeyboardKey.Q, Key.Q), (KeyboardKey.E, Key.E), (KeyboardKey.One, Key.Alpha1),
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.F1, Key.F1), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+    ];
+
+    /// <summary>The first gamepad's buttons, by position (raylib's names): the bottom face button is A, the right one B.</summary>
+    public static readonly (GamepadButton Raylib, Key Engine)[] PadButtons =
+    [
+        (GamepadButton.LeftFaceUp, Key.DpadUp), (GamepadButton.LeftFaceDown, Key.DpadDown),
+        (GamepadButton.LeftFaceLeft, Key.DpadLeft), (GamepadButton.LeftFaceRight, Key.DpadRight),
+        (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
     ];
 
     private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Engine);
 
     private readonly InputSnapshot snapshot = new();
-    private readonly PointerTouch pointerTouch = new();
-
-    /// <summary>The frame's snapshot (the same object every frame, refilled). With touch steering the mouse is also a finger.</summary>
-    public InputSnapshot Read(Vector2 renderSize, bool mouseIsTouch)
+    /// <summary>The frame's snapshot (the same object every frame, refilled).</summary>
+    public InputSnapshot Read(Vector2 renderSize)
     {
         snapshot.Held.Clear();
         snapshot.Touches.Clear();
@@ -39,13 +47,16 @@ internal sealed class InputReader
 
         snapshot.Pointer = ToBottomLeft(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderSize);
         snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        snapshot.Stick = Raylib.IsGamepadAvailable(0)
-            ? ApplyDeadZone(new Vector2(
+        snapshot.Stick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            snapshot.Stick = ApplyDeadZone(new Vector2(
                 Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
                 // Raylib's stick y grows downward; the engine's up is positive.
-                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)))
-            : Vector2.Zero;
-        if (mouseIsTouch && snapshot.Focused) pointerTouch.AddTouch(snapshot);
+                -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            foreach (var (button, key) in PadButtons)
+                if (Raylib.IsGamepadButtonDown(0, button)) snapshot.Held.Add(key);
+        }
         return snapshot;
     }
 

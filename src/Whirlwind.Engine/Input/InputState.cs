@@ -2,37 +2,79 @@ using System.Numerics;
 
 namespace Whirlwind.Engine;
 
-/// <summary>The frame's input as components read it: held keys, keys pressed this frame, axes, pointer and touches.</summary>
-public sealed class InputState
+/// <summary>
+/// The frame's input as components read it: held keys, keys pressed this frame, axes, pointer and touches.
+/// Physics steps do not run every frame (none at all in most frames above 50 fps), so a touch's began phase
+/// and the pointer's press are kept for physics-step readers until a step has seen them.
+/// </summary>
+public sealed class InputState : IWorldSubsystem
 {
+    /// <summary>The finger id of the mouse while it acts as a touch.</summary>
+    public const int MouseFinger = 0;
+
+    private readonly Clock clock;
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> pressed = new();
     private readonly List<Touch> touches = new();
+    private readonly List<Touch> stepTouches = new();
+    // Where each finger began, until a physics step has seen the began phase.
+    private readonly Dictionary<int, Vector2> beganUnseen = new();
     private bool pointerHeld;
+    private bool pointerDown;
+    private bool pressUnseen;
     private Vector2 stick;
 
+    public InputState(Clock clock) => this.clock = clock;
+
+    int IWorldSubsystem.Slot { get; set; }
+
+    bool IWorldSubsystem.Keeps(Component c) => false;
+
+    /// <summary>After every physics step's own work: what it read has been seen.</summary>
+    void IWorldSubsystem.Step(StepPhase phase, float deltaTime)
+    {
+        if (phase == StepPhase.FixedStep) StepSeen();
+    }
+
+    /// <summary>When set, the mouse is also a finger: its press begins a touch, a drag moves it, its release ends it.
+    /// The game sets it for touch steering; the host only reports the mouse.</summary>
+    public bool MouseActsAsTouch { get; set; }
+
     public Vector2 PointerPosition { get; private set; }
-    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary button went down this frame; inside a physics step, since the last step.</summary>
+    public bool PointerDown => clock.InFixedStep ? pressUnseen : pointerDown;
+
     public bool PointerHeld => pointerHeld;
     public bool PointerUp { get; private set; }
-    public IReadOnlyList<Touch> Touches => touches;
-    public int TouchCount => touches.Count;
+
+    /// <summary>The fingers on the screen; inside a physics step a finger that began since the last step still
+    /// shows its began phase, at the point where it began.</summary>
+    public IReadOnlyList<Touch> Touches => clock.InFixedStep ? stepTouches : touches;
+
+    public int TouchCount => Touches.Count;
+
+    /// <summary>The first gamepad's left stick after its dead zone, up positive.</summary>
+    public Vector2 Stick => stick;
+
+    /// <summary>Back (Escape, or the gamepad's B) went down this frame.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
 
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);
 
-    /// <summary>Raw axis, -1, 0 or 1 from keys, or the stick's value when it leans further.</summary>
+    /// <summary>Raw axis, -1, 0 or 1 from keys and the d-pad, or the stick's value when it leans further.</summary>
     public float GetAxisRaw(string axis)
     {
         float keys, pad;
         switch (axis)
         {
             case "Horizontal":
-                keys = (held.Contains(Key.Right) || held.Contains(Key.D) ? 1 : 0) - (held.Contains(Key.Left) || held.Contains(Key.A) ? 1 : 0);
+                keys = (AnyHeld(Key.Right, Key.D, Key.DpadRight) ? 1 : 0) - (AnyHeld(Key.Left, Key.A, Key.DpadLeft) ? 1 : 0);
                 pad = stick.X;
                 break;
             case "Vertical":
-                keys = (held.Contains(Key.Up) || held.Contains(Key.W) ? 1 : 0) - (held.Contains(Key.Down) || held.Contains(Key.S) ? 1 : 0);
+                keys = (AnyHeld(Key.Up, Key.W, Key.DpadUp) ? 1 : 0) - (AnyHeld(Key.Down, Key.S, Key.DpadDown) ? 1 : 0);
                 pad = stick.Y;
                 break;
             default:
@@ -41,19 +83,24 @@ public sealed class InputState
         return MathF.Abs(pad) > MathF.Abs(keys) ? pad : keys;
     }
 
+    private bool AnyHeld(Key a, Key b, Key c) => held.Contains(a) || held.Contains(b) || held.Contains(c);
+
     /// <summary>Takes the host's snapshot for the new frame; presses are the keys not held last frame.</summary>
     public void Apply(InputSnapshot snapshot)
     {
         pressed.Clear();
+        touches.Clear();
         if (!snapshot.Focused)
         {
             // Keys released while the window had no focus must not stay stuck down.
             held.Clear();
             PointerUp = pointerHeld;
             pointerHeld = false;
-            PointerDown = false;
-            touches.Clear();
+            pointerDown = false;
+            pressUnseen = false;
             stick = Vector2.Zero;
+            beganUnseen.Clear();
+            stepTouches.Clear();
             return;
         }
         foreach (var k in snapshot.Held)
@@ -61,13 +108,50 @@ public sealed class InputState
         held.Clear();
         held.UnionWith(snapshot.Held);
 
-        PointerDown = snapshot.PointerHeld && !pointerHeld;
-        PointerUp = !snapshot.PointerHeld && pointerHeld;
+        bool wasHeld = pointerHeld;
+        var lastPointer = PointerPosition;
+        pointerDown = snapshot.PointerHeld && !wasHeld;
+        PointerUp = !snapshot.PointerHeld && wasHeld;
         pointerHeld = snapshot.PointerHeld;
         PointerPosition = snapshot.Pointer;
+        if (pointerDown) pressUnseen = true;
         stick = snapshot.Stick;
-        touches.Clear();
+
         touches.AddRange(snapshot.Touches);
+        if (MouseActsAsTouch) AddMouseTouch(wasHeld, lastPointer);
+        BuildStepTouches();
+    }
+
+    private void AddMouseTouch(bool wasHeld, Vector2 last)
+    {
+        var at = PointerPosition;
+        if (pointerDown) touches.Add(new Touch(MouseFinger, at, TouchPhase.Began));
+        else if (pointerHeld) touches.Add(new Touch(MouseFinger, at, at == last ? TouchPhase.Stationary : TouchPhase.Moved));
+        else if (wasHeld) touches.Add(new Touch(MouseFinger, at, TouchPhase.Ended));
+    }
+
+    private void BuildStepTouches()
+    {
+        foreach (var t in touches)
+            if (t.Phase == TouchPhase.Began) beganUnseen[t.FingerId] = t.Position;
+        stepTouches.Clear();
+        foreach (var t in touches)
+            stepTouches.Add(beganUnseen.TryGetValue(t.FingerId, out var from) ? t with { Position = from, Phase = TouchPhase.Began } : t);
+        // A finger that came and went between two steps has nothing left to begin.
+        if (beganUnseen.Count > touches.Count)
+            foreach (var finger in beganUnseen.Keys.ToArray())
+                if (!touches.Exists(t => t.FingerId == finger)) beganUnseen.Remove(finger);
+    }
+
+    /// <summary>A physics step has read the input: later steps of the same frame see presses no more.</summary>
+    private void StepSeen()
+    {
+        pressUnseen = false;
+        if (beganUnseen.Count == 0) return;
+        beganUnseen.Clear();
+        stepTouches.Clear();
+        foreach (var t in touches)
+            stepTouches.Add(t.Phase == TouchPhase.Began ? t with { Phase = TouchPhase.Stationary } : t);
     }
 
     /// <summary>Lets tests and UI code mark a key as pressed this frame without a snapshot.</summary>

@@ -1,6 +1,6 @@
 namespace Whirlwind.Engine;
 
-/// <summary>The keys the game listens to; the host maps its own key codes onto these.</summary>
+/// <summary>The keys and gamepad buttons the game listens to; the host maps its own codes onto these.</summary>
 public enum Key
 {
     None,
@@ -9,4 +9,11 @@ public enum Key
     Alpha1,
     Escape, Enter, Space, Tab,
     F1, F11,
+
+    /// <summary>Either Alt key (Alt+Enter, for example).</summary>
+    Alt,
+
+    // The first gamepad: its d-pad, the bottom (A) and right (B) face buttons and Start.
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+    GamepadA, GamepadB, GamepadStart,
 }

@@ -25,16 +25,18 @@ public sealed class World
         Objects = new ObjectRegistry(this);
         Rendering = new RenderWorld(this);
         Ui = new UiSystem(this);
+        Input = new InputState(Clock);
         AddSubsystem(Physics);
         AddSubsystem(Animation);
         AddSubsystem(Rendering);
         AddSubsystem(Audio);
         AddSubsystem(Ui);
         AddSubsystem(Overlay);
+        AddSubsystem(Input);
     }
 
     public Clock Clock { get; } = new();
-    public InputState Input { get; } = new();
+    public InputState Input { get; }
     public RandomSource Random { get; }
     public Log Log { get; } = new();
     public IPreferenceStore Profile { get; }

@@ -48,8 +48,25 @@ public sealed class UiSystem : IWorldSubsystem
     /// <summary>True while the selection is being changed (its deselect handlers are running).</summary>
     public bool SelectionChanging { get; private set; }
 
-    /// <summary>True when the pointer went down on a button this frame; steering may ignore such a press.</summary>
-    public bool PointerOverButton { get; private set; }
+    /// <summary>
+    /// True from the frame the pointer went down over a button to the frame it is released, that one included:
+    /// such a press belongs to the interface, and steering ignores it wherever the pointer goes meanwhile.
+    /// </summary>
+    public bool PointerClaimed { get; private set; }
+
+    /// <summary>The stick must lean this far along an axis to move the selection, and fall back under
+    /// <see cref="StickRelease"/> before it counts as let go.</summary>
+    public const float StickThreshold = 0.5f;
+    public const float StickRelease = 0.3f;
+
+    /// <summary>A d-pad or stick direction held this long moves the selection again, then every
+    /// <see cref="RepeatInterval"/>, as a held key repeats.</summary>
+    public const float RepeatDelay = 0.4f;
+    public const float RepeatInterval = 0.12f;
+
+    private Vector2 padDirection;
+    private bool padFromStick;
+    private float padRepeatIn;
 
     private readonly List<Canvas> live = new();
 
@@ -105,12 +122,14 @@ public sealed class UiSystem : IWorldSubsystem
             if (rect is not null && rect.Placement.Contains(pointer)) over = b;
         }
         if (over != hoveredButton) PointerMovedOnto(over);
-        PointerOverButton = over is not null && (input.PointerDown || input.PointerHeld);
+        // The claim outlives the release frame's own reading, then ends.
+        if (PointerClaimed && !input.PointerHeld && !input.PointerUp) PointerClaimed = false;
 
         if (input.PointerDown && over is not null)
         {
             pressedButton = over;
             over.IsPressed = true;
+            PointerClaimed = true;
         }
         if (input.PointerUp && pressedButton is not null)
         {
@@ -127,16 +146,57 @@ public sealed class UiSystem : IWorldSubsystem
             : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? new Vector2(-1, 0)
             : input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? new Vector2(1, 0)
             : Vector2.Zero;
+        var pad = GamepadStep(input, world.Clock.FrameDeltaTime);
+        if (dir == Vector2.Zero) dir = pad;
         var current = Selected?.GetComponent<UiButton>();
+        // Alt+Enter belongs to the window (fullscreen), not to the selected button.
+        bool press = (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA);
         if (dir != Vector2.Zero && current is not null)
         {
             var next = Navigate(current, dir, buttons);
             if (next is not null) Selected = next.SceneObject;
         }
-        else if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && current is not null)
+        else if (press && current is not null)
         {
             current.Click();
         }
+    }
+
+    /// <summary>The direction the d-pad or the stick asks the selection to move this frame: once when it is
+    /// pushed, then again while it is held, after <see cref="RepeatDelay"/> and every <see cref="RepeatInterval"/>.</summary>
+    private Vector2 GamepadStep(InputState input, float deltaTime)
+    {
+        var (now, fromStick) = GamepadDirection(input);
+        if (now == Vector2.Zero)
+        {
+            padDirection = Vector2.Zero;
+            return Vector2.Zero;
+        }
+        if (now != padDirection)
+        {
+            padDirection = now;
+            padFromStick = fromStick;
+            padRepeatIn = RepeatDelay;
+            return now;
+        }
+        padRepeatIn -= deltaTime;
+        // Frame times such as 0.02 add up a hair short of round sums.
+        if (padRepeatIn > 1e-4f) return Vector2.Zero;
+        padRepeatIn += RepeatInterval;
+        return now;
+    }
+
+    private (Vector2 Direction, bool FromStick) GamepadDirection(InputState input)
+    {
+        if (input.GetKey(Key.DpadUp)) return (new Vector2(0, 1), false);
+        if (input.GetKey(Key.DpadDown)) return (new Vector2(0, -1), false);
+        if (input.GetKey(Key.DpadLeft)) return (new Vector2(-1, 0), false);
+        if (input.GetKey(Key.DpadRight)) return (new Vector2(1, 0), false);
+        var stick = input.Stick;
+        // A stick already pushing one way keeps that way until it falls back well inside the threshold.
+        if (padFromStick && padDirection != Vector2.Zero && Vector2.Dot(stick, padDirection) >= StickRelease) return (padDirection, true);
+        if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickThreshold) return (Vector2.Zero, false);
+        return (MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y)), true);
     }
 
     /// <summary>The hover follows the pointer from button to button; a button that the pointer enters hears of it.

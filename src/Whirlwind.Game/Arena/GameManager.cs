@@ -56,7 +56,8 @@ public class GameManager : Component
     public override void Update()
     {
         if (Input.GetKeyDown(Key.Q)) TimeUp();
-        if (Input.GetKeyDown(Key.Escape)) ToggleMenu();
+        // Escape, the gamepad's B or its Start.
+        if (Input.BackPressed || Input.GetKeyDown(Key.GamepadStart)) ToggleMenu();
     }
 
     private void SpawnRunners()

@@ -73,7 +73,12 @@ public class Player : Component
         audio = GetComponent<AudioSource>();
         myRigidBody = SceneContract.Require<Rigidbody>(this, SceneObject);
 
-        if (Controllable) Controls = (ControlMethod)Profile.GetInt(ProfileKeys.ControlMethod);
+        if (Controllable)
+        {
+            Controls = (ControlMethod)Profile.GetInt(ProfileKeys.ControlMethod);
+            // With touch steering a desktop mouse drags like a finger.
+            Input.MouseActsAsTouch = Controls == ControlMethod.TOUCH;
+        }
         else
         {
             FindNextWaypoint();
@@ -132,10 +137,16 @@ public class Player : Component
         }
     }
 
+    public override void OnDestroy()
+    {
+        if (Controllable) Input.MouseActsAsTouch = false;
+    }
+
     private void FollowPointer()
     {
         // The press itself only starts the follow; the tornado moves from the next step on.
-        if (Input.PointerDown || !Input.PointerHeld) return;
+        // A press that began on a HUD button belongs to the button.
+        if (Input.PointerDown || !Input.PointerHeld || World.Ui.PointerClaimed) return;
         var ray = SceneContract.MainCamera(this).ScreenPointToRay(Input.PointerPosition);
         if (!World.Physics.Raycast(ray, 1000f, FloorOnly, out var hit)) return;
 
@@ -157,6 +168,8 @@ public class Player : Component
             Stop();
             return;
         }
+        // A touch that began on a HUD button belongs to the button.
+        if (World.Ui.PointerClaimed) return;
         var touch = Input.Touches[0];
         // The top quarter of the screen holds the HUD's buttons and never steers.
         int height = (int)World.Screen.Y;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Raylib_cs;
 using Whirlwind.Desktop.InputDevices;
+using Whirlwind.Engine;
 
 namespace Whirlwind.Desktop.Tests.InputDevices;
 
@@ -30,4 +32,21 @@ public sealed class InputReaderTests
         if (expectedLength > 0)
             Assert.Equal(Vector2.Normalize(new Vector2(x, y)).X, Vector2.Normalize(stick).X, 4);
     }
+
+    [Fact]
+    public void Every_key_the_game_listens_to_comes_from_the_keyboard_or_the_gamepad()
+    {
+        var mapped = InputReader.Keys.Select(k => k.Engine).Concat(InputReader.PadButtons.Select(b => b.Engine)).ToHashSet();
+        Assert.Equal([], Enum.GetValues<Key>().Where(k => k != Key.None && !mapped.Contains(k)).ToArray());
+    }
+
+    [Theory]
+    // Raylib names the face buttons by place: the bottom one is A, the right one B.
+    [InlineData(GamepadButton.RightFaceDown, Key.GamepadA)]
+    [InlineData(GamepadButton.RightFaceRight, Key.GamepadB)]
+    [InlineData(GamepadButton.MiddleRight, Key.GamepadStart)]
+    [InlineData(GamepadButton.LeftFaceUp, Key.DpadUp)]
+    [InlineData(GamepadButton.LeftFaceLeft, Key.DpadLeft)]
+    public void Gamepad_buttons_map_by_their_place_on_the_pad(GamepadButton button, Key key) =>
+        Assert.Equal(key, Assert.Single(InputReader.PadButtons, b => b.Raylib == button).Engine);
 }

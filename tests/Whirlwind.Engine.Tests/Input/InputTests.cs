@@ -120,18 +120,19 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
-    public void A_mouse_press_drag_and_release_become_one_touchs_phases()
+    public void A_mouse_acting_as_touch_becomes_one_fingers_phases_and_otherwise_no_finger()
     {
-        var touch = new PointerTouch();
         var phases = new List<(TouchPhase, Vector2)>();
         (bool held, float x)[] frames = { (false, 0), (true, 10), (true, 10), (true, 30), (false, 40), (false, 40) };
-        foreach (var (held, x) in frames)
+        foreach (bool asTouch in new[] { false, true })
         {
-            var snapshot = new InputSnapshot { PointerHeld = held, Pointer = new Vector2(x, 5) };
-            touch.AddTouch(snapshot);
-            Input = snapshot;
-            Tick();
-            phases.AddRange(State.Touches.Select(t => (t.Phase, t.Position)));
+            State.MouseActsAsTouch = asTouch;
+            foreach (var (held, x) in frames)
+            {
+                Input = new InputSnapshot { PointerHeld = held, Pointer = new Vector2(x, 5) };
+                Tick();
+                phases.AddRange(State.Touches.Select(t => (t.Phase, t.Position)));
+            }
         }
 
         Assert.Equal(new[]
@@ -141,5 +142,107 @@ public sealed class InputTests : EngineFixture
             (TouchPhase.Moved, new Vector2(30, 5)),
             (TouchPhase.Ended, new Vector2(40, 5)),
         }, phases);
+    }
+
+    /// <summary>What fixed-step readers saw, one entry per physics step: the first touch, or "-" for none.</summary>
+    private List<string> StepReader()
+    {
+        var seen = new List<string>();
+        CreateProbe("Steering").OnFixedUpdate = p =>
+        {
+            var input = p.World.Input;
+            seen.Add((input.PointerDown ? "down " : "") + (input.TouchCount == 0 ? "-" : $"{input.Touches[0].Phase} {input.Touches[0].Position.X}"));
+        };
+        return seen;
+    }
+
+    private const float Frame144 = 1f / 144f;
+
+    [Fact]
+    public void At_144_fps_a_touch_down_between_physics_steps_reaches_the_next_step_as_began_where_it_began()
+    {
+        var seen = StepReader();
+        // Let the step accumulator run empty, so the press lands in a frame without a physics step.
+        Tick(1, 0.02f);
+        float[] xs = [10, 14, 18, 22, 26, 30, 34, 38];
+        foreach (float x in xs)
+        {
+            Input = new InputSnapshot();
+            Input.Touches.Add(new Touch(3, new Vector2(x, 5), x == xs[0] ? TouchPhase.Began : TouchPhase.Moved));
+            Tick(1, Frame144);
+        }
+
+        // 8 frames of 1/144 s hold two steps: the first sees the touch-down at 10, the second a drag.
+        Assert.Equal(3, seen.Count);
+        Assert.Equal("Began 10", seen[1]);
+        Assert.StartsWith("Moved", seen[2]);
+        // Frame readers saw the phases as they came.
+        Assert.Equal(TouchPhase.Moved, State.Touches[0].Phase);
+    }
+
+    [Fact]
+    public void At_144_fps_a_press_is_seen_by_exactly_one_physics_step()
+    {
+        var seen = StepReader();
+        Tick(1, 0.02f);
+        Input = new InputSnapshot { PointerHeld = true };
+        var frameDowns = new List<bool>();
+        for (int i = 0; i < 8; i++)
+        {
+            Tick(1, Frame144);
+            frameDowns.Add(State.PointerDown);
+        }
+
+        Assert.Equal(new[] { "-", "down -", "-" }, seen);
+        Assert.Equal(new[] { true, false, false, false, false, false, false, false }, frameDowns);
+    }
+
+    [Theory]
+    // The release frame runs the step: the finger is still there (ended) and the step sees it begin.
+    [InlineData(0.02f, "down Began 50")]
+    // The step comes a frame later, when the finger is gone: only the press is left to see.
+    [InlineData(Frame144, "down -")]
+    public void A_tap_between_two_steps_begins_in_the_next_step_only_while_its_finger_is_there(float releaseFrame, string expected)
+    {
+        var seen = StepReader();
+        State.MouseActsAsTouch = true;
+        Tick(1, 0.02f);
+        Input = new InputSnapshot { PointerHeld = true, Pointer = new Vector2(50, 5) };
+        Tick(1, Frame144);
+        Input = new InputSnapshot { Pointer = new Vector2(60, 5) };
+        Tick(1, releaseFrame);
+        Tick(2, 0.02f);
+
+        Assert.Equal(expected, seen[1]);
+        Assert.Equal("-", seen[^1]);
+    }
+
+    [Fact]
+    public void Back_is_escape_or_the_gamepads_b_going_down()
+    {
+        foreach (var key in new[] { Key.Escape, Key.GamepadB })
+        {
+            Input.Held.Add(key);
+            Tick();
+            Assert.True(State.BackPressed);
+            Tick();
+            Assert.False(State.BackPressed);
+            Input.Held.Clear();
+        }
+        Input.Held.Add(Key.GamepadStart);
+        Tick();
+        Assert.False(State.BackPressed);
+    }
+
+    [Theory]
+    [InlineData(Key.DpadRight, 1f, 0f)]
+    [InlineData(Key.DpadUp, 0f, 1f)]
+    public void The_d_pad_drives_the_raw_axes(Key key, float horizontal, float vertical)
+    {
+        Input.Held.Add(key);
+        Tick();
+
+        Assert.Equal(horizontal, State.GetAxisRaw("Horizontal"));
+        Assert.Equal(vertical, State.GetAxisRaw("Vertical"));
     }
 }

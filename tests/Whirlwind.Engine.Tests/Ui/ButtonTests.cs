@@ -59,15 +59,19 @@ public sealed class ButtonTests : UiFixture
     }
 
     [Fact]
-    public void A_click_reports_the_press_as_over_a_button()
+    public void A_press_that_starts_on_a_button_is_claimed_until_its_release_wherever_it_goes()
     {
-        Button("Play", new Vector2(100, 100), clicks);
-        Pointer(150, 120, held: true);
-        Assert.True(World.Ui.PointerOverButton);
+        Button("Pause", new Vector2(100, 100), clicks);
+        var claimed = new List<bool>();
+        // Down on the button, dragged off it, released off it, then a press that starts elsewhere and moves onto it.
+        foreach (var (x, held) in new[] { (150f, true), (600f, true), (600f, false), (600f, false), (600f, true), (150f, true), (150f, false), (150f, false) })
+        {
+            Pointer(x, 120, held);
+            claimed.Add(World.Ui.PointerClaimed);
+        }
 
-        Pointer(500, 500, held: false);
-        Pointer(500, 500, held: true);
-        Assert.False(World.Ui.PointerOverButton);
+        Assert.Equal(new[] { true, true, true, false, false, false, false, false }, claimed);
+        Assert.Empty(clicks);
     }
 
     private (UiButton centre, UiButton right, UiButton farRight, UiButton up, UiButton down) Grid() => (
@@ -82,7 +86,10 @@ public sealed class ButtonTests : UiFixture
     [InlineData(Key.Up, "Up")]
     [InlineData(Key.Down, "Down")]
     [InlineData(Key.Left, "Centre")]
-    public void Arrow_keys_move_the_selection_to_the_nearest_button_that_way(Key key, string expected)
+    [InlineData(Key.DpadRight, "Right")]
+    [InlineData(Key.DpadUp, "Up")]
+    [InlineData(Key.DpadDown, "Down")]
+    public void Arrow_keys_and_the_d_pad_move_the_selection_to_the_nearest_button_that_way(Key key, string expected)
     {
         Grid().centre.Select();
 
@@ -156,5 +163,76 @@ public sealed class ButtonTests : UiFixture
 
         Assert.Empty(clicks);
         Assert.Null(World.Ui.Selected);
+    }
+
+    [Theory]
+    [InlineData(0.9f, 0f, "Right")]
+    [InlineData(0.2f, 0.8f, "Up")]
+    [InlineData(0f, -0.6f, "Down")]
+    [InlineData(0.45f, 0.3f, "Centre")]
+    public void A_flick_of_the_stick_moves_the_selection_along_its_stronger_axis(float x, float y, string expected)
+    {
+        Grid().centre.Select();
+
+        Input.Stick = new Vector2(x, y);
+        Tick();
+
+        Assert.Equal(expected, World.Ui.Selected?.Name);
+    }
+
+    /// <summary>Five buttons in a row, 200 pixels apart, the first selected.</summary>
+    private List<string> Row()
+    {
+        var row = Enumerable.Range(0, 5).Select(i => Button($"B{i}", new Vector2(100 + 200 * i, 300), clicks)).ToList();
+        row[0].Select();
+        return row.Select(b => b.Name).ToList();
+    }
+
+    [Fact]
+    public void A_held_stick_repeats_like_a_held_key_and_a_jittering_one_does_not()
+    {
+        var names = Row();
+        Input.Stick = new Vector2(0.9f, 0);
+        Tick();
+        Assert.Equal(names[1], World.Ui.Selected?.Name);
+
+        // Held: nothing more before the repeat delay (0.4 s), then one move per 0.12 s.
+        Tick(18);
+        Assert.Equal(names[1], World.Ui.Selected?.Name);
+        Tick(2);
+        Assert.Equal(names[2], World.Ui.Selected?.Name);
+        Tick(5);
+        Assert.Equal(names[2], World.Ui.Selected?.Name);
+        Tick(1);
+        Assert.Equal(names[3], World.Ui.Selected?.Name);
+
+        // Sagging to 0.35 is still the same push, not a new flick.
+        Input.Stick = new Vector2(0.35f, 0);
+        Tick(2);
+        Input.Stick = new Vector2(0.9f, 0);
+        Tick(2);
+        Assert.Equal(names[3], World.Ui.Selected?.Name);
+
+        // Back to rest and flicked again: one move at once.
+        Input.Stick = Vector2.Zero;
+        Tick();
+        Input.Stick = new Vector2(0.9f, 0);
+        Tick();
+        Assert.Equal(names[4], World.Ui.Selected?.Name);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.GamepadA }, true)]
+    [InlineData(new[] { Key.Space }, true)]
+    [InlineData(new[] { Key.Alt, Key.Enter }, false)]
+    [InlineData(new[] { Key.GamepadB }, false)]
+    public void The_gamepads_a_clicks_the_selected_button_and_alt_enter_does_not(Key[] keys, bool clicked)
+    {
+        Grid().up.Select();
+
+        Input.Held.UnionWith(keys);
+        Tick();
+
+        Assert.Equal(clicked ? new[] { "Up" } : Array.Empty<string>(), clicks);
     }
 }

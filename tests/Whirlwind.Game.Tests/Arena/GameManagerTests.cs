@@ -202,12 +202,15 @@ public class GameManagerTests
         Assert.Equal(1, a.World.Log.Lines.Count(l => l.Text == "GAME OVER"));
     }
 
-    [Fact]
-    public void Escape_opens_and_closes_the_menu_while_the_clock_runs_on()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadB)]
+    [InlineData(Key.GamepadStart)]
+    public void Escape_or_the_gamepads_b_or_start_opens_and_closes_the_menu_while_the_clock_runs_on(Key key)
     {
         var a = new ArenaFixture().Start();
 
-        a.Press(Key.Escape);
+        a.Press(key);
         Assert.True(a.Game.Paused);
         Assert.True(a.PanelMenu.ActiveSelf);
         Assert.False(a.PanelGameUI.ActiveSelf);
@@ -215,7 +218,7 @@ public class GameManagerTests
         a.TickSeconds(3);
         Assert.Equal(117, a.Game.SecondsLeft);
 
-        a.Press(Key.Escape);
+        a.Press(key);
         Assert.False(a.Game.Paused);
         Assert.True(a.PanelGameUI.ActiveSelf);
         Assert.False(a.PanelMenu.ActiveSelf);

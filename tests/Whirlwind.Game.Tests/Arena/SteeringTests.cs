@@ -26,6 +26,50 @@ public class SteeringTests
         a.Start();
 
         Assert.Equal(expected, a.Player.Controls);
+        // Only touch steering makes the mouse a finger; leaving the match gives the mouse back.
+        Assert.Equal(expected == ControlMethod.TOUCH, a.World.Input.MouseActsAsTouch);
+        a.Load(_ => { }, "After The Match");
+        Assert.False(a.World.Input.MouseActsAsTouch);
+    }
+
+    private const float Frame144 = 1f / 144f;
+
+    /// <summary>Frames of 1/144 s with the mouse at (x, 100), after one 0.02 s frame that leaves no step owed:
+    /// the first of them runs no physics step.</summary>
+    private static void MouseAt144(ArenaFixture a, params float[] xs)
+    {
+        a.Tick(1, 0.02f);
+        foreach (float x in xs)
+        {
+            a.Input.Pointer = new Vector2(x, 100);
+            a.Input.PointerHeld = true;
+            a.Tick(1, Frame144);
+        }
+    }
+
+    [Fact]
+    public void At_144_fps_a_first_drag_steers_from_where_the_mouse_went_down()
+    {
+        var a = Match(ControlMethod.TOUCH);
+
+        MouseAt144(a, 640, 660, 680, 700, 720, 740, 760, 780);
+
+        Near.Equal(Vector3.UnitX, a.Player.CurrentDirection);
+        Assert.True(a.Velocity(a.Player).X > 0f);
+    }
+
+    [Fact]
+    public void At_144_fps_following_waits_out_the_step_that_sees_the_press_then_runs()
+    {
+        var a = Match(ControlMethod.FOLLOW, new ArenaOptions { CameraFollows = false });
+        a.Place(a.Player, new Vector3(10, Player.SpawnHeight, 0));
+
+        // The press and the two frames after it: the first step falls in the third frame and only sees the press.
+        MouseAt144(a, 640, 640, 640);
+        Assert.Equal(Vector3.Zero, a.Velocity(a.Player));
+
+        a.Tick(3, Frame144);
+        Assert.True(a.Velocity(a.Player).X < 0f);
     }
 
     [Theory]

@@ -230,6 +230,33 @@ public class ArenaContractTests
         Assert.True(Vector2.Dot(Vector2.Normalize(moved), new Vector2(east, north)) > 0.9f, $"the tornado went {moved}");
     }
 
+    [Theory]
+    [InlineData(ControlMethod.FOLLOW)]
+    [InlineData(ControlMethod.TOUCH)]
+    public void Holding_a_hud_button_and_dragging_off_it_never_steers_and_its_release_still_acts(ControlMethod controls)
+    {
+        var s = new SceneFixture(controls: controls);
+        s.Tick();
+        var start = Flat(s.Human.Transform.Position);
+        var pause = s.Only("Pause").GetComponent<UiRect>()!.ScreenRect.Center;
+
+        s.Input.Pointer = pause;
+        s.Input.PointerHeld = true;
+        s.TickSeconds(0.5f);
+        // Dragged down over the city, where a press of its own would steer.
+        s.Input.Pointer = new Vector2(640, 150);
+        s.TickSeconds(0.5f);
+        Assert.True(Vector2.Distance(start, Flat(s.Human.Transform.Position)) < 0.01f, $"the tornado moved to {s.Human.Transform.Position}");
+
+        // Released back on the button: it acts, and the tornado stays where it was.
+        s.Input.Pointer = pause;
+        s.Tick();
+        s.Input.PointerHeld = false;
+        s.TickSeconds(0.5f);
+        Assert.True(s.Game.Paused);
+        Assert.True(Vector2.Distance(start, Flat(s.Human.Transform.Position)) < 0.01f, $"the tornado moved to {s.Human.Transform.Position}");
+    }
+
     [Fact]
     public void The_camera_watches_from_above_and_behind_and_opens_wide()
     {
