@@ -47,6 +47,17 @@ internal sealed partial class DisplayProbe : IDisposable
         }
     }
 
+    /// <summary>The X screen's size in pixels, or null when no X display was asked.</summary>
+    public (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            if (connection == 0) return null;
+            int screen = XDefaultScreen(connection);
+            return (XDisplayWidth(connection, screen), XDisplayHeight(connection, screen));
+        }
+    }
+
     public void Dispose()
     {
         if (connection != 0) XCloseDisplay(connection);
@@ -58,4 +69,13 @@ internal sealed partial class DisplayProbe : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

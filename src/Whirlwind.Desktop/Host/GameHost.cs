@@ -87,7 +87,7 @@ internal static class GameHost
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
-        if (GameWindow.Open(options.Width, options.Height, Title, flags, world.Log.Info) is { } failure)
+        if (GameWindow.Open(options.Width, options.Height, Title, flags, world.Log.Info, world.Log.Warning) is { } failure)
         {
             Console.Error.WriteLine(failure);
             return ExitNoWindow;

@@ -24,18 +24,38 @@ internal static unsafe class GameWindow
         Raylib.CloseWindow();
     }
 
-    /// <summary>Opens raylib's window; on failure, gives the reason and leaves no window.</summary>
-    public static string? Open(int width, int height, string title, ConfigFlags flags, Action<string>? info = null)
+    /// <summary>Opens raylib's window; on failure, gives the reason and leaves no window. With
+    /// <paramref name="fitted"/> the size is first cut down to what the display and the GL can draw, and
+    /// <paramref name="fitted"/> hears one line when it was.</summary>
+    public static string? Open(int width, int height, string title, ConfigFlags flags, Action<string>? info = null, Action<string>? fitted = null)
     {
+        var size = (Width: width, Height: height);
         string? why = DisplayProbe.Check(out var probe);
         using (probe)
         {
             if (why is not null) return $"Could not open a window: {why}.";
+            if (fitted is not null && probe.ScreenSize is { } screen)
+                size = WindowFit.Fit(width, height, screen.Width, screen.Height);
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, title);
+            Raylib.InitWindow(size.Width, size.Height, title);
         }
         if (!Raylib.IsWindowReady()) return "Could not open a window (is there a display with OpenGL 3.3?).";
+        if (fitted is not null)
+        {
+            // Where no X display was asked beforehand, the monitor and the GL have their say now.
+            int monitor = Raylib.GetCurrentMonitor();
+            var gl = GlLimits.MaxDrawable();
+            var now = WindowFit.Fit(size.Width, size.Height,
+                WindowFit.Tighter(Raylib.GetMonitorWidth(monitor), gl?.Width ?? 0),
+                WindowFit.Tighter(Raylib.GetMonitorHeight(monitor), gl?.Height ?? 0));
+            if (now != size)
+            {
+                Raylib.SetWindowSize(now.Width, now.Height);
+                size = now;
+            }
+            if (size != (width, height)) fitted(WindowFit.Note(width, height, size, "this display"));
+        }
         if (batch is null) batch = (RenderBatch*)System.Runtime.InteropServices.NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
         *batch = Rlgl.LoadRenderBatch(3, 8192);
         Rlgl.SetRenderBatchActive(batch);

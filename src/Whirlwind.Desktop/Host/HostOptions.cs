@@ -35,7 +35,7 @@ internal sealed record HostOptions
           --scene NAME           start in this scene
           --seed N               seed the game's random draws
           --profile DIR          keep the profile in DIR
-          --size WxH             window size (default 1280x720)
+          --size WxH             window size (default 1280x720, at most the display's)
           --quit-after SECONDS   close by itself after this long
           --screenshot PATH      save a PNG of the last frame before quitting
           --font PATH            TrueType font for the interface
