@@ -25,6 +25,12 @@ public static class MatchBenchmark
         var counts = Option(args, "--props")?.Split(',').Select(int.Parse).ToArray() ?? DefaultCounts;
         int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
         int repeats = int.Parse(Option(args, "--repeats") ?? "3", CultureInfo.InvariantCulture);
+        int seeds = int.Parse(Option(args, "--seeds") ?? "20", CultureInfo.InvariantCulture);
+        if (args.Contains("--places-only"))
+        {
+            RivalsBalance.Run(seeds);
+            return 0;
+        }
 
         Console.WriteLine($"Headless 120 s matches, 8 tornadoes, seed {seed}, one core, best of {repeats}:");
         Console.WriteLine($"{"props",7} {"wall/match",11} {"per step",10} {"peak mem",9} {"human",14}");
@@ -41,6 +47,7 @@ public static class MatchBenchmark
             Console.WriteLine($"8,000 / 2,000 props: {eight.MatchSeconds / two.MatchSeconds:F2}x (target at most 4.5x); 2,000-prop match {two.MatchSeconds:F3}s (target under 0.5 s)");
         Console.WriteLine("Where the time went (last match of each size):");
         foreach (var d in details) Console.WriteLine(d);
+        RivalsBalance.Run(seeds);
         return 0;
     }
 
@@ -113,6 +120,7 @@ public static class MatchBenchmark
             var plan = ArenaScene.Build(w, GameScenes.GameScene0Seed, props);
             for (int i = 0; i < ExtraComputers.Length; i++)
                 TornadoBuilder.Create(w, ExtraComputers[i], controllable: false, Colour.White, plan.PlayerSpawns[(ArenaScene.ComputerNames.Count + 1 + i) % plan.PlayerSpawns.Count]);
+            RivalsPace.Apply(w);
         });
         world.LoadSceneNow(SceneName);
         var pilot = new ScriptedPilot(world);

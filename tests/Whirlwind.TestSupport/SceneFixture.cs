@@ -10,10 +10,13 @@ namespace Whirlwind.TestSupport;
 /// <summary>A headless world holding a scene the game registers, loaded the way the host loads it.</summary>
 public sealed class SceneFixture : WorldFixture
 {
-    public SceneFixture(string scene = GameScenes.FirstScene, int seed = 1234, ControlMethod controls = ControlMethod.KEYS) : base(seed)
+    /// <param name="profile">Stores what the profile holds before the scene loads.</param>
+    public SceneFixture(string scene = GameScenes.FirstScene, int seed = 1234, ControlMethod controls = ControlMethod.KEYS,
+        Action<MemoryPreferenceStore>? profile = null) : base(seed)
     {
         World.Clock.WallClock = () => new DateTime(2026, 1, 1);
         Profile.SetInt(ProfileKeys.ControlMethod, (int)controls);
+        profile?.Invoke(Profile);
         GameScenes.Register(World.Scenes);
         World.LoadSceneNow(scene);
     }

@@ -8,24 +8,54 @@ namespace Whirlwind.TestSupport;
 /// <summary>
 /// Plays the human's tornado with the arrow keys, as a keen player would: heads for the nearest prop it
 /// can take. A prop it already stood in while too small never touches it anew, so after three seconds on
-/// one target it gives that one up. Fill it every frame of 0.02 s; it allocates nothing per frame, so a
-/// benchmark's figures stay the world's own.
+/// one target it gives that one up. A newcomer (<see cref="Newcomer"/>) looks where to go only now and
+/// then, keeps the keys it last chose in between, and spends part of every few seconds not steering at all.
+/// Fill it every frame of 0.02 s; it allocates nothing per frame, so a benchmark's figures stay the world's own.
 /// </summary>
 public sealed class ScriptedPilot
 {
+    /// <summary>How a pilot plays: keys chosen anew every <paramref name="ReactionFrames"/> frames, and the first
+    /// <paramref name="IdleFrames"/> of every <paramref name="CycleFrames"/> frames spent with no key held.</summary>
+    public sealed record Skill(int ReactionFrames, int IdleFrames, int CycleFrames);
+
+    public static readonly Skill Keen = new(1, 0, 1);
+
+    /// <summary>Looks again twice a second and is busy finding the keys for 40 % of the time.</summary>
+    public static readonly Skill Newcomer = new(25, 60, 150);
+
     private const int FramesPerTarget = 150;
     private const float Slack = 0.4f;
 
     private readonly World world;
+    private readonly Skill skill;
+    private readonly List<Key> chosen = new(2);
+    private int frame;
     private readonly HashSet<SceneObject> givenUp = new(ReferenceEqualityComparer.Instance);
     private SceneObject? target;
     private int framesOnTarget;
 
-    public ScriptedPilot(World world) => this.world = world;
+    public ScriptedPilot(World world, Skill? skill = null)
+    {
+        this.world = world;
+        this.skill = skill ?? Keen;
+    }
 
     public void Fill(InputSnapshot input)
     {
+        int phase = frame++ % skill.CycleFrames - skill.IdleFrames;
         input.Held.Clear();
+        if (phase >= 0)
+        {
+            if (phase % skill.ReactionFrames == 0) Choose();
+            foreach (var key in chosen) input.Held.Add(key);
+        }
+        // Patience runs on the clock, whether the pilot is steering or not.
+        framesOnTarget++;
+    }
+
+    private void Choose()
+    {
+        chosen.Clear();
         var player = world.Objects.Find(Names.Player);
         var tornado = player?.GetComponent<Player>();
         if (player is null || tornado is null) return;
@@ -41,14 +71,13 @@ public sealed class ScriptedPilot
             target = Nearest(here, tornado.Size);
             framesOnTarget = 0;
         }
-        framesOnTarget++;
         if (target is null) return;
 
         var d = target.Transform.Position - here;
-        if (d.X > Slack) input.Held.Add(Key.Right);
-        else if (d.X < -Slack) input.Held.Add(Key.Left);
-        if (d.Z > Slack) input.Held.Add(Key.Up);
-        else if (d.Z < -Slack) input.Held.Add(Key.Down);
+        if (d.X > Slack) chosen.Add(Key.Right);
+        else if (d.X < -Slack) chosen.Add(Key.Left);
+        if (d.Z > Slack) chosen.Add(Key.Up);
+        else if (d.Z < -Slack) chosen.Add(Key.Down);
     }
 
     private SceneObject? Nearest(Vector3 here, int size)

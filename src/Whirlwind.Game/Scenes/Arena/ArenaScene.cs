@@ -42,6 +42,7 @@ public static class ArenaScene
         TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
         for (int i = 0; i < ComputerNames.Count; i++)
             TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
+        RivalsPace.Apply(world);
 
         MainCamera(world);
         return plan;

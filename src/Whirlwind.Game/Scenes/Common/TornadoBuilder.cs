@@ -14,7 +14,6 @@ namespace Whirlwind.Game.Scenes;
 public static class TornadoBuilder
 {
     public const float HumanSpeed = 10f;
-    public const float ComputerSpeed = 9f;
 
     /// <summary>Reach at size 1, a little wider than the funnel's mouth; it grows with the tornado's scale.</summary>
     public const float ReachRadius = 1.6f;
@@ -57,7 +56,8 @@ public static class TornadoBuilder
 
         var player = t.AddComponent<Player>();
         player.Controllable = controllable;
-        player.Speed = controllable ? HumanSpeed : ComputerSpeed;
+        // The arena then sets the computer tornadoes' pace from the stored rivals setting (RivalsPace.Apply).
+        player.Speed = controllable ? HumanSpeed : RivalsPace.ComputerSpeed(Rivals.Normal);
 
         var orbit = world.CreateObject("OrbitPoint", t);
         orbit.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
