@@ -4,6 +4,7 @@ using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
+using Whirlwind.Game.Scenes;
 using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.TestSupport;
@@ -66,7 +67,7 @@ public sealed class ArenaFixture : WorldFixture
             var sound = Create(Names.SoundManager);
             soundSource = sound.AddComponent<AudioSource>();
             sound.AddComponent<SoundManager>().pointClips = [new AudioClip("point", 0.3f)];
-            unlocks = Create(Names.UnlockManager).AddComponent<UnlockManager>();
+            unlocks = Palettes.Fill(Create(Names.UnlockManager).AddComponent<UnlockManager>());
             boost = Create(Names.Boost);
             BuildCamera(o);
             var floor = Create("Floor");

@@ -84,14 +84,9 @@ public class GameManager : Component
 
     private void AssignModelColours()
     {
-        var palette = SceneContract.Required(unlockManager, this).WoolColours;
-        int k = Profile.GetInt(ProfileKeys.WoolColour);
-        if (k < 0 || k >= palette.Length)
-        {
-            Log.Warning($"Stored wool colour {k} is not in this arena's palette of {palette.Length}; using the first colour.");
-            k = 0;
-        }
-        SceneContract.Require<Player>(this, Names.Player).SetColour(palette[k]);
+        var unlocks = SceneContract.Required(unlockManager, this);
+        var palette = unlocks.WoolColours;
+        SceneContract.Require<Player>(this, Names.Player).SetColour(unlocks.StoredWoolColour());
 
         foreach (var runner in FindObjectsWithTag(Names.TagRunner))
         {

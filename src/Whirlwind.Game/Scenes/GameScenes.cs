@@ -11,6 +11,9 @@ public static class GameScenes
     /// <summary>Each arena is the same city every match.</summary>
     public const int GameScene0Seed = 1907;
 
-    public static void Register(SceneRegistry registry) =>
+    public static void Register(SceneRegistry registry)
+    {
         registry.Register(Names.ArenaScene(0), world => ArenaScene.Build(world, GameScene0Seed));
+        registry.Register(Names.MainMenuScene, MainMenuScene.Build);
+    }
 }

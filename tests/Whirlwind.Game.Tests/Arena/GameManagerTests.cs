@@ -78,7 +78,7 @@ public class GameManagerTests
     [InlineData(-1)]
     [InlineData(11)] // the palette's length
     [InlineData(99)]
-    public void A_stored_wool_colour_outside_the_palette_tints_with_the_first_entry_and_warns_once(int stored)
+    public void A_stored_wool_colour_outside_the_palette_tints_with_the_nearest_entry_and_warns_once(int stored)
     {
         var a = new ArenaFixture();
         a.Profile.SetInt(ProfileKeys.WoolColour, stored);
@@ -86,7 +86,8 @@ public class GameManagerTests
 
         a.TickSeconds(2);
 
-        Assert.Equal(a.Unlocks.WoolColours[0], a.Tint(a.Player));
+        var palette = a.Unlocks.WoolColours;
+        Assert.Equal(palette[Math.Clamp(stored, 0, palette.Length - 1)], a.Tint(a.Player));
         Assert.Equal(1, a.Warnings);
     }
 

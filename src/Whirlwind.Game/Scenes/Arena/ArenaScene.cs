@@ -16,10 +16,9 @@ public static class ArenaScene
     public static readonly IReadOnlyList<string> ComputerNames = ["Twister", "Cyclone", "Typhoon", "Hurricane", "Dust Devil"];
 
     /// <summary>The colours the scene gives the computer tornadoes; the match re-tints about three in four.</summary>
-    private static readonly Colour[] ComputerTints =
-        [Colour.Hex("#9fb4c7"), Colour.Hex("#b39ddb"), Colour.Hex("#80cbc4"), Colour.Hex("#ffab91"), Colour.Hex("#ffe082")];
+    private static readonly Colour[] ComputerTints = [.. new[] { 1, 3, 8, 7, 6 }.Select(i => Palettes.Wool[i])];
 
-    private static readonly Colour PlayerTint = Colour.Hex("#d9dde3");
+    private static readonly Colour PlayerTint = Palettes.Wool[0];
 
     /// <summary>Above and behind the tornado, on the -z side, looking toward +z.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 12f, -7f);
@@ -35,11 +34,12 @@ public static class ArenaScene
         var hud = world.CreateObject(Names.UIManager).AddComponent<UIManager>();
         MatchScreen.Build(world, hud, game);
         SoundManager(world);
-        world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>();
+        var unlocks = Palettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
         LevelChangerBuilder.Create(world);
 
         // The match controller moves them onto drawn spawn points as the scene wakes.
-        TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
+        var human = TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
+        HatModels.Wear(world, human, unlocks.StoredHat());
         for (int i = 0; i < ComputerNames.Count; i++)
             TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
         RivalsPace.Apply(world);

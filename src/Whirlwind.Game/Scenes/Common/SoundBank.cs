@@ -134,7 +134,7 @@ public static class SoundBank
     }
 
     /// <summary>Scales the samples to a common peak, well inside -1..1.</summary>
-    private static AudioClip Finish(string name, float[] s)
+    internal static AudioClip Finish(string name, float[] s)
     {
         float peak = 0f;
         foreach (float v in s) peak = MathF.Max(peak, MathF.Abs(v));

@@ -71,7 +71,7 @@ public static class TornadoBuilder
     /// The tinted funnel is the core (the match tints it with an opaque colour); untinted see-through
     /// layers turning the other way, a cloud cap and circling debris make it read as wind at every size.
     /// </summary>
-    private static SceneObject Model(World world, SceneObject tornado, Colour tint)
+    public static SceneObject Model(World world, SceneObject tornado, Colour tint)
     {
         var holder = world.CreateObject("Model", tornado);
         var keep = holder.AddComponent<IgnoreParentScale>();

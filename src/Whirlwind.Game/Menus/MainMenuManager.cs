@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Globalization;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Menus;
+
+/// <summary>
+/// The main menu's screens, one panel at a time: main, customise, the three colour palettes, options,
+/// help and the not-enough-gems panel. It keeps the gem display, plays the unlock and error sounds,
+/// applies the stored mute and starts a match in a drawn arena.
+/// </summary>
+public sealed class MainMenuManager : Component
+{
+    // A first button is selected only once the panel has settled, so a held key does not press it at once.
+    private const float ButtonDelay = 0.25f;
+
+    public SceneObject? panelMain;
+    public SceneObject? panelTeamColour;
+    public SceneObject? panelCustomise;
+    public SceneObject? panelOptions;
+    public SceneObject? panelHelp;
+    public SceneObject? panelWoolColour;
+    public SceneObject? panelHeadColour;
+    public SceneObject? panelReward;
+    public AudioClip? audioError;
+    public AudioClip? audioUnlock;
+    public UiText? labelTotalGems;
+    private UnlockManager? unlockManager;
+
+    // The button each panel selects as it opens, so arrow keys and Enter work at once.
+    public SceneObject? firstButtonMain;
+    public SceneObject? firstButtonTeamColour;
+    public SceneObject? firstButtonCustomise;
+    public SceneObject? firstButtonOptions;
+    public SceneObject? firstButtonHelp;
+    public SceneObject? firstButtonWoolColour;
+    public SceneObject? firstButtonHeadColour;
+    public SceneObject? firstButtonReward;
+
+    /// <summary>The reward panel's video button: shown only where an advert router exists to answer it.</summary>
+    public SceneObject? buttonRewardVideo;
+
+    private Routine? selecting;
+
+    public override void Start()
+    {
+        unlockManager = SceneContract.Require<UnlockManager>(this, Names.UnlockManager);
+        ShowPanelMain();
+        UpdateTotalGems();
+        // The engine's global pause: it holds in later scenes until the options change it.
+        World.Audio.Paused = Profile.GetInt(ProfileKeys.MuteAudio) != 0;
+    }
+
+    public override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) ShowPanelMain();
+    }
+
+    private UnlockManager Unlocks => SceneContract.Required(unlockManager, this);
+
+    public void ShowPanelMain()
+    {
+        Show(panelMain, firstButtonMain);
+        Unlocks.ResetHat();
+        Unlocks.UpdateHat();
+    }
+
+    public void ShowPanelTeamColours() => Show(panelTeamColour, firstButtonTeamColour);
+
+    public void ShowPanelCustomise()
+    {
+        Show(panelCustomise, firstButtonCustomise);
+        Unlocks.UpdateHat();
+    }
+
+    public void ShowPanelOptions() => Show(panelOptions, firstButtonOptions);
+    public void ShowPanelHelp() => Show(panelHelp, firstButtonHelp);
+    public void ShowPanelWoolColour() => Show(panelWoolColour, firstButtonWoolColour);
+    public void ShowPanelHeadColour() => Show(panelHeadColour, firstButtonHeadColour);
+
+    public void ShowPanelReward()
+    {
+        buttonRewardVideo?.SetActive(Find(Names.AdManager) is not null);
+        Show(panelReward, firstButtonReward);
+    }
+
+    /// <summary>The stored gems with at least four digits: 0007, 0150, 12345.</summary>
+    public void UpdateTotalGems()
+    {
+        if (labelTotalGems is not null)
+            labelTotalGems.Text = string.Format(CultureInfo.InvariantCulture, "{0:0000}", Profile.GetInt(ProfileKeys.Gems));
+    }
+
+    public void PlayAudioUnlock() => PlayOnce(audioUnlock);
+    public void PlayAudioError() => PlayOnce(audioError);
+
+    /// <summary>The first start shows how to play; every later one fades to an arena drawn from all of them.</summary>
+    public void BeginGame()
+    {
+        if (Profile.GetInt(ProfileKeys.SeenHelp) == 0)
+        {
+            Profile.SetInt(ProfileKeys.SeenHelp, 1);
+            ShowPanelHelp();
+            return;
+        }
+        int arena = Random.Range(0, Names.ArenaCount);
+        SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.ArenaScene(arena));
+    }
+
+    /// <summary>Asks the advert router for a rewarded video. Without one nothing changes.</summary>
+    public void ShowReward()
+    {
+        if (Find(Names.AdManager) is { } router)
+        {
+            router.SendMessage("ShowRewardAd");
+            return;
+        }
+        Log.Info("No \"Ad Manager\" in this scene: there is no video to show.");
+    }
+
+    public void Quit() => World.QuitRequested = true;
+
+    private void PlayOnce(AudioClip? clip)
+    {
+        if (clip is not null) SceneContract.Require<AudioSource>(SceneObject).PlayOneShot(clip);
+    }
+
+    private void HideAllPanels()
+    {
+        panelMain?.SetActive(false);
+        panelTeamColour?.SetActive(false);
+        panelCustomise?.SetActive(false);
+        panelOptions?.SetActive(false);
+        panelHelp?.SetActive(false);
+        panelWoolColour?.SetActive(false);
+        panelHeadColour?.SetActive(false);
+        panelReward?.SetActive(false);
+    }
+
+    private void Show(SceneObject? panel, SceneObject? firstButton)
+    {
+        HideAllPanels();
+        panel?.SetActive(true);
+        if (selecting is not null) StopRoutine(selecting);
+        selecting = StartRoutine(SelectWhenSettled(firstButton));
+    }
+
+    private IEnumerator SelectWhenSettled(SceneObject? button)
+    {
+        yield return null;
+        yield return new WaitSeconds(ButtonDelay);
+        selecting = null;
+        if (button is { IsDestroyed: false, ActiveInHierarchy: true }) World.Ui.Selected = button;
+    }
+}

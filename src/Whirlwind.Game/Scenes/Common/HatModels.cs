@@ -1,0 +1,163 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Presentation;
+
+namespace Whirlwind.Game.Scenes;
+
+/// <summary>
+/// The hats, built from primitives for a head one unit across: the hat's rim sits at the parent's origin
+/// and its front faces -z. A tornado wears one on its cloud cap; a figure on its head.
+/// </summary>
+public static class HatModels
+{
+    private static readonly Colour Black = Colour.Hex("#1c1c22");
+    private static readonly Colour Ribbon = Colour.Hex("#b71c1c");
+    private static readonly Colour Leather = Colour.Hex("#8d5a2b");
+    private static readonly Colour LeatherDark = Colour.Hex("#5d3a1a");
+    private static readonly Colour Night = Colour.Hex("#283593");
+    private static readonly Colour Star = Colour.Hex("#ffd54f");
+    private static readonly Colour TrafficOrange = Colour.Hex("#ff6d00");
+    private static readonly Colour White = Colour.Hex("#f5f5f5");
+    private static readonly Colour Tweed = Colour.Hex("#6d6a5f");
+    private static readonly Colour Steel = Colour.Hex("#b0bec5");
+    private static readonly Colour Gold = Colour.Hex("#ffca28");
+    private static readonly Colour Red = Colour.Hex("#e53935");
+    private static readonly Colour Green = Colour.Hex("#43a047");
+    private static readonly Colour Blue = Colour.Hex("#1e88e5");
+
+    /// <summary>How wide a hat is on a size-1 tornado, in world units.</summary>
+    public const float TornadoHatWidth = 2.4f;
+
+    /// <summary>How fast a tornado's hat turns, whatever the funnel under it does.</summary>
+    public const float TornadoHatTurn = 30f;
+
+    public static string DisplayName(Hat hat) => hat switch
+    {
+        Hat.NONE => "NO HAT",
+        Hat.BOWLER => "BOWLER",
+        Hat.TOP => "TOP HAT",
+        Hat.COWBOY => "COWBOY HAT",
+        Hat.WIZARD => "WIZARD HAT",
+        Hat.CONE => "TRAFFIC CONE",
+        Hat.PEAKY => "FLAT CAP",
+        Hat.JESTER => "JESTER HAT",
+        Hat.HERO => "HERO HELMET",
+        Hat.PARTY_RED => "RED PARTY HAT",
+        Hat.PARTY_GREEN => "GREEN PARTY HAT",
+        Hat.PARTY_BLUE => "BLUE PARTY HAT",
+        Hat.CAP_RED => "RED CAP",
+        Hat.CAP_GREEN => "GREEN CAP",
+        Hat.CAP_BLUE => "BLUE CAP",
+        _ => hat.ToString(),
+    };
+
+    /// <summary>The hat under <paramref name="parent"/>, or nothing for <see cref="Hat.NONE"/> (and the end marker).</summary>
+    public static SceneObject? Build(World world, SceneObject parent, Hat hat)
+    {
+        if (hat <= Hat.NONE || hat >= Hat.LAST_HAT) return null;
+        var root = world.CreateObject("Hat " + hat, parent);
+        var k = new ModelKit(world, root);
+        switch (hat)
+        {
+            case Hat.BOWLER:
+                Brim(k, 1.0f, Black);
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.72f, 0.7f, 0.72f), Black);
+                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.74f, 0.1f, 0.74f), Ribbon);
+                break;
+            case Hat.TOP:
+                Brim(k, 1.0f, Black);
+                k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(0.64f, 0.8f, 0.64f), Black);
+                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.66f, 0.14f, 0.66f), Ribbon);
+                break;
+            case Hat.COWBOY:
+                Brim(k, 1.45f, Leather);
+                k.Add(MeshShape.Cube, new Vector3(-0.62f, 0.08f, 0f), new Vector3(0.3f, 0.05f, 1.1f), Leather, new Vector3(0f, 0f, -25f));
+                k.Add(MeshShape.Cube, new Vector3(0.62f, 0.08f, 0f), new Vector3(0.3f, 0.05f, 1.1f), Leather, new Vector3(0f, 0f, 25f));
+                k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(0.66f, 0.42f, 0.6f), Leather);
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.42f, 0f), new Vector3(0.66f, 0.2f, 0.6f), Leather);
+                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.68f, 0.09f, 0.62f), LeatherDark);
+                break;
+            case Hat.WIZARD:
+                Brim(k, 1.25f, Night);
+                k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.82f, 0.75f, 0.82f), Night);
+                var tip = k.Joint("Tip", new Vector3(0f, 0.42f, 0f), new Vector3(-22f, 0f, 0f));
+                k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.38f, 0.72f, 0.38f), Night, parent: tip);
+                k.Add(MeshShape.Sphere, new Vector3(-0.24f, 0.32f, -0.3f), new Vector3(0.12f), Star);
+                k.Add(MeshShape.Sphere, new Vector3(0.2f, 0.5f, -0.24f), new Vector3(0.1f), Star);
+                k.Add(MeshShape.Sphere, new Vector3(0.05f, 0.15f, -0.4f), new Vector3(0.09f), Star);
+                break;
+            case Hat.CONE:
+                k.Add(MeshShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.06f, 0.9f), TrafficOrange);
+                k.Add(MeshShape.Cone, new Vector3(0f, 0.06f, 0f), new Vector3(0.66f, 1.05f, 0.66f), TrafficOrange);
+                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.47f, 0.14f, 0.47f), White);
+                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.66f, 0f), new Vector3(0.27f, 0.1f, 0.27f), White);
+                break;
+            case Hat.PEAKY:
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.06f, 0.03f), new Vector3(0.98f, 0.34f, 1.02f), Tweed);
+                k.Add(MeshShape.Cube, new Vector3(0f, 0.05f, -0.5f), new Vector3(0.78f, 0.05f, 0.34f), Tweed, new Vector3(12f, 0f, 0f));
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.22f, 0f), new Vector3(0.12f, 0.06f, 0.12f), LeatherDark);
+                break;
+            case Hat.JESTER:
+                k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(0.86f, 0.18f, 0.86f), Gold);
+                Horn(k, -40f, Red);
+                Horn(k, 0f, Green);
+                Horn(k, 40f, Blue);
+                break;
+            case Hat.HERO:
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.9f, 0.74f, 0.9f), Steel);
+                k.Add(MeshShape.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.94f, 0.1f, 0.94f), Gold);
+                k.Add(MeshShape.Cube, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.1f, 0.16f, 0.8f), Red);
+                k.Add(MeshShape.Cube, new Vector3(-0.5f, 0.22f, 0.05f), new Vector3(0.05f, 0.36f, 0.2f), White, new Vector3(0f, 0f, 30f));
+                k.Add(MeshShape.Cube, new Vector3(0.5f, 0.22f, 0.05f), new Vector3(0.05f, 0.36f, 0.2f), White, new Vector3(0f, 0f, -30f));
+                break;
+            case Hat.PARTY_RED:
+            case Hat.PARTY_GREEN:
+            case Hat.PARTY_BLUE:
+                var party = hat == Hat.PARTY_RED ? Red : hat == Hat.PARTY_GREEN ? Green : Blue;
+                k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f), party);
+                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.08f, 0.42f), Star);
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.96f, 0f), new Vector3(0.2f), White);
+                break;
+            default:
+                var cap = hat == Hat.CAP_RED ? Red : hat == Hat.CAP_GREEN ? Green : Blue;
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.9f, 0.62f, 0.9f), cap);
+                k.Add(MeshShape.Cube, new Vector3(0f, 0.04f, -0.55f), new Vector3(0.62f, 0.05f, 0.5f), cap, new Vector3(8f, 0f, 0f));
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.1f), White);
+                break;
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// Where a tornado's hat goes: on its cloud cap, at a steady size in world units (the model is stretched
+    /// taller than wide) and turning slowly against the funnel's fast spin. It grows with the tornado.
+    /// </summary>
+    public static SceneObject TornadoHatStand(World world, SceneObject avatar)
+    {
+        var stand = world.CreateObject("Hat Stand", avatar);
+        var size = TornadoBuilder.ModelSize;
+        stand.Transform.LocalPosition = new Vector3(0f, 1.07f, 0f);
+        stand.Transform.LocalScale = new Vector3(TornadoHatWidth / size.X, TornadoHatWidth / size.Y, TornadoHatWidth / size.Z);
+        float funnel = avatar.GetComponent<Spin>()?.DegreesPerSecond ?? 0f;
+        stand.AddComponent<Spin>().DegreesPerSecond = TornadoHatTurn - funnel;
+        return stand;
+    }
+
+    /// <summary>A tornado wearing <paramref name="hat"/>.</summary>
+    public static void Wear(World world, Player tornado, Hat hat)
+    {
+        if (tornado.avatar is { } avatar) Build(world, TornadoHatStand(world, avatar), hat);
+    }
+
+    private static void Brim(ModelKit k, float width, Colour colour) =>
+        k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(width, 0.05f, width), colour);
+
+    /// <summary>A jester's floppy point leaning out to one side, with a bell at its tip.</summary>
+    private static void Horn(ModelKit k, float lean, Colour colour)
+    {
+        var joint = k.Joint("Horn", new Vector3(0f, 0.14f, 0f), new Vector3(0f, 0f, lean));
+        k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.34f, 0.72f, 0.34f), colour, parent: joint);
+        k.Add(MeshShape.Sphere, new Vector3(0f, 0.74f, 0f), new Vector3(0.14f), Gold, parent: joint);
+    }
+}

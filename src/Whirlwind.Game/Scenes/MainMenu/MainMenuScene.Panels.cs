@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Menus;
+
+namespace Whirlwind.Game.Scenes;
+
+public static partial class MainMenuScene
+{
+    /// <summary>The menu's panels, each wired to the manager that shows it and the unlock manager it drives.</summary>
+    private sealed class Panels(World world, SceneObject canvas, MainMenuManager menu, UnlockManager unlocks)
+    {
+        private const float RowWidth = 290f;
+        private static readonly Colour SwatchRing = new(0.14f, 0.17f, 0.25f, 0.96f);
+
+        public void Main()
+        {
+            var panel = menu.panelMain = Panel("Panel Main");
+            var card = SideCard(panel, "Main Card");
+            Caption(card, "YOUR CROWD", -10f);
+            Button(card, "Previous Avatar", "<", unlocks.PreviousAvatar, new Vector2(-128f, -42f), new Vector2(52f, 52f), fontSize: 34f);
+            unlocks.labelAvatarName = UiKit.Label(world, card, "Avatar Name", AvatarModels.DisplayName(0), 28f, UiKit.Text,
+                UiKit.Top, new Vector2(0f, -42f), new Vector2(190f, 52f));
+            Button(card, "Next Avatar", ">", unlocks.NextAvatar, new Vector2(128f, -42f), new Vector2(52f, 52f), fontSize: 34f);
+
+            // Authored for avatar 0, which is always unlocked: the price is hidden and the button says START.
+            var cost = UiKit.Rect(world, card, "Avatar Cost", UiKit.Top, UiKit.Top, new Vector2(0f, -100f), new Vector2(150f, 34f));
+            GemIcon(world, cost, Left, new Vector2(30f, 0f), 28f);
+            unlocks.labelAvatarCost = UiKit.Label(world, cost, "Avatar Price", "25", 28f, UiKit.Gold, Left, new Vector2(96f, 0f), new Vector2(90f, 34f));
+            unlocks.avatarCost = cost;
+            cost.SetActive(false);
+
+            var start = Button(card, "Start", "START", unlocks.SelectAvatar, new Vector2(0f, -140f), new Vector2(RowWidth, 76f), UiKit.ButtonOrange, 44f);
+            unlocks.labelStart = start.GetComponent<UiText>();
+            menu.firstButtonMain = start.SceneObject;
+            Button(card, "Customise", "CUSTOMISE", menu.ShowPanelCustomise, new Vector2(0f, -230f), new Vector2(RowWidth, 54f));
+            Button(card, "Options", "OPTIONS", menu.ShowPanelOptions, new Vector2(0f, -294f), new Vector2(RowWidth, 54f));
+            Button(card, "Help", "HOW TO PLAY", menu.ShowPanelHelp, new Vector2(0f, -358f), new Vector2(RowWidth, 54f));
+            Button(card, "Quit", "QUIT", menu.Quit, new Vector2(0f, -422f), new Vector2(RowWidth, 54f));
+        }
+
+        public void Customise()
+        {
+            var panel = menu.panelCustomise = Panel("Panel Customise");
+            var card = SideCard(panel, "Customise Card");
+            Heading(card, "CUSTOMISE");
+            Button(card, "Previous Hat", "<", unlocks.PreviousHat, new Vector2(-128f, -58f), new Vector2(52f, 52f), fontSize: 34f);
+            unlocks.labelHatName = UiKit.Label(world, card, "Hat Name", "NO HAT", 26f, UiKit.Text, UiKit.Top, new Vector2(0f, -58f), new Vector2(196f, 52f));
+            var next = Button(card, "Next Hat", ">", unlocks.NextHat, new Vector2(128f, -58f), new Vector2(52f, 52f), fontSize: 34f);
+            menu.firstButtonCustomise = next.SceneObject;
+
+            unlocks.imageLock = LockIcon(world, card, UiKit.Top, new Vector2(-120f, -128f), 28f);
+            var price = UiKit.Label(world, card, "Hat Price", "25", 28f, UiKit.Gold, UiKit.Top, new Vector2(20f, -112f), new Vector2(200f, 34f));
+            unlocks.labelGemCostHat = price;
+            unlocks.imageGemHat = GemIcon(world, price.SceneObject, Left, new Vector2(62f, 0f), 28f);
+            var choose = Button(card, "Choose Hat", "CHOOSE", unlocks.SelectHat, new Vector2(0f, -152f), new Vector2(RowWidth, 56f), UiKit.ButtonOrange, 32f);
+            unlocks.labelChooseHat = choose.GetComponent<UiText>();
+
+            Button(card, "Team Colour", "TEAM COLOUR", menu.ShowPanelTeamColours, new Vector2(0f, -228f), new Vector2(RowWidth, 52f), fontSize: 28f);
+            Button(card, "Head Colour", "HEAD & FEET", menu.ShowPanelHeadColour, new Vector2(0f, -288f), new Vector2(RowWidth, 52f), fontSize: 28f);
+            Button(card, "Wool Colour", "TORNADO COLOUR", menu.ShowPanelWoolColour, new Vector2(0f, -348f), new Vector2(RowWidth, 52f), fontSize: 28f);
+            Button(card, "Back", "BACK", menu.ShowPanelMain, new Vector2(0f, -418f), new Vector2(RowWidth, 52f), fontSize: 28f);
+        }
+
+        /// <summary>A palette as round swatches, four to a row, each with its lock until it is bought.</summary>
+        public void Colours(ColourType type)
+        {
+            var (name, title, price, pick) = type switch
+            {
+                ColourType.Team => ("Team Colour", "TEAM COLOUR", UnlockManager.GetTeamColourCost(1), (Action<int>)unlocks.SelectTeamColourClicked),
+                ColourType.Wool => ("Wool Colour", "TORNADO COLOUR", UnlockManager.GetWoolColourCost(1), unlocks.SelectWoolColourClicked),
+                _ => ("Head Colour", "HEAD & FEET", UnlockManager.GetHeadColourCost(1), unlocks.SelectHeadColourClicked),
+            };
+            var panel = Panel("Panel " + name);
+            var card = SideCard(panel, name + " Card");
+            Heading(card, title);
+            var note = UiKit.Rect(world, card, "Price Note", UiKit.Top, UiKit.Top, new Vector2(0f, -52f), new Vector2(260f, 32f));
+            UiKit.Label(world, note, "Text", string.Format(CultureInfo.InvariantCulture, "UNLOCK:     {0}", price), SmallText, UiKit.Caption, UiKit.Middle, Vector2.Zero, new Vector2(260f, 32f));
+            GemIcon(world, note, UiKit.Middle, new Vector2(28f, 0f), 24f);
+
+            var palette = Palettes.Of(type);
+            SceneObject? first = null;
+            for (int i = 0; i < palette.Count; i++)
+            {
+                int n = i;
+                var at = new Vector2(-111f + 74f * (i % 4), -96f - 74f * (i / 4));
+                var swatch = Button(card, "Swatch " + i, "", () => pick(n), at, new Vector2(64f, 64f), SwatchRing);
+                var paint = UiKit.Rect(world, swatch.SceneObject, "Paint", UiKit.Middle, UiKit.Middle, Vector2.Zero, new Vector2(50f, 50f));
+                UiKit.Image(paint, palette[i], 0.5f);
+                var badge = UiKit.Rect(world, swatch.SceneObject, "Locked", new Vector2(1f, 0f), UiKit.Middle, new Vector2(-10f, 12f), new Vector2(30f, 30f));
+                UiKit.Image(badge, new Colour(0.05f, 0.06f, 0.1f, 0.85f), 0.5f);
+                LockIcon(world, badge, UiKit.Middle, Vector2.Zero, 20f);
+                var colourButton = swatch.SceneObject.AddComponent<ColourButton>();
+                colourButton.myNumber = i;
+                colourButton.type = type;
+                colourButton.imageLock = badge;
+                first ??= swatch.SceneObject;
+            }
+            Button(card, "Back", "BACK", menu.ShowPanelCustomise, new Vector2(0f, -418f), new Vector2(RowWidth, 52f), fontSize: 28f);
+
+            switch (type)
+            {
+                case ColourType.Team:
+                    menu.panelTeamColour = panel;
+                    menu.firstButtonTeamColour = first;
+                    break;
+                case ColourType.Wool:
+                    menu.panelWoolColour = panel;
+                    menu.firstButtonWoolColour = first;
+                    break;
+                default:
+                    menu.panelHeadColour = panel;
+                    menu.firstButtonHeadColour = first;
+                    break;
+            }
+        }
+
+        private static readonly (string Key, string Action)[] Controls =
+        [
+            ("ARROWS, WASD, STICK", "steer"),
+            ("HOLD LEFT BUTTON", "follow the pointer"),
+            ("DRAG", "steer by dragging"),
+            ("ESCAPE", "match menu, back"),
+            ("Q", "end the match now"),
+            ("F1", "hide the match screen"),
+            ("F11", "fullscreen"),
+        ];
+
+        public void Help()
+        {
+            var panel = menu.panelHelp = Panel("Panel Help");
+            var card = UiKit.CardAt(world, panel, "Help Card", UiKit.Middle, new Vector2(0f, -22f), new Vector2(720f, 500f));
+            Heading(card, "HOW TO PLAY");
+            UiKit.Label(world, card, "Goal", "Swallow all you are big enough for,\ngrow through seven sizes, finish first.",
+                SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -56f), new Vector2(680f, 64f));
+            for (int i = 0; i < Controls.Length; i++)
+            {
+                float y = -130f - 32f * i;
+                UiKit.Label(world, card, "Key", Controls[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 32f), TextAlign.Right);
+                UiKit.Label(world, card, "Action", Controls[i].Action, SmallText, UiKit.Text, UiKit.Top, new Vector2(176f, y), new Vector2(330f, 32f), TextAlign.Left);
+            }
+            UiKit.Label(world, card, "Steering", "KEYS, FOLLOW or TOUCH: pick one in OPTIONS.", SmallText, UiKit.Caption,
+                UiKit.Top, new Vector2(0f, -362f), new Vector2(680f, 32f));
+            menu.firstButtonHelp = PlayAndBack(card);
+        }
+
+        public void Reward()
+        {
+            var panel = menu.panelReward = Panel("Panel Reward");
+            var card = UiKit.CardAt(world, panel, "Reward Card", UiKit.Middle, new Vector2(0f, -22f), new Vector2(600f, 340f));
+            Heading(card, "NOT ENOUGH GEMS");
+            UiKit.Label(world, card, "How To Earn", "Come first in a match for a free spin\nof the wheel: it pays out gems and hats.",
+                SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -62f), new Vector2(560f, 70f));
+            var video = Button(card, "Watch Video", "WATCH A VIDEO", menu.ShowReward, new Vector2(0f, -150f), new Vector2(320f, 54f));
+            menu.buttonRewardVideo = video.SceneObject;
+            menu.firstButtonReward = PlayAndBack(card);
+        }
+
+        public void Options()
+        {
+            var panel = menu.panelOptions = Panel("Panel Options");
+            menu.firstButtonOptions = OptionsPanel.Build(world, panel, menu);
+        }
+
+        /// <summary>PLAY and BACK side by side at the foot of a card; PLAY is the one to select.</summary>
+        private SceneObject PlayAndBack(SceneObject card)
+        {
+            var play = Button(card, "Play", "PLAY", menu.BeginGame, new Vector2(-115f, 20f), new Vector2(210f, 56f), UiKit.ButtonOrange, 32f, Bottom);
+            Button(card, "Back", "BACK", menu.ShowPanelMain, new Vector2(115f, 20f), new Vector2(210f, 56f), fontSize: 30f, anchor: Bottom);
+            return play.SceneObject;
+        }
+
+        private SceneObject Panel(string name) => UiKit.Screen(world, canvas, name, dim: false);
+
+        private SceneObject SideCard(SceneObject panel, string name)
+        {
+            var card = UiKit.Rect(world, panel, name, Right, Right, SideCardAt, SideCardSize);
+            UiKit.Image(card, UiKit.Card, 0.08f);
+            return card;
+        }
+
+        private void Heading(SceneObject card, string text) =>
+            UiKit.Label(world, card, "Heading", text, 34f, UiKit.Gold, UiKit.Top, new Vector2(0f, -10f), new Vector2(card.GetComponent<UiRect>()!.Size.X - 20f, 42f));
+
+        private void Caption(SceneObject card, string text, float y) =>
+            UiKit.Label(world, card, "Caption", text, SmallText, UiKit.Caption, UiKit.Top, new Vector2(0f, y), new Vector2(RowWidth, 30f));
+
+        /// <summary>A menu button: the pointer selects it as it enters, so hover and selection never disagree.</summary>
+        private UiButton Button(SceneObject parent, string name, string text, Action onClick, Vector2 position, Vector2 size,
+            Colour? colour = null, float fontSize = 30f, Vector2? anchor = null)
+        {
+            var b = UiKit.Button(world, parent, name, text, onClick, anchor ?? UiKit.Top, position, size, colour, fontSize);
+            b.SceneObject.AddComponent<HighlightFix>();
+            return b;
+        }
+    }
+}
