@@ -55,7 +55,7 @@ public sealed class MainMenuManager : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) ShowPanelMain();
+        if (Input.BackPressed) ShowPanelMain();
     }
 
     private UnlockManager Unlocks => SceneContract.Required(unlockManager, this);
@@ -82,7 +82,7 @@ public sealed class MainMenuManager : Component
 
     public void ShowPanelReward()
     {
-        buttonRewardVideo?.SetActive(Find(Names.AdManager) is not null);
+        buttonRewardVideo?.SetActive(SceneContract.OptionalObject(this, Names.AdManager) is not null);
         Show(panelReward, firstButtonReward);
     }
 
@@ -112,7 +112,7 @@ public sealed class MainMenuManager : Component
     /// <summary>Asks the advert router for a rewarded video. Without one nothing changes.</summary>
     public void ShowReward()
     {
-        if (Find(Names.AdManager) is { } router)
+        if (SceneContract.OptionalObject(this, Names.AdManager) is { } router)
         {
             router.SendMessage("ShowRewardAd");
             return;
@@ -124,7 +124,7 @@ public sealed class MainMenuManager : Component
 
     private void PlayOnce(AudioClip? clip)
     {
-        if (clip is not null) SceneContract.Require<AudioSource>(SceneObject).PlayOneShot(clip);
+        if (clip is not null) SceneContract.Require<AudioSource>(this, SceneObject).PlayOneShot(clip);
     }
 
     private void HideAllPanels()

@@ -59,8 +59,10 @@ public class MainMenuTests
         Assert.Equal(Enumerable.Range(0, Names.ArenaCount).Select(Names.ArenaScene).ToHashSet(), seen);
     }
 
-    [Fact]
-    public void Escape_from_any_panel_shows_the_main_panel_and_puts_the_hat_browser_back_on_the_stored_hat()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadB)]
+    public void Back_from_any_panel_shows_the_main_panel_and_puts_the_hat_browser_back_on_the_stored_hat(Key back)
     {
         var m = new MenuFixture(p => p.SetInt(ProfileKeys.Hat, 2));
         m.Menu.ShowPanelCustomise();
@@ -70,7 +72,7 @@ public class MainMenuTests
         Assert.Equal(["Hat WIZARD"], MenuFixture.Worn(m.Unlocks.hatStand));
         m.Menu.ShowPanelTeamColours();
 
-        m.Press(Key.Escape);
+        m.Press(back);
         m.Tick();
 
         Assert.Equal(["Panel Main"], m.Showing);

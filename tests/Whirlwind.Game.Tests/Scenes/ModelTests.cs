@@ -6,7 +6,6 @@ using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
-[Collection(Arena.MatchStateCollection.Name)]
 public class ModelTests
 {
     /// <summary>What a model looks like, as far as a test can tell: each piece's shape, colour and placement.</summary>
@@ -52,7 +51,6 @@ public class ModelTests
         var world = new World(seed: 5);
         world.Profile.SetInt(ProfileKeys.Hat, stored);
         GameScenes.Register(world.Scenes);
-        GameManager.Paused = false;
         world.LoadSceneNow(Names.ArenaScene(0));
         world.Step(0.02f);
 
