@@ -94,6 +94,14 @@ public static class GameMath
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Deg2Rad);
 
+    /// <summary>The turn about z in degrees (counter-clockwise on screen) of a rotation that turns about z alone.</summary>
+    public static float ZDegrees(Quaternion q)
+    {
+        if (q.Z == 0f) return 0f;
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        return MathF.Atan2(x.Y, x.X) * Rad2Deg;
+    }
+
     /// <summary>Euler angles in degrees, applied about z, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
         AngleAxis(y, Vector3.UnitY) * AngleAxis(x, Vector3.UnitX) * AngleAxis(z, Vector3.UnitZ);

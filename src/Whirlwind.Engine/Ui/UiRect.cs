@@ -63,7 +63,7 @@ public sealed class UiRect : Component
         var turn = UiTurn.None;
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            float degrees = UiTurn.ZDegrees(t.LocalRotation);
+            float degrees = GameMath.ZDegrees(t.LocalRotation);
             if (degrees == 0f || t.SceneObject.GetComponent<UiRect>() is not { } rect) continue;
             var layout = rect.ScreenRect;
             turn = UiTurn.About(layout.Min + layout.Size * rect.Pivot, degrees).After(turn);

@@ -24,12 +24,4 @@ internal readonly record struct UiTurn(float Angle, Vector2 Offset)
         var (sin, cos) = MathF.SinCos(degrees * GameMath.Deg2Rad);
         return new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
     }
-
-    /// <summary>The turn of a rotation about the screen's z axis, in degrees counter-clockwise; other axes are ignored.</summary>
-    public static float ZDegrees(Quaternion q)
-    {
-        if (q.Z == 0f) return 0f;
-        var x = Vector3.Transform(Vector3.UnitX, q);
-        return MathF.Atan2(x.Y, x.X) * GameMath.Rad2Deg;
-    }
 }
