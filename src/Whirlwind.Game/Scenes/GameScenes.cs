@@ -15,5 +15,6 @@ public static class GameScenes
     {
         registry.Register(Names.ArenaScene(0), world => ArenaScene.Build(world, GameScene0Seed));
         registry.Register(Names.MainMenuScene, MainMenuScene.Build);
+        registry.Register(Names.WheelScene, WheelScene.Build);
     }
 }

@@ -144,7 +144,7 @@ public static class SoundBank
     }
 
     /// <summary>White noise in -1..1 from a fixed seed (xorshift), the same on every machine.</summary>
-    private struct Noise(uint seed)
+    internal struct Noise(uint seed)
     {
         private uint state = seed == 0 ? 1u : seed;
 
