@@ -60,10 +60,10 @@ public sealed class WheelManager : Component
         UpdateSpinButton();
     }
 
-    /// <summary>Back (Escape) moves the selection to the way out, MENU; one more press of Enter takes it.</summary>
+    /// <summary>Back (Escape or the gamepad's B) moves the selection to the way out, MENU; one more press of Enter takes it.</summary>
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.BackPressed) return;
         if (buttonMenu is { ActiveInHierarchy: true }) World.Ui.Selected = buttonMenu;
         else if (buttonMenuReward is { ActiveInHierarchy: true }) World.Ui.Selected = buttonMenuReward;
     }

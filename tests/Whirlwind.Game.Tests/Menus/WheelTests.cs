@@ -346,11 +346,13 @@ public class WheelTests
         Assert.Equal(Names.MainMenuScene, f.World.ActiveScene);
     }
 
-    [Fact]
-    public void The_keyboard_works_at_once_and_Escape_selects_the_way_back()
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadB)]
+    public void The_keyboard_works_at_once_and_back_selects_the_way_back(Key back)
     {
         var f = new WheelFixture(canSpin: 1);
-        f.Press(Key.Escape);
+        f.Press(back);
         Assert.Equal(f.Manager.buttonMenu, f.World.Ui.Selected);
         f.Press(Key.Up);
         f.Tick();
