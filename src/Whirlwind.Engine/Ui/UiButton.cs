@@ -16,6 +16,20 @@ public sealed class UiButton : Component
     public void PointerLeft() => IsHovered = false;
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Where the arrow keys go from this button instead of the nearest button that way, when set;
+    /// for layouts where the nearest by position is not the next in reading order.</summary>
+    public UiButton? NavigateUp { get; set; }
+    public UiButton? NavigateDown { get; set; }
+    public UiButton? NavigateLeft { get; set; }
+    public UiButton? NavigateRight { get; set; }
+
+    /// <summary>The explicit neighbour in a direction, if one is set and can be used now.</summary>
+    internal UiButton? ExplicitNeighbour(System.Numerics.Vector2 dir)
+    {
+        var b = dir.Y > 0 ? NavigateUp : dir.Y < 0 ? NavigateDown : dir.X < 0 ? NavigateLeft : dir.X > 0 ? NavigateRight : null;
+        return b is { Interactable: true, IsActiveAndEnabled: true } ? b : null;
+    }
+
     /// <summary>Makes this button the UI selection so it shows highlighted.</summary>
     public void Select() => World.Ui.Selected = SceneObject;
 

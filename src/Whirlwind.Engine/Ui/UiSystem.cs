@@ -153,7 +153,7 @@ public sealed class UiSystem : IWorldSubsystem
         bool press = (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA);
         if (dir != Vector2.Zero && current is not null)
         {
-            var next = Navigate(current, dir, buttons);
+            var next = current.ExplicitNeighbour(dir) ?? Navigate(current, dir, buttons);
             if (next is not null) Selected = next.SceneObject;
         }
         else if (press && current is not null)

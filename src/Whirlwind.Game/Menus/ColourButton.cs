@@ -9,6 +9,9 @@ public sealed class ColourButton : Component
     public SceneObject? imageLock;
     public ColourType type;
 
+    /// <summary>Shown on the swatch of the colour now chosen from this palette.</summary>
+    public SceneObject? imageChosen;
+
     public override void Start() => SetUp();
 
     /// <summary>Hides the lock of an unlocked colour. Nothing locks a colour again, so nothing shows it again.</summary>
@@ -22,4 +25,6 @@ public sealed class ColourButton : Component
         };
         if (unlocked) imageLock?.SetActive(false);
     }
+
+    public void MarkChosen(int chosen) => imageChosen?.SetActive(chosen == myNumber);
 }

@@ -62,6 +62,9 @@ public sealed class UnlockManager : Component
         mainMenuManager = SceneContract.Require<MainMenuManager>(this, Names.MainMenuManager);
         avatar = SceneContract.Require<TornadoCustomiser>(this, Names.Tornado);
         avatar.SetColour(wool);
+        MarkChosen(ColourType.Team, StoredIndex(ProfileKeys.TeamColour, TeamColours.Length));
+        MarkChosen(ColourType.Wool, StoredIndex(ProfileKeys.WoolColour, WoolColours.Length));
+        MarkChosen(ColourType.Head, StoredIndex(ProfileKeys.HeadColour, HeadAndFeetColours.Length));
         RefreshDecoration();
     }
 
@@ -123,6 +126,7 @@ public sealed class UnlockManager : Component
         if (isUnlocked(Profile, n))
         {
             Profile.SetInt(key, n);
+            MarkChosen(type, n);
             if (type == ColourType.Wool)
             {
                 SceneContract.Required(avatar, this).SetColour(WoolColours[n]);
@@ -269,6 +273,14 @@ public sealed class UnlockManager : Component
         if (figureStand is null) return;
         Clear(figureStand);
         AvatarModels.Build(World, figureStand, currentSelectedAvatar, StoredTeamColour(), StoredHeadColour());
+    }
+
+    /// <summary>Moves a palette's chosen mark, on its panel whether or not that panel is showing.</summary>
+    private void MarkChosen(ColourType type, int n)
+    {
+        foreach (var o in World.Objects.All)
+            foreach (var button in o.GetComponents<ColourButton>())
+                if (button.type == type) button.MarkChosen(n);
     }
 
     private void Clear(SceneObject stand)

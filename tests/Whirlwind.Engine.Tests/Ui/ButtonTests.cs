@@ -100,6 +100,26 @@ public sealed class ButtonTests : UiFixture
     }
 
     [Fact]
+    public void A_neighbour_set_for_a_direction_wins_over_the_nearest_until_it_cannot_be_used()
+    {
+        var (centre, right, farRight, up, down) = Grid();
+        centre.NavigateRight = farRight;
+        centre.Select();
+
+        Input.Held.Add(Key.Right);
+        Tick();
+        Assert.Same(farRight.SceneObject, World.Ui.Selected);
+
+        Input.Held.Clear();
+        Tick();
+        centre.Select();
+        farRight.SceneObject.SetActive(false);
+        Input.Held.Add(Key.Right);
+        Tick();
+        Assert.Same(right.SceneObject, World.Ui.Selected);
+    }
+
+    [Fact]
     public void Holding_an_arrow_moves_the_selection_once_and_pressing_again_moves_on()
     {
         Grid().centre.Select();

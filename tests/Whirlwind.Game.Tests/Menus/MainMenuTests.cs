@@ -115,7 +115,7 @@ public class MainMenuTests
         m.Press(Key.Enter);
         m.TickSeconds(0.4f);
         Assert.Equal(["Panel Customise"], m.Showing);
-        foreach (var _ in Enumerable.Range(0, 2)) m.Press(Key.Down);
+        m.Press(Key.Down);
         Assert.Equal("Team Colour", m.World.Ui.Selected?.Name);
         m.Press(Key.Enter);
         m.TickSeconds(0.4f);

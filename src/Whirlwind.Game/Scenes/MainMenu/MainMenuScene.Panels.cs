@@ -11,54 +11,54 @@ public static partial class MainMenuScene
     private sealed class Panels(World world, SceneObject canvas, MainMenuManager menu, UnlockManager unlocks)
     {
         private const float RowWidth = 290f;
-        private static readonly Colour SwatchRing = new(0.14f, 0.17f, 0.25f, 0.96f);
+        private static readonly Colour SwatchRing = new(0.34f, 0.39f, 0.5f, 0.96f);
 
         public void Main()
         {
-            var panel = menu.panelMain = Panel("Panel Main");
+            var panel = menu.panelMain = Panel("Panel Main", titled: true);
             var card = SideCard(panel, "Main Card");
             Caption(card, "YOUR CROWD", -10f);
-            Button(card, "Previous Avatar", "<", unlocks.PreviousAvatar, new Vector2(-128f, -42f), new Vector2(52f, 52f), fontSize: 34f);
-            unlocks.labelAvatarName = UiKit.Label(world, card, "Avatar Name", AvatarModels.DisplayName(0), 28f, UiKit.Text,
-                UiKit.Top, new Vector2(0f, -42f), new Vector2(190f, 52f));
-            Button(card, "Next Avatar", ">", unlocks.NextAvatar, new Vector2(128f, -42f), new Vector2(52f, 52f), fontSize: 34f);
+            unlocks.labelAvatarName = UiKit.Label(world, card, "Avatar Name", AvatarModels.DisplayName(0), 30f, UiKit.Text,
+                UiKit.Top, new Vector2(0f, -38f), new Vector2(RowWidth, 40f));
 
             // Authored for avatar 0, which is always unlocked: the price is hidden and the button says START.
-            var cost = UiKit.Rect(world, card, "Avatar Cost", UiKit.Top, UiKit.Top, new Vector2(0f, -100f), new Vector2(150f, 34f));
-            GemIcon(world, cost, Left, new Vector2(30f, 0f), 28f);
-            unlocks.labelAvatarCost = UiKit.Label(world, cost, "Avatar Price", "25", 28f, UiKit.Gold, Left, new Vector2(96f, 0f), new Vector2(90f, 34f));
+            var cost = UiKit.Rect(world, card, "Avatar Cost", UiKit.Top, UiKit.Top, new Vector2(0f, -80f), new Vector2(120f, 34f));
+            GemIcon(world, cost, Left, new Vector2(20f, 0f), 28f);
+            unlocks.labelAvatarCost = UiKit.Label(world, cost, "Avatar Price", "25", 28f, UiKit.Gold, Left, new Vector2(44f, 0f), new Vector2(70f, 34f));
             unlocks.avatarCost = cost;
             cost.SetActive(false);
 
-            var start = Button(card, "Start", "START", unlocks.SelectAvatar, new Vector2(0f, -140f), new Vector2(RowWidth, 76f), UiKit.ButtonOrange, 44f);
+            // The browser's arrows flank START, so left and right reach them and down leads on through the menu.
+            var arrows = Arrows(card, -122f, 76f, unlocks.PreviousAvatar, unlocks.NextAvatar, "Avatar");
+            var start = Button(card, "Start", "START", unlocks.SelectAvatar, new Vector2(0f, -122f), new Vector2(186f, 76f), UiKit.ButtonOrange, 38f);
             unlocks.labelStart = start.GetComponent<UiText>();
             menu.firstButtonMain = start.SceneObject;
-            Button(card, "Customise", "CUSTOMISE", menu.ShowPanelCustomise, new Vector2(0f, -230f), new Vector2(RowWidth, 54f));
-            Button(card, "Options", "OPTIONS", menu.ShowPanelOptions, new Vector2(0f, -294f), new Vector2(RowWidth, 54f));
-            Button(card, "Help", "HOW TO PLAY", menu.ShowPanelHelp, new Vector2(0f, -358f), new Vector2(RowWidth, 54f));
-            Button(card, "Quit", "QUIT", menu.Quit, new Vector2(0f, -422f), new Vector2(RowWidth, 54f));
+            Below(arrows, Button(card, "Customise", "CUSTOMISE", menu.ShowPanelCustomise, new Vector2(0f, -214f), new Vector2(RowWidth, 54f)));
+            Button(card, "Options", "OPTIONS", menu.ShowPanelOptions, new Vector2(0f, -278f), new Vector2(RowWidth, 54f));
+            Button(card, "Help", "HOW TO PLAY", menu.ShowPanelHelp, new Vector2(0f, -342f), new Vector2(RowWidth, 54f));
+            Button(card, "Quit", "QUIT", menu.Quit, new Vector2(0f, -406f), new Vector2(RowWidth, 54f));
         }
 
         public void Customise()
         {
-            var panel = menu.panelCustomise = Panel("Panel Customise");
+            var panel = menu.panelCustomise = Panel("Panel Customise", titled: true);
             var card = SideCard(panel, "Customise Card");
             Heading(card, "CUSTOMISE");
-            Button(card, "Previous Hat", "<", unlocks.PreviousHat, new Vector2(-128f, -58f), new Vector2(52f, 52f), fontSize: 34f);
-            unlocks.labelHatName = UiKit.Label(world, card, "Hat Name", "NO HAT", 26f, UiKit.Text, UiKit.Top, new Vector2(0f, -58f), new Vector2(196f, 52f));
-            var next = Button(card, "Next Hat", ">", unlocks.NextHat, new Vector2(128f, -58f), new Vector2(52f, 52f), fontSize: 34f);
-            menu.firstButtonCustomise = next.SceneObject;
+            unlocks.labelHatName = UiKit.Label(world, card, "Hat Name", "NO HAT", 28f, UiKit.Text, UiKit.Top, new Vector2(0f, -54f), new Vector2(RowWidth, 40f));
 
-            unlocks.imageLock = LockIcon(world, card, UiKit.Top, new Vector2(-120f, -128f), 28f);
-            var price = UiKit.Label(world, card, "Hat Price", "25", 28f, UiKit.Gold, UiKit.Top, new Vector2(20f, -112f), new Vector2(200f, 34f));
+            unlocks.imageLock = LockIcon(world, card, UiKit.Top, new Vector2(-112f, -112f), 28f);
+            var price = UiKit.Label(world, card, "Hat Price", "25", 28f, UiKit.Gold, UiKit.Top, new Vector2(16f, -96f), new Vector2(220f, 34f));
             unlocks.labelGemCostHat = price;
-            unlocks.imageGemHat = GemIcon(world, price.SceneObject, Left, new Vector2(62f, 0f), 28f);
-            var choose = Button(card, "Choose Hat", "CHOOSE", unlocks.SelectHat, new Vector2(0f, -152f), new Vector2(RowWidth, 56f), UiKit.ButtonOrange, 32f);
+            unlocks.imageGemHat = GemIcon(world, price.SceneObject, Left, new Vector2(72f, 0f), 28f);
+
+            var hatArrows = Arrows(card, -136f, 56f, unlocks.PreviousHat, unlocks.NextHat, "Hat");
+            menu.firstButtonCustomise = hatArrows.next.SceneObject;
+            var choose = Button(card, "Choose Hat", "CHOOSE", unlocks.SelectHat, new Vector2(0f, -136f), new Vector2(186f, 56f), UiKit.ButtonOrange, 30f);
             unlocks.labelChooseHat = choose.GetComponent<UiText>();
 
-            Button(card, "Team Colour", "TEAM COLOUR", menu.ShowPanelTeamColours, new Vector2(0f, -228f), new Vector2(RowWidth, 52f), fontSize: 28f);
-            Button(card, "Head Colour", "HEAD & FEET", menu.ShowPanelHeadColour, new Vector2(0f, -288f), new Vector2(RowWidth, 52f), fontSize: 28f);
-            Button(card, "Wool Colour", "TORNADO COLOUR", menu.ShowPanelWoolColour, new Vector2(0f, -348f), new Vector2(RowWidth, 52f), fontSize: 28f);
+            Below(hatArrows, Button(card, "Team Colour", "TEAM COLOUR", menu.ShowPanelTeamColours, new Vector2(0f, -222f), new Vector2(RowWidth, 52f), fontSize: 28f));
+            Button(card, "Head Colour", "HEAD & FEET", menu.ShowPanelHeadColour, new Vector2(0f, -282f), new Vector2(RowWidth, 52f), fontSize: 28f);
+            Button(card, "Wool Colour", "TORNADO COLOUR", menu.ShowPanelWoolColour, new Vector2(0f, -342f), new Vector2(RowWidth, 52f), fontSize: 28f);
             Button(card, "Back", "BACK", menu.ShowPanelMain, new Vector2(0f, -418f), new Vector2(RowWidth, 52f), fontSize: 28f);
         }
 
@@ -71,12 +71,12 @@ public static partial class MainMenuScene
                 ColourType.Wool => ("Wool Colour", "TORNADO COLOUR", UnlockManager.GetWoolColourCost(1), unlocks.SelectWoolColourClicked),
                 _ => ("Head Colour", "HEAD & FEET", UnlockManager.GetHeadColourCost(1), unlocks.SelectHeadColourClicked),
             };
-            var panel = Panel("Panel " + name);
+            var panel = Panel("Panel " + name, titled: true);
             var card = SideCard(panel, name + " Card");
             Heading(card, title);
-            var note = UiKit.Rect(world, card, "Price Note", UiKit.Top, UiKit.Top, new Vector2(0f, -52f), new Vector2(260f, 32f));
-            UiKit.Label(world, note, "Text", string.Format(CultureInfo.InvariantCulture, "UNLOCK:     {0}", price), SmallText, UiKit.Caption, UiKit.Middle, Vector2.Zero, new Vector2(260f, 32f));
-            GemIcon(world, note, UiKit.Middle, new Vector2(28f, 0f), 24f);
+            UiKit.Label(world, card, "Unlock", "UNLOCK", SmallText, UiKit.Caption, UiKit.Top, new Vector2(-46f, -52f), new Vector2(140f, 32f), TextAlign.Right);
+            GemIcon(world, card, UiKit.Top, new Vector2(42f, -68f), 26f);
+            UiKit.Label(world, card, "Price", price.ToString(CultureInfo.InvariantCulture), SmallText, UiKit.Gold, UiKit.Top, new Vector2(102f, -52f), new Vector2(80f, 32f), TextAlign.Left);
 
             var palette = Palettes.Of(type);
             SceneObject? first = null;
@@ -85,7 +85,10 @@ public static partial class MainMenuScene
                 int n = i;
                 var at = new Vector2(-111f + 74f * (i % 4), -96f - 74f * (i / 4));
                 var swatch = Button(card, "Swatch " + i, "", () => pick(n), at, new Vector2(64f, 64f), SwatchRing);
-                var paint = UiKit.Rect(world, swatch.SceneObject, "Paint", UiKit.Middle, UiKit.Middle, Vector2.Zero, new Vector2(50f, 50f));
+                var chosen = UiKit.Rect(world, swatch.SceneObject, "Chosen", UiKit.Middle, UiKit.Middle, Vector2.Zero, new Vector2(56f, 56f));
+                UiKit.Image(chosen, Colour.White, 0.5f);
+                chosen.SetActive(false);
+                var paint = UiKit.Rect(world, swatch.SceneObject, "Paint", UiKit.Middle, UiKit.Middle, Vector2.Zero, new Vector2(48f, 48f));
                 UiKit.Image(paint, palette[i], 0.5f);
                 var badge = UiKit.Rect(world, swatch.SceneObject, "Locked", new Vector2(1f, 0f), UiKit.Middle, new Vector2(-10f, 12f), new Vector2(30f, 30f));
                 UiKit.Image(badge, new Colour(0.05f, 0.06f, 0.1f, 0.85f), 0.5f);
@@ -94,6 +97,7 @@ public static partial class MainMenuScene
                 colourButton.myNumber = i;
                 colourButton.type = type;
                 colourButton.imageLock = badge;
+                colourButton.imageChosen = chosen;
                 first ??= swatch.SceneObject;
             }
             Button(card, "Back", "BACK", menu.ShowPanelCustomise, new Vector2(0f, -418f), new Vector2(RowWidth, 52f), fontSize: 28f);
@@ -170,7 +174,22 @@ public static partial class MainMenuScene
             return play.SceneObject;
         }
 
-        private SceneObject Panel(string name) => UiKit.Screen(world, canvas, name, dim: false);
+        /// <summary>A full-screen panel; a titled one shows the game's name over the stage.</summary>
+        private SceneObject Panel(string name, bool titled = false)
+        {
+            var panel = UiKit.Screen(world, canvas, name, dim: false);
+            if (titled) Title(world, panel);
+            return panel;
+        }
+
+        /// <summary>Down from a browser's arrows leads to the row under them, not past it.</summary>
+        private static void Below((UiButton previous, UiButton next) arrows, UiButton under) =>
+            arrows.previous.NavigateDown = arrows.next.NavigateDown = under;
+
+        /// <summary>A browser's previous and next buttons either side of the button between them.</summary>
+        private (UiButton previous, UiButton next) Arrows(SceneObject card, float y, float height, Action previous, Action next, string what) => (
+            Button(card, "Previous " + what, "<", previous, new Vector2(-122f, y), new Vector2(46f, height), fontSize: 34f),
+            Button(card, "Next " + what, ">", next, new Vector2(122f, y), new Vector2(46f, height), fontSize: 34f));
 
         private SceneObject SideCard(SceneObject panel, string name)
         {

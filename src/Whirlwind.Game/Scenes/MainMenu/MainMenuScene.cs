@@ -46,7 +46,6 @@ public static partial class MainMenuScene
         c.ReferenceWidth = ReferenceWidth;
         c.ReferenceHeight = ReferenceHeight;
 
-        Title(world, canvas);
         menu.labelTotalGems = GemCounter(world, canvas);
 
         var ui = new Panels(world, canvas, menu, unlocks);
@@ -60,15 +59,15 @@ public static partial class MainMenuScene
         ui.Options();
     }
 
-    private static void Title(World world, SceneObject canvas)
+    private static void Title(World world, SceneObject panel)
     {
-        var title = UiKit.Rect(world, canvas, "Title", UiKit.TopLeft, UiKit.TopLeft, new Vector2(22f, -14f), new Vector2(430f, 74f));
+        var title = UiKit.Rect(world, panel, "Title", UiKit.TopLeft, UiKit.TopLeft, new Vector2(22f, -14f), new Vector2(430f, 74f));
         var words = title.AddComponent<UiText>();
         words.Text = "WHIRLWIND";
         words.FontSize = 66f;
         words.Colour = UiKit.Gold;
         words.Align = TextAlign.Left;
-        UiKit.Label(world, canvas, "Tagline", "Swallow the city. Grow. Win.", SmallText, UiKit.Text,
+        UiKit.Label(world, panel, "Tagline", "Swallow the city. Grow. Win.", SmallText, UiKit.Text,
             UiKit.TopLeft, new Vector2(26f, -86f), new Vector2(430f, 30f), TextAlign.Left);
     }
 
