@@ -40,6 +40,7 @@ public class CustomiseTests
         var c = Colour(type, m);
         var swatch = m.Swatch(type, 3);
         Assert.True(swatch.imageLock!.ActiveSelf);
+        Assert.True(m.Swatch(type, 0).imageChosen!.ActiveSelf);
         m.Tick();
 
         var sounds = m.SoundsOf(() => c.select(m.Unlocks, 3));
@@ -52,8 +53,11 @@ public class CustomiseTests
         Assert.False(swatch.imageLock.ActiveSelf);
         Assert.True(m.Swatch(type, 4).imageLock!.ActiveSelf);
 
+        Assert.False(swatch.imageChosen!.ActiveSelf);
         c.select(m.Unlocks, 3);
         Assert.Equal(3, m.Profile.GetInt(c.key));
+        Assert.True(swatch.imageChosen.ActiveSelf);
+        Assert.False(m.Swatch(type, 0).imageChosen!.ActiveSelf);
         Assert.Equal([c.panelAfter], m.Showing);
         if (type == ColourType.Wool) Assert.Equal(Palettes.Wool[3], Tint(m));
     }
