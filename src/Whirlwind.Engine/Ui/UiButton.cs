@@ -3,6 +3,9 @@ namespace Whirlwind.Engine;
 /// <summary>A button pressed by the pointer, or by Enter while it is the UI selection.</summary>
 public sealed class UiButton : Component
 {
+    /// <summary>The dark ink of a selected button's text, which reads best on the bright highlight.</summary>
+    public static readonly Colour SelectedInk = new(0.1f, 0.08f, 0.05f);
+
     public Action? OnClick { get; set; }
     public bool Interactable { get; set; } = true;
     public Colour Normal { get; set; } = new(0.16f, 0.2f, 0.32f, 0.92f);

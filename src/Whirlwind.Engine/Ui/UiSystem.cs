@@ -278,7 +278,7 @@ public sealed class UiSystem : IWorldSubsystem
             if (button is not null && button.IsSelected && image is not null)
             {
                 // Dark text on the bright highlight reads best without a dark shadow under it.
-                colour = new Colour(0.1f, 0.08f, 0.05f);
+                colour = UiButton.SelectedInk;
                 shadow = false;
             }
             commands.Add(new UiDrawCommand(UiDrawKind.Text, r, colour, Text: text.Text, FontSize: text.FontSize * scale, Align: text.Align, Shadow: shadow, Rotation: angle));

@@ -63,6 +63,13 @@ public sealed class WheelManager : Component
     /// <summary>Back (Escape or the gamepad's B) moves the selection to the way out, MENU; one more press of Enter takes it.</summary>
     public override void Update()
     {
+        // The caption sits on a child of the spin button, so it takes the selected button's dark ink here.
+        if (labelSpinButton is not null && buttonSpin is not null)
+        {
+            bool selected = World.Ui.Selected == buttonSpin;
+            labelSpinButton.Colour = selected ? UiButton.SelectedInk : Colour.White;
+            labelSpinButton.Shadow = !selected;
+        }
         if (!Input.BackPressed) return;
         if (buttonMenu is { ActiveInHierarchy: true }) World.Ui.Selected = buttonMenu;
         else if (buttonMenuReward is { ActiveInHierarchy: true }) World.Ui.Selected = buttonMenuReward;

@@ -101,7 +101,7 @@ public static class WheelScene
         manager.panelWheel = panel;
         var column = new Vector2(255, 0);
 
-        var help = UiKit.Label(world, panel, "Help", "WIN A MATCH TO SPIN\nWITHOUT A VIDEO", 28f, UiKit.Caption, UiKit.Middle, column + new Vector2(0, 185), new Vector2(400, 80));
+        var help = UiKit.Label(world, panel, "Help", "WIN A MATCH TO SPIN\nWITHOUT A VIDEO", 30f, UiKit.Caption, UiKit.Middle, column + new Vector2(0, 185), new Vector2(400, 80));
         manager.labelHelp = help.SceneObject;
 
         var spin = UiKit.Button(world, panel, "Spin Button", "", manager.Spin, UiKit.Middle, column + new Vector2(0, 80), new Vector2(320, 100), UiKit.ButtonOrange);
@@ -113,7 +113,7 @@ public static class WheelScene
         manager.buttonSpin = spin.SceneObject;
 
         var wait = UiKit.CardAt(world, panel, "Wait Note", UiKit.Middle, column + new Vector2(0, 80), new Vector2(340, 100));
-        UiKit.Label(world, wait, "Wait Text", "WAITING FOR\nTHE VIDEO", 28f, UiKit.Text, UiKit.Middle, new Vector2(40, 0), new Vector2(240, 80));
+        UiKit.Label(world, wait, "Wait Text", "WAITING FOR\nTHE VIDEO", 30f, UiKit.Text, UiKit.Middle, new Vector2(40, 0), new Vector2(240, 80));
         var ringBack = UiKit.Rect(world, wait, "Wait Ring Back", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
         UiKit.Image(ringBack, new Colour(1f, 1f, 1f, 0.15f), 0.5f);
         var ring = UiKit.Rect(world, wait, "Wait Ring", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
