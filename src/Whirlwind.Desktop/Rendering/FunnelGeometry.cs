@@ -5,7 +5,9 @@ namespace Whirlwind.Desktop.Rendering;
 
 /// <summary>
 /// The tornado's body: an open cone from a point at y = 0 to diameter 1 at y = 1, streaked with lighter and
-/// darker bands that twist round it, seen from both sides.
+/// darker bands that twist round it, seen from both sides. The dark bands are thinner air than the light
+/// ones and the whole funnel thins toward its wide top, so the camera above it sees the ground through
+/// the near, upper part and the funnel reads as twisting wind rather than a solid cone.
 /// </summary>
 internal static class FunnelGeometry
 {
@@ -36,7 +38,8 @@ internal static class FunnelGeometry
                 normals[i + perSide] = -outward;
                 float band = MathF.Sin((a / MathF.Tau + y * TwistTurns) * MathF.Tau * Bands);
                 byte shade = (byte)(175 + 80 * band);
-                colours[i] = colours[i + perSide] = new Color(shade, shade, shade, (byte)255);
+                float air = (0.2f + 0.8f * MathF.Pow(0.5f + 0.5f * band, 1.5f)) * (1f - 0.45f * y * y);
+                colours[i] = colours[i + perSide] = new Color(shade, shade, shade, (byte)(255 * air));
             }
         }
 

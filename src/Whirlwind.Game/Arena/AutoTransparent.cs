@@ -17,6 +17,7 @@ public class AutoTransparent : Component
     private const float Opaque = 1f - 1e-5f;
     private MeshRenderer? myRenderer;
     private Shader? alphaShader;
+    private double heldUntil = double.NegativeInfinity;
 
     /// <summary>The current opacity; 1 (to within float rounding) or more is opaque.</summary>
     public float Transparency => m_Transparency;
@@ -34,6 +35,18 @@ public class AutoTransparent : Component
         if (m_OldShader is null && myRenderer is not null) m_OldShader = myRenderer.Material.Shader;
     }
 
+    /// <summary>
+    /// Holds the object at no more than <paramref name="opacity"/> for a while (it stands between the camera
+    /// and the human's tornado); the usual fade brings it back once nothing holds it. While held the opacity
+    /// stays put, so the batched area it belongs to is not rebuilt on every check.
+    /// </summary>
+    public void KeepSeeThrough(float opacity, float seconds)
+    {
+        if (m_OldShader is null && myRenderer is not null) m_OldShader = myRenderer.Material.Shader;
+        if (m_Transparency > opacity) m_Transparency = opacity;
+        heldUntil = Math.Max(heldUntil, Time.Time + seconds);
+    }
+
     private void CheckTransparency()
     {
         alphaShader ??= SceneContract.Require<GameManager>(this, Names.GameManager).AlphaShader;
@@ -48,6 +61,7 @@ public class AutoTransparent : Component
             else if (m_OldShader is not null) material.Shader = m_OldShader;
         }
         // Summed frame time, not the check period: the fade runs longer at higher frame rates.
+        if (Time.Time < heldUntil) return;
         m_Transparency += Time.DeltaTime * (1f - m_TargetTransparancy) / m_FallOff;
     }
 }

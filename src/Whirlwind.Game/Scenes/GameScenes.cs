@@ -8,12 +8,16 @@ public static class GameScenes
 {
     public const string FirstScene = "Game Scene 0";
 
-    /// <summary>Each arena is the same city every match.</summary>
+    /// <summary>Each arena is the same place every match.</summary>
     public const int GameScene0Seed = 1907;
 
     public static void Register(SceneRegistry registry)
     {
-        registry.Register(Names.ArenaScene(0), world => ArenaScene.Build(world, GameScene0Seed));
+        for (int i = 0; i < ArenaThemes.All.Count; i++)
+        {
+            var theme = ArenaThemes.All[i];
+            registry.Register(Names.ArenaScene(i), world => ArenaScene.Build(world, theme));
+        }
         registry.Register(Names.MainMenuScene, MainMenuScene.Build);
         registry.Register(Names.WheelScene, WheelScene.Build);
     }

@@ -83,9 +83,68 @@ public class ArenaBuilderTests
     [InlineData(1907, 500)]
     [InlineData(11, 500)]
     [InlineData(11, 2000)]
-    public void No_two_props_stand_in_each_other(int seed, int count)
+    public void No_two_props_stand_in_each_other(int seed, int count) => AssertApart(ArenaBuilder.Plan(seed, count));
+
+    public static TheoryData<int> Arenas() => new(Enumerable.Range(0, ArenaThemes.All.Count));
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Every_arena_stands_its_props_apart_inside_its_edge_in_all_seven_classes_round_one_landmark(int arena)
     {
-        var plan = ArenaBuilder.Plan(seed, count);
+        var theme = ArenaThemes.All[arena];
+        var plan = ArenaBuilder.Plan(theme);
+
+        Assert.Equal(ArenaBuilder.DefaultPropCount, plan.Props.Count);
+        Assert.Equal(Enumerable.Range(1, 7), plan.Props.Select(p => p.Kind.MinSize).Distinct().Order());
+        Assert.All(plan.Props, p => Assert.True(
+            MathF.Abs(p.Position.X) + p.Kind.Radius <= plan.HalfSize && MathF.Abs(p.Position.Z) + p.Kind.Radius <= plan.HalfSize,
+            $"{p.Kind.Name} at {p.Position} pokes out of {theme.Name}"));
+        AssertApart(plan);
+
+        // One landmark, of the largest class, on its own block and taller than anything else there.
+        var hero = Assert.Single(plan.Props, p => p.Kind == theme.Hero);
+        Assert.Equal(PropCatalogue.LargestSize, hero.Kind.MinSize);
+        Assert.All(plan.Props.Where(p => p.Kind != theme.Hero), p => Assert.True(p.Kind.Height < hero.Kind.Height, $"{p.Kind.Name} is as tall as the landmark"));
+        var block = plan.Blocks[plan.HeroBlock];
+        Assert.Equal(theme.HeroBlock, block.Kind);
+        Assert.InRange(hero.Position.X, block.Min.X, block.Min.X + ArenaBuilder.BlockSize);
+        Assert.InRange(hero.Position.Z, block.Min.Y, block.Min.Y + ArenaBuilder.BlockSize);
+    }
+
+    [Fact]
+    public void The_four_arenas_are_four_places_with_kinds_and_colours_of_their_own()
+    {
+        var plans = ArenaThemes.All.Select(t => ArenaBuilder.Plan(t)).ToList();
+
+        for (int i = 0; i < plans.Count; i++)
+            for (int j = i + 1; j < plans.Count; j++)
+            {
+                var a = plans[i].Props.Select(p => p.Kind).ToHashSet();
+                var b = plans[j].Props.Select(p => p.Kind).ToHashSet();
+                Assert.True(a.Except(b).Count() >= 4 && b.Except(a).Count() >= 4, $"{plans[i].Theme.Name} and {plans[j].Theme.Name} hold much the same props");
+                Assert.NotEqual(plans[i].Theme.Weather.Sky, plans[j].Theme.Weather.Sky);
+                Assert.NotEqual(plans[i].Theme.Ground.Street, plans[j].Theme.Ground.Street);
+            }
+    }
+
+    [Fact]
+    public void The_city_puts_its_tv_tower_where_the_pond_of_the_park_nearest_the_middle_was()
+    {
+        var world = new World(new MemoryPreferenceStore(), seed: 99);
+        var plan = ArenaBuilder.Build(world, ArenaThemes.City);
+        var block = plan.Blocks[plan.HeroBlock];
+        var middle = new Vector2(block.Min.X + ArenaBuilder.BlockSize * 0.5f, block.Min.Y + ArenaBuilder.BlockSize * 0.5f);
+
+        Assert.Equal(block, plan.Blocks.Where(b => b.Kind == BlockKind.Park).MinBy(b => (b.Min + new Vector2(ArenaBuilder.BlockSize * 0.5f)).Length()));
+        var tower = Assert.Single(plan.Props, p => p.Kind == PropCatalogue.TvTower);
+        Assert.Equal(middle, new Vector2(tower.Position.X, tower.Position.Z));
+        var ponds = world.Objects.All.Where(o => o.Name == "Pond").Select(o => new Vector2(o.Transform.Position.X, o.Transform.Position.Z)).ToList();
+        Assert.Equal(plan.Blocks.Count(b => b.Kind == BlockKind.Park) - 1, ponds.Count);
+        Assert.DoesNotContain(middle, ponds);
+    }
+
+    private static void AssertApart(CityPlan plan)
+    {
         var footprints = plan.Props.Select(Footprint).ToList();
 
         for (int i = 0; i < footprints.Count; i++)

@@ -14,37 +14,40 @@ public class ArenaContractTests
 {
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    /// <summary>The four arena scenes: every test over this table holds in each of them.</summary>
+    public static TheoryData<string> Arenas() => new(Enumerable.Range(0, Names.ArenaCount).Select(Names.ArenaScene));
+
+    private static readonly (string Name, Type Component)[] FoundByName =
+    [
+        ("Player", typeof(Player)), ("Game Manager", typeof(GameManager)), ("UI Manager", typeof(UIManager)),
+        ("Sound Manager", typeof(SoundManager)), ("Unlock Manager", typeof(UnlockManager)), ("Level Changer", typeof(LevelChanger)),
+        ("Boost", typeof(UiButton)), ("Ground", typeof(BoxCollider)),
+    ];
+
     [Fact]
-    public void The_first_scene_the_host_opens_is_the_registered_arena()
+    public void The_game_registers_all_four_arenas()
     {
         var registry = new SceneRegistry();
         GameScenes.Register(registry);
 
-        Assert.Equal("Game Scene 0", GameScenes.FirstScene);
-        Assert.Contains(GameScenes.FirstScene, registry.Names);
+        for (int i = 0; i < Names.ArenaCount; i++) Assert.Contains(Names.ArenaScene(i), registry.Names);
     }
 
     [Theory]
-    [InlineData("Player", typeof(Player))]
-    [InlineData("Game Manager", typeof(GameManager))]
-    [InlineData("UI Manager", typeof(UIManager))]
-    [InlineData("Sound Manager", typeof(SoundManager))]
-    [InlineData("Unlock Manager", typeof(UnlockManager))]
-    [InlineData("Level Changer", typeof(LevelChanger))]
-    [InlineData("Boost", typeof(UiButton))]
-    [InlineData("Ground", typeof(BoxCollider))]
-    public void Each_object_the_match_finds_by_name_is_there_once_with_its_component(string name, Type component)
+    [MemberData(nameof(Arenas))]
+    public void Each_object_the_match_finds_by_name_is_there_once_with_its_component(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
 
-        var o = s.Only(name);
-        Assert.Contains(o.Components, c => component.IsInstanceOfType(c));
+        foreach (var (name, component) in FoundByName)
+            Assert.Contains(s.Only(name).Components, c => component.IsInstanceOfType(c));
     }
 
-    [Fact]
-    public void Six_tornadoes_race_and_only_the_human_one_is_named_Player()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Six_tornadoes_race_and_only_the_human_one_is_named_Player(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
 
         var tornadoes = s.Tornadoes;
         Assert.Equal(6, tornadoes.Count);
@@ -65,7 +68,9 @@ public class ArenaContractTests
             var spheres = t.SceneObject.GetComponents<SphereCollider>().ToList();
             var solid = Assert.Single(spheres, c => !c.IsTrigger);
             var reach = Assert.Single(spheres, c => c.IsTrigger);
-            Assert.True(reach.Radius > solid.Radius);
+            // The solid body is the funnel's whole width, so the walls keep the funnel inside the fence.
+            Assert.Equal(TornadoBuilder.BodyRadius, solid.Radius);
+            Assert.True(reach.Radius > TornadoBuilder.ModelSize.X * 0.5f);
 
             Assert.NotNull(t.OrbitPoint);
             Assert.True(t.OrbitPoint!.Transform.Position.Y > 0f);
@@ -99,10 +104,11 @@ public class ArenaContractTests
         Assert.Equal(0f, funnel.Transform.Position.Y, 3);
     }
 
-    [Fact]
-    public void There_are_spawn_points_for_every_tornado_with_one_to_spare_far_apart_on_open_street()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void There_are_spawn_points_for_every_tornado_with_one_to_spare_far_apart_on_open_street(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
 
         var spawns = s.Tagged(Names.TagSpawnPointPlayer).Select(o => Flat(o.Transform.Position)).ToList();
         Assert.True(spawns.Count >= 8);
@@ -119,19 +125,21 @@ public class ArenaContractTests
         }
     }
 
-    [Fact]
-    public void The_crowd_has_spawn_points_and_wander_points()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void The_crowd_has_spawn_points_and_wander_points(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
 
         Assert.True(s.Tagged(Names.TagSpawnPointFollower).Count >= 10);
         Assert.True(s.Tagged(Names.TagWaypoint).Count >= 3);
     }
 
-    [Fact]
-    public void The_ground_is_one_static_floor_with_its_top_at_zero()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void The_ground_is_one_static_floor_with_its_top_at_zero(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
 
         var ground = s.Only("Ground");
         Assert.Equal(Names.LayerFloor, ground.Layer);
@@ -144,24 +152,27 @@ public class ArenaContractTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(-97f, 97f)]
-    [InlineData(96f, -96f)]
-    [InlineData(33f, -61f)]
-    public void A_ray_cast_down_onto_the_floor_lands_anywhere_inside_the_walls(float x, float z)
+    [MemberData(nameof(Arenas))]
+    public void A_ray_cast_down_onto_the_floor_lands_anywhere_inside_the_walls(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
+        var (min, max) = s.Inside;
 
-        var ray = new Ray(new Vector3(x, 80f, z), -Vector3.UnitY);
-        Assert.True(s.World.Physics.Raycast(ray, 1000f, LayerMask.Only(Names.LayerFloor), out var hit));
-        Assert.Equal("Ground", hit.Collider.SceneObject.Name);
-        Assert.Equal(0f, hit.Point.Y, 3);
+        // The middle, near three corners and a point off the grid, as shares of the way to the walls.
+        foreach (var (u, v) in new[] { (0.5f, 0.5f), (0.01f, 0.99f), (0.99f, 0.01f), (0.99f, 0.99f), (0.66f, 0.19f) })
+        {
+            var at = new Vector3(min.X + (max.X - min.X) * u, 80f, min.Y + (max.Y - min.Y) * v);
+            Assert.True(s.World.Physics.Raycast(new Ray(at, -Vector3.UnitY), 1000f, LayerMask.Only(Names.LayerFloor), out var hit));
+            Assert.Equal("Ground", hit.Collider.SceneObject.Name);
+            Assert.Equal(0f, hit.Point.Y, 3);
+        }
     }
 
-    [Fact]
-    public void Every_prop_is_a_tagged_trigger_over_its_footprint_with_static_pieces_inside_the_walls()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Every_prop_is_a_tagged_trigger_over_its_footprint_with_static_pieces_inside_the_walls(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
         var (min, max) = s.Inside;
 
         var props = s.Props;
@@ -179,10 +190,41 @@ public class ArenaContractTests
         }
     }
 
-    [Fact]
-    public void Bigger_props_are_worth_more_points()
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Tall_buildings_can_go_see_through_signs_face_the_camera_and_the_camera_clears_its_view(string arena)
     {
-        var s = new SceneFixture();
+        var s = new SceneFixture(arena);
+
+        var props = s.Props.Select(p => p.SceneObject).ToList();
+        var tall = props.Where(p => p.GetComponent<BoxCollider>()!.Size.Y >= PropKind.HidingHeight).ToList();
+        Assert.NotEmpty(tall);
+        Assert.All(tall, p => Assert.All(p.Transform.Children, c => Assert.NotNull(c.SceneObject.GetComponent<AutoTransparent>())));
+        Assert.All(props.Except(tall), p => Assert.All(p.Transform.Children, c => Assert.Null(c.SceneObject.GetComponent<AutoTransparent>())));
+        Assert.NotEmpty(s.World.Objects.FindComponents<LookAtCamera>());
+        Assert.NotNull(s.World.MainCamera!.GetComponent<ClearView>());
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void The_wind_fades_in_with_the_match_and_the_place_has_a_call_that_comes_back(string arena)
+    {
+        var s = new SceneFixture(arena);
+
+        var wind = s.Only("Ambience");
+        var source = wind.GetComponent<AudioSource>()!;
+        Assert.True(source.Loop && source.PlayOnAwake && source.Clip is not null);
+        Assert.NotNull(wind.GetComponent<AudioFader>());
+        var call = s.Only("Ambient Call");
+        Assert.NotNull(call.GetComponent<AudioSource>()!.Clip);
+        Assert.True(call.GetComponent<AudioRepeater>()!.delay >= 5f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void Bigger_props_are_worth_more_points(string arena)
+    {
+        var s = new SceneFixture(arena);
 
         var byClass = s.Props.GroupBy(p => p.MinSize).OrderBy(g => g.Key).ToList();
         for (int k = 1; k < byClass.Count; k++)
@@ -191,8 +233,9 @@ public class ArenaContractTests
 
     [Theory]
     [InlineData(1)]
+    [InlineData(3)]
     [InlineData(7)]
-    public void A_tornado_driven_into_the_wall_stays_inside(int size)
+    public void A_tornado_driven_into_the_wall_keeps_its_whole_funnel_inside(int size)
     {
         var s = new SceneFixture();
         s.Tick();
@@ -205,9 +248,11 @@ public class ArenaContractTests
         s.TickSeconds(40f);
 
         var p = s.Human.Transform.Position;
-        Assert.True(p.X < max.X && p.Z < max.Y, $"the tornado got out to {p}");
+        // The funnel's widest ring: the widest of its round layers, as grown.
+        float funnel = s.Human.avatar!.GetComponentsInChildren<MeshRenderer>().Where(r => r.Shape != MeshShape.Cube).Max(r => r.Transform.LossyScale.X) * 0.5f;
+        Assert.True(p.X + funnel <= max.X + 0.05f && p.Z + funnel <= max.Y + 0.05f, $"the funnel at {p} (radius {funnel}) pokes through the fence");
         // It reached the corner: the walls, not something else, held it.
-        Assert.True(p.X > max.X - 10f && p.Z > max.Y - 10f, $"the tornado stopped short at {p}");
+        Assert.True(p.X + funnel > max.X - 1f && p.Z + funnel > max.Y - 1f, $"the tornado stopped short at {p}");
     }
 
     [Theory]

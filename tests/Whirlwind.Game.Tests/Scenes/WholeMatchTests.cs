@@ -7,10 +7,13 @@ namespace Whirlwind.Game.Tests.Scenes;
 
 public class WholeMatchTests
 {
-    [Fact]
-    public void A_full_match_ends_on_time_stores_the_statistics_and_every_tornado_grows()
+    public static TheoryData<string> Arenas() => ArenaContractTests.Arenas();
+
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void A_full_match_ends_on_time_stores_the_statistics_and_every_tornado_grows(string arena)
     {
-        var s = new SceneFixture(controls: ControlMethod.KEYS);
+        var s = new SceneFixture(arena, controls: ControlMethod.KEYS);
         var pilot = new ScriptedPilot(s.World);
         var tornadoes = s.Tornadoes;
 

@@ -6,12 +6,13 @@ namespace Whirlwind.Game.Scenes;
 public static partial class ArenaBuilder
 {
     /// <summary>
-    /// Lays out one city of a given number of blocks per side. Buildings and park trees are the city's
+    /// Lays out one arena of a given number of blocks per side. Buildings, boats and park trees are its
     /// bones and always stand; street furniture, parked vehicles and garden things are the filler that is
     /// thinned out to reach the prop count asked for.
     /// </summary>
-    private sealed class Planner
+    private sealed partial class Planner
     {
+        private readonly ArenaTheme theme;
         private readonly Random rng;
         private readonly int n;
         private readonly float half;
@@ -20,9 +21,12 @@ public static partial class ArenaBuilder
         private readonly List<PropPlacement> bones = new();
         private readonly List<PropPlacement> filler = new();
 
-        public Planner(int seed, int blocksPerSide)
+        private int hero = -1;
+
+        public Planner(ArenaTheme theme, int blocksPerSide)
         {
-            rng = new Random(seed);
+            this.theme = theme;
+            rng = new Random(theme.Seed);
             n = blocksPerSide;
             half = HalfSizeFor(n);
             streets = Enumerable.Range(0, n + 1).Select(i => -half + EdgeWidth + StreetWidth * 0.5f + i * Pitch).ToArray();
@@ -33,8 +37,10 @@ public static partial class ArenaBuilder
         public void Lay()
         {
             ZoneBlocks();
-            foreach (var b in blocks)
+            for (int k = 0; k < blocks.Count; k++)
             {
+                var b = blocks[k];
+                bool isHero = k == hero;
                 Pavements(b);
                 switch (b.Kind)
                 {
@@ -42,13 +48,26 @@ public static partial class ArenaBuilder
                     case BlockKind.Residential: Residential(b); break;
                     case BlockKind.Commercial: Commercial(b); break;
                     case BlockKind.Downtown: Downtown(b); break;
+                    case BlockKind.Quay: Quay(b, isHero); break;
+                    case BlockKind.ContainerYard: ContainerYard(b); break;
+                    case BlockKind.Warehouses: Warehouses(b); break;
+                    case BlockKind.Gardens: Gardens(b); break;
+                    case BlockKind.Schoolyard: Schoolyard(b); break;
+                    case BlockKind.Green: Green(b, isHero); break;
+                    case BlockKind.Mall: Mall(b); break;
+                    case BlockKind.MarketSquare: MarketSquare(b); break;
+                    case BlockKind.OldHouses: OldHouses(b); break;
+                    case BlockKind.Churchyard: Churchyard(b, isHero); break;
+                    case BlockKind.Meadow: Meadow(b); break;
                 }
+                // A park keeps its middle clear round the pond: the landmark takes its place.
+                if (isHero && b.Kind == BlockKind.Park) Bone(theme.Hero, On(b, BlockSize * 0.5f, BlockSize * 0.5f), 0f);
             }
             Kerbside();
             EdgeStrip();
         }
 
-        public CityPlan Finish(int seed, int propCount)
+        public CityPlan Finish(int propCount)
         {
             var props = Choose(propCount);
             var spawns = new List<Vector3>();
@@ -57,7 +76,7 @@ public static partial class ArenaBuilder
                 for (int j = 0; j <= n; j++)
                     ((i + j) % 2 == 0 ? spawns : waypoints).Add(new Vector3(streets[i], 0f, streets[j]));
             var followers = blocks.Select(b => new Vector3(b.Min.X + 1.5f, KerbHeight, b.Min.Y + 1.5f)).ToList();
-            return new CityPlan(seed, n, half, streets, blocks, props, spawns, followers, waypoints);
+            return new CityPlan(theme.Seed, n, half, streets, blocks, props, spawns, followers, waypoints, theme, hero);
         }
 
         /// <summary>All the bones and an even thinning of the filler, each list in the order it was laid.</summary>
@@ -85,16 +104,41 @@ public static partial class ArenaBuilder
                 for (int j = 0; j < n; j++)
                 {
                     var min = new Vector2(streets[i] + StreetWidth * 0.5f, streets[j] + StreetWidth * 0.5f);
+                    if (j == n - 1 && theme.Waterfront is { } shore)
+                    {
+                        blocks.Add(new CityBlock(min, shore));
+                        continue;
+                    }
                     float r = (min + new Vector2(BlockSize * 0.5f)).Length() / half;
-                    double u = rng.NextDouble();
-                    var kind = r < 0.4f ? (u < 0.7 ? BlockKind.Downtown : BlockKind.Commercial)
-                        : r < 0.65f ? (u < 0.35 ? BlockKind.Commercial : u < 0.75 ? BlockKind.Residential : BlockKind.Park)
-                        : (u < 0.2 ? BlockKind.Commercial : u < 0.7 ? BlockKind.Residential : BlockKind.Park);
-                    blocks.Add(new CityBlock(min, kind));
+                    blocks.Add(new CityBlock(min, Zone(r, rng.NextDouble())));
                 }
-            // Every city has its towers and at least one park, whatever the draw.
-            Ensure(BlockKind.Downtown, blocks.OrderBy(b => (b.Min + new Vector2(BlockSize * 0.5f)).Length()).First());
-            Ensure(BlockKind.Park, blocks.OrderByDescending(b => (b.Min + new Vector2(BlockSize * 0.5f)).Length()).First());
+            // Every arena has its must-haves, whatever the draw.
+            var byDistance = blocks.OrderBy(Distance).ToList();
+            foreach (var (kind, near) in theme.Ensured)
+                Ensure(kind, near ? byDistance[0] : byDistance[^1]);
+            // The landmark's block: the nearest of its kind to the middle, or the middle block that no must-have holds.
+            var home = blocks.Where(b => b.Kind == theme.HeroBlock).OrderBy(Distance).FirstOrDefault(new CityBlock(default, (BlockKind)(-1)));
+            if (home.Kind != theme.HeroBlock)
+            {
+                var spot = blocks.OrderBy(Distance).First(b => theme.Ensured.All(e => e.Kind != b.Kind));
+                home = spot with { Kind = theme.HeroBlock };
+                blocks[blocks.IndexOf(spot)] = home;
+            }
+            hero = blocks.IndexOf(home);
+
+            static float Distance(CityBlock b) => (b.Min + new Vector2(BlockSize * 0.5f)).Length();
+        }
+
+        private BlockKind Zone(float r, double u)
+        {
+            var ring = theme.Zoning.First(z => r < z.Within);
+            double edge = 0;
+            foreach (var (kind, share) in ring.Kinds)
+            {
+                edge += share;
+                if (u < edge) return kind;
+            }
+            return ring.Kinds[^1].Kind;
         }
 
         private void Ensure(BlockKind kind, CityBlock fallback)
@@ -115,12 +159,8 @@ public static partial class ArenaBuilder
         /// <summary>A point on a block, u along x and v along z from its corner, on top of the kerb.</summary>
         private static Vector3 On(CityBlock b, float u, float v) => new(b.Min.X + u, KerbHeight, b.Min.Y + v);
 
-        private PropKind SmallFurniture(BlockKind zone) => WeightedPick(zone switch
-        {
-            BlockKind.Residential => [(PropCatalogue.Bin, 3), (PropCatalogue.Hydrant, 2), (PropCatalogue.Mailbox, 2), (PropCatalogue.FlowerPot, 2), (PropCatalogue.Bush, 1), (PropCatalogue.TrafficCone, 1)],
-            BlockKind.Park => [(PropCatalogue.Bin, 3), (PropCatalogue.FlowerPot, 2), (PropCatalogue.Hydrant, 1), (PropCatalogue.Bench, 1), (PropCatalogue.Bush, 1)],
-            _ => [(PropCatalogue.Bin, 3), (PropCatalogue.Hydrant, 2), (PropCatalogue.Mailbox, 2), (PropCatalogue.FlowerPot, 2), (PropCatalogue.TrafficCone, 2), (PropCatalogue.PhoneBox, 1), (PropCatalogue.Bench, 1)],
-        });
+        private PropKind SmallFurniture(BlockKind zone) =>
+            WeightedPick(theme.FurnitureByBlock.TryGetValue(zone, out var table) ? table : theme.Furniture);
 
         private PropKind WeightedPick((PropKind Kind, float Weight)[] table)
         {
@@ -288,7 +328,7 @@ public static partial class ArenaBuilder
             float t = from + Range(3.5f, 6f);
             while (true)
             {
-                var kind = WeightedPick([(PropCatalogue.Car, 0.68f), (PropCatalogue.Van, 0.2f), (PropCatalogue.Bus, 0.12f)]);
+                var kind = WeightedPick(theme.Kerbside);
                 float length = kind.Footprint.Y;
                 if (t + length > to - 1.5f) break;
                 if (Chance(0.5)) Fill(kind, at(t + length * 0.5f, kind), yaw);
@@ -308,7 +348,8 @@ public static partial class ArenaBuilder
                     var p = dir * t + normal * line;
                     // Keep the ends of the streets open.
                     if (streets.Any(s => MathF.Abs(s - t) < StreetWidth * 0.5f + 2.5f)) continue;
-                    var kind = k % 2 == 0 ? PropCatalogue.Tree : Chance(0.5) ? PropCatalogue.Bench : PropCatalogue.Bin;
+                    var (every, between, orBetween) = theme.EdgeStrip;
+                    var kind = k % 2 == 0 ? every : Chance(0.5) ? between : orBetween;
                     Fill(kind, new Vector3(p.X, KerbHeight, p.Y), Facing(-normal));
                 }
             }

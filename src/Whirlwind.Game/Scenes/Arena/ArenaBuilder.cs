@@ -7,7 +7,7 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Game.Scenes;
 
 /// <summary>
-/// Generates an arena city from a seed: a grid of streets round square blocks (parks, houses, shops,
+/// Generates an arena from its theme and seed: a grid of streets round square blocks (parks, houses, shops,
 /// towers) inside a fenced edge, the props on and between them, and the spawn, crowd and wander points
 /// on the open crossings. A larger prop count grows the city block by block at the same density.
 /// </summary>
@@ -35,35 +35,43 @@ public static partial class ArenaBuilder
     public static float HalfSizeFor(int blocksPerSide) =>
         (blocksPerSide * BlockSize + (blocksPerSide + 1) * StreetWidth) * 0.5f + EdgeWidth;
 
-    /// <summary>The smallest city (at least four blocks a side) that holds <paramref name="propCount"/> props.</summary>
-    public static CityPlan Plan(int seed, int propCount = DefaultPropCount)
+    /// <summary>The city with another seed.</summary>
+    public static CityPlan Plan(int seed, int propCount = DefaultPropCount) => Plan(ArenaThemes.City with { Seed = seed }, propCount);
+
+    /// <summary>The smallest arena (at least four blocks a side) that holds <paramref name="propCount"/> props.</summary>
+    public static CityPlan Plan(ArenaTheme theme, int propCount = DefaultPropCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(propCount);
         for (int n = MinBlocksPerSide; ; n++)
         {
-            var planner = new Planner(seed, n);
+            var planner = new Planner(theme, n);
             planner.Lay();
-            if (planner.Capacity >= propCount) return planner.Finish(seed, propCount);
+            if (planner.Capacity >= propCount) return planner.Finish(propCount);
             // Capacity grows with the block count; skip ahead to near the size that will do.
             int guess = (int)(n * MathF.Sqrt(propCount / (float)Math.Max(1, planner.Capacity))) - 1;
             n = Math.Max(n, guess);
         }
     }
 
-    /// <summary>Builds the city into the world and returns its plan.</summary>
-    public static CityPlan Build(World world, int seed, int propCount = DefaultPropCount)
+    /// <summary>Builds the city with another seed into the world and returns its plan.</summary>
+    public static CityPlan Build(World world, int seed, int propCount = DefaultPropCount) =>
+        Build(world, ArenaThemes.City with { Seed = seed }, propCount);
+
+    /// <summary>Builds an arena into the world and returns its plan.</summary>
+    public static CityPlan Build(World world, ArenaTheme theme, int propCount = DefaultPropCount)
     {
-        var plan = Plan(seed, propCount);
+        var plan = Plan(theme, propCount);
         BuildScenery(world, plan);
         foreach (var p in plan.Props) CreateProp(world, p);
         BuildMarkers(world, plan);
-        world.Rendering.Settings = Weather(plan.HalfSize);
+        world.Rendering.Settings = Weather(theme.Weather, plan.HalfSize);
         return plan;
     }
 
     /// <summary>
     /// A prop as the match sees it: a root tagged "Destructible" with its size class and points and a
-    /// trigger box over its footprint, and the model's primitives as static children.
+    /// trigger box over its footprint, and the model's primitives as static children. The parts of a
+    /// prop tall enough to hide a tornado can turn see-through; signs turn to face the camera.
     /// </summary>
     public static SceneObject CreateProp(World world, PropPlacement placement)
     {
@@ -89,6 +97,8 @@ public static partial class ArenaBuilder
             r.Shape = part.Shape;
             r.Static = true;
             r.Material = new Material(part.ColourFor(placement.Paint));
+            if (kind.SeeThrough) piece.AddComponent<AutoTransparent>();
+            if (part.FacesCamera) piece.AddComponent<LookAtCamera>();
         }
         return root;
     }
@@ -108,14 +118,14 @@ public static partial class ArenaBuilder
         o.Transform.LocalPosition = at;
     }
 
-    /// <summary>A clear summer day; the haze closes in beyond the arena's edge.</summary>
-    private static RenderSettings Weather(float half) => new()
+    /// <summary>The arena's own light; the haze closes in beyond its edge.</summary>
+    private static RenderSettings Weather(ArenaWeather weather, float half) => new()
     {
-        Sky = new Colour(0.53f, 0.76f, 0.94f),
-        Ambient = new Colour(0.5f, 0.52f, 0.58f),
-        Sun = new Colour(1f, 0.95f, 0.84f),
-        SunDirection = Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)),
-        Fog = new Colour(0.72f, 0.83f, 0.93f),
+        Sky = weather.Sky,
+        Ambient = weather.Ambient,
+        Sun = weather.Sun,
+        SunDirection = weather.SunDirection,
+        Fog = weather.Fog,
         FogStart = half * 1.3f,
         FogEnd = half * 3.5f,
     };

@@ -8,8 +8,9 @@ using Whirlwind.Game.Presentation;
 namespace Whirlwind.Game.Scenes;
 
 /// <summary>
-/// A whole arena scene: the city, the human's tornado "Player" and five computer tornadoes, the
-/// following camera, the managers the match components look up by name, and the match screen.
+/// A whole arena scene: the place its theme lays out, the human's tornado "Player" and five computer
+/// tornadoes, the following camera, the managers the match components look up by name, the match
+/// screen and the sounds of the place.
 /// </summary>
 public static class ArenaScene
 {
@@ -23,9 +24,13 @@ public static class ArenaScene
     /// <summary>Above and behind the tornado, on the -z side, looking toward +z.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 12f, -7f);
 
-    public static CityPlan Build(World world, int seed, int propCount = ArenaBuilder.DefaultPropCount)
+    /// <summary>The city with another seed.</summary>
+    public static CityPlan Build(World world, int seed, int propCount = ArenaBuilder.DefaultPropCount) =>
+        Build(world, ArenaThemes.City with { Seed = seed }, propCount);
+
+    public static CityPlan Build(World world, ArenaTheme theme, int propCount = ArenaBuilder.DefaultPropCount)
     {
-        var plan = ArenaBuilder.Build(world, seed, propCount);
+        var plan = ArenaBuilder.Build(world, theme, propCount);
 
         var game = world.CreateObject(Names.GameManager).AddComponent<GameManager>();
         game.AlphaShader = Shader.Transparent;
@@ -45,7 +50,27 @@ public static class ArenaScene
         RivalsPace.Apply(world);
 
         MainCamera(world);
+        Ambience(world, theme);
         return plan;
+    }
+
+    /// <summary>Wind over the place that fades in with the match and out at its end, and the place's own call now and then.</summary>
+    private static void Ambience(World world, ArenaTheme theme)
+    {
+        var bed = world.CreateObject("Ambience");
+        var wind = bed.AddComponent<AudioSource>();
+        wind.Clip = SoundBank.Shared.WindLoop;
+        wind.Loop = true;
+        wind.PlayOnAwake = true;
+        wind.Volume = 0.3f;
+        bed.AddComponent<AudioFader>();
+        bed.AddComponent<AmbienceCue>();
+
+        var call = world.CreateObject("Ambient Call");
+        var source = call.AddComponent<AudioSource>();
+        source.Clip = theme.Call();
+        source.Volume = 0.35f;
+        call.AddComponent<AudioRepeater>().delay = theme.CallPeriod;
     }
 
     private static void SoundManager(World world)
@@ -72,5 +97,8 @@ public static class ArenaScene
         camera.Far = 1500f;
         o.AddComponent<FollowPlayer>().offSet = CameraOffset;
         o.AddComponent<FOVZoom>();
+        var clear = o.AddComponent<ClearView>();
+        clear.FunnelHeight = TornadoBuilder.ModelSize.Y;
+        clear.FunnelRadius = TornadoBuilder.BodyRadius;
     }
 }

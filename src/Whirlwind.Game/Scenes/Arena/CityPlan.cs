@@ -3,7 +3,14 @@ using Whirlwind.Engine;
 
 namespace Whirlwind.Game.Scenes;
 
-public enum BlockKind { Park, Residential, Commercial, Downtown }
+/// <summary>What stands on a block. The first four are the city's; the others belong to the other arenas.</summary>
+public enum BlockKind
+{
+    Park, Residential, Commercial, Downtown,
+    Quay, ContainerYard, Warehouses,
+    Gardens, Schoolyard, Green, Mall,
+    MarketSquare, OldHouses, Churchyard, Meadow,
+}
 
 /// <summary>A city block: its corner with the smallest x and z, and what stands on it.</summary>
 public readonly record struct CityBlock(Vector2 Min, BlockKind Kind);
@@ -12,8 +19,9 @@ public readonly record struct CityBlock(Vector2 Min, BlockKind Kind);
 public readonly record struct PropPlacement(PropKind Kind, Vector3 Position, float Yaw, Colour Paint);
 
 /// <summary>
-/// What a city holds, before any scene object exists: the street grid, the blocks, the props and the
-/// marker positions. The same seed and prop count always give the same plan.
+/// What an arena holds, before any scene object exists: the street grid, the blocks, the props and the
+/// marker positions, and the block the landmark stands on. The same theme, seed and prop count always
+/// give the same plan.
 /// </summary>
 public sealed record CityPlan(
     int Seed,
@@ -24,4 +32,6 @@ public sealed record CityPlan(
     IReadOnlyList<PropPlacement> Props,
     IReadOnlyList<Vector3> PlayerSpawns,
     IReadOnlyList<Vector3> FollowerSpawns,
-    IReadOnlyList<Vector3> Waypoints);
+    IReadOnlyList<Vector3> Waypoints,
+    ArenaTheme Theme,
+    int HeroBlock);

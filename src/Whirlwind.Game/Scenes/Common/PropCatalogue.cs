@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using static Whirlwind.Game.Scenes.PropColours;
 using static Whirlwind.Game.Scenes.PropPart;
 
 namespace Whirlwind.Game.Scenes;
@@ -11,27 +12,13 @@ namespace Whirlwind.Game.Scenes;
 /// its own class, sooner as its widening reach sweeps up several props at once, and a city of some
 /// seven hundred props carries a good player to size 5 or beyond while five computer tornadoes eat too.
 /// </summary>
-public static class PropCatalogue
+public static partial class PropCatalogue
 {
     public const int SmallestSize = 1;
     public const int LargestSize = 7;
 
-    private static readonly Colour Metal = Colour.Hex("#5f6770");
-    private static readonly Colour DarkMetal = Colour.Hex("#32363b");
-    private static readonly Colour Rubber = Colour.Hex("#1d1f22");
-    private static readonly Colour Glass = new(0.55f, 0.72f, 0.82f);
-    private static readonly Colour DarkGlass = new(0.22f, 0.3f, 0.38f);
-    private static readonly Colour Bark = Colour.Hex("#6d4c35");
-    private static readonly Colour Concrete = Colour.Hex("#c9c6bd");
-    private static readonly Colour White = Colour.Hex("#f4f4f0");
-    private static readonly Colour Shade = new(0.78f, 0.78f, 0.78f);
-    private static readonly Colour DeepShade = new(0.62f, 0.62f, 0.62f);
-    private static readonly Colour Tint = Colour.White;
-
-    private static Colour[] Paints(params string[] hex) => hex.Select(Colour.Hex).ToArray();
-
     /// <summary>Horizontal bands round a square building, one per floor: window strips, floor slabs.</summary>
-    private static IEnumerable<PropPart> Bands(float first, float step, int count, float width, float height, Colour colour) =>
+    internal static IEnumerable<PropPart> Bands(float first, float step, int count, float width, float height, Colour colour) =>
         Enumerable.Range(0, count).Select(i => Box(0, first + step * i, 0, width, height, width, colour));
 
     // Size 1: street furniture a fresh tornado can pick up at once.
@@ -129,11 +116,12 @@ public static class PropCatalogue
         Spike(0, 3.4f, 0, 1.4f, 1.8f, Tint, true),
     ], Paints("#2e6b3f", "#1b5e20", "#33794a"));
 
-    public static readonly PropKind Kiosk = new("Kiosk", 3, 40, new Vector2(2.2f, 1.9f), 2.3f,
+    public static readonly PropKind Kiosk = new("Kiosk", 3, 40, new Vector2(2.2f, 1.9f), 2.92f,
     [
         Box(0, 1f, 0, 1.8f, 2f, 1.5f, Tint, true),
         Box(0, 1.2f, 0.76f, 1.4f, 0.7f, 0.04f, Glass),
         Box(0, 2.15f, 0, 2.2f, 0.16f, 1.9f, White),
+        Sign(0, 2.62f, 0, 0.9f, 0.6f, Tint, true),
     ], Paints("#ef6c00", "#00897b", "#8e24aa"));
 
     // Size 4: big vehicles and old trees.
@@ -180,13 +168,14 @@ public static class PropCatalogue
         Box(-2f, 2.2f, 3.02f, 2f, 1.3f, 0.1f, Glass),
     ], Paints("#f3e5c8", "#e6d3b3", "#d7e4ea", "#efe6dc"));
 
-    public static readonly PropKind Shop = new("Shop", 5, 270, new Vector2(9.3f, 9.4f), 5.2f,
+    public static readonly PropKind Shop = new("Shop", 5, 270, new Vector2(9.3f, 9.4f), 5.95f,
     [
         Box(0, 2.5f, 0, 9f, 5f, 7f, Colour.Hex("#e8dcc8")),
         Box(0, 1.5f, 3.52f, 7f, 2f, 0.1f, Glass),
         Box(0, 3.1f, 3.9f, 8f, 0.15f, 1.6f, Tint, true),
         Box(0, 4.3f, 3.56f, 6f, 0.8f, 0.15f, Shade, true),
-        Box(0, 5.05f, 0, 9.3f, 0.2f, 7.3f, Concrete),
+        .. FlatRoof(5f, 9f, 7f),
+        Box(-2.5f, 5.6f, -1.5f, 1.2f, 0.7f, 1.2f, Metal),
     ], Paints("#e53935", "#43a047", "#1e88e5", "#fb8c00", "#8e24aa", "#00897b"));
 
     // Size 6: blocks of flats with a window band on every floor.
@@ -194,8 +183,11 @@ public static class PropCatalogue
     [
         Box(0, 9f, 0, 12f, 18f, 12f, Tint, true),
         ..Bands(2.2f, 3f, 5, 12.1f, 1.2f, DarkGlass),
-        Box(0, 18.15f, 0, 12.4f, 0.3f, 12.4f, Concrete),
+        .. FlatRoof(18f, 12.4f, 12.4f),
         Box(2f, 19f, 2f, 3f, 1.6f, 3f, Metal),
+        Box(-3.2f, 18.55f, -3f, 1.6f, 0.7f, 1.1f, Concrete),
+        Box(-3.2f, 18.55f, -1.2f, 1.6f, 0.7f, 1.1f, Concrete),
+        Post(-3f, 18.2f, 3f, 1.8f, 1.3f, DarkMetal),
     ], Paints("#e8d5b5", "#c98b6b", "#9fb3c8", "#d9c9a3"));
 
     // Size 7: the towers, the prize of a full-grown tornado.
@@ -203,7 +195,8 @@ public static class PropCatalogue
     [
         Box(0, 18f, 0, 11f, 36f, 11f, Tint, true),
         ..Bands(6f, 6f, 5, 11.2f, 0.5f, Concrete),
-        Box(0, 36.5f, 0, 9f, 1f, 9f, Metal),
+        .. FlatRoof(36f, 11f, 11f),
+        Box(0, 36.5f, 0, 7f, 1f, 7f, Metal),
         Post(0, 37f, 0, 0.3f, 6f, Metal),
     ], Paints("#4f8fa8", "#3f6f9f", "#2f4858", "#8aa1b1"));
 
@@ -212,11 +205,25 @@ public static class PropCatalogue
         Box(0, 12f, 0, 12f, 24f, 12f, Tint, true),
         Box(0, 30f, 0, 9f, 12f, 9f, Shade, true),
         Box(0, 39f, 0, 6f, 6f, 6f, Tint, true),
-        Box(0, 24.2f, 0, 12.3f, 0.4f, 12.3f, Concrete),
+        Box(0, 24.2f, 0, 12.3f, 0.4f, 12.3f, Roof),
+        Box(0, 36.2f, 0, 9.1f, 0.4f, 9.1f, RoofEdge),
         Spike(0, 42f, 0, 2f, 6f, Metal),
     ], Paints("#b0a58f", "#9e9e9e", "#c2b59b"));
 
-    public static readonly IReadOnlyList<PropKind> All =
+    /// <summary>The city's landmark: a television tower over the park nearest the middle.</summary>
+    public static readonly PropKind TvTower = new("TV Tower", 7, 3000, new Vector2(5.4f, 5.4f), 64f,
+    [
+        Post(0, 0, 0, 5.4f, 1.5f, Concrete),
+        Post(0, 1.5f, 0, 2.4f, 42.5f, Tint, true),
+        Post(0, 41f, 0, 5.4f, 1f, White),
+        Post(0, 42f, 0, 5.2f, 2.6f, DarkGlass),
+        Post(0, 44.6f, 0, 5.4f, 1.2f, Tint, true),
+        Post(0, 45.8f, 0, 3.4f, 1.4f, Metal),
+        Post(0, 47.2f, 0, 0.8f, 11f, Metal),
+        Post(0, 58.2f, 0, 0.4f, 5.8f, Colour.Hex("#e53935")),
+    ], Paints("#eceff1", "#cfd8dc", "#ffccbc"));
+
+    private static readonly Lazy<IReadOnlyList<PropKind>> all = new(() =>
     [
         Bin, TrafficCone, Hydrant, Mailbox, FlowerPot,
         Bench, LampPost, Bush, PhoneBox,
@@ -224,8 +231,12 @@ public static class PropCatalogue
         Van, Bus, BigTree,
         House, Cottage, Shop,
         ApartmentBlock,
-        OfficeTower, SteppedTower,
-    ];
+        OfficeTower, SteppedTower, TvTower,
+        .. HarbourKinds, .. SuburbKinds, .. OldTownKinds,
+    ]);
+
+    /// <summary>Built on first use: the kinds are spread over several files, whose fields are set up in no fixed order.</summary>
+    public static IReadOnlyList<PropKind> All => all.Value;
 
     public static IEnumerable<PropKind> OfSize(int minSize) => All.Where(k => k.MinSize == minSize);
 

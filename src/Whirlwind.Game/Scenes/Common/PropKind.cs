@@ -16,6 +16,11 @@ public sealed record PropKind(
     IReadOnlyList<PropPart> Parts,
     IReadOnlyList<Colour> Paints)
 {
+    /// <summary>Props this tall can hide a tornado from the camera: their parts go see-through when they do.</summary>
+    public const float HidingHeight = 7f;
+
+    public bool SeeThrough => Height >= HidingHeight;
+
     /// <summary>Half the footprint's diagonal: no part of the prop lies further out, however it is turned.</summary>
     public float Radius => Footprint.Length() * 0.5f;
 }

@@ -7,9 +7,10 @@ namespace Whirlwind.Game.Scenes;
 /// One primitive of a prop's model, placed in the prop's own space (y = 0 is the ground it stands on).
 /// Cubes and spheres are placed by their centre, cylinders and cones by the middle of their base.
 /// A painted part takes the prop's variant colour multiplied by its own, so white is the variant itself
-/// and grey a darker shade of it.
+/// and grey a darker shade of it. A part that faces the camera turns about its own centre to face it
+/// (signs and labels).
 /// </summary>
-public sealed record PropPart(MeshShape Shape, Vector3 Offset, Vector3 Scale, Colour Colour, bool Painted = false, Vector3 Euler = default)
+public sealed record PropPart(MeshShape Shape, Vector3 Offset, Vector3 Scale, Colour Colour, bool Painted = false, Vector3 Euler = default, bool FacesCamera = false)
 {
     public Colour ColourFor(Colour paint) =>
         Painted ? new Colour(paint.R * Colour.R, paint.G * Colour.G, paint.B * Colour.B, paint.A * Colour.A) : Colour;
@@ -46,4 +47,25 @@ public sealed record PropPart(MeshShape Shape, Vector3 Offset, Vector3 Scale, Co
         float side = w / MathF.Sqrt(2f);
         return new(MeshShape.Cube, new Vector3(x, y, z), new Vector3(side, side, d), colour, painted, new Vector3(0, 0, 45));
     }
+
+    /// <summary>A gable roof whose ridge runs along x, over a box of width w and depth d whose top is at y.</summary>
+    public static PropPart Ridge(float x, float y, float z, float w, float d, Colour colour, bool painted = false)
+    {
+        float side = d / MathF.Sqrt(2f);
+        return new(MeshShape.Cube, new Vector3(x, y, z), new Vector3(w, side, side), colour, painted, new Vector3(45, 0, 0));
+    }
+
+    /// <summary>A flat roof on a box of width w and depth d whose top is at y: a dark slab inside a raised edge.</summary>
+    public static PropPart[] FlatRoof(float y, float w, float d, float edge = 0.3f, float rise = 0.45f) =>
+    [
+        Box(0, y + 0.1f, 0, w - edge, 0.2f, d - edge, PropColours.Roof),
+        Box(0, y + rise * 0.5f, (d - edge) * 0.5f, w, rise, edge, PropColours.RoofEdge),
+        Box(0, y + rise * 0.5f, -(d - edge) * 0.5f, w, rise, edge, PropColours.RoofEdge),
+        Box((w - edge) * 0.5f, y + rise * 0.5f, 0, edge, rise, d - 2f * edge, PropColours.RoofEdge),
+        Box(-(w - edge) * 0.5f, y + rise * 0.5f, 0, edge, rise, d - 2f * edge, PropColours.RoofEdge),
+    ];
+
+    /// <summary>A sign board on its own, turning to face the camera about its centre.</summary>
+    public static PropPart Sign(float x, float y, float z, float w, float h, Colour colour, bool painted = false) =>
+        new(MeshShape.Cube, new Vector3(x, y, z), new Vector3(w, h, 0.12f), colour, painted, FacesCamera: true);
 }

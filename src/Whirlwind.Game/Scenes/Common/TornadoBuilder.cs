@@ -17,10 +17,21 @@ public static class TornadoBuilder
 
     /// <summary>Reach at size 1, a little wider than the funnel's mouth; it grows with the tornado's scale.</summary>
     public const float ReachRadius = 1.6f;
-    public const float BodyRadius = 0.5f;
 
     /// <summary>The funnel's width and height at size 1.</summary>
     public static readonly Vector3 ModelSize = new(2.6f, 3.8f, 2.6f);
+
+    /// <summary>The widest see-through layer, as a share of the funnel's width.</summary>
+    private const float WidestLayer = 1.28f;
+
+    /// <summary>
+    /// The solid body is as wide as the funnel at its widest, and grows with it: the walls hold the whole
+    /// funnel inside the fence at every size. Only the walls are solid to it; props are triggers and
+    /// tornadoes pass through each other.
+    /// </summary>
+    public static readonly float BodyRadius = ModelSize.X * 0.5f * WidestLayer;
+
+    private const float CoreOpacity = 0.85f;
 
     private static readonly Colour Mist = new(0.93f, 0.95f, 0.98f, 0.28f);
     private static readonly Colour Swirl = new(0.72f, 0.76f, 0.82f, 0.35f);
@@ -79,21 +90,25 @@ public static class TornadoBuilder
         keep.Offset = new Vector3(0f, -Player.SpawnHeight, 0f);
 
         var avatar = world.CreateObject("avatar", holder);
-        var funnel = Look(avatar, MeshShape.Funnel, new Colour(0.85f, 0.87f, 0.9f, 0.85f));
-        funnel.Material.SetColor(Names.TintColor, tint.WithAlpha(0.85f));
+        var funnel = Look(avatar, MeshShape.Funnel, new Colour(0.85f, 0.87f, 0.9f, CoreOpacity));
+        funnel.Material.SetColor(Names.TintColor, tint.WithAlpha(CoreOpacity));
         avatar.AddComponent<TornadoCustomiser>();
         avatar.AddComponent<Spin>().DegreesPerSecond = 260f;
+        var look = avatar.AddComponent<FunnelLook>();
+        look.Core = funnel;
+        look.CoreOpacity = CoreOpacity;
+        look.Radius = BodyRadius;
 
-        Layer(world, avatar, "Mist", MeshShape.Funnel, new Vector3(0f, -0.02f, 0f), new Vector3(1.28f, 1.04f, 1.28f), Mist, -150f);
-        Layer(world, avatar, "Swirl", MeshShape.Funnel, new Vector3(0.04f, 0.08f, 0f), new Vector3(1.12f, 0.94f, 1.12f), Swirl, 420f);
-        Layer(world, avatar, "Cloud", MeshShape.Sphere, new Vector3(0f, 1.02f, 0f), new Vector3(1.7f, 0.16f, 1.7f), Cloud, 60f);
-        Layer(world, avatar, "Dust", MeshShape.Sphere, new Vector3(0f, 0.03f, 0f), new Vector3(0.8f, 0.09f, 0.8f), Dust, 0f);
-        Layer(world, avatar, "Dust Ring", MeshShape.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(1.25f, 0.05f, 1.25f), DustRing, 0f);
+        Layer(world, avatar, look, "Mist", MeshShape.Funnel, new Vector3(0f, -0.02f, 0f), new Vector3(WidestLayer, 1.04f, WidestLayer), Mist, -150f);
+        Layer(world, avatar, look, "Swirl", MeshShape.Funnel, new Vector3(0.04f, 0.08f, 0f), new Vector3(1.12f, 0.94f, 1.12f), Swirl, 420f);
+        Layer(world, avatar, look, "Cloud", MeshShape.Sphere, new Vector3(0f, 1.02f, 0f), new Vector3(1.24f, 0.12f, 1.24f), Cloud, 60f);
+        Layer(world, avatar, look, "Dust", MeshShape.Sphere, new Vector3(0f, 0.03f, 0f), new Vector3(0.8f, 0.09f, 0.8f), Dust, 0f);
+        Layer(world, avatar, look, "Dust Ring", MeshShape.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(1.2f, 0.05f, 1.2f), DustRing, 0f);
 
         // Three rings of debris, wider and slower toward the top, as in the funnel's own wind.
         for (int ring = 0; ring < 3; ring++)
         {
-            var debris = Layer(world, avatar, "Debris", null, Vector3.Zero, Vector3.One, null, 380f - 90f * ring);
+            var debris = Layer(world, avatar, null, "Debris", null, Vector3.Zero, Vector3.One, null, 380f - 90f * ring);
             for (int i = 0; i < 4; i++)
             {
                 int k = ring * 4 + i;
@@ -108,11 +123,15 @@ public static class TornadoBuilder
         return avatar;
     }
 
-    /// <summary>A part of the model, drawn when it has a shape, turning when it has a spin.</summary>
-    private static SceneObject Layer(World world, SceneObject parent, string name, MeshShape? shape, Vector3 at, Vector3 scale, Colour? colour, float spin)
+    /// <summary>A part of the model, drawn when it has a shape, turning when it has a spin; the look thins it as the tornado grows.</summary>
+    private static SceneObject Layer(World world, SceneObject parent, FunnelLook? look, string name, MeshShape? shape, Vector3 at, Vector3 scale, Colour? colour, float spin)
     {
         var o = Part(world, parent, name, at, scale);
-        if (shape is { } s && colour is { } c) Look(o, s, c);
+        if (shape is { } s && colour is { } c)
+        {
+            var r = Look(o, s, c);
+            look?.Layers.Add((r, c.A));
+        }
         if (spin != 0f) o.AddComponent<Spin>().DegreesPerSecond = spin;
         return o;
     }

@@ -1,0 +1,48 @@
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Presentation;
+
+/// <summary>
+/// Cues an arena's background sound through its fader: it fades in as the match starts, sinks while
+/// the in-match menu is open and fades out when the time is up.
+/// </summary>
+public sealed class AmbienceCue : Component
+{
+    public const float StartDelay = 0.5f;
+
+    private AudioFader? fader;
+    private GameManager? game;
+    private bool started;
+    private bool lowered;
+    private bool over;
+
+    public override void Start()
+    {
+        fader = GetComponent<AudioFader>();
+        game = SceneContract.Require<GameManager>(this, Names.GameManager);
+        Invoke(nameof(Begin), StartDelay);
+    }
+
+    private void Begin()
+    {
+        started = true;
+        fader?.FadeUp();
+    }
+
+    public override void Update()
+    {
+        if (!started || over || fader is null || game is null) return;
+        if (game.SecondsLeft <= 0)
+        {
+            over = true;
+            fader.Stop();
+            return;
+        }
+        if (game.Paused == lowered) return;
+        lowered = game.Paused;
+        if (lowered) fader.FadeDown();
+        else fader.FadeUp();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Presentation;
+
+/// <summary>
+/// Keeps a tornado's funnel reading as a funnel from the game's camera: its see-through layers thin out
+/// as it grows (a full-grown funnel would otherwise be a grey wall over half the screen), and a computer
+/// tornado standing between the camera and the human's fades further so it never hides the view.
+/// </summary>
+public sealed class FunnelLook : Component
+{
+    /// <summary>The tinted core; its tint's alpha is kept at <see cref="CoreOpacity"/> times the thinning.</summary>
+    public MeshRenderer? Core;
+    public float CoreOpacity = 0.85f;
+
+    /// <summary>The untinted layers and their opacity at size 1.</summary>
+    public readonly List<(MeshRenderer Renderer, float Opacity)> Layers = new();
+
+    /// <summary>The share of its opacity a full-grown tornado keeps.</summary>
+    public float GrownOpacity = 0.75f;
+
+    /// <summary>The share a computer tornado keeps while it stands in the human's way.</summary>
+    public float InTheWayOpacity = 0.35f;
+
+    /// <summary>The funnel's widest radius at scale 1.</summary>
+    public float Radius = 1.7f;
+
+    private Player? owner;
+
+    public float Thinning { get; private set; } = 1f;
+
+    public override void Start() => owner = Transform.Parent?.Parent?.SceneObject.GetComponent<Player>();
+
+    public override void LateUpdate()
+    {
+        if (owner is null) return;
+        float grown = Math.Clamp((owner.Size - 1) / 6f, 0f, 1f);
+        float f = 1f - (1f - GrownOpacity) * grown;
+        if (!owner.Controllable && InTheWay()) f *= InTheWayOpacity;
+        if (f == Thinning) return;
+        Thinning = f;
+        foreach (var (r, opacity) in Layers) r.Material.Color = r.Material.Color.WithAlpha(opacity * f);
+        if (Core is { } core)
+        {
+            var tint = core.Material.GetColor(Names.TintColor);
+            core.Material.SetColor(Names.TintColor, tint.WithAlpha(CoreOpacity * f));
+        }
+    }
+
+    /// <summary>Nearer the camera than the human's tornado and over the ground line between them.</summary>
+    private bool InTheWay()
+    {
+        if (World.MainCamera is not { } camera || World.Objects.Find(Names.Player) is not { } human) return false;
+        var eye = Flat(camera.Transform.Position);
+        var me = Flat(owner!.Transform.Position);
+        var them = Flat(human.Transform.Position);
+        var line = them - eye;
+        float length = line.Length();
+        if (length < 1e-3f) return false;
+        float along = Vector2.Dot(me - eye, line) / length;
+        if (along > length) return false;
+        float reach = Radius * owner.Transform.LossyScale.X + Radius * human.Transform.LossyScale.X;
+        var nearest = eye + line * (Math.Max(along, 0f) / length);
+        return Vector2.Distance(me, nearest) < reach;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
