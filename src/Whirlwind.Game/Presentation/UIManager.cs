@@ -96,6 +96,9 @@ public sealed class UIManager : Component
         SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.WheelScene);
     }
 
+    /// <summary>Leaves the match for the main menu; the match is given up, nothing is stored.</summary>
+    public void MainMenu() => SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.MainMenuScene);
+
     /// <summary>Asks the advert router for a rewarded video; a scene without the router just ignores the button.</summary>
     public void ShowReward() => SceneContract.OptionalObject(this, Names.AdManager)?.SendMessage("ShowRewardAd");
 

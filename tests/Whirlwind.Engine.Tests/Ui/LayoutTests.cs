@@ -41,6 +41,26 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(scale, CanvasObject.GetComponent<Canvas>()!.Scale);
     }
 
+    [Theory]
+    // screen; scale and area in reference pixels with a floor of 0.5
+    [InlineData(1280, 720, 1f, 1280, 720)]
+    [InlineData(640, 480, 0.5f, 1280, 960)]
+    [InlineData(400, 300, 0.5f, 800, 600)]
+    [InlineData(1280, 300, 0.5f, 2560, 600)]
+    public void A_floored_canvas_keeps_its_scale_and_offers_a_smaller_area_on_a_small_screen(float width, float height, float scale, float areaWidth, float areaHeight)
+    {
+        var canvas = CanvasObject.GetComponent<Canvas>()!;
+        canvas.MinScale = 0.5f;
+        var corner = Rect("Corner", new Vector2(-10, -10), new Vector2(100, 40), anchor: Vector2.One, pivot: Vector2.One);
+
+        World.Screen = new Vector2(width, height);
+
+        Assert.Equal(scale, canvas.Scale);
+        Assert.Equal(new Vector2(areaWidth, areaHeight), canvas.Area);
+        // Anchored to the top-right corner, at the floored scale.
+        Assert.Equal(new ScreenRect(new Vector2(width, height) - new Vector2(110, 50) * scale, new Vector2(100, 40) * scale), corner.ScreenRect);
+    }
+
     [Fact]
     public void A_child_rect_is_laid_out_inside_its_parent()
     {

@@ -283,7 +283,7 @@ public class ArenaContractTests
         var s = new SceneFixture(controls: controls);
         s.Tick();
         var start = Flat(s.Human.Transform.Position);
-        var pause = s.Only("Pause").GetComponent<UiRect>()!.ScreenRect.Center;
+        var pause = s.Only("Menu").GetComponent<UiRect>()!.ScreenRect.Center;
 
         s.Input.Pointer = pause;
         s.Input.PointerHeld = true;
@@ -356,13 +356,13 @@ public class ArenaContractTests
     }
 
     [Fact]
-    public void The_menu_buttons_resume_and_open_help_and_controls_with_a_way_back()
+    public void The_menu_buttons_go_back_to_the_match_and_open_help_and_controls_with_a_way_back()
     {
         var s = new SceneFixture();
         s.Tick();
         var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
 
-        s.Click("Pause");
+        s.Click("Menu");
         Assert.True(s.Game.Paused);
         Assert.True(hud.panelMenu!.ActiveInHierarchy);
 
@@ -376,13 +376,13 @@ public class ArenaContractTests
         s.Click("Back");
         Assert.True(hud.panelMenu.ActiveInHierarchy);
 
-        s.Click("Resume");
+        s.Click("Back To Match");
         Assert.False(s.Game.Paused);
         Assert.True(hud.panelGameUI!.ActiveInHierarchy);
     }
 
     [Fact]
-    public void The_pause_menu_selects_its_first_button_for_the_keyboard()
+    public void The_in_match_menu_selects_its_first_button_for_the_keyboard()
     {
         var s = new SceneFixture();
         s.Tick();
@@ -390,7 +390,7 @@ public class ArenaContractTests
         s.Press(Key.Escape);
         s.TickSeconds(0.5f);
 
-        Assert.Equal("Resume", s.World.Ui.Selected?.Name);
+        Assert.Equal("Back To Match", s.World.Ui.Selected?.Name);
     }
 
     [Fact]

@@ -8,32 +8,51 @@ using static Whirlwind.Game.Scenes.UiKit;
 namespace Whirlwind.Game.Scenes;
 
 /// <summary>
-/// The arena's screen: the HUD in the top corners (time and score left, place right, pause and boost
-/// between, all inside the top quarter that never steers), and the pause, help, controls and game-over cards.
+/// The arena's screen: the HUD in the top corners (time and score left, place right, the menu and boost
+/// buttons between them, or under them on a narrow window), and the in-match menu, help, controls and
+/// game-over cards. Its text never drops below <see cref="MinTextPixels"/> on screen: the canvas stops
+/// shrinking at <see cref="MinCanvasScale"/> and every card fits the room that leaves on the smallest window.
 /// </summary>
 public static class MatchScreen
 {
     public const string BoostLabel = "BOOST (5 GEMS)";
+    public const string MenuTitle = "MENU";
+
+    /// <summary>The menu does not stop the match: only the human's tornado waits.</summary>
+    public const string MenuNote = "THE MATCH GOES ON MEANWHILE";
+
+    public const float MinTextPixels = 12f;
+
+    /// <summary>The smallest font on this screen, in reference pixels.</summary>
+    public const float SmallestFont = 24f;
+
+    public const float MinCanvasScale = MinTextPixels / SmallestFont;
+
+    /// <summary>Below this much room across, the HUD's buttons leave the gap between the corner cards.</summary>
+    public const float CompactHudWidth = 1100f;
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
+    // Short lines: the cards are laid out for the room of the smallest window.
     private static readonly string[] HelpLines =
     [
         "Steer your tornado round the city and suck in",
         "everything you are big enough for.",
-        "Each prop you swallow scores points. Pass a score band",
-        "and you grow: bins and cones first, then cars and vans,",
-        "then houses, blocks of flats and at last the towers.",
-        "The computer tornadoes are hungry too:",
-        "the biggest score when the 120 seconds run out wins.",
+        "Each prop you swallow scores points.",
+        "Pass a score band and you grow: bins and",
+        "cones first, then cars and vans, then houses,",
+        "blocks of flats and at last the towers.",
+        "The computer tornadoes are hungry too: the",
+        "biggest score when the 120 seconds run out wins.",
     ];
 
     private static readonly (string Key, string Does)[] ControlLines =
     [
-        ("ARROW KEYS / WASD", "steer (keys control)"),
-        ("MOUSE", "hold the button and the tornado follows"),
-        ("DRAG", "drag from where you press to steer"),
-        ("ESCAPE", "open or close the menu"),
+        ("ARROW KEYS / WASD", "steer (KEYS control)"),
+        ("GAMEPAD STICK", "steer (KEYS control)"),
+        ("MOUSE BUTTON", "hold to lead it (FOLLOW)"),
+        ("DRAG", "steer like a finger (TOUCH)"),
+        ("ESCAPE / START", "open or close the menu"),
         ("Q", "end the match now"),
         ("F1", "hide or show the screen"),
         ("F11", "full screen"),
@@ -42,6 +61,7 @@ public static class MatchScreen
     public static SceneObject Build(World world, UIManager hud, GameManager game)
     {
         var canvas = Canvas(world, "Canvas");
+        canvas.GetComponent<Canvas>()!.MinScale = MinCanvasScale;
         hud.canvas = canvas;
         hud.panelGameUI = GameUI(world, canvas, hud, game);
         hud.panelMenu = Menu(world, canvas, hud, game);
@@ -64,21 +84,34 @@ public static class MatchScreen
         Label(world, standing, "Place Caption", "PLACE", 24, Caption, Top, new Vector2(0, -10), new Vector2(200, 32));
         hud.labelPlace = Label(world, standing, "Place", "", 62, UiKit.Text, Top, new Vector2(0, -42), new Vector2(200, 72));
 
-        Button(world, panel, "Pause", "PAUSE", game.ToggleMenu, Top, new Vector2(-130, -28), new Vector2(170, 62), fontSize: 30);
+        var menu = Button(world, panel, "Menu", "MENU", game.ToggleMenu, Top, new Vector2(-130, -28), new Vector2(170, 62), fontSize: 30);
+        Compact(menu.SceneObject, TopLeft, new Vector2(24, -154), new Vector2(170, 58));
         // The scene object "Boost" is the control itself: buying a boost hides it for the rest of the match.
-        Button(world, panel, Names.Boost, BoostLabel, game.Boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
+        var boost = Button(world, panel, Names.Boost, BoostLabel, game.Boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
+        Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
         return panel;
+    }
+
+    private static void Compact(SceneObject o, Vector2 corner, Vector2 position, Vector2 size)
+    {
+        var c = o.AddComponent<CompactLayout>();
+        c.BelowWidth = CompactHudWidth;
+        c.Anchor = c.Pivot = corner;
+        c.Position = position;
+        c.Size = size;
     }
 
     private static SceneObject Menu(World world, SceneObject canvas, UIManager hud, GameManager game)
     {
         var panel = Screen(world, canvas, "Panel Menu", dim: true);
-        var card = CardAt(world, panel, "Menu Card", Middle, Vector2.Zero, new Vector2(520, 500));
-        Label(world, card, "Title", "PAUSED", 64, Gold, Top, new Vector2(0, -28), new Vector2(480, 80));
-        hud.firstButtonMenu = Button(world, card, "Resume", "RESUME", game.HideMenu, Top, new Vector2(0, -130), new Vector2(360, 76), fontSize: 36).SceneObject;
-        Button(world, card, "Help", "HELP", hud.ShowHelp, Top, new Vector2(0, -226), new Vector2(360, 76), fontSize: 36);
-        Button(world, card, "Controls", "CONTROLS", hud.ShowControls, Top, new Vector2(0, -322), new Vector2(360, 76), fontSize: 36);
-        Label(world, card, "Hint", "ESCAPE  RESUME        Q  END THE MATCH", 22, Caption, Bottom, new Vector2(0, 26), new Vector2(480, 32));
+        var card = CardAt(world, panel, "Menu Card", Middle, Vector2.Zero, new Vector2(520, 540));
+        Label(world, card, "Title", MenuTitle, 60, Gold, Top, new Vector2(0, -22), new Vector2(480, 72));
+        Label(world, card, "Note", MenuNote, 24, Caption, Top, new Vector2(0, -92), new Vector2(480, 32));
+        hud.firstButtonMenu = Button(world, card, "Back To Match", "BACK TO MATCH", game.HideMenu, Top, new Vector2(0, -142), new Vector2(360, 68), fontSize: 34).SceneObject;
+        Button(world, card, "Help", "HELP", hud.ShowHelp, Top, new Vector2(0, -224), new Vector2(360, 68), fontSize: 34);
+        Button(world, card, "Controls", "CONTROLS", hud.ShowControls, Top, new Vector2(0, -306), new Vector2(360, 68), fontSize: 34);
+        Button(world, card, "Main Menu", "MAIN MENU", hud.MainMenu, Top, new Vector2(0, -388), new Vector2(360, 68), fontSize: 34);
+        Label(world, card, "Hint", "ESCAPE  BACK     Q  END THE MATCH", SmallestFont, Caption, Bottom, new Vector2(0, 22), new Vector2(480, 32));
         return panel;
     }
 
@@ -86,7 +119,7 @@ public static class MatchScreen
     {
         var (panel, card) = InfoCard(world, canvas, "Panel Help", "HOW TO PLAY");
         for (int i = 0; i < HelpLines.Length; i++)
-            Label(world, card, "Line", HelpLines[i], 27, UiKit.Text, Top, new Vector2(0, -118 - 42 * i), new Vector2(820, 40));
+            Label(world, card, "Line", HelpLines[i], 26, UiKit.Text, Top, new Vector2(0, -104 - 38 * i), new Vector2(740, 36));
         hud.firstButtonHelp = BackButton(world, card, hud);
         return panel;
     }
@@ -96,9 +129,9 @@ public static class MatchScreen
         var (panel, card) = InfoCard(world, canvas, "Panel Controls", "CONTROLS");
         for (int i = 0; i < ControlLines.Length; i++)
         {
-            float y = -118 - 42 * i;
-            Label(world, card, "Key", ControlLines[i].Key, 27, Gold, TopLeft, new Vector2(30, y), new Vector2(300, 40), TextAlign.Right);
-            Label(world, card, "Does", ControlLines[i].Does, 27, UiKit.Text, TopLeft, new Vector2(360, y), new Vector2(510, 40), TextAlign.Left);
+            float y = -104 - 38 * i;
+            Label(world, card, "Key", ControlLines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right);
+            Label(world, card, "Does", ControlLines[i].Does, 26, UiKit.Text, TopLeft, new Vector2(340, y), new Vector2(420, 36), TextAlign.Left);
         }
         BackButton(world, card, hud);
         return panel;
@@ -107,26 +140,26 @@ public static class MatchScreen
     private static (SceneObject Panel, SceneObject Card) InfoCard(World world, SceneObject canvas, string name, string title)
     {
         var panel = Screen(world, canvas, name, dim: true);
-        var card = CardAt(world, panel, name.Replace("Panel", "Card"), Middle, Vector2.Zero, new Vector2(900, 560));
-        Label(world, card, "Title", title, 56, Gold, Top, new Vector2(0, -26), new Vector2(860, 72));
+        var card = CardAt(world, panel, name.Replace("Panel", "Card"), Middle, Vector2.Zero, new Vector2(780, 560));
+        Label(world, card, "Title", title, 54, Gold, Top, new Vector2(0, -22), new Vector2(740, 68));
         return (panel, card);
     }
 
     private static SceneObject BackButton(World world, SceneObject card, UIManager hud) =>
-        Button(world, card, "Back", "BACK", hud.ShowMenu, Bottom, new Vector2(0, 28), new Vector2(260, 70), fontSize: 34).SceneObject;
+        Button(world, card, "Back", "BACK", hud.ShowMenu, Bottom, new Vector2(0, 26), new Vector2(260, 66), fontSize: 34).SceneObject;
 
     private static SceneObject GameOver(World world, SceneObject canvas, UIManager hud)
     {
         var panel = Screen(world, canvas, "Panel Game Over", dim: true);
-        var card = CardAt(world, panel, "Game Over Card", Middle, Vector2.Zero, new Vector2(660, 600));
-        Label(world, card, "Title", "TIME UP!", 66, Gold, Top, new Vector2(0, -26), new Vector2(620, 80));
-        hud.labelPlaceFinal = Label(world, card, "Place Final", "", 52, UiKit.Text, Top, new Vector2(0, -112), new Vector2(620, 66));
-        hud.labelScoreTotal = Label(world, card, "Score Total", "", 36, UiKit.Text, Top, new Vector2(0, -196), new Vector2(620, 46));
-        hud.labelScoreBest = Label(world, card, "Score Best", "", 36, UiKit.Text, Top, new Vector2(0, -248), new Vector2(620, 46));
-        hud.labelScoreAverage = Label(world, card, "Score Average", "", 36, UiKit.Text, Top, new Vector2(0, -300), new Vector2(620, 46));
-        hud.labelNextScene = Label(world, card, "Next Scene", "NEXT: THE WHEEL OF FORTUNE", 22, Caption, Top, new Vector2(0, -370), new Vector2(620, 32));
-        hud.firstButtonGameOver = Button(world, card, "Play On", "PLAY ON", hud.Again, Bottom, new Vector2(-150, 34), new Vector2(270, 80), ButtonOrange, 36).SceneObject;
-        Button(world, card, "Watch Video", "WATCH VIDEO", hud.ShowReward, Bottom, new Vector2(150, 34), new Vector2(270, 80), fontSize: 32);
+        var card = CardAt(world, panel, "Game Over Card", Middle, Vector2.Zero, new Vector2(640, 560));
+        Label(world, card, "Title", "TIME UP!", 62, Gold, Top, new Vector2(0, -22), new Vector2(600, 76));
+        hud.labelPlaceFinal = Label(world, card, "Place Final", "", 50, UiKit.Text, Top, new Vector2(0, -102), new Vector2(600, 62));
+        hud.labelScoreTotal = Label(world, card, "Score Total", "", 34, UiKit.Text, Top, new Vector2(0, -178), new Vector2(600, 44));
+        hud.labelScoreBest = Label(world, card, "Score Best", "", 34, UiKit.Text, Top, new Vector2(0, -226), new Vector2(600, 44));
+        hud.labelScoreAverage = Label(world, card, "Score Average", "", 34, UiKit.Text, Top, new Vector2(0, -274), new Vector2(600, 44));
+        hud.labelNextScene = Label(world, card, "Next Scene", "NEXT: THE WHEEL OF FORTUNE", SmallestFont, Caption, Top, new Vector2(0, -334), new Vector2(600, 32));
+        hud.firstButtonGameOver = Button(world, card, "Play On", "PLAY ON", hud.Again, Bottom, new Vector2(-145, 30), new Vector2(260, 76), ButtonOrange, 36).SceneObject;
+        Button(world, card, "Watch Video", "WATCH VIDEO", hud.ShowReward, Bottom, new Vector2(145, 30), new Vector2(260, 76), fontSize: 32);
         return panel;
     }
 }
