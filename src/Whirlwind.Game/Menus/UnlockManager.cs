@@ -44,6 +44,9 @@ public sealed class UnlockManager : Component
     /// <summary>The gem picture beside the hat's price; hidden for a prize that only the wheel gives.</summary>
     public SceneObject? imageGemHat;
     public UiText? labelHatName;
+
+    /// <summary>In place of the price for a hat the player has: "WEARING" for the stored hat, else "OWNED".</summary>
+    public UiText? labelHatState;
     public UiText? labelAvatarName;
 
     /// <summary>Where the preview tornado wears the hat on show; the previous hat goes when it changes.</summary>
@@ -177,6 +180,11 @@ public sealed class UnlockManager : Component
             labelGemCostHat.Text = wheelOnly ? "WHEEL PRIZE" : GetHatCost(currentSelectedHat).ToString(CultureInfo.InvariantCulture);
         if (labelChooseHat is not null) labelChooseHat.Text = !locked ? "CHOOSE" : wheelOnly ? "LOCKED" : "UNLOCK";
         if (labelHatName is not null) labelHatName.Text = HatModels.DisplayName((Hat)currentSelectedHat);
+        if (labelHatState is not null)
+        {
+            labelHatState.SceneObject.SetActive(!locked && currentSelectedHat != (int)Hat.NONE);
+            labelHatState.Text = currentSelectedHat == (int)StoredHat() ? "WEARING" : "OWNED";
+        }
     }
 
     public void SelectHat()

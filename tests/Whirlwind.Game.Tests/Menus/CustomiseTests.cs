@@ -148,6 +148,15 @@ public class CustomiseTests
         Assert.Equal(["Panel Main"], m.Showing);
         Assert.Equal((int)Hat.TOP, u.currentSelectedHat);
         Assert.Equal(["Hat TOP"], MenuFixture.Worn(u.hatStand));
+
+        m.Profile.SetInt("HatUnlocked3", 1);
+        m.Menu.ShowPanelCustomise();
+        Assert.Equal("WEARING", u.labelHatState!.Text);
+        u.NextHat();
+        Assert.Equal("OWNED", u.labelHatState.Text);
+        Assert.True(u.labelHatState.SceneObject.ActiveSelf);
+        u.NextHat();
+        Assert.False(u.labelHatState.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -26,8 +26,10 @@ public static class HatModels
     private static readonly Colour Green = Colour.Hex("#43a047");
     private static readonly Colour Blue = Colour.Hex("#1e88e5");
 
-    /// <summary>How wide a hat is on a size-1 tornado, in world units.</summary>
-    public const float TornadoHatWidth = 2.4f;
+    /// <summary>How wide a hat is on a size-1 tornado, in world units: in a match, seen from above, it must
+    /// leave the funnel in view; the menu's preview, seen from the side, wears it larger.</summary>
+    public const float TornadoHatWidth = 1.5f;
+    public const float PreviewHatWidth = 2.4f;
 
     /// <summary>How fast a tornado's hat turns, whatever the funnel under it does.</summary>
     public const float TornadoHatTurn = 30f;
@@ -133,12 +135,12 @@ public static class HatModels
     /// Where a tornado's hat goes: on its cloud cap, at a steady size in world units (the model is stretched
     /// taller than wide) and turning slowly against the funnel's fast spin. It grows with the tornado.
     /// </summary>
-    public static SceneObject TornadoHatStand(World world, SceneObject avatar)
+    public static SceneObject TornadoHatStand(World world, SceneObject avatar, float width = TornadoHatWidth)
     {
         var stand = world.CreateObject("Hat Stand", avatar);
         var size = TornadoBuilder.ModelSize;
         stand.Transform.LocalPosition = new Vector3(0f, 1.07f, 0f);
-        stand.Transform.LocalScale = new Vector3(TornadoHatWidth / size.X, TornadoHatWidth / size.Y, TornadoHatWidth / size.Z);
+        stand.Transform.LocalScale = new Vector3(width / size.X, width / size.Y, width / size.Z);
         float funnel = avatar.GetComponent<Spin>()?.DegreesPerSecond ?? 0f;
         stand.AddComponent<Spin>().DegreesPerSecond = TornadoHatTurn - funnel;
         return stand;

@@ -50,6 +50,7 @@ public static partial class MainMenuScene
             var price = UiKit.Label(world, card, "Hat Price", "25", 28f, UiKit.Gold, UiKit.Top, new Vector2(16f, -96f), new Vector2(220f, 34f));
             unlocks.labelGemCostHat = price;
             unlocks.imageGemHat = GemIcon(world, price.SceneObject, Left, new Vector2(72f, 0f), 28f);
+            unlocks.labelHatState = UiKit.Label(world, card, "Hat State", "", SmallText, UiKit.Caption, UiKit.Top, new Vector2(0f, -96f), new Vector2(RowWidth, 34f));
 
             var hatArrows = Arrows(card, -136f, 56f, unlocks.PreviousHat, unlocks.NextHat, "Hat");
             menu.firstButtonCustomise = hatArrows.next.SceneObject;
@@ -199,7 +200,7 @@ public static partial class MainMenuScene
         }
 
         private void Heading(SceneObject card, string text) =>
-            UiKit.Label(world, card, "Heading", text, 34f, UiKit.Gold, UiKit.Top, new Vector2(0f, -10f), new Vector2(card.GetComponent<UiRect>()!.Size.X - 20f, 42f));
+            UiKit.Label(world, card, "Heading", text, 30f, UiKit.Gold, UiKit.Top, new Vector2(0f, -10f), new Vector2(card.GetComponent<UiRect>()!.Size.X - 20f, 42f));
 
         private void Caption(SceneObject card, string text, float y) =>
             UiKit.Label(world, card, "Caption", text, SmallText, UiKit.Caption, UiKit.Top, new Vector2(0f, y), new Vector2(RowWidth, 30f));

@@ -48,7 +48,7 @@ public static class MenuStage
         wind.Volume = 0.18f;
         var tornado = TornadoBuilder.Model(world, holder, Palettes.Wool[0]);
         tornado.Name = Names.Tornado;
-        var hatStand = HatModels.TornadoHatStand(world, tornado);
+        var hatStand = HatModels.TornadoHatStand(world, tornado, HatModels.PreviewHatWidth);
 
         var figure = world.CreateObject("Figure Stand");
         figure.Transform.LocalPosition = new Vector3(FigureAt.X, StageTop, FigureAt.Z);
