@@ -142,7 +142,7 @@ internal sealed unsafe class AudioBackend : IDisposable
             for (int v = 0; v < list.Count; v++)
             {
                 var voice = list[v];
-                float volume = source.Volume * voice.VolumeScale;
+                float volume = audio.OutputVolume(source, voice);
                 if (!voices.TryGetValue(voice.Id, out var playing))
                 {
                     var started = Begin(voice);

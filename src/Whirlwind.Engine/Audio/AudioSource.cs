@@ -32,6 +32,9 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
     public float Pitch { get; set; } = 1f;
 
+    /// <summary>The volume setting this source follows; effects unless the scene says music.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>0..1; values outside are clamped.</summary>
     public float Volume
     {

@@ -4,12 +4,23 @@ namespace Whirlwind.Engine;
 public sealed class AudioWorld : IWorldSubsystem
 {
     private readonly List<AudioSource> sources = new();
+    private readonly float[] channelVolumes = [1f, 1f];
     private long nextVoice = 1;
 
     /// <summary>Pauses all output; playing clips hold their place.</summary>
     public bool Paused { get; set; }
 
     public IReadOnlyList<AudioSource> Sources => sources;
+
+    /// <summary>The player's volume for a channel, 0..1; full unless set.</summary>
+    public float GetVolume(AudioChannel channel) => channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's volume; values outside 0..1 are clamped, and not-a-number counts as silence.</summary>
+    public void SetVolume(AudioChannel channel, float volume) =>
+        channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    /// <summary>How loud a voice comes out: its source's volume, its own scale and its channel's volume.</summary>
+    public float OutputVolume(AudioSource source, Voice voice) => source.Volume * voice.VolumeScale * GetVolume(source.Channel);
 
     int IWorldSubsystem.Slot { get; set; }
 

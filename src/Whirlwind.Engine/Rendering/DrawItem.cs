@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Whirlwind.Engine;
 
-/// <summary>One mesh to draw: shape, world matrix and the colour the material resolves to.</summary>
-public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour Colour, bool Translucent, bool Unlit)
+/// <summary>One mesh to draw: shape, world matrix, the colour the material resolves to, and its effect detail (<see cref="MeshRenderer.Detail"/>).</summary>
+public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour Colour, bool Translucent, bool Unlit, float Detail = 0f)
 {
     /// <summary>Adds what each active renderer draws now, after clearing <paramref name="items"/>.</summary>
     internal static void Collect(List<MeshRenderer> renderers, List<DrawItem> items)
@@ -13,7 +13,7 @@ public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour 
         {
             if (!r.IsActiveAndEnabled) continue;
             var m = r.Material;
-            items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit));
+            items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail));
         }
     }
 }

@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Component
     /// A static renderer that moves becomes a dynamic one for good.</summary>
     public bool Static { get; set; }
 
+    /// <summary>
+    /// 0 (the default): always drawn. Above 0: an effect layer, drawn only while the quality level's
+    /// effect density is at least this, so the first layers to go are the ones with the highest values.
+    /// </summary>
+    public float Detail { get; set; }
+
     public Material Material
     {
         get => material;

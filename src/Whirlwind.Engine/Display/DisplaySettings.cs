@@ -1,0 +1,46 @@
+namespace Whirlwind.Engine;
+
+/// <summary>
+/// How the window is shown: fullscreen or not, vsync, and the frame-rate counter. The game sets them and the
+/// host follows every frame; the host's own shortcuts (such as a fullscreen key) change them here too, and
+/// <see cref="Changed"/> lets the game keep what the player chose.
+/// </summary>
+public sealed class DisplaySettings
+{
+    private bool fullscreen;
+    private bool vSync = true;
+    private bool showFps;
+
+    /// <summary>The world's display settings, made the first time they are asked for.</summary>
+    public static DisplaySettings Of(World world) => world.Services.GetOrAdd(() => new DisplaySettings());
+
+    /// <summary>Raised after a setting takes a new value; setting the value it already has raises nothing.</summary>
+    public event Action? Changed;
+
+    public bool Fullscreen
+    {
+        get => fullscreen;
+        set => Update(ref fullscreen, value);
+    }
+
+    /// <summary>Frames wait for the display's refresh; on by default.</summary>
+    public bool VSync
+    {
+        get => vSync;
+        set => Update(ref vSync, value);
+    }
+
+    /// <summary>A frame-rate counter in a corner of the window.</summary>
+    public bool ShowFps
+    {
+        get => showFps;
+        set => Update(ref showFps, value);
+    }
+
+    private void Update(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        Changed?.Invoke();
+    }
+}
