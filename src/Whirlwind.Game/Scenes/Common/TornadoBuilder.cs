@@ -100,12 +100,13 @@ public static class TornadoBuilder
         look.Radius = BodyRadius;
 
         Layer(world, avatar, look, "Mist", MeshShape.Funnel, new Vector3(0f, -0.02f, 0f), new Vector3(WidestLayer, 1.04f, WidestLayer), Mist, -150f);
-        Layer(world, avatar, look, "Swirl", MeshShape.Funnel, new Vector3(0.04f, 0.08f, 0f), new Vector3(1.12f, 0.94f, 1.12f), Swirl, 420f);
+        Layer(world, avatar, look, "Swirl", MeshShape.Funnel, new Vector3(0.04f, 0.08f, 0f), new Vector3(1.12f, 0.94f, 1.12f), Swirl, 420f, detail: 0.5f);
         Layer(world, avatar, look, "Cloud", MeshShape.Sphere, new Vector3(0f, 1.02f, 0f), new Vector3(1.24f, 0.12f, 1.24f), Cloud, 60f);
         Layer(world, avatar, look, "Dust", MeshShape.Sphere, new Vector3(0f, 0.03f, 0f), new Vector3(0.8f, 0.09f, 0.8f), Dust, 0f);
-        Layer(world, avatar, look, "Dust Ring", MeshShape.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(1.2f, 0.05f, 1.2f), DustRing, 0f);
+        Layer(world, avatar, look, "Dust Ring", MeshShape.Sphere, new Vector3(0f, 0.01f, 0f), new Vector3(1.2f, 0.05f, 1.2f), DustRing, 0f, detail: 0.8f);
 
-        // Three rings of debris, wider and slower toward the top, as in the funnel's own wind.
+        // Three rings of debris, wider and slower toward the top, as in the funnel's own wind. A lower quality
+        // level keeps the lowest ring alone (see MeshRenderer.Detail).
         for (int ring = 0; ring < 3; ring++)
         {
             var debris = Layer(world, avatar, null, "Debris", null, Vector3.Zero, Vector3.One, null, 380f - 90f * ring);
@@ -117,19 +118,23 @@ public static class TornadoBuilder
                 float y = 0.15f + 0.28f * ring + 0.05f * i;
                 var bit = Part(world, debris, "Debris Bit", new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), new Vector3(0.075f, 0.05f, 0.075f) * (1f + 0.25f * ring));
                 bit.Transform.LocalRotation = GameMath.Euler(0f, 40f * k, 0f);
-                Look(bit, MeshShape.Cube, DebrisColours[k % DebrisColours.Length]);
+                Look(bit, MeshShape.Cube, DebrisColours[k % DebrisColours.Length]).Detail = 0.35f * ring;
             }
         }
         return avatar;
     }
 
-    /// <summary>A part of the model, drawn when it has a shape, turning when it has a spin; the look thins it as the tornado grows.</summary>
-    private static SceneObject Layer(World world, SceneObject parent, FunnelLook? look, string name, MeshShape? shape, Vector3 at, Vector3 scale, Colour? colour, float spin)
+    /// <summary>
+    /// A part of the model, drawn when it has a shape, turning when it has a spin; the look thins it as the
+    /// tornado grows, and <paramref name="detail"/> is its effect detail for the quality levels.
+    /// </summary>
+    private static SceneObject Layer(World world, SceneObject parent, FunnelLook? look, string name, MeshShape? shape, Vector3 at, Vector3 scale, Colour? colour, float spin, float detail = 0f)
     {
         var o = Part(world, parent, name, at, scale);
         if (shape is { } s && colour is { } c)
         {
             var r = Look(o, s, c);
+            r.Detail = detail;
             look?.Layers.Add((r, c.A));
         }
         if (spin != 0f) o.AddComponent<Spin>().DegreesPerSecond = spin;

@@ -1,0 +1,205 @@
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
+using Whirlwind.Game.Scenes;
+
+namespace Whirlwind.Game.Tests.Menus;
+
+/// <summary>The options panel as the main menu builds it, driven through its buttons.</summary>
+public class OptionsManagerTests
+{
+    private readonly WorldFixture fixture = new();
+    private OptionsManager options = null!;
+    private SceneObject first = null!;
+    private SceneObject panelMain = null!;
+
+    private void Open(Action<IPreferenceStore>? profile = null)
+    {
+        profile?.Invoke(fixture.Profile);
+        fixture.Load(w =>
+        {
+            var canvas = UiKit.Canvas(w, "Canvas");
+            panelMain = UiKit.Screen(w, canvas, "Panel Main", dim: false);
+            var panel = UiKit.Screen(w, canvas, "Panel Options", dim: true);
+            var menu = w.CreateObject("Main Menu Manager").AddComponent<MainMenuManager>();
+            menu.panelMain = panelMain;
+            menu.panelOptions = panel;
+            first = OptionsPanel.Build(w, panel, menu);
+            options = panel.GetComponent<OptionsManager>()!;
+        });
+        fixture.Tick();
+    }
+
+    private string Text(UiText? label) => Assert.IsType<UiText>(label).Text;
+
+    private void Click(string button)
+    {
+        var b = fixture.World.Objects.Find(button)?.GetComponent<UiButton>();
+        Assert.NotNull(b);
+        b.Click();
+    }
+
+    [Fact]
+    public void A_fresh_profile_reads_sound_on_touch_the_default_level_and_the_desktop_defaults()
+    {
+        Open();
+        Assert.Equal("ON", Text(options.labelAudio));
+        Assert.Equal("TOUCH", Text(options.labelControls));
+        Assert.Equal("HIGH", Text(options.labelQuality));
+        Assert.Equal(["Low", "Medium", "High"], options.qualityNames);
+        Assert.Equal("WINDOW", Text(options.labelDisplay));
+        Assert.Equal("ON", Text(options.labelVSync));
+        Assert.Equal("OFF", Text(options.labelFps));
+        Assert.Equal("100%", Text(options.labelMusic));
+        Assert.Equal("100%", Text(options.labelEffects));
+        Assert.Equal("NORMAL", Text(options.labelRivals));
+        Assert.Equal("SOUND", first.Name);
+    }
+
+    [Fact]
+    public void Sound_toggled_twice_pauses_all_audio_and_lifts_the_pause_again()
+    {
+        Open();
+        Click("SOUND");
+        Assert.Equal((1, true, "OFF"), (fixture.Profile.GetInt(ProfileKeys.MuteAudio), fixture.World.Audio.Paused, Text(options.labelAudio)));
+        Click("SOUND");
+        Assert.Equal((0, false, "ON"), (fixture.Profile.GetInt(ProfileKeys.MuteAudio), fixture.World.Audio.Paused, Text(options.labelAudio)));
+    }
+
+    [Theory]
+    [InlineData(7, "OFF")]
+    [InlineData(-1, "OFF")]
+    public void Any_stored_mute_other_than_0_reads_off_and_one_toggle_turns_the_sound_on(int stored, string label)
+    {
+        Open(p => p.SetInt(ProfileKeys.MuteAudio, stored));
+        Assert.Equal(label, Text(options.labelAudio));
+        Click("SOUND");
+        Assert.Equal(0, fixture.Profile.GetInt(ProfileKeys.MuteAudio));
+        Assert.False(fixture.World.Audio.Paused);
+    }
+
+    [Theory]
+    [InlineData(0, "TOUCH", 1, "FOLLOW")]
+    [InlineData(1, "FOLLOW", 2, "KEYS")]
+    [InlineData(2, "KEYS", 0, "TOUCH")]
+    [InlineData(5, "FOLLOW", 0, "TOUCH")]
+    [InlineData(-3, "FOLLOW", 0, "TOUCH")]
+    public void Controls_cycle_touch_follow_keys_and_the_label_follows_the_stored_value(int stored, string before, int next, string after)
+    {
+        Open(p => p.SetInt(ProfileKeys.ControlMethod, stored));
+        Assert.Equal(before, Text(options.labelControls));
+        Click("CONTROLS");
+        Assert.Equal(next, fixture.Profile.GetInt(ProfileKeys.ControlMethod));
+        Assert.Equal(after, Text(options.labelControls));
+    }
+
+    [Fact]
+    public void Quality_wraps_from_high_to_low_storing_the_level_and_applying_it_with_its_costly_changes()
+    {
+        Open();
+        var levels = QualityLevels.Of(fixture.World);
+        Assert.Equal(2, levels.Current);
+        Click("QUALITY");
+        Assert.Equal(0, levels.Current);
+        Assert.False(levels.Multisampling);
+        Assert.Equal(0, fixture.Profile.GetInt(ProfileKeys.QualityLevel));
+        Assert.Equal(1, fixture.Profile.GetInt(ProfileKeys.CustomQuality));
+        Assert.Equal("LOW", Text(options.labelQuality));
+        Click("QUALITY");
+        Assert.Equal(("MEDIUM", 1), (Text(options.labelQuality), fixture.Profile.GetInt(ProfileKeys.QualityLevel)));
+    }
+
+    [Fact]
+    public void The_desktop_toggles_store_their_keys_and_reach_the_display_settings()
+    {
+        Open();
+        var display = DisplaySettings.Of(fixture.World);
+        Click("DISPLAY");
+        Click("VSYNC");
+        Click("FPS COUNTER");
+        Assert.Equal((1, 1, 1), (fixture.Profile.GetInt(ProfileKeys.Fullscreen), fixture.Profile.GetInt(ProfileKeys.VSyncOff), fixture.Profile.GetInt(ProfileKeys.ShowFps)));
+        Assert.Equal((true, false, true), (display.Fullscreen, display.VSync, display.ShowFps));
+        Assert.Equal(("FULLSCREEN", "OFF", "ON"), (Text(options.labelDisplay), Text(options.labelVSync), Text(options.labelFps)));
+        Click("DISPLAY");
+        Assert.Equal((0, false, "WINDOW"), (fixture.Profile.GetInt(ProfileKeys.Fullscreen), display.Fullscreen, Text(options.labelDisplay)));
+    }
+
+    [Fact]
+    public void The_display_label_follows_a_fullscreen_change_made_outside_the_panel()
+    {
+        Open();
+        DesktopSettings.Keep(fixture.World);
+        // As the host's F11 does.
+        DisplaySettings.Of(fixture.World).Fullscreen = true;
+        fixture.Tick();
+        Assert.Equal(1, fixture.Profile.GetInt(ProfileKeys.Fullscreen));
+        Assert.Equal("FULLSCREEN", Text(options.labelDisplay));
+    }
+
+    [Fact]
+    public void Volumes_step_by_tenths_within_0_and_100_percent_and_set_their_channel()
+    {
+        Open(p => p.SetFloat(ProfileKeys.MusicVolume, 0.15f));
+        Assert.Equal("15%", Text(options.labelMusic));
+        Click("MUSIC Down");
+        Click("MUSIC Down");
+        Click("MUSIC Down");
+        Assert.Equal(0f, fixture.Profile.GetFloat(ProfileKeys.MusicVolume));
+        Assert.Equal(("0%", 0f), (Text(options.labelMusic), fixture.World.Audio.GetVolume(AudioChannel.Music)));
+
+        Click("EFFECTS Up");
+        Assert.Equal(1f, fixture.Profile.GetFloat(ProfileKeys.EffectsVolume));
+        Click("EFFECTS Down");
+        Assert.Equal(("90%", 0.9f), (Text(options.labelEffects), fixture.World.Audio.GetVolume(AudioChannel.Effects)));
+        Assert.Equal(0f, fixture.World.Audio.GetVolume(AudioChannel.Music));
+    }
+
+    [Theory]
+    [InlineData(0, "NORMAL", Rivals.Hard, "HARD")]
+    [InlineData(2, "HARD", Rivals.Easy, "EASY")]
+    [InlineData(1, "EASY", Rivals.Normal, "NORMAL")]
+    [InlineData(9, "NORMAL", Rivals.Easy, "EASY")]
+    public void Rivals_cycle_easy_normal_hard(int stored, string before, Rivals next, string after)
+    {
+        Open(p => p.SetInt(ProfileKeys.Rivals, stored));
+        Assert.Equal(before, Text(options.labelRivals));
+        Click("RIVALS");
+        Assert.Equal((int)next, fixture.Profile.GetInt(ProfileKeys.Rivals));
+        Assert.Equal(after, Text(options.labelRivals));
+    }
+
+    [Fact]
+    public void Back_returns_to_the_main_panel()
+    {
+        Open();
+        Click("Back");
+        fixture.Tick();
+        Assert.True(panelMain.ActiveSelf);
+        Assert.False(options.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrow_keys_reach_every_control_from_the_first_button()
+    {
+        Open();
+        var buttons = fixture.World.Ui.LiveButtons();
+        var start = first.GetComponent<UiButton>()!;
+        var reached = new HashSet<UiButton> { start };
+        var queue = new Queue<UiButton>(reached);
+        while (queue.TryDequeue(out var from))
+            foreach (var dir in new System.Numerics.Vector2[] { new(0, 1), new(0, -1), new(1, 0), new(-1, 0) })
+                if (UiSystem.Navigate(from, dir, buttons) is { } next && reached.Add(next)) queue.Enqueue(next);
+        Assert.Equal(buttons.Select(b => b.Name).Order(), reached.Select(b => b.Name).Order());
+        Assert.Equal(12, buttons.Count);
+    }
+
+    [Fact]
+    public void Enter_presses_the_selected_setting()
+    {
+        Open();
+        first.GetComponent<UiButton>()!.Select();
+        fixture.Press(Key.Down);
+        fixture.Press(Key.Enter);
+        Assert.Equal(1, fixture.Profile.GetInt(ProfileKeys.ControlMethod));
+    }
+}
