@@ -28,9 +28,24 @@ public static class FrameBenchmark
         profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         var world = new World(profile, seed: 7);
         GameScenes.Register(world.Scenes);
-        const string scene = "Frame Bench Arena";
-        world.Scenes.Register(scene, w => ArenaScene.Build(w, GameScenes.GameScene0Seed, props ?? ArenaBuilder.DefaultPropCount));
+        // --scene NAME: any of the game's scenes; by default the arena, with --props setting its size.
+        string scene = MatchBenchmark.Option(args, "--scene") ?? "Frame Bench Arena";
+        if (!world.Scenes.Contains(scene))
+            world.Scenes.Register(scene, w => ArenaScene.Build(w, GameScenes.GameScene0Seed, props ?? ArenaBuilder.DefaultPropCount));
         world.LoadSceneNow(scene);
+        var quality = QualityLevels.Of(world);
+        // --quality NAME: that level alone; by default every level, taking turns round by round.
+        int[] levels = Enumerable.Range(0, quality.Count).ToArray();
+        if (MatchBenchmark.Option(args, "--quality") is { } asked)
+        {
+            int index = quality.IndexOf(asked);
+            if (index < 0)
+            {
+                Console.Error.WriteLine($"There is no quality level named \"{asked}\". Levels: {string.Join(", ", quality.Names)}.");
+                return 2;
+            }
+            levels = [index];
+        }
         var pilot = new ScriptedPilot(world);
         // --grow N: the debug key 1, N times at the start, to measure the pulled-back camera of a big tornado.
         int grow = int.Parse(MatchBenchmark.Option(args, "--grow") ?? "0", CultureInfo.InvariantCulture);
@@ -40,32 +55,46 @@ public static class FrameBenchmark
             window.DrawWorld(world, 1, input: s => s.Held.Clear());
         }
 
-        // The opening zoom and the first builds of every area happen in the warm-up.
-        window.DrawWorld(world, warmup, input: pilot.Fill);
+        // The opening zoom and the first builds of every area happen in the warm-up, at every level measured.
+        foreach (int level in levels)
+        {
+            quality.Set(level, applyExpensiveChanges: true);
+            window.DrawWorld(world, warmup / levels.Length, input: pilot.Fill);
+        }
         if (args.Contains("--hide-ui"))
             foreach (var canvas in world.Objects.FindComponents<Canvas>().ToList()) canvas.SceneObject.SetActive(false);
-        // Game and yardstick take turns in short rounds, so drift in a software GL's speed touches both alike.
+        // Levels and the yardstick take turns in short rounds, so drift in a software GL's speed touches all alike.
         const int rounds = 6;
         var rebuildsBefore = window.ChunkRebuilds;
-        var gameRounds = new List<FrameTimes>();
+        var gameRounds = levels.ToDictionary(l => l, _ => new List<FrameTimes>());
         var plainRounds = new List<FrameTimes>();
         for (int r = 0; r < rounds; r++)
         {
-            gameRounds.Add(window.DrawWorld(world, frames / rounds, input: pilot.Fill));
-            plainRounds.Add(window.DrawSameMeshes(world, frames / rounds));
+            foreach (int level in levels)
+            {
+                quality.Set(level, applyExpensiveChanges: true);
+                gameRounds[level].Add(window.DrawWorld(world, frames / rounds, input: pilot.Fill));
+                // The yardstick redraws what the highest level measured drew, at full size.
+                if (level == levels[^1]) plainRounds.Add(window.DrawSameMeshes(world, frames / rounds));
+            }
         }
         var rebuilds = (window.ChunkRebuilds.Count - rebuildsBefore.Count, window.ChunkRebuilds.Time - rebuildsBefore.Time);
-        var game = Join(gameRounds);
         var plain = Join(plainRounds);
 
         int propCount = world.Objects.CountWithTag(Names.TagDestructible) + world.Objects.CountWithTag(Names.TagSucked);
         int humanSize = world.Objects.Find(Names.Player)?.GetComponent<Player>()?.Size ?? 0;
-        Console.WriteLine($"Full arena at {size[0]}x{size[1]}{(Whirlwind.Desktop.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
+        Console.WriteLine($"\"{scene}\" at {size[0]}x{size[1]}{(Whirlwind.Desktop.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames a level after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
         Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
-        Print("game frame", game);
+        foreach (int level in levels) Print($"game frame, {quality.Names[level]}", Join(gameRounds[level]));
         Print("plain raylib loop", plain);
         Console.WriteLine($"static areas rebuilt during the game frames: {rebuilds.Item1} in {rebuilds.Item2.TotalMilliseconds:F0} ms");
-        Console.WriteLine($"ratio game / plain: median {game.Median / plain.Median:F2}, p95 {game.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
+        var top = Join(gameRounds[levels[^1]]);
+        Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
+        if (levels.Length > 1)
+        {
+            var bottom = Join(gameRounds[levels[0]]);
+            Console.WriteLine($"{quality.Names[levels[0]]} is {top.Median / bottom.Median:F2}x as fast as {quality.Names[levels[^1]]} (median frame)");
+        }
         return 0;
     }
 

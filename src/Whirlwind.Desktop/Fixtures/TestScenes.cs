@@ -13,8 +13,9 @@ internal static class TestScenes
     public const string InputEcho = "Host Input Echo";
     public const string Tones = "Host Tones";
     public const string Crowded = "Host Crowded Area";
+    public const string Quality = "Host Quality";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality];
 
     /// <summary>The crowded scene's tiles: more than one 16-bit mesh holds, all in one static area.</summary>
     public const int CrowdColumns = 60;
@@ -57,8 +58,16 @@ internal static class TestScenes
     public static readonly Vector2 PanelPosition = new(40f, 40f);
     public static readonly Vector2 PanelSize = new(160f, 60f);
 
+    /// <summary>The quality scene: a marker near the eye, a wall far beyond the lowest level's sight, an effect layer.</summary>
+    public static readonly Vector3 QualityEye = new(0f, 5f, -10f);
+    public static readonly Vector3 NearMarker = new(-3f, 5f, 0f);
+    public static readonly Vector3 FarWall = new(4f, 5f, 190f);
+    public static readonly Vector3 EffectMarker = new(3f, 5f, 0f);
+    public static readonly Colour EffectColour = new(1f, 0f, 0f);
+
     public static void Register(SceneRegistry registry)
     {
+        registry.Register(Quality, BuildQuality);
         registry.Register(Markers, BuildMarkers);
         registry.Register(PropField, BuildPropField);
         registry.Register(InputEcho, BuildInputEcho);
@@ -191,6 +200,29 @@ internal static class TestScenes
         }
         var funnel = Shape(world, "Funnel", MeshShape.Funnel, Vector3.Zero, new Vector3(6f, 9f, 6f), new Colour(0.7f, 0.72f, 0.8f), false);
         funnel.SceneObject.AddComponent<Spinner>();
+    }
+
+    private static void BuildQuality(World world)
+    {
+        // No fog of its own: only a quality level's draw distance can hide the far wall.
+        world.Rendering.Settings = new RenderSettings { FogStart = 1000f, FogEnd = 2000f };
+        Camera(world, QualityEye, new Vector3(0f, 5f, 0f));
+        Ground(world, 400f);
+        Shape(world, "Near Marker", MeshShape.Cube, NearMarker, new Vector3(1.5f), RightColour, true, unlit: true);
+        Shape(world, "Far Wall", MeshShape.Cube, FarWall, new Vector3(30f, 30f, 1f), FarColour, true, unlit: true);
+        Shape(world, "Effect Marker", MeshShape.Cube, EffectMarker, new Vector3(1.5f), EffectColour, false, unlit: true).Detail = 0.9f;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRect>().Fill();
+        var panel = world.CreateObject("Panel", canvas);
+        var rect = panel.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        rect.Pivot = Vector2.Zero;
+        rect.Position = PanelPosition;
+        rect.Size = PanelSize;
+        var image = panel.AddComponent<UiImage>();
+        image.Colour = PanelColour;
+        image.Roundness = 0f;
     }
 
     private static void BuildCrowded(World world)

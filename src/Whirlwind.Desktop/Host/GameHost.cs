@@ -8,6 +8,7 @@ using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
+using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Desktop;
 
@@ -51,6 +52,13 @@ internal static class GameHost
             return Fail($"There is no font file '{font}'.");
 
         var world = CreateWorld(options, scenes);
+        // The host's own test fixtures run on the profile as it is; the game decides its launch settings.
+        if (options.TestScene is null) GameBoot.Run(world);
+        if (options.Quality is { } quality)
+        {
+            var levels = QualityLevels.Of(world);
+            levels.Set(levels.IndexOf(quality), applyExpensiveChanges: true);
+        }
         return RunWindow(world, options, start);
     }
 
@@ -97,11 +105,12 @@ internal static class GameHost
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 200);
 
-        var pacer = new FramePacer(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         var renderer = new WorldRenderer();
         var textures = new TextureCache();
-        var painter = new UiPainter(UiFont.Load(options.FontPath, world.Log.Warning), textures);
+        var font = UiFont.Load(options.FontPath, world.Log.Warning);
+        var painter = new UiPainter(font, textures);
         var overlay = new OverlayPainter(textures);
+        var window = new DesktopDisplay(world, font);
         var audio = AudioBackend.Open(world.Log);
         var input = new InputReader();
         var clock = Stopwatch.StartNew();
@@ -115,35 +124,37 @@ internal static class GameHost
             {
                 last = Raylib.WindowShouldClose() || world.QuitRequested
                     || (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
                 stats.Begin();
                 var size = RenderSize();
                 var snapshot = input.Read(size);
                 world.Screen = size;
                 world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), snapshot);
+                window.HandleKeys(world.Input);
                 last |= world.QuitRequested;
                 stats.EndStep();
 
+                window.Apply();
                 Raylib.BeginDrawing();
                 renderer.Draw(world);
                 painter.Draw(world);
                 overlay.Draw(world);
                 textures.EndFrame();
+                window.DrawFps();
                 if (last && options.ScreenshotPath is { } shot && !Screenshot.Capture(shot))
                     world.Log.Warning($"Could not save the screenshot to '{Path.GetFullPath(shot)}'.");
                 stats.EndDraw();
                 Raylib.EndDrawing();
                 stats.EndPresent();
                 audio.Sync(world.Audio);
-                if (pacer.Tick(clock.Elapsed.TotalSeconds)) pacer.Apply();
+                window.EndFrame(clock.Elapsed.TotalSeconds);
             }
         }
         finally
         {
             world.Profile.Flush();
             if (options.Stats)
-                Console.WriteLine(stats.Summary(renderer.DrawCalls, renderer.Triangles, renderer.ChunkRebuilds, renderer.ChunkRebuildTime, pacer.Capped ? pacer.RefreshRate.ToString(CultureInfo.InvariantCulture) : "off"));
+                Console.WriteLine(stats.Summary(renderer.DrawCalls, renderer.Triangles, renderer.ChunkRebuilds, renderer.ChunkRebuildTime, window.Pacer.Capped ? window.Pacer.RefreshRate.ToString(CultureInfo.InvariantCulture) : "off"));
             audio.Dispose();
             painter.Dispose();
             textures.Dispose();

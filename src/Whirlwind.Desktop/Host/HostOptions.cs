@@ -19,6 +19,9 @@ internal sealed record HostOptions
     public string? ScreenshotPath { get; init; }
     public string? FontPath { get; init; }
 
+    /// <summary>A graphics quality level by name for this run, in place of the stored one; not stored.</summary>
+    public string? Quality { get; init; }
+
     /// <summary>A host test fixture to start in instead of a game scene.</summary>
     public string? TestScene { get; init; }
 
@@ -39,6 +42,7 @@ internal sealed record HostOptions
           --quit-after SECONDS   close by itself after this long
           --screenshot PATH      save a PNG of the last frame before quitting
           --font PATH            TrueType font for the interface
+          --quality NAME         graphics quality for this run: Low, Medium or High
           --stats                print the frame rate on exit
           --no-msaa              no edge smoothing (faster on software GL)
           --test-scene NAME      start in one of the host's test fixtures
@@ -120,6 +124,12 @@ internal sealed record HostOptions
                     if (value.Length > 0) o = o with { FontPath = value };
                     else error = "--font needs a file path.";
                     break;
+                case "--quality":
+                    var levels = new Engine.QualityLevels();
+                    int level = levels.IndexOf(value);
+                    if (level >= 0) o = o with { Quality = levels.Names[level] };
+                    else error = $"--quality needs one of {Quoted(levels.Names)} (got \"{value}\").";
+                    break;
             }
             if (error is not null) return (null, error);
         }
@@ -137,7 +147,7 @@ internal sealed record HostOptions
         $"There is no scene named \"{scene}\". Known scenes: {Quoted(knownScenes)}.";
 
     private static bool IsValued(string name) => name is "--scene" or "--test-scene" or "--seed" or "--profile"
-        or "--size" or "--quit-after" or "--screenshot" or "--font";
+        or "--size" or "--quit-after" or "--screenshot" or "--font" or "--quality";
 
     private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
 

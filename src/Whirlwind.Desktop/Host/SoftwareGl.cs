@@ -17,6 +17,9 @@ internal static partial class SoftwareGl
     [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
     private static partial void Disable(uint capability);
 
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    private static partial void Enable(uint capability);
+
     /// <summary>The GL renderer's name, or null where it cannot be asked (not Linux, no libGL).</summary>
     public static string? RendererName()
     {
@@ -37,5 +40,20 @@ internal static partial class SoftwareGl
             || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Turns multisampled rasterising off in the current context.</summary>
-    public static void SingleSample() => Disable(GlMultisample);
+    public static void SingleSample() => Multisample(false);
+
+    /// <summary>Turns multisampled rasterising on or off in the current context (a multisampled window's quality switch).</summary>
+    public static void Multisample(bool on)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            if (on) Enable(GlMultisample);
+            else Disable(GlMultisample);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without libGL to ask, the window keeps what it was opened with.
+        }
+    }
 }

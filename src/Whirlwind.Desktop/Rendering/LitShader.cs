@@ -85,14 +85,17 @@ internal sealed class LitShader : IDisposable
     public RlMaterial Material => material;
 
     /// <summary>The frame's light, fog and eye.</summary>
-    public void SetFrame(RenderSettings settings, Vector3 eye)
+    public void SetFrame(RenderSettings settings, Vector3 eye) => SetFrame(settings, eye, settings.FogStart, settings.FogEnd);
+
+    /// <summary>The frame's light and eye, with the fog closing in from <paramref name="fogStart"/> to <paramref name="fogEnd"/>.</summary>
+    public void SetFrame(RenderSettings settings, Vector3 eye, float fogStart, float fogEnd)
     {
         Set(sunDirection, Vector3.Normalize(settings.SunDirection));
         Set(sunColour, Rgb(settings.Sun));
         Set(ambient, Rgb(settings.Ambient));
         Set(cameraPosition, eye);
         Set(fogColour, Rgb(settings.Fog));
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(settings.FogStart, settings.FogEnd), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>The material colour every vertex colour is multiplied by; white for baked meshes.</summary>

@@ -11,7 +11,9 @@ namespace Whirlwind.Desktop.Rendering;
 /// Draws a world's 3D scene. Static areas are merged meshes kept until their version changes; moving
 /// renderers are baked into a few streaming meshes each frame, opaque first, then the see-through ones
 /// back to front. The world is left-handed and raylib right-handed: the projection mirrors x, so the
-/// scene appears as the engine's camera maths says, and the culled face is flipped to match.
+/// scene appears as the engine's camera maths says, and the culled face is flipped to match. The world's
+/// quality level sets how much is drawn: the scene's resolution, how far the eye sees, how far small pieces
+/// show and how many effect layers there are.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -20,8 +22,12 @@ internal sealed class WorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>With a draw distance, the fog starts this far into it and is thick at its end.</summary>
+    public const float FogStartShare = 0.55f;
+
     private readonly ShapeLibrary shapes = new();
     private readonly LitShader shader = new();
+    private readonly SceneTarget target = new();
     private readonly Dictionary<RenderChunk, ChunkMesh> chunkMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderChunk> goneChunks = new();
     private readonly List<MeshBuffer> streams = new();
@@ -33,6 +39,10 @@ internal sealed class WorldRenderer : IDisposable
     private int streamsUsed;
     private long frame;
     private Frustum frustum;
+    private Vector3 eye;
+    private float drawDistance;
+    private float detailDistance;
+    private float effectDensity;
 
     private readonly List<(MeshBuffer Buffer, bool Translucent)> submitted = new();
     private bool inTranslucentPass;
@@ -53,29 +63,49 @@ internal sealed class WorldRenderer : IDisposable
     public int ChunkRebuilds { get; private set; }
     public TimeSpan ChunkRebuildTime { get; private set; }
 
-    /// <summary>Clears to the sky and draws the scene through the world's main camera.</summary>
+    /// <summary>
+    /// Clears to the sky and draws the scene through the world's main camera, straight to the window or, when the
+    /// quality level renders at a lower scale, into a smaller picture stretched over the window.
+    /// </summary>
     public void Draw(World world)
     {
         frame++;
         submitted.Clear();
         DrawCalls = 0;
         Triangles = 0;
+        var level = QualityLevels.Of(world).Level;
+        if (level.RenderScale < 1f && target.Begin(world.Screen, level.RenderScale))
+        {
+            DrawScene(world, level);
+            target.End(world.Screen);
+        }
+        else DrawScene(world, level);
+    }
+
+    private void DrawScene(World world, QualityLevel level)
+    {
         var settings = world.Rendering.Settings;
         Raylib.ClearBackground(settings.Sky.ToRaylib());
         var camera = world.MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled) return;
 
-        var eye = camera.Transform.Position;
+        eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
         float aspect = world.Screen.Y > 0 ? world.Screen.X / world.Screen.Y : 1f;
-        frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, camera.Far);
+        drawDistance = MathF.Min(level.DrawDistance, camera.Far);
+        detailDistance = level.DetailDistance;
+        effectDensity = level.EffectDensity;
+        frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, drawDistance);
         UpdateChunks(world.Rendering);
 
+        // Within a draw distance the fog is thick before the cut, so nothing is seen to pop in or out.
+        float fogEnd = MathF.Min(settings.FogEnd, drawDistance * 0.98f);
+        float fogStart = MathF.Min(settings.FogStart, fogEnd * FogStartShare);
         BeginCamera(camera);
-        shader.SetFrame(settings, eye);
+        shader.SetFrame(settings, eye, fogStart, fogEnd);
 
         DrawChunks();
-        CollectDynamic(world.Rendering, eye);
+        CollectDynamic(world.Rendering);
         streamsUsed = 0;
         DrawStreamed(opaque);
         DrawTranslucent();
@@ -147,16 +177,33 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (var (_, mesh) in chunkMeshes)
         {
-            var meshes = mesh.Meshes;
-            for (int i = 0; i < meshes.Count; i++)
-            {
-                var buffer = meshes[i];
-                if (frustum.Intersects(buffer.BoundsMin, buffer.BoundsMax)) Submit(buffer);
-            }
+            DrawMerged(mesh.Meshes, drawDistance, flat: false);
+            DrawMerged(mesh.DetailMeshes, detailDistance, flat: true);
         }
     }
 
-    private void CollectDynamic(RenderWorld rendering, Vector3 eye)
+    private void DrawMerged(IReadOnlyList<MeshBuffer> meshes, float reach, bool flat)
+    {
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var buffer = meshes[i];
+            if (frustum.Intersects(buffer.BoundsMin, buffer.BoundsMax) && Near(buffer.BoundsMin, buffer.BoundsMax, reach, flat)) Submit(buffer);
+        }
+    }
+
+    /// <summary>
+    /// Whether any part of the box lies within <paramref name="reach"/> of the eye: in space, or with
+    /// <paramref name="flat"/> over the ground, so small detail round a grown tornado stays however high its camera.
+    /// </summary>
+    private bool Near(Vector3 min, Vector3 max, float reach, bool flat = false)
+    {
+        if (float.IsPositiveInfinity(reach)) return true;
+        var offset = Vector3.Clamp(eye, min, max) - eye;
+        if (flat) offset.Y = 0f;
+        return offset.LengthSquared() <= reach * reach;
+    }
+
+    private void CollectDynamic(RenderWorld rendering)
     {
         rendering.CollectDynamic(dynamicItems);
         opaque.Clear();
@@ -164,22 +211,27 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var item in dynamicItems)
         {
             if (!Visible(item)) continue;
-            if (item.Translucent) AddTranslucent(item, eye);
+            if (item.Translucent) AddTranslucent(item);
             else opaque.Add(item);
         }
         foreach (var (_, mesh) in chunkMeshes)
             foreach (var item in mesh.Translucent)
-                if (Visible(item)) AddTranslucent(item, eye);
+                if (Visible(item)) AddTranslucent(item);
     }
 
+    /// <summary>
+    /// In view, within the draw distance, and an effect layer only while the level's effect density keeps it.
+    /// Moving things are never left out as small detail: a far rival tornado must still show.
+    /// </summary>
     private bool Visible(in DrawItem item)
     {
+        if (item.Detail > effectDensity) return false;
         var g = shapes[item.Shape];
         var (min, max) = Frustum.Transform(g.BoundsMin, g.BoundsMax, item.World);
-        return frustum.Intersects(min, max);
+        return frustum.Intersects(min, max) && Near(min, max, drawDistance);
     }
 
-    private void AddTranslucent(in DrawItem item, Vector3 eye)
+    private void AddTranslucent(in DrawItem item)
     {
         if (translucentCount == translucent.Length)
         {
@@ -255,6 +307,7 @@ internal sealed class WorldRenderer : IDisposable
         chunkMeshes.Clear();
         foreach (var s in streams) s.Dispose();
         streams.Clear();
+        target.Dispose();
         shader.Dispose();
     }
 }
