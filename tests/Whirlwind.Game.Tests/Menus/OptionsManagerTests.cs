@@ -5,39 +5,27 @@ using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Game.Tests.Menus;
 
-/// <summary>The options panel as the main menu builds it, driven through its buttons.</summary>
+/// <summary>The options panel of the real main menu, driven through its buttons.</summary>
 public class OptionsManagerTests
 {
-    private readonly WorldFixture fixture = new();
+    private MenuFixture fixture = null!;
     private OptionsManager options = null!;
     private SceneObject first = null!;
-    private SceneObject panelMain = null!;
+    private SceneObject panel = null!;
 
     private void Open(Action<IPreferenceStore>? profile = null)
     {
-        profile?.Invoke(fixture.Profile);
-        fixture.Load(w =>
-        {
-            var canvas = UiKit.Canvas(w, "Canvas");
-            panelMain = UiKit.Screen(w, canvas, "Panel Main", dim: false);
-            var panel = UiKit.Screen(w, canvas, "Panel Options", dim: true);
-            var menu = w.CreateObject("Main Menu Manager").AddComponent<MainMenuManager>();
-            menu.panelMain = panelMain;
-            menu.panelOptions = panel;
-            first = OptionsPanel.Build(w, panel, menu);
-            options = panel.GetComponent<OptionsManager>()!;
-        });
+        fixture = new MenuFixture(profile);
+        fixture.Menu.ShowPanelOptions();
         fixture.Tick();
+        panel = fixture.Menu.panelOptions!;
+        first = fixture.Menu.firstButtonOptions!;
+        options = panel.GetComponent<OptionsManager>()!;
     }
 
-    private string Text(UiText? label) => Assert.IsType<UiText>(label).Text;
+    private static string Text(UiText? label) => Assert.IsType<UiText>(label).Text;
 
-    private void Click(string button)
-    {
-        var b = fixture.World.Objects.Find(button)?.GetComponent<UiButton>();
-        Assert.NotNull(b);
-        b.Click();
-    }
+    private void Click(string button) => fixture.Button(panel, button).Click();
 
     [Fact]
     public void A_fresh_profile_reads_sound_on_touch_the_default_level_and_the_desktop_defaults()
@@ -174,15 +162,14 @@ public class OptionsManagerTests
         Open();
         Click("Back");
         fixture.Tick();
-        Assert.True(panelMain.ActiveSelf);
-        Assert.False(options.SceneObject.ActiveSelf);
+        Assert.Equal(["Panel Main"], fixture.Showing);
     }
 
     [Fact]
     public void The_arrow_keys_reach_every_control_from_the_first_button()
     {
         Open();
-        var buttons = fixture.World.Ui.LiveButtons();
+        var buttons = panel.GetComponentsInChildren<UiButton>().ToList();
         var start = first.GetComponent<UiButton>()!;
         var reached = new HashSet<UiButton> { start };
         var queue = new Queue<UiButton>(reached);
@@ -197,9 +184,33 @@ public class OptionsManagerTests
     public void Enter_presses_the_selected_setting()
     {
         Open();
-        first.GetComponent<UiButton>()!.Select();
+        fixture.TickSeconds(0.5f);
+        Assert.Same(first, fixture.World.Ui.Selected);
         fixture.Press(Key.Down);
         fixture.Press(Key.Enter);
         Assert.Equal(1, fixture.Profile.GetInt(ProfileKeys.ControlMethod));
+    }
+
+    [Theory]
+    [InlineData(400, 300)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 720)]
+    public void Every_text_is_at_least_12_pixels_high_and_everything_lies_inside_the_window(int width, int height)
+    {
+        Open();
+        fixture.World.Screen = new System.Numerics.Vector2(width, height);
+        var commands = new List<UiDrawCommand>();
+        fixture.World.Ui.Collect(commands);
+        var card = fixture.Find("Options Card").GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(card.Min.X >= 0 && card.Min.Y >= 0 && card.Max.X <= width && card.Max.Y <= height, $"the card {card} leaves the window");
+        var inCard = commands.Where(c => c.Rect.Min.X >= card.Min.X - 0.5f && c.Rect.Max.X <= card.Max.X + 0.5f
+            && c.Rect.Min.Y >= card.Min.Y - 0.5f && c.Rect.Max.Y <= card.Max.Y + 0.5f).ToList();
+        var texts = inCard.Where(c => c.Kind == UiDrawKind.Text).ToList();
+        Assert.Contains(texts, t => t.Text == "FPS COUNTER");
+        Assert.All(texts, t => Assert.True(t.FontSize >= 12f, $"\"{t.Text}\" is {t.FontSize} pixels high"));
+        // Every control of the panel is drawn inside its card.
+        int controls = panel.GetComponentsInChildren<UiButton>().Count();
+        Assert.Equal(controls, inCard.Count(c => c.Kind == UiDrawKind.Panel && commands.IndexOf(c) >= 0 && c.Roundness == 0.5f));
     }
 }

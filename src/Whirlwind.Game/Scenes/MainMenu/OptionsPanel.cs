@@ -12,22 +12,23 @@ namespace Whirlwind.Game.Scenes;
 /// </summary>
 public static class OptionsPanel
 {
-    /// <summary>Reference size of every text here: 12 pixels or more at the smallest window, 400x300.</summary>
-    public const float TextSize = 40f;
+    /// <summary>Every text here, in the menu canvas's reference pixels: above 12 pixels at the smallest window, 400x300.</summary>
+    public const float TextSize = 26f;
 
-    private const float ColumnX = 330f;
-    private const float FirstRowY = -118f;
-    private const float RowPitch = 84f;
-    private static readonly Vector2 ValueSize = new(280, 66);
-    private static readonly Vector2 StepSize = new(70, 66);
+    private const float ColumnX = 195f;
+    private const float FirstRowY = -78f;
+    private const float RowPitch = 58f;
+    private static readonly Vector2 ValueSize = new(180, 46);
+    private static readonly Vector2 StepSize = new(46, 46);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>Fills <paramref name="panelOptions"/> and gives its first button, for the menu to select when the panel opens.</summary>
     public static SceneObject Build(World world, SceneObject panelOptions, MainMenuManager menu)
     {
         var options = panelOptions.AddComponent<OptionsManager>();
-        var card = CardAt(world, panelOptions, "Options Card", Middle, Vector2.Zero, new Vector2(1250, 660));
-        Label(world, card, "Title", "OPTIONS", 56, Gold, Top, new Vector2(0, -20), new Vector2(1000, 72));
+        // A little below the middle, clear of the game's title in the top-left corner.
+        var card = CardAt(world, panelOptions, "Options Card", Middle, new Vector2(0, -28), new Vector2(780, 450));
+        Label(world, card, "Title", "OPTIONS", 40, Gold, Top, new Vector2(0, -12), new Vector2(600, 52));
 
         var sound = Toggle(world, card, -1, 0, "SOUND", options.ToggleAudio, out options.labelAudio);
         Toggle(world, card, -1, 1, "CONTROLS", options.ToggleControls, out options.labelControls);
@@ -40,20 +41,20 @@ public static class OptionsPanel
         options.labelMusic = Volume(world, card, 3, "MUSIC", options.MusicDown, options.MusicUp);
         options.labelEffects = Volume(world, card, 4, "EFFECTS", options.EffectsDown, options.EffectsUp);
 
-        Button(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 30), new Vector2(280, 72), ButtonOrange, TextSize);
+        Button(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 20), new Vector2(200, 50), ButtonOrange, TextSize);
         return sound.SceneObject;
     }
 
     private static Vector2 At(int side, int row, float x) => new(side * ColumnX + x, FirstRowY - row * RowPitch);
 
     private static void Caption(World world, SceneObject card, int side, int row, string caption) =>
-        Label(world, card, caption + " Caption", caption, TextSize, UiKit.Caption, Top, At(side, row, -155), new Vector2(290, 66), TextAlign.Right);
+        Label(world, card, caption + " Caption", caption, TextSize, UiKit.Caption, Top, At(side, row, -92), new Vector2(176, 46), TextAlign.Right);
 
     /// <summary>A caption and the button that changes it; the button's own text is the setting's state.</summary>
     private static UiButton Toggle(World world, SceneObject card, int side, int row, string caption, Action onClick, out UiText? label)
     {
         Caption(world, card, side, row, caption);
-        var button = Button(world, card, caption, "", onClick, Top, At(side, row, 140), ValueSize, fontSize: TextSize);
+        var button = Button(world, card, caption, "", onClick, Top, At(side, row, 94), ValueSize, fontSize: TextSize);
         label = button.GetComponent<UiText>();
         return button;
     }
@@ -62,10 +63,10 @@ public static class OptionsPanel
     private static UiText Volume(World world, SceneObject card, int row, string caption, Action down, Action up)
     {
         Caption(world, card, 1, row, caption);
-        Button(world, card, caption + " Down", "-", down, Top, At(1, row, 35), StepSize, fontSize: TextSize);
-        var level = CardAt(world, card, caption + " Level", Top, At(1, row, 140), new Vector2(124, 66));
-        var text = Label(world, level, caption + " Value", "", TextSize, UiKit.Text, Middle, Vector2.Zero, new Vector2(124, 66));
-        Button(world, card, caption + " Up", "+", up, Top, At(1, row, 245), StepSize, fontSize: TextSize);
+        Button(world, card, caption + " Down", "-", down, Top, At(1, row, 27), StepSize, fontSize: TextSize);
+        var level = CardAt(world, card, caption + " Level", Top, At(1, row, 94), new Vector2(78, 46));
+        var text = Label(world, level, caption + " Value", "", TextSize, UiKit.Text, Middle, Vector2.Zero, new Vector2(78, 46));
+        Button(world, card, caption + " Up", "+", up, Top, At(1, row, 161), StepSize, fontSize: TextSize);
         return text;
     }
 }
