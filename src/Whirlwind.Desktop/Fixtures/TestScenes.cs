@@ -125,18 +125,7 @@ internal static class TestScenes
         Shape(world, "Funnel", MeshShape.Funnel, MarkerTarget + new Vector3(-1.8f, 0f, -3.2f), new Vector3(1.6f, 2.4f, 1.6f), new Colour(0.75f, 0.75f, 0.8f), false);
         Shape(world, "Glass", MeshShape.Sphere, MarkerTarget + new Vector3(1.8f, 0.6f, 1.8f), new Vector3(1.2f), new Colour(0.4f, 0.7f, 1f, 0.45f), false, translucent: true);
 
-        var canvas = world.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<UiRect>().Fill();
-        var panel = world.CreateObject("Panel", canvas);
-        var rect = panel.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.Position = PanelPosition;
-        rect.Size = PanelSize;
-        var image = panel.AddComponent<UiImage>();
-        image.Colour = PanelColour;
-        image.Roundness = 0f;
+        var canvas = PanelCanvas(world);
         var icon = world.CreateObject("Icon", canvas);
         var iconRect = icon.AddComponent<UiRect>();
         iconRect.AnchorMin = iconRect.AnchorMax = iconRect.Pivot = new Vector2(1f, 0f);
@@ -211,6 +200,12 @@ internal static class TestScenes
         Shape(world, "Near Marker", MeshShape.Cube, NearMarker, new Vector3(1.5f), RightColour, true, unlit: true);
         Shape(world, "Far Wall", MeshShape.Cube, FarWall, new Vector3(30f, 30f, 1f), FarColour, true, unlit: true);
         Shape(world, "Effect Marker", MeshShape.Cube, EffectMarker, new Vector3(1.5f), EffectColour, false, unlit: true).Detail = 0.9f;
+        PanelCanvas(world);
+    }
+
+    /// <summary>A canvas with the plain panel at <see cref="PanelPosition"/>, for checking where and how sharply the interface is painted.</summary>
+    private static SceneObject PanelCanvas(World world)
+    {
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UiRect>().Fill();
@@ -223,6 +218,7 @@ internal static class TestScenes
         var image = panel.AddComponent<UiImage>();
         image.Colour = PanelColour;
         image.Roundness = 0f;
+        return canvas;
     }
 
     private static void BuildCrowded(World world)
