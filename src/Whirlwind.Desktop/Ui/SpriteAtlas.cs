@@ -17,9 +17,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public SpriteAtlas(string? root = null) => this.root = root ?? Path.Combine(AppContext.BaseDirectory, "Resources");
 
-    public Texture2D? Texture(string sprite, ResourceCatalogue? catalogue = null)
+    /// <summary>The picture file at the sprite's path beside the game, or null.</summary>
+    public Texture2D? Texture(string sprite)
     {
-        if (catalogue?.TryGetSprite(sprite) is { } picture) return Upload(picture);
         if (textures.TryGetValue(sprite, out var known)) return known;
         Texture2D? texture = null;
         string file = Path.Combine(root, sprite + ".png");
@@ -37,11 +37,13 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return texture;
     }
 
-    private Texture2D Upload(Sprite sprite)
+    /// <summary>A packaged sprite's texture, or null while its pixels are still being painted.</summary>
+    public Texture2D? Packaged(Sprite sprite)
     {
         if (packaged.TryGetValue(sprite, out var done)) return done;
+        if (!sprite.TryGetPixels(out var painted)) return null;
         Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
+        fixed (byte* pixels = painted)
         {
             var image = new Image
             {

@@ -97,12 +97,15 @@ internal sealed unsafe class UiPainter : IDisposable
     {
         var colour = c.Colour.ToRaylib();
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
-        if (sprites.Texture(sprite, catalogue) is { } texture)
+        if (catalogue?.TryGetSprite(sprite) is { } picture)
         {
-            float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
-            var fitted = new Vector2(texture.Width * scale, texture.Height * scale);
-            var at = new Vector2(rect.X + (rect.Width - fitted.X) * 0.5f, rect.Y + (rect.Height - fitted.Y) * 0.5f);
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at, fitted), Vector2.Zero, 0f, colour);
+            // Still being painted: nothing for a frame or two rather than a stalled frame.
+            if (sprites.Packaged(picture) is { } painted) Fitted(painted, rect, colour);
+            return;
+        }
+        if (sprites.Texture(sprite) is { } texture)
+        {
+            Fitted(texture, rect, colour);
             return;
         }
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
@@ -115,6 +118,15 @@ internal sealed unsafe class UiPainter : IDisposable
         float width = Measure(caption, size).X;
         if (width > radius * 1.7f) size *= radius * 1.7f / width;
         Text(caption, size, ink, TextAlign.Centre, false, rect);
+    }
+
+    /// <summary>The whole texture, as large as fits in the rectangle, centred.</summary>
+    private static void Fitted(Texture2D texture, Rectangle rect, Color colour)
+    {
+        float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
+        var fitted = new Vector2(texture.Width * scale, texture.Height * scale);
+        var at = new Vector2(rect.X + (rect.Width - fitted.X) * 0.5f, rect.Y + (rect.Height - fitted.Y) * 0.5f);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at, fitted), Vector2.Zero, 0f, colour);
     }
 
     private Vector2 Measure(string content, float size)

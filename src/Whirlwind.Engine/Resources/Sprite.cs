@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Whirlwind.Engine;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Whirlwind.Engine;
 public sealed class Sprite
 {
     private readonly Lazy<byte[]> pixels;
+    private Task<byte[]>? painting;
 
     public Sprite(string path, int width, int height, Func<byte[]> paint)
     {
@@ -32,4 +35,27 @@ public sealed class Sprite
     public byte[] Pixels => pixels.Value;
 
     public bool Painted => pixels.IsValueCreated;
+
+    /// <summary>Starts painting on a worker thread, so a scene can ask early and its first frames never wait for it.</summary>
+    public void Prepare()
+    {
+        if (painting is null) Interlocked.CompareExchange(ref painting, Task.Run(() => pixels.Value), null);
+    }
+
+    /// <summary>
+    /// The pixels if they are painted; otherwise painting starts in the background and this is false, so a
+    /// host can draw without the picture for a frame or two rather than stall.
+    /// </summary>
+    public bool TryGetPixels([NotNullWhen(true)] out byte[]? result)
+    {
+        if (pixels.IsValueCreated)
+        {
+            result = pixels.Value;
+            return true;
+        }
+        Prepare();
+        if (painting!.IsFaulted) throw painting.Exception!.InnerException!;
+        result = painting.IsCompletedSuccessfully ? painting.Result : null;
+        return result is not null;
+    }
 }

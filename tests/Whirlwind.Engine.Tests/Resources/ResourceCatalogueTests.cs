@@ -31,6 +31,22 @@ public sealed class ResourceCatalogueTests : EngineFixture
     }
 
     [Fact]
+    public void Asking_without_waiting_paints_in_the_background_and_hands_over_the_same_pixels()
+    {
+        using var gate = new ManualResetEventSlim();
+        var painted = new byte[] { 1, 2, 3, 4 };
+        var sprite = new Sprite("Icons/slow", 1, 1, () => { gate.Wait(); return painted; });
+
+        Assert.False(sprite.TryGetPixels(out _));
+        gate.Set();
+        byte[]? pixels = null;
+        for (int i = 0; i < 500 && !sprite.TryGetPixels(out pixels); i++) Thread.Sleep(2);
+
+        Assert.Same(painted, pixels);
+        Assert.Same(painted, sprite.Pixels);
+    }
+
+    [Fact]
     public void A_path_cannot_be_packaged_twice()
     {
         var catalogue = ResourceCatalogue.Of(World);
