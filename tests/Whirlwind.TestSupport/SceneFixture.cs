@@ -11,7 +11,7 @@ namespace Whirlwind.TestSupport;
 public sealed class SceneFixture : WorldFixture
 {
     /// <param name="profile">Stores what the profile holds before the scene loads.</param>
-    public SceneFixture(string scene = GameScenes.FirstScene, int seed = 1234, ControlMethod controls = ControlMethod.KEYS,
+    public SceneFixture(string scene = "Game Scene 0", int seed = 1234, ControlMethod controls = ControlMethod.KEYS,
         Action<MemoryPreferenceStore>? profile = null) : base(seed)
     {
         World.Clock.WallClock = () => new DateTime(2026, 1, 1);

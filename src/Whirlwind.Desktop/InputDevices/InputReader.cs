@@ -29,6 +29,9 @@ internal sealed class InputReader
         (GamepadButton.MiddleRight, Key.GamepadStart),
     ];
 
+    private static readonly GamepadButton[] OtherPadButtons = Enum.GetValues<GamepadButton>()
+        .Where(b => b != GamepadButton.Unknown && !PadButtons.Any(p => p.Raylib == b)).ToArray();
+
     private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Engine);
 
     private readonly InputSnapshot snapshot = new();
@@ -42,8 +45,10 @@ internal sealed class InputReader
             if (Raylib.IsKeyDown(raylibKey)) snapshot.Held.Add(key);
         // A tap that went down and up between two frames leaves no held state, only an entry in the
         // queue of pressed keys: it counts as held for this one frame, so the engine sees the press.
+        snapshot.OtherPressed = false;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (ByCode.TryGetValue(code, out var tapped)) snapshot.Held.Add(tapped);
+            else snapshot.OtherPressed = true;
 
         snapshot.Pointer = ToBottomLeft(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderSize);
         snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -56,6 +61,8 @@ internal sealed class InputReader
                 -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
             foreach (var (button, key) in PadButtons)
                 if (Raylib.IsGamepadButtonDown(0, button)) snapshot.Held.Add(key);
+            foreach (var button in OtherPadButtons)
+                if (Raylib.IsGamepadButtonPressed(0, button)) snapshot.OtherPressed = true;
         }
         return snapshot;
     }

@@ -11,4 +11,7 @@ public sealed class InputSnapshot
     public Vector2 Stick { get; set; }
     public List<Touch> Touches { get; } = new();
     public bool Focused { get; set; } = true;
+
+    /// <summary>A key or gamepad button that the game has no name for went down this frame.</summary>
+    public bool OtherPressed { get; set; }
 }

@@ -60,6 +60,11 @@ public sealed class InputState : IWorldSubsystem
     /// <summary>Back (Escape, or the gamepad's B) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape) || GetKeyDown(Key.GamepadB);
 
+    /// <summary>Any key, gamepad button, mouse button or finger went down this frame, named or not.</summary>
+    public bool AnyPressed => pressed.Count > 0 || otherPressed || pointerDown || touches.Exists(t => t.Phase == TouchPhase.Began);
+
+    private bool otherPressed;
+
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);
 
@@ -90,6 +95,7 @@ public sealed class InputState : IWorldSubsystem
     {
         pressed.Clear();
         touches.Clear();
+        otherPressed = snapshot.Focused && snapshot.OtherPressed;
         if (!snapshot.Focused)
         {
             // Keys released while the window had no focus must not stay stuck down.

@@ -6,13 +6,14 @@ namespace Whirlwind.Game.Scenes;
 /// <summary>Every scene the game has, by name; the host registers them and opens the first.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = "Game Scene 0";
+    public const string FirstScene = Names.SplashScene;
 
     /// <summary>Each arena is the same place every match.</summary>
     public const int GameScene0Seed = 1907;
 
     public static void Register(SceneRegistry registry)
     {
+        registry.Register(Names.SplashScene, SplashScene.Build);
         for (int i = 0; i < ArenaThemes.All.Count; i++)
         {
             var theme = ArenaThemes.All[i];

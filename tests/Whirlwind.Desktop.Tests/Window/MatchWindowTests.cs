@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop.Tests.Window;
 
@@ -19,7 +19,7 @@ public sealed class MatchWindowTests : IDisposable
     /// <summary>Steers for a few seconds, ends the match with Q, and leaves a capture of the last frame.</summary>
     private string PlayOneMatch(string shot)
     {
-        using var game = GameProcess.Start("--profile", profile, "--scene", GameScenes.FirstScene, "--seed", "5",
+        using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(0), "--seed", "5",
             "--quit-after", "12", "--screenshot", shot);
         Xdo.FocusGame();
         Thread.Sleep(2500);
@@ -72,7 +72,7 @@ public sealed class MatchWindowTests : IDisposable
     public void A_corrupt_profile_is_kept_aside_with_one_warning_and_the_game_plays_on()
     {
         File.WriteAllText(ProfileFile, "{ this is not a profile");
-        using var game = GameProcess.Start("--profile", profile, "--scene", GameScenes.FirstScene, "--quit-after", "3");
+        using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(0), "--quit-after", "3");
 
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         var kept = Directory.GetFiles(profile, "profile.corrupt-*.json");

@@ -1,0 +1,91 @@
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
+using Whirlwind.Game.Scenes;
+using Whirlwind.TestSupport;
+
+namespace Whirlwind.Game.Tests.Scenes;
+
+public class SplashSceneTests
+{
+    [Fact]
+    public void The_host_opens_the_splash_first()
+    {
+        var registry = new SceneRegistry();
+        GameScenes.Register(registry);
+        Assert.Equal("Splash", GameScenes.FirstScene);
+        Assert.Contains(GameScenes.FirstScene, registry.Names);
+    }
+
+    [Fact]
+    public void The_shipped_title_clip_is_the_one_the_code_draws()
+    {
+        var clip = TitleClip.Load();
+        Assert.Equal(new VideoHeader(TitleClip.Width, TitleClip.Height, TitleClip.FrameRate, TitleClip.FrameCount, TitleClip.SampleRate, (int)(TitleClip.Seconds * TitleClip.SampleRate)), clip.Header);
+        Assert.Equal(5.0, clip.Length);
+
+        var decoder = new VideoDecoder(clip.Data);
+        var shipped = new byte[TitleClip.Width * TitleClip.Height * 4];
+        var drawn = new byte[shipped.Length];
+        for (int i = 0; i < TitleClip.FrameCount; i++)
+        {
+            decoder.DecodeNext(shipped);
+            if (i % 30 != 0 && i != TitleClip.FrameCount - 1) continue;
+            TitleClip.Render(i, drawn);
+            // Sines and roots may differ in the last bit between machines.
+            int worst = 0;
+            for (int k = 0; k < drawn.Length; k++) worst = Math.Max(worst, Math.Abs(drawn[k] - shipped[k]));
+            Assert.True(worst <= 2, $"frame {i} differs by {worst}");
+        }
+        var sound = TitleClip.Sound();
+        var track = decoder.ReadAudio();
+        Assert.Equal(sound.Length, track.Length);
+        Assert.All(Enumerable.Range(0, sound.Length).Where(i => i % 97 == 0), i => Assert.InRange(track[i] - sound[i], -3e-4f, 3e-4f));
+    }
+
+    [Fact]
+    public void The_title_is_not_a_blank_picture_and_its_sound_is_not_silence()
+    {
+        var frame = new byte[TitleClip.Width * TitleClip.Height * 4];
+        TitleClip.Render(TitleClip.FrameCount - 1, frame);
+        // The gold of the letters, the sky and the dark ground are all in the last picture.
+        int gold = 0, dark = 0;
+        for (int i = 0; i < frame.Length; i += 4)
+        {
+            if (frame[i] > 230 && frame[i + 1] > 140 && frame[i + 2] < 120) gold++;
+            if (frame[i] < 30 && frame[i + 1] < 30 && frame[i + 2] < 40) dark++;
+        }
+        Assert.True(gold > 2000, $"{gold} gold pixels");
+        Assert.True(dark > 5000, $"{dark} dark pixels");
+        var sound = TitleClip.Sound();
+        Assert.InRange(sound.Max(MathF.Abs), 0.5f, 0.81f);
+    }
+
+    [Fact]
+    public void The_splash_plays_its_clip_fades_in_from_black_and_moves_on_to_the_main_menu_after_six_seconds()
+    {
+        var s = new SceneFixture(Names.SplashScene);
+        var fade = Assert.Single(s.World.Objects.FindComponents<CameraFade>());
+        Assert.Equal(Colour.Black, fade.FillColour);
+        Assert.True(fade.In);
+        var video = Assert.Single(s.World.Objects.FindComponents<StreamVideo>());
+        Assert.Equal("Title", video.videoToPlay!.Name);
+        Assert.Same(video.SceneObject.GetComponent<UiRawImage>(), video.image);
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!s.World.Log.Contains("Playing Video") && waited.Elapsed.TotalSeconds < 10)
+        {
+            s.Tick();
+            Thread.Sleep(1);
+        }
+        Assert.True(s.World.Log.Contains("Playing Video"));
+        Assert.NotNull(video.image!.Texture);
+        int played = (int)s.World.Clock.FrameCount;
+        s.Tick(301 - played);
+        Assert.Equal(Names.SplashScene, s.World.ActiveScene);
+        s.Tick(2);
+        Assert.Equal(Names.MainMenuScene, s.World.ActiveScene);
+        Assert.True(s.World.Log.Contains("Done Playing Video"));
+        Assert.Equal(["Scene \"Splash\"", "Scene \"Main Menu\""], s.World.Log.Lines.Where(l => l.Text.StartsWith("Scene ")).Select(l => l.Text));
+    }
+}
