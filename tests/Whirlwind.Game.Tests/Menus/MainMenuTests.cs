@@ -162,6 +162,19 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Every_label_of_every_panel_is_at_least_12_pixels_high_in_a_400_by_300_window()
+    {
+        var m = new MenuFixture();
+        m.World.Screen = new System.Numerics.Vector2(400, 300);
+        var canvas = m.Find("Menu Canvas").GetComponent<Canvas>()!;
+
+        var texts = canvas.SceneObject.GetComponentsInChildren<UiText>().Where(t => t.Text.Length > 0).ToList();
+
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(t.FontSize * canvas.Scale >= 12f, $"\"{t.Text}\" is {t.FontSize * canvas.Scale} px"));
+    }
+
+    [Fact]
     public void Quit_asks_the_window_to_close()
     {
         var m = new MenuFixture();

@@ -14,7 +14,7 @@ public static class MenuStage
 {
     public const float StageTop = 0.45f;
     public static readonly Vector3 TornadoAt = new(-0.4f, 0f, 0.4f);
-    public static readonly Vector3 FigureAt = new(2.1f, 0f, -1.4f);
+    public static readonly Vector3 FigureAt = new(2.2f, 0f, -2.2f);
 
     private static readonly Colour Grass = Colour.Hex("#557f3f");
     private static readonly Colour Stone = Colour.Hex("#9a9ca6");
@@ -53,7 +53,7 @@ public static class MenuStage
         var figure = world.CreateObject("Figure Stand");
         figure.Transform.LocalPosition = new Vector3(FigureAt.X, StageTop, FigureAt.Z);
         figure.Transform.LocalRotation = GameMath.Euler(0f, -12f, 0f);
-        figure.Transform.LocalScale = new Vector3(1.15f);
+        figure.Transform.LocalScale = new Vector3(1.3f);
         return (hatStand, figure);
     }
 
