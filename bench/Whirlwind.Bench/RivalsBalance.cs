@@ -36,6 +36,10 @@ public static class RivalsBalance
                     $"{pilot,-9} {setting.ToString().ToUpperInvariant(),-7} {string.Join(' ', counts),-18} {rows.Average(r => r.Place),5:F2} {rows.Count(r => r.Place <= 3),3}/{rows.Count,-3} {rows.Count(r => r.Place == 1),5} {rows.Average(r => r.Score),12:F0} {rows.Average(r => r.Size),5:F1} {rows.Average(r => r.ThirdRival),12:F0} {rows.Average(r => r.BestRival),11:F0}"));
             }
         }
+        // The default setting, arena by arena: the newcomer should reach the podium in each.
+        var normal = results.Where(r => r.Setting == Rivals.Normal && r.Pilot == pilots[0].Item1).GroupBy(r => r.Scene).OrderBy(g => g.Key, StringComparer.Ordinal);
+        Console.WriteLine($"{pilots[0].Item1} at NORMAL by arena: " + string.Join(", ", normal.Select(g =>
+            string.Create(CultureInfo.InvariantCulture, $"\"{g.Key}\" podium {g.Count(r => r.Place <= 3)}/{g.Count()} (mean place {g.Average(r => r.Place):F1})"))));
     }
 
     public static Match Play(Rivals setting, string pilotName, ScriptedPilot.Skill skill, int seed)

@@ -7,15 +7,15 @@ namespace Whirlwind.Game.Scenes;
 /// <summary>
 /// The rivals setting's effect: only the computer tornadoes' scene data (their speed) changes with it, so
 /// the match plays by the same rules at every setting. The paces come from the match bench's places: at
-/// NORMAL a newcomer reaches the podium in about half the matches, at HARD the rivals run as fast as the human.
+/// NORMAL a newcomer reaches the podium in most matches in every arena, at HARD the rivals run as fast as the human.
 /// </summary>
 public static class RivalsPace
 {
     public static float ComputerSpeed(Rivals rivals) => rivals switch
     {
-        Rivals.Easy => 3.5f,
+        Rivals.Easy => 3f,
         Rivals.Hard => 10f,
-        _ => 4.5f,
+        _ => 4f,
     };
 
     /// <summary>The stored setting; a value the game never writes counts as normal, with one warning.</summary>
