@@ -190,6 +190,8 @@ public sealed class WheelManager : Component
     private void GrantPrize()
     {
         var prize = wheel?.WonReward ?? Prize.NONE;
+        // One line per claim, so a play-through can be followed from the log.
+        Log.Info($"Claimed {prize}");
         int gems = PrizeEffects.Gems(prize);
         if (gems > 0) AddGems(gems);
         if (PrizeEffects.Hat(prize) is { } hat) UnlockHat(hat);
