@@ -64,7 +64,7 @@ public static class HatModels
         {
             case Hat.BOWLER:
                 Brim(k, 1.0f, Black);
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.72f, 0.7f, 0.72f), Black);
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.72f, 0.58f, 0.72f), Black);
                 k.Add(MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.74f, 0.1f, 0.74f), Ribbon);
                 break;
             case Hat.TOP:
@@ -107,7 +107,7 @@ public static class HatModels
                 Horn(k, 40f, Blue);
                 break;
             case Hat.HERO:
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.9f, 0.74f, 0.9f), Steel);
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.08f, 0f), new Vector3(0.9f, 0.64f, 0.9f), Steel);
                 k.Add(MeshShape.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.94f, 0.1f, 0.94f), Gold);
                 k.Add(MeshShape.Cube, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.1f, 0.16f, 0.8f), Red);
                 k.Add(MeshShape.Cube, new Vector3(-0.5f, 0.22f, 0.05f), new Vector3(0.05f, 0.36f, 0.2f), White, new Vector3(0f, 0f, 30f));
@@ -123,7 +123,7 @@ public static class HatModels
                 break;
             default:
                 var cap = hat == Hat.CAP_RED ? Red : hat == Hat.CAP_GREEN ? Green : Blue;
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(0.9f, 0.62f, 0.9f), cap);
+                k.Add(MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.9f, 0.52f, 0.9f), cap);
                 k.Add(MeshShape.Cube, new Vector3(0f, 0.04f, -0.55f), new Vector3(0.62f, 0.05f, 0.5f), cap, new Vector3(8f, 0f, 0f));
                 k.Add(MeshShape.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.1f), White);
                 break;
@@ -139,7 +139,7 @@ public static class HatModels
     {
         var stand = world.CreateObject("Hat Stand", avatar);
         var size = TornadoBuilder.ModelSize;
-        stand.Transform.LocalPosition = new Vector3(0f, 1.07f, 0f);
+        stand.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         stand.Transform.LocalScale = new Vector3(width / size.X, width / size.Y, width / size.Z);
         float funnel = avatar.GetComponent<Spin>()?.DegreesPerSecond ?? 0f;
         stand.AddComponent<Spin>().DegreesPerSecond = TornadoHatTurn - funnel;

@@ -57,7 +57,7 @@ public static class RewardPictures
         c.Ellipse(new Vector2(50, y), new Vector2(width, 4.5f), new Colour(0, 0, 0, 0.35f), soft: 3f);
 
     /// <summary>A brilliant-cut gem seen from the side, its facets lit from the top left, and the amount under it.</summary>
-    private static void Gem(PixelCanvas c, Colour colour, string amount, bool glow)
+    internal static void Gem(PixelCanvas c, Colour colour, string amount, bool glow)
     {
         if (glow)
         {

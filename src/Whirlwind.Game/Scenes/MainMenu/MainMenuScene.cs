@@ -28,6 +28,7 @@ public static partial class MainMenuScene
 
     public static void Build(World world)
     {
+        MenuPictures.Install(world);
         var (hatStand, figureStand) = MenuStage.Build(world);
         LevelChangerBuilder.Create(world);
 
@@ -80,15 +81,11 @@ public static partial class MainMenuScene
         return UiKit.Label(world, card, "Total Gems", "0000", 38f, UiKit.Text, Left, new Vector2(60f, 0f), new Vector2(120f, 50f));
     }
 
-    /// <summary>A round cut gem: a bright bead with a glint.</summary>
+    /// <summary>The cut gem, centred on <paramref name="position"/>: the picture leaves room under the stone, so it sits a little low.</summary>
     internal static SceneObject GemIcon(World world, SceneObject parent, Vector2 anchor, Vector2 position, float size)
     {
-        var gem = UiKit.Rect(world, parent, "Gem", anchor, UiKit.Middle, position, new Vector2(size));
-        UiKit.Image(gem, Colour.Hex("#26c6da"), 0.5f);
-        var facet = UiKit.Rect(world, gem, "Facet", UiKit.Middle, UiKit.Middle, new Vector2(0f, -size * 0.08f), new Vector2(size * 0.62f));
-        UiKit.Image(facet, Colour.Hex("#80deea"), 0.5f);
-        var glint = UiKit.Rect(world, gem, "Glint", UiKit.Middle, UiKit.Middle, new Vector2(-size * 0.16f, size * 0.18f), new Vector2(size * 0.24f));
-        UiKit.Image(glint, Colour.White.WithAlpha(0.9f), 0.5f);
+        var gem = UiKit.Rect(world, parent, "Gem", anchor, UiKit.Middle, position - new Vector2(0f, size * 0.1f), new Vector2(size * 1.35f));
+        UiKit.Image(gem, Colour.White, 0f).Sprite = MenuPictures.Gem;
         return gem;
     }
 
