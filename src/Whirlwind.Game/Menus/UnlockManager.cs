@@ -109,7 +109,7 @@ public sealed class UnlockManager : Component
     /// <summary>Takes the price (never below 0) and writes the flag; callers test affordability first.</summary>
     private static void Unlock(IPreferenceStore profile, string prefix, int number, int price)
     {
-        profile.SetInt(ProfileKeys.Gems, Math.Max(0, profile.GetInt(ProfileKeys.Gems) - price));
+        ProfileCounter.Add(profile, ProfileKeys.Gems, -price);
         profile.SetInt(ProfileKeys.Flag(prefix, number), 1);
     }
 

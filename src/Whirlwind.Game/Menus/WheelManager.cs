@@ -158,8 +158,7 @@ public sealed class WheelManager : Component
         if (claimed) return;
         claimed = true;
         GrantPrize();
-        var changer = Find(Names.LevelChanger)?.GetComponent<LevelChanger>();
-        changer?.FadeToLevel(Names.ArenaScene(Random.Range(0, Names.ArenaCount)));
+        SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.ArenaScene(Random.Range(0, Names.ArenaCount)));
     }
 
     public void Pass()
@@ -176,9 +175,9 @@ public sealed class WheelManager : Component
     /// </summary>
     public void Menu()
     {
-        var changer = Find(Names.LevelChanger)?.GetComponent<LevelChanger>();
-        changer?.FadeToLevel(Names.MainMenuScene);
-        if (changer is not { Transitioning: true }) return;
+        var changer = SceneContract.Require<LevelChanger>(this, Names.LevelChanger);
+        changer.FadeToLevel(Names.MainMenuScene);
+        if (!changer.Transitioning) return;
         wheel?.LockWheel();
         if (panelReward is { ActiveSelf: true } && !claimed)
         {

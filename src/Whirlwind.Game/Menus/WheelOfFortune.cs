@@ -57,7 +57,7 @@ public sealed class WheelOfFortune : Component
     public override void Start()
     {
         wheelObject ??= SceneObject;
-        wheelManager = Find(Names.WheelManager)?.GetComponent<WheelManager>();
+        wheelManager = SceneContract.Require<WheelManager>(this, Names.WheelManager);
         audioSource = GetComponent<AudioSource>();
         angle = Normalise(GameMath.ZDegrees(wheelObject.Transform.LocalRotation));
 
@@ -114,7 +114,7 @@ public sealed class WheelOfFortune : Component
     /// </summary>
     private SceneObject? AdvertRouter(string button)
     {
-        var router = Find(Names.AdManager);
+        var router = SceneContract.OptionalObject(this, Names.AdManager);
         if (router is null) Log.Info($"{button}: there is no \"{Names.AdManager}\" to show a video, so the wheel stays as it was");
         return router;
     }

@@ -53,7 +53,7 @@ public sealed class FunnelLook : Component
     /// <summary>Nearer the camera than the human's tornado and over the ground line between them.</summary>
     private bool InTheWay()
     {
-        if (World.MainCamera is not { } camera || World.Objects.Find(Names.Player) is not { } human) return false;
+        if (World.MainCamera is not { } camera || SceneContract.OptionalObject(this, Names.Player) is not { } human) return false;
         var eye = Flat(camera.Transform.Position);
         var me = Flat(owner!.Transform.Position);
         var them = Flat(human.Transform.Position);

@@ -183,6 +183,7 @@ public class WheelTests
             var f = new WorldFixture(seed);
             f.Load(w =>
             {
+                w.CreateObject(Names.WheelManager).AddComponent<WheelManager>();
                 var wheel = w.CreateObject("Wheel").AddComponent<WheelOfFortune>();
                 wheel.possibleRewards = [Prize.GEM5, Prize.HAT_CAP_BLUE];
             });
