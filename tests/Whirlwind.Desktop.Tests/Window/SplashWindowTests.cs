@@ -1,0 +1,78 @@
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>The game as a newcomer starts it, with no options: the splash, its clip, and the way on to the menu.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SplashWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("whirlwind-splash-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void Left_alone_the_splash_plays_the_title_through_and_opens_the_menu_after_six_seconds()
+    {
+        string shot = Path.Combine(folder, "title.png");
+        using var game = GameProcess.Start("--quit-after", "4.5", "--screenshot", shot);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        // By then the letters have landed: the title's gold is on screen, drawn from the clip's texture.
+        var image = PngImage.Load(shot);
+        int gold = 0;
+        for (int y = 0; y < image.Height; y += 2)
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 220 && g > 130 && b < 110) gold++;
+            }
+        Assert.True(gold > 4000, $"only {gold} gold pixels: the title is not showing");
+
+        using var whole = GameProcess.Start("--quit-after", "9");
+        Assert.Equal(0, whole.WaitForExit(TimeSpan.FromSeconds(60)));
+        var lines = whole.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToList();
+        string[] order = ["Scene \"Splash\"", "Done Preparing Video", "Playing Video", "Done Playing Video", "Scene \"Main Menu\""];
+        var at = order.Select(l => lines.IndexOf(l)).ToArray();
+        Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), "the splash's lines are missing or out of order:\n" + whole.Output);
+        Assert.Contains("Warning: Video Time: 4", whole.Errors);
+    }
+
+    [WindowFact]
+    public void A_key_the_game_has_no_use_for_skips_the_splash_straight_to_the_menu()
+    {
+        using var game = GameProcess.Start("--quit-after", "40");
+        game.WaitForOutput("Playing Video", TimeSpan.FromSeconds(30));
+        Xdo.FocusGame();
+        Xdo.Run("key", "x");
+        game.WaitForOutput("Scene \"Main Menu\"", TimeSpan.FromSeconds(10));
+        // Long enough for the clip's end and the splash's own timer, had they still been running.
+        Thread.Sleep(6000);
+        Assert.DoesNotContain("Done Playing Video", game.Output);
+        Assert.Single(game.Output.Split('\n'), l => l.Trim() == "Scene \"Main Menu\"");
+    }
+
+    [WindowFact]
+    public void The_screen_starts_black_under_the_fade_and_the_clip_shows_through_as_it_clears()
+    {
+        string early = Path.Combine(folder, "early.png");
+        using (var game = GameProcess.Start("--quit-after", "0.2", "--screenshot", early))
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        string later = Path.Combine(folder, "later.png");
+        using (var game = GameProcess.Start("--quit-after", "2", "--screenshot", later))
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        double dark = Brightness(PngImage.Load(early)), lit = Brightness(PngImage.Load(later));
+        Assert.True(dark < 15, $"the first frames read {dark:0.0}, not black");
+        Assert.True(lit > dark + 40, $"two seconds in the screen reads {lit:0.0} against {dark:0.0} at the start");
+    }
+
+    private static double Brightness(PngImage image)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var (r, g, b) = image[x, y];
+                sum += (r + g + b) / 3.0;
+                n++;
+            }
+        return sum / n;
+    }
+}
