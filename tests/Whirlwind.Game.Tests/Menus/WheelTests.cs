@@ -151,6 +151,21 @@ public class WheelTests
     }
 
     [Fact]
+    public void The_pointer_is_knocked_aside_by_each_notch_and_swings_back_once_the_wheel_rests()
+    {
+        var f = new WheelFixture(canSpin: 1);
+        var pointer = f.World.Objects.FindComponent<WheelPointer>()!;
+        f.Manager.Spin();
+        f.Tick();
+        Assert.Equal(pointer.kick, pointer.Tilt);
+
+        while (f.Wheel.WinSegment < 0) f.Tick();
+        f.TickSeconds(0.5f);
+        Assert.Equal(0f, pointer.Tilt);
+        Assert.Equal(0f, GameMath.ZDegrees(pointer.Transform.LocalRotation), 3);
+    }
+
+    [Fact]
     public void Every_segment_picture_and_caption_shows_its_drawn_prize_and_each_prize_has_a_picture()
     {
         var f = new WheelFixture(canSpin: 1);

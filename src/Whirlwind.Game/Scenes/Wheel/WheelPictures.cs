@@ -16,6 +16,9 @@ public static class WheelPictures
     public const string IconSpin = "Wheel/icon_spin";
     public const string IconVideo = "Wheel/icon_video";
 
+    /// <summary>Height of the pointer's round head above the picture's bottom, as a fraction: where it hangs from.</summary>
+    public const float PointerHead = 0.66f;
+
     /// <summary>Segment colours round the wheel, segment 0 first (under the pointer at rest), then clockwise.</summary>
     public static readonly Colour[] SegmentColours =
     [
@@ -98,7 +101,7 @@ public static class WheelPictures
     /// <summary>A map pin pointing down at the wheel, red with a gold rim.</summary>
     private static void PaintPointer(PixelCanvas c)
     {
-        var head = new Vector2(50, 34);
+        var head = new Vector2(50, 100f * (1f - PointerHead));
         var red = new Colour(0.92f, 0.16f, 0.2f);
         c.Polygon(Pin(head + new Vector2(1.5f, 3), 26, 99), new Colour(0, 0, 0, 0.35f), soft: 3);
         c.Polygon(Pin(head, 26, 99), Ink);

@@ -90,8 +90,10 @@ public static class WheelScene
         wheel.rewardImages = pictures;
         wheel.rewardLabels = captions;
 
-        var pointer = UiKit.Rect(world, stage, "Pointer", UiKit.Top, new Vector2(0.5f, 0f), new Vector2(0, -42), new Vector2(84, 84));
+        // Pivoted on the pin's head, so a knock swings its point.
+        var pointer = UiKit.Rect(world, stage, "Pointer", UiKit.Top, new Vector2(0.5f, WheelPictures.PointerHead), new Vector2(0, -42 + 84 * WheelPictures.PointerHead), new Vector2(84, 84));
         UiKit.Image(pointer, Colour.White, 0f).Sprite = WheelPictures.Pointer;
+        pointer.AddComponent<WheelPointer>().wheel = wheel;
         return wheel;
     }
 
