@@ -2,6 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Scenes;
 
@@ -54,6 +55,8 @@ public static class MenuStage
         figure.Transform.LocalPosition = new Vector3(FigureAt.X, StageTop, FigureAt.Z);
         figure.Transform.LocalRotation = GameMath.Euler(0f, -12f, 0f);
         figure.Transform.LocalScale = new Vector3(1.3f);
+        // A slow turntable, as in a shop window, so every side of the figure shows.
+        figure.AddComponent<Spin>().DegreesPerSecond = -20f;
         return (hatStand, figure);
     }
 
@@ -74,7 +77,7 @@ public static class MenuStage
         var o = world.CreateObject("Main Camera");
         o.Tag = Names.TagMainCamera;
         o.Transform.LocalPosition = new Vector3(2.2f, 2.4f, -13.5f);
-        o.Transform.LocalRotation = GameMath.LookRotation(new Vector3(0f, 0.05f, 1f), Vector3.UnitY);
+        o.Transform.LocalRotation = GameMath.LookRotation(new Vector3(0f, 0.08f, 1f), Vector3.UnitY);
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.Far = 300f;
