@@ -20,6 +20,8 @@ public sealed class StreamVideo : Component
         audioSource = SceneObject.AddComponent<AudioSource>();
         videoPlayer.PlayOnAwake = false;
         audioSource.PlayOnAwake = false;
+        // A clip's sound is its score: it follows the music volume.
+        audioSource.Channel = AudioChannel.Music;
         // A new audio source is silent: there is nothing to pause before the clip's sound is given to it.
         videoSource = VideoSource.VideoClip;
         videoPlayer.Source = videoSource;

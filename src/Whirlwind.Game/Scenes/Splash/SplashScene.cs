@@ -23,6 +23,10 @@ public static class SplashScene
     public static void Build(World world)
     {
         var canvas = UiKit.Canvas(world, "Splash Canvas");
+        // A 4:3 reference keeps the hint readable in the smallest window.
+        var c = canvas.GetComponent<Canvas>()!;
+        c.ReferenceWidth = 960f;
+        c.ReferenceHeight = 720f;
         UiKit.Image(UiKit.Screen(world, canvas, "Backdrop", dim: false), Night, 0f);
 
         var video = UiKit.Screen(world, canvas, "Title Video", dim: false);
@@ -44,7 +48,7 @@ public static class SplashScene
     /// <summary>"PRESS ANY KEY" near the bottom, faded in and pulsing through an animator on its label.</summary>
     private static void Hint(World world, SceneObject canvas)
     {
-        var text = UiKit.Label(world, canvas, "Skip Hint", SkipHint, 26f, UiKit.Caption.WithAlpha(0f), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(600, 40));
+        var text = UiKit.Label(world, canvas, "Skip Hint", SkipHint, 30f, UiKit.Caption.WithAlpha(0f), new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(600, 40));
         var controller = new AnimatorController("Skip Hint");
         var wait = controller.AddState("Wait", new AnimationClip("Wait", HintDelay));
         var pulse = controller.AddState("Pulse", new AnimationClip("Pulse", 2.4f, loop: true)
