@@ -21,8 +21,6 @@ public sealed class CompactLayout : Component
     private (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position, Vector2 Size) wide;
     private bool compact;
 
-    public bool IsCompact => compact;
-
     public override void Awake()
     {
         rect = GetComponent<UiRect>();
