@@ -49,7 +49,7 @@ public static class MatchScreen
     private static readonly (string Key, string Does)[] ControlLines =
     [
         ("ARROW KEYS / WASD", "steer (KEYS control)"),
-        ("GAMEPAD STICK", "steer (KEYS control)"),
+        ("STICK / D-PAD", "steer (KEYS control)"),
         ("MOUSE BUTTON", "hold to lead it (FOLLOW)"),
         ("DRAG", "steer like a finger (TOUCH)"),
         ("ESCAPE / START", "open or close the menu"),
