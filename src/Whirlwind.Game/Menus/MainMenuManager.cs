@@ -152,6 +152,8 @@ public sealed class MainMenuManager : Component
         yield return null;
         yield return new WaitSeconds(ButtonDelay);
         selecting = null;
+        // A pointer resting on one of the new panel's buttons has selected it already; hover and selection agree.
+        if (World.Ui.LiveButtons().Any(b => b.IsHovered)) yield break;
         if (button is { IsDestroyed: false, ActiveInHierarchy: true }) World.Ui.Selected = button;
     }
 }

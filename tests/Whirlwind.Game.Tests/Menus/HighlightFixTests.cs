@@ -29,6 +29,22 @@ public class HighlightFixTests
     }
 
     [Fact]
+    public void A_panel_opening_under_the_pointer_keeps_the_button_the_pointer_is_on()
+    {
+        var m = new MenuFixture();
+        var customise = m.Menu.panelCustomise!;
+        m.Input.Pointer = Centre(m.Button(m.Menu.panelMain!, "Options"));
+        m.Tick();
+
+        m.Menu.ShowPanelCustomise();
+        m.TickSeconds(0.5f);
+
+        var under = m.Button(customise, "Head Colour");
+        Assert.True(under.IsHovered);
+        Assert.Same(under.SceneObject, m.World.Ui.Selected);
+    }
+
+    [Fact]
     public void A_pointer_entering_while_the_selection_is_changing_leaves_the_selection_alone()
     {
         var m = new MenuFixture();
