@@ -231,4 +231,25 @@ public sealed class AnimatorTests : EngineFixture
         var track = AnimationTrack.ImageAlpha("", new Keyframe(0.5f, 1f), new Keyframe(1f, 0f), new Keyframe(2f, 0.5f));
         Assert.Equal([1f, 1f, 0.5f, 0f, 0.25f, 0.5f], new[] { 0f, 0.5f, 0.75f, 1f, 1.5f, 9f }.Select(track.Evaluate));
     }
+
+    [Fact]
+    public void Play_jumps_to_a_state_at_a_normalised_time_and_speed_zero_holds_it_there()
+    {
+        var (animator, receiver, image) = Fading(Fader());
+        Tick();
+        animator.Play("Fade Out", 0.5f);
+        Assert.Equal(0.5f, animator.GetCurrentStateInfo().NormalizedTime, 3);
+        Assert.Equal(0.5f, image.Colour.A, 3);
+        animator.Speed = 0f;
+        Tick(100);
+        Assert.Equal(0.5f, animator.GetCurrentStateInfo().NormalizedTime, 3);
+        Assert.Empty(receiver.Calls);
+
+        animator.Speed = 1f;
+        Tick(13);
+        Assert.Equal(["Done"], receiver.Calls);
+        animator.Play("Nowhere");
+        Assert.Equal("Fade Out", animator.GetCurrentStateInfo().Name);
+        Assert.Single(World.Log.Lines, l => l.Text.Contains("no state 'Nowhere'"));
+    }
 }
