@@ -86,11 +86,12 @@ public sealed class MainMenuManager : Component
         Show(panelReward, firstButtonReward);
     }
 
-    /// <summary>The stored gems with at least four digits: 0007, 0150, 12345.</summary>
+    /// <summary>The stored gems with at least four digits: 0007, 0150, 12345. A balance is never below 0,
+    /// whatever a hand-edited profile says, so neither is the display.</summary>
     public void UpdateTotalGems()
     {
         if (labelTotalGems is not null)
-            labelTotalGems.Text = string.Format(CultureInfo.InvariantCulture, "{0:0000}", Profile.GetInt(ProfileKeys.Gems));
+            labelTotalGems.Text = string.Format(CultureInfo.InvariantCulture, "{0:0000}", Math.Max(0, Profile.GetInt(ProfileKeys.Gems)));
     }
 
     public void PlayAudioUnlock() => PlayOnce(audioUnlock);

@@ -22,6 +22,7 @@ public class MainMenuTests
     [InlineData(7, "0007")]
     [InlineData(150, "0150")]
     [InlineData(12345, "12345")]
+    [InlineData(-5, "0000")]
     public void The_gem_display_has_at_least_four_digits(int gems, string shown)
     {
         var m = new MenuFixture(p => p.SetInt(ProfileKeys.Gems, gems));
