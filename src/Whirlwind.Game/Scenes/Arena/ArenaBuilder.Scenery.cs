@@ -26,7 +26,7 @@ public static partial class ArenaBuilder
         Countryside(world, city, half, look);
         for (int k = 0; k < plan.Blocks.Count; k++) Block(world, city, plan.Blocks[k], look, k == plan.HeroBlock);
         EdgePavement(world, city, half, look);
-        if (plan.Theme.LaneMarkings) RoadMarkings(world, city, plan.StreetCentres, look);
+        RoadMarkings(world, city, plan.StreetCentres, look, plan.Theme.CentreLines);
         Walls(world, half, look);
     }
 
@@ -137,8 +137,8 @@ public static partial class ArenaBuilder
         Slab(world, city, "Edge Pavement", -line, 0f, EdgeWidth, 2f * half - 2f * EdgeWidth, 0f, KerbHeight, paving);
     }
 
-    /// <summary>Dashed centre lines on every stretch of street and a zebra crossing at each end.</summary>
-    private static void RoadMarkings(World world, SceneObject city, IReadOnlyList<float> streets, ArenaPalette look)
+    /// <summary>Dashed centre lines (where the arena has them) on every stretch of street and a zebra crossing at each end.</summary>
+    private static void RoadMarkings(World world, SceneObject city, IReadOnlyList<float> streets, ArenaPalette look, bool centreLines)
     {
         var marking = look.Marking;
         for (int i = 0; i < streets.Count; i++)
@@ -146,7 +146,7 @@ public static partial class ArenaBuilder
             {
                 float c = streets[i];
                 float from = streets[j] + StreetWidth * 0.5f, to = streets[j + 1] - StreetWidth * 0.5f;
-                for (float t = from + 4f; t + 2.4f < to - 3f; t += 5f)
+                for (float t = from + 4f; centreLines && t + 2.4f < to - 3f; t += 5f)
                 {
                     Slab(world, city, "Lane Marking", t + 1.2f, c, 2.4f, 0.22f, 0f, Skin, marking);
                     Slab(world, city, "Lane Marking", c, t + 1.2f, 0.22f, 2.4f, 0f, Skin, marking);

@@ -50,7 +50,8 @@ public sealed record ArenaTheme
     /// <summary>Along the edge pavement: one kind at every other place, and one of two others between.</summary>
     public required (PropKind Every, PropKind Between, PropKind OrBetween) EdgeStrip { get; init; }
 
-    public bool LaneMarkings { get; init; } = true;
+    /// <summary>Dashed lines down the middle of the streets; every arena has its crossings.</summary>
+    public bool CentreLines { get; init; } = true;
 
     /// <summary>The sound that comes back now and then (a horn, gulls, a bell), and how often.</summary>
     public required Func<AudioClip> Call { get; init; }

@@ -111,7 +111,7 @@ public static class ArenaThemes
         Furniture = [(FlowerPot, 3), (Barrel, 2), (Bollard, 2), (FruitCrate, 1), (Bench, 1), (Bin, 1)],
         Kerbside = [(HayCart, 0.35f), (Car, 0.5f), (Van, 0.15f)],
         EdgeStrip = (Tree, Bench, Barrel),
-        LaneMarkings = false,
+        CentreLines = false,
         Call = () => AmbientSounds.ChurchBell,
         CallPeriod = 12f,
     };
