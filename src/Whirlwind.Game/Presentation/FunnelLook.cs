@@ -40,14 +40,15 @@ public sealed class FunnelLook : Component
         float grown = Math.Clamp((owner.Size - 1) / 6f, 0f, 1f);
         float f = 1f - (1f - GrownOpacity) * grown;
         if (!owner.Controllable && InTheWay()) f *= InTheWayOpacity;
-        if (f == Thinning) return;
-        Thinning = f;
-        foreach (var (r, opacity) in Layers) r.Material.Color = r.Material.Color.WithAlpha(opacity * f);
+        // A new tint comes in opaque: its alpha is set back whenever it differs.
         if (Core is { } core)
         {
             var tint = core.Material.GetColor(Names.TintColor);
-            core.Material.SetColor(Names.TintColor, tint.WithAlpha(CoreOpacity * f));
+            if (tint.A != CoreOpacity * f) core.Material.SetColor(Names.TintColor, tint.WithAlpha(CoreOpacity * f));
         }
+        if (f == Thinning) return;
+        Thinning = f;
+        foreach (var (r, opacity) in Layers) r.Material.Color = r.Material.Color.WithAlpha(opacity * f);
     }
 
     /// <summary>Nearer the camera than the human's tornado and over the ground line between them.</summary>

@@ -58,6 +58,8 @@ public class ArenaLooksTests
         var look = s.Human.avatar!.GetComponent<FunnelLook>()!;
         var core = look.Core!.Material;
         float small = core.GetColor(Names.TintColor).A;
+        // The match's opaque tint does not make the funnel solid.
+        Assert.Equal(look.CoreOpacity, small, 3);
 
         s.GrowAllTo(7);
         s.Tick();
