@@ -67,13 +67,21 @@ public static class FrameBenchmark
         const int rounds = 6;
         var rebuildsBefore = window.ChunkRebuilds;
         var gameRounds = levels.ToDictionary(l => l, _ => new List<FrameTimes>());
+        // Processor time of the whole process (the software rasteriser's threads included): the work a level
+        // costs, which other programs on a busy machine stretch far less than the wall-clock frame.
+        var processor = levels.ToDictionary(l => l, _ => TimeSpan.Zero);
+        var self = System.Diagnostics.Process.GetCurrentProcess();
         var plainRounds = new List<FrameTimes>();
         for (int r = 0; r < rounds; r++)
         {
             foreach (int level in levels)
             {
                 quality.Set(level, applyExpensiveChanges: true);
+                self.Refresh();
+                var before = self.TotalProcessorTime;
                 gameRounds[level].Add(window.DrawWorld(world, frames / rounds, input: pilot.Fill));
+                self.Refresh();
+                processor[level] += self.TotalProcessorTime - before;
                 // The yardstick redraws what the highest level measured drew, at full size.
                 if (level == levels[^1]) plainRounds.Add(window.DrawSameMeshes(world, frames / rounds));
             }
@@ -90,10 +98,12 @@ public static class FrameBenchmark
         Console.WriteLine($"static areas rebuilt during the game frames: {rebuilds.Item1} in {rebuilds.Item2.TotalMilliseconds:F0} ms");
         var top = Join(gameRounds[levels[^1]]);
         Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
+        double Cpu(int level) => processor[level].TotalMilliseconds / (frames / rounds * rounds);
+        Console.WriteLine("processor time per frame, all threads: " + string.Join(", ", levels.Select(l => $"{quality.Names[l]} {Cpu(l):F2} ms")));
         if (levels.Length > 1)
         {
             var bottom = Join(gameRounds[levels[0]]);
-            Console.WriteLine($"{quality.Names[levels[0]]} is {top.Median / bottom.Median:F2}x as fast as {quality.Names[levels[^1]]} (median frame)");
+            Console.WriteLine($"{quality.Names[levels[0]]} is {top.Median / bottom.Median:F2}x as fast as {quality.Names[levels[^1]]} (median frame), {Cpu(levels[^1]) / Cpu(levels[0]):F2}x by processor time");
         }
         return 0;
     }

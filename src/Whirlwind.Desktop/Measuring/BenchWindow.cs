@@ -114,11 +114,12 @@ internal sealed class BenchWindow : IDisposable
     /// <summary>
     /// The yardstick for the game's frame: a bare raylib loop that clears, sets the same camera and shader,
     /// and draws exactly the meshes the game's last frame drew, with no world step, culling or interface.
+    /// A scene without a 3D camera (a screen of interface alone) is measured against a bare clear.
     /// </summary>
     public FrameTimes DrawSameMeshes(World world, int frames)
     {
         var meshes = renderer.LastFrameMeshes.ToArray();
-        var camera = world.MainCamera ?? throw new InvalidOperationException("The world has no main camera.");
+        var camera = world.MainCamera;
         var settings = world.Rendering.Settings;
         var times = new double[frames];
         int triangles = meshes.Sum(m => m.Buffer.IndexCount / 3);
@@ -127,6 +128,12 @@ internal sealed class BenchWindow : IDisposable
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(settings.Sky.ToRaylib());
+            if (camera is null)
+            {
+                Raylib.EndDrawing();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                continue;
+            }
             WorldRenderer.BeginCamera(camera);
             renderer.Shader.SetFrame(settings, camera.Transform.Position);
             bool blending = false;

@@ -33,7 +33,7 @@ public sealed class QualityLevels
     [
         new()
         {
-            Name = "Low", RenderScale = 0.5f, DrawDistance = 200f, DetailDistance = 100f, EffectDensity = 0.3f,
+            Name = "Low", RenderScale = 0.5f, DrawDistance = 180f, DetailDistance = 80f, EffectDensity = 0.3f,
             Multisampling = false,
         },
         new()
