@@ -36,14 +36,10 @@ public sealed class FunnelLook : Component
 
     public override void LateUpdate()
     {
-        // A model on its own (the menu's preview) keeps the looks of a fresh tornado.
-        float f = 1f;
-        if (owner is not null)
-        {
-            float grown = Math.Clamp((owner.Size - 1) / 6f, 0f, 1f);
-            f = 1f - (1f - GrownOpacity) * grown;
-            if (!owner.Controllable && InTheWay()) f *= InTheWayOpacity;
-        }
+        if (owner is null) return;
+        float grown = Math.Clamp((owner.Size - 1) / 6f, 0f, 1f);
+        float f = 1f - (1f - GrownOpacity) * grown;
+        if (!owner.Controllable && InTheWay()) f *= InTheWayOpacity;
         // A new tint comes in opaque: its alpha is set back whenever it differs.
         if (Core is { } core)
         {
