@@ -13,7 +13,7 @@ public sealed class VideoDecoder
     private readonly byte[] file;
     private readonly int[] frameStarts;
     private readonly byte[] previous;
-    private byte[] unpacked = [];
+    private readonly MemoryStream unpacked = new();
     private int next;
 
     public VideoDecoder(byte[] file)
@@ -69,23 +69,22 @@ public sealed class VideoDecoder
         if (rgba.Length != previous.Length) throw new ArgumentException($"A frame needs {previous.Length} bytes, the buffer has {rgba.Length}.", nameof(rgba));
         int start = frameStarts[next];
         int length = (int)BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(start + 1));
-        ReadOnlySpan<byte> ops = file.AsSpan(start + 5, length);
-        if (file[start] == VideoFormat.PackingDeflate) ops = Inflate(ops);
+        var ops = file[start] == VideoFormat.PackingDeflate ? Inflate(start + 5, length) : file.AsSpan(start + 5, length);
         Paint(ops);
         previous.CopyTo(rgba);
         next++;
     }
 
-    private ReadOnlySpan<byte> Inflate(ReadOnlySpan<byte> packed)
+    private ReadOnlySpan<byte> Inflate(int start, int length)
     {
         try
         {
-            using var input = new MemoryStream(packed.ToArray(), writable: false);
+            using var input = new MemoryStream(file, start, length, writable: false);
             using var deflate = new DeflateStream(input, CompressionMode.Decompress);
-            using var output = new MemoryStream(unpacked.Length > 0 ? unpacked.Length : 4096);
-            deflate.CopyTo(output);
-            unpacked = output.ToArray();
-            return unpacked;
+            // One buffer for every frame: playing makes no garbage per picture beyond the inflater.
+            unpacked.SetLength(0);
+            deflate.CopyTo(unpacked);
+            return unpacked.GetBuffer().AsSpan(0, (int)unpacked.Length);
         }
         catch (InvalidDataException e)
         {

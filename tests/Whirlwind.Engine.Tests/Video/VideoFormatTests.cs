@@ -84,23 +84,25 @@ public sealed class VideoFormatTests
     }
 
     [Theory]
-    [InlineData(new byte[] { 0x7F, 0x80 }, "a pixel count that is cut off")]
-    [InlineData(new byte[] { 0x7F, 0x00 }, "operations for 64 pixels of 8")]
-    [InlineData(new byte[] { 0x43 }, "a run cut off before its colour")]
-    [InlineData(new byte[] { 0x81, 1, 2, 3 }, "literal pixels cut off")]
-    [InlineData(new byte[] { 0xC0 }, "an unknown operation")]
-    [InlineData(new byte[] { 0x03 }, "operations for 4 pixels of 8")]
-    public void A_damaged_frame_is_refused_when_it_is_painted(byte[] ops, string message)
+    [InlineData(new byte[] { 0xFF, 0xFF, 0xFF }, "does not inflate", true)]
+    [InlineData(new byte[] { 0x7F, 0x80 }, "is damaged: a pixel count that is cut off")]
+    [InlineData(new byte[] { 0x7F, 0x00 }, "is damaged: operations for 64 pixels of 8")]
+    [InlineData(new byte[] { 0x43 }, "is damaged: a run cut off before its colour")]
+    [InlineData(new byte[] { 0x81, 1, 2, 3 }, "is damaged: literal pixels cut off")]
+    [InlineData(new byte[] { 0xC0 }, "is damaged: an unknown operation")]
+    [InlineData(new byte[] { 0x03 }, "is damaged: operations for 4 pixels of 8")]
+    public void A_damaged_frame_is_refused_when_it_is_painted(byte[] ops, string message, bool deflated = false)
     {
         var header = new VideoHeader(4, 2, 10, 1, 8000, 0);
         var file = new byte[VideoFormat.HeaderSize + 5 + ops.Length];
         header.Write(file);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(VideoFormat.HeaderSize + 1), (uint)ops.Length);
         ops.CopyTo(file, VideoFormat.HeaderSize + 5);
+        if (deflated) file[VideoFormat.HeaderSize] = 1;
         var decoder = new VideoDecoder(file);
 
         var error = Assert.Throws<InvalidDataException>(() => decoder.DecodeNext(new byte[4 * 2 * 4]));
-        Assert.Contains("Frame 1 of the video is damaged: " + message, error.Message);
+        Assert.Contains("Frame 1 of the video " + message, error.Message);
     }
 
     private static int FrameStart(byte[] file, int frame)
