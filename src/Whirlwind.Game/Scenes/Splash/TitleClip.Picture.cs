@@ -54,19 +54,20 @@ public static partial class TitleClip
             sky = Vector3.Lerp(sky, Rgb(214, 206, 236), flash * (1f - y / (float)Height));
             for (int x = 0; x < Width; x++)
             {
-                Vector3 c;
+                Vector3 c = y >= Horizon ? Vector3.Lerp(Ground, Rgb(26, 20, 28), MathF.Max(0f, 1f - (y - Horizon) / 14f)) : sky;
                 float edge = CloudEdgeY(x);
-                if (y < edge)
+                // How much of this pixel the cloud deck covers: its ragged underside is smoothed over a pixel.
+                float cloud = Math.Clamp(edge - y + 0.5f, 0f, 1f);
+                if (cloud > 0f)
                 {
-                    float k = y / edge;
-                    c = Vector3.Lerp(CloudTop, CloudEdge, k * k);
+                    float k = Math.Clamp(y / edge, 0f, 1f);
+                    var deck = Vector3.Lerp(CloudTop, CloudEdge, k * k);
                     // Lumps in the cloud deck, and a lit rim along its underside.
-                    c *= 0.93f + 0.07f * MathF.Sin(x * 0.09f + y * 0.35f) * MathF.Sin(x * 0.023f - y * 0.11f);
-                    if (edge - y < 3f) c = Vector3.Lerp(c, CloudRim, 0.6f);
-                    c = Vector3.Lerp(c, Rgb(170, 164, 200), flash * 0.8f);
+                    deck *= 0.93f + 0.07f * MathF.Sin(x * 0.09f + y * 0.35f) * MathF.Sin(x * 0.023f - y * 0.11f);
+                    deck = Vector3.Lerp(deck, CloudRim, 0.6f * Smooth(4f, 0.5f, edge - y));
+                    deck = Vector3.Lerp(deck, Rgb(170, 164, 200), flash * 0.8f);
+                    c = Vector3.Lerp(c, deck, cloud);
                 }
-                else if (y >= Horizon) c = Vector3.Lerp(Ground, Rgb(26, 20, 28), MathF.Max(0f, 1f - (y - Horizon) / 14f));
-                else c = sky;
                 if (Skyline(x, y) is { } b) c = b;
                 picture[y * Width + x] = c;
             }
