@@ -2,65 +2,109 @@ using System.Reflection;
 
 namespace Whirlwind.Engine;
 
-/// <summary>Calls by method name after a delay, once or repeating. Each call belongs to its component.</summary>
+/// <summary>
+/// Calls by method name after a delay, once or repeating. Each call belongs to its component. Due calls
+/// come off a queue ordered by due time (then by when they were scheduled), so a frame costs what falls
+/// due in it, not a scan of every call in the scene: an arena holds a repeating check per see-through part.
+/// </summary>
 public sealed class Scheduler
 {
     private sealed class Entry
     {
         public required Component Owner;
         public required string Name;
-        public required MethodInfo Method;
+        public required Action Call;
+        public required long Order;
         public double Due;
         public float Period;
         public bool Cancelled;
     }
 
-    private readonly List<Entry> entries = new();
+    private readonly PriorityQueue<Entry, (double Due, long Order)> queue = new();
+    private readonly Dictionary<Component, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Clock clock;
+    private long scheduled;
+    private int live;
 
     internal Scheduler(Clock clock) => this.clock = clock;
 
-    public int Count => entries.Count(e => !e.Cancelled);
+    public int Count => live;
 
     /// <summary>A period below zero means once. The name is resolved now: a wrong one fails at once.</summary>
     public void Schedule(Component owner, string method, float delay, float period)
     {
         var m = MethodLookup.Require(owner.GetType(), method);
         if (period == 0f) period = 1e-4f;
-        entries.Add(new Entry { Owner = owner, Name = method, Method = m, Due = clock.Time + Math.Max(0f, delay), Period = period });
+        var e = new Entry
+        {
+            Owner = owner, Name = method, Call = Bind(owner, m), Order = scheduled++,
+            Due = clock.Time + Math.Max(0f, delay), Period = period,
+        };
+        queue.Enqueue(e, (e.Due, e.Order));
+        if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Entry>(2);
+        list.Add(e);
+        live++;
     }
 
     public void Cancel(Component owner, string method)
     {
-        foreach (var e in entries)
-            if (e.Owner == owner && e.Name == method) e.Cancelled = true;
+        if (!byOwner.TryGetValue(owner, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].Name == method) Retire(list[i]);
     }
 
     public void CancelAll(Component owner)
     {
-        foreach (var e in entries)
-            if (e.Owner == owner) e.Cancelled = true;
+        if (!byOwner.TryGetValue(owner, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--) Retire(list[i]);
     }
 
     public bool IsScheduled(Component owner, string method) =>
-        entries.Any(e => !e.Cancelled && e.Owner == owner && e.Name == method);
+        byOwner.TryGetValue(owner, out var list) && list.Exists(e => e.Name == method);
 
     /// <summary>Runs everything due by now, in order of due time, repeating calls as often as they fell due.</summary>
     internal void RunDue()
     {
-        while (true)
+        while (queue.TryPeek(out var next, out _))
         {
-            Entry? next = null;
-            foreach (var e in entries)
-                if (!e.Cancelled && clock.HasReached(e.Due) && (next is null || e.Due < next.Due)) next = e;
-            if (next is null) break;
+            if (next.Cancelled)
+            {
+                queue.Dequeue();
+                continue;
+            }
+            if (!clock.HasReached(next.Due)) break;
+            queue.Dequeue();
 
-            if (next.Period < 0f) next.Cancelled = true;
-            else next.Due += next.Period;
+            if (next.Period < 0f) Retire(next);
+            else
+            {
+                next.Due += next.Period;
+                queue.Enqueue(next, (next.Due, next.Order));
+            }
 
-            if (next.Owner.Destroyed) { next.Cancelled = true; continue; }
-            next.Method.Invoke(next.Owner, null);
+            if (next.Owner.Destroyed)
+            {
+                Retire(next);
+                continue;
+            }
+            next.Call();
         }
-        entries.RemoveAll(e => e.Cancelled);
     }
+
+    /// <summary>Marks the call done; the queue drops it when it comes up.</summary>
+    private void Retire(Entry e)
+    {
+        if (e.Cancelled) return;
+        e.Cancelled = true;
+        live--;
+        var list = byOwner[e.Owner];
+        list.Remove(e);
+        if (list.Count == 0) byOwner.Remove(e.Owner);
+    }
+
+    /// <summary>A direct call where the method returns nothing, which spares reflection on every call.</summary>
+    private static Action Bind(Component owner, MethodInfo m) =>
+        m.ReturnType == typeof(void)
+            ? (Action)Delegate.CreateDelegate(typeof(Action), owner, m)
+            : () => m.Invoke(owner, null);
 }

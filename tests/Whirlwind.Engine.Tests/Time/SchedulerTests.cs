@@ -103,6 +103,35 @@ public sealed class SchedulerTests : EngineFixture
         Assert.Equal(1, killer.Calls);
     }
 
+    [Fact]
+    public void Calls_due_in_one_frame_run_by_due_time_and_equal_times_in_the_order_they_were_scheduled()
+    {
+        var heard = new List<string>();
+        var first = Create("First").AddComponent<Voice>();
+        var other = Create("Other").AddComponent<Voice>();
+        first.Heard = other.Heard = heard;
+
+        other.Repeat(nameof(Voice.A), 0.04f, 0.04f);
+        first.Once(nameof(Voice.B), 0.03f);
+        first.Once(nameof(Voice.A), 0.04f);
+        other.Once(nameof(Voice.B), 0.01f);
+        // One long frame in which every one of them falls due.
+        Tick(1, 0.1f);
+
+        Assert.Equal(["Other.B", "First.B", "Other.A", "First.A", "Other.A"], heard);
+        Assert.Equal(1, World.Scheduler.Count);
+    }
+
+    private sealed class Voice : Component
+    {
+        public List<string> Heard = new();
+
+        public void Once(string method, float delay) => Invoke(method, delay);
+        public void Repeat(string method, float delay, float period) => InvokeRepeating(method, delay, period);
+        public void A() => Heard.Add($"{Name}.A");
+        public void B() => Heard.Add($"{Name}.B");
+    }
+
     private sealed class SelfDestruct : Component
     {
         public int Calls;
