@@ -18,15 +18,13 @@ public static partial class PropCatalogue
     public static readonly PropKind Barrel = new("Barrel", 1, 6, new Vector2(0.8f, 0.8f), 1.1f,
     [
         Post(0, 0, 0, 0.74f, 1.1f, Tint, true),
-        Post(0, 0.25f, 0, 0.8f, 0.08f, DarkMetal),
-        Post(0, 0.8f, 0, 0.8f, 0.08f, DarkMetal),
+        Post(0, 0.75f, 0, 0.8f, 0.1f, DarkMetal),
     ], Paints("#1565c0", "#c62828", "#2e7d32", "#f9a825"));
 
     public static readonly PropKind Bollard = new("Bollard", 1, 5, new Vector2(0.6f, 0.6f), 0.9f,
     [
         Post(0, 0, 0, 0.46f, 0.7f, Tint, true),
-        Ball(0, 0.68f, 0, 0.44f, Tint, true),
-        Post(0, 0.5f, 0, 0.56f, 0.1f, DeepShade, true),
+        Ball(0, 0.68f, 0, 0.44f, DeepShade, true),
     ], Paints("#263238", "#37474f", "#b71c1c"));
 
     // The forks point toward -z.
@@ -44,8 +42,7 @@ public static partial class PropCatalogue
     public static readonly PropKind Buoy = new("Buoy", 2, 15, new Vector2(1.2f, 1.2f), 2.2f,
     [
         Post(0, 0, 0, 1.2f, 0.9f, Tint, true),
-        Spike(0, 0.9f, 0, 0.9f, 1f, White),
-        Post(0, 1.9f, 0, 0.12f, 0.3f, DarkMetal),
+        Spike(0, 0.9f, 0, 0.9f, 1.3f, White),
     ], Paints("#d32f2f", "#fbc02d", "#2e7d32"));
 
     public static readonly PropKind Container = new("Container", 3, 42, new Vector2(2.5f, 6.1f), 2.6f,
