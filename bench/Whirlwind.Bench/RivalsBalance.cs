@@ -21,7 +21,8 @@ public static class RivalsBalance
         var pilots = new[] { ("newcomer", ScriptedPilot.Newcomer), ("keen", ScriptedPilot.Keen) };
         var jobs = (from p in pilots from s in settings from seed in Enumerable.Range(1, seeds) select (p, s, seed)).ToArray();
         var results = new Match[jobs.Length];
-        Parallel.For(0, jobs.Length, i => results[i] = Play(jobs[i].s, jobs[i].p.Item1, jobs[i].p.Item2, jobs[i].seed));
+        // A few at a time, leaving the machine's other cores to whatever else is measuring.
+        Parallel.For(0, jobs.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => results[i] = Play(jobs[i].s, jobs[i].p.Item1, jobs[i].p.Item2, jobs[i].seed));
 
         Console.WriteLine($"The scripted human's place in whole matches, {seeds} seeds per rivals setting (seed n plays arena n mod {Names.ArenaCount} where it exists):");
         Console.WriteLine($"{"pilot",-9} {"rivals",-7} {"places 1st..last",-18} {"mean",5} {"podium",7} {"wins",5} {"human score",12} {"size",5} {"rivals' 3rd",12} {"best rival",11}");
