@@ -41,7 +41,7 @@ public static class OptionsPanel
         options.labelMusic = Volume(world, card, 3, "MUSIC", options.MusicDown, options.MusicUp);
         options.labelEffects = Volume(world, card, 4, "EFFECTS", options.EffectsDown, options.EffectsUp);
 
-        Button(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 20), new Vector2(200, 50), ButtonOrange, TextSize);
+        MenuButton(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 20), new Vector2(200, 50), ButtonOrange);
         return sound.SceneObject;
     }
 
@@ -54,7 +54,7 @@ public static class OptionsPanel
     private static UiButton Toggle(World world, SceneObject card, int side, int row, string caption, Action onClick, out UiText? label)
     {
         Caption(world, card, side, row, caption);
-        var button = Button(world, card, caption, "", onClick, Top, At(side, row, 94), ValueSize, fontSize: TextSize);
+        var button = MenuButton(world, card, caption, "", onClick, Top, At(side, row, 94), ValueSize);
         label = button.GetComponent<UiText>();
         return button;
     }
@@ -63,10 +63,18 @@ public static class OptionsPanel
     private static UiText Volume(World world, SceneObject card, int row, string caption, Action down, Action up)
     {
         Caption(world, card, 1, row, caption);
-        Button(world, card, caption + " Down", "-", down, Top, At(1, row, 27), StepSize, fontSize: TextSize);
+        MenuButton(world, card, caption + " Down", "-", down, Top, At(1, row, 27), StepSize);
         var level = CardAt(world, card, caption + " Level", Top, At(1, row, 94), new Vector2(78, 46));
         var text = Label(world, level, caption + " Value", "", TextSize, UiKit.Text, Middle, Vector2.Zero, new Vector2(78, 46));
-        Button(world, card, caption + " Up", "+", up, Top, At(1, row, 161), StepSize, fontSize: TextSize);
+        MenuButton(world, card, caption + " Up", "+", up, Top, At(1, row, 161), StepSize);
         return text;
+    }
+
+    /// <summary>A button like the rest of the menu's: the pointer selects it as it enters, so hover and selection agree.</summary>
+    private static UiButton MenuButton(World world, SceneObject parent, string name, string text, Action onClick, Vector2 anchor, Vector2 position, Vector2 size, Colour? colour = null)
+    {
+        var b = Button(world, parent, name, text, onClick, anchor, position, size, colour, TextSize);
+        b.SceneObject.AddComponent<HighlightFix>();
+        return b;
     }
 }
