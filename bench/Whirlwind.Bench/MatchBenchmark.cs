@@ -5,6 +5,7 @@ using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
 using Whirlwind.TestSupport;
+using Whirlwind.Game.Automation;
 
 namespace Whirlwind.Bench;
 

@@ -8,6 +8,7 @@ using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
+using Whirlwind.Game.Automation;
 using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Desktop;
@@ -113,6 +114,9 @@ internal static class GameHost
         var window = new DesktopDisplay(world, font);
         var audio = AudioBackend.Open(world.Log);
         var input = new InputReader();
+        // The pilot's keys join the player's own, so Q, Escape and the menus still answer the keyboard.
+        var pilot = options.Autopilot ? new ScriptedPilot(world) : null;
+        var pilotKeys = new InputSnapshot();
         var clock = Stopwatch.StartNew();
         var stats = new FrameStats();
         try
@@ -128,6 +132,11 @@ internal static class GameHost
                 stats.Begin();
                 var size = RenderSize();
                 var snapshot = input.Read(size);
+                if (pilot is not null)
+                {
+                    pilot.Fill(pilotKeys);
+                    snapshot.Held.UnionWith(pilotKeys.Held);
+                }
                 world.Screen = size;
                 world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), snapshot);
                 window.HandleKeys(world.Input);

@@ -31,6 +31,9 @@ internal sealed record HostOptions
     /// <summary>Skips multisampling, which costs a third of the frame under software GL.</summary>
     public bool NoMsaa { get; init; }
 
+    /// <summary>The human's tornado steers itself toward the nearest prop it can take, for demonstrations and automated runs.</summary>
+    public bool Autopilot { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -45,6 +48,7 @@ internal sealed record HostOptions
           --quality NAME         graphics quality for this run: Low, Medium or High
           --stats                print the frame rate on exit
           --no-msaa              no edge smoothing (faster on software GL)
+          --autopilot            the human's tornado steers itself (for demonstrations and automated runs)
           --test-scene NAME      start in one of the host's test fixtures
           --help                 show this text
         """;
@@ -78,6 +82,9 @@ internal sealed record HostOptions
                     continue;
                 case "--no-msaa":
                     o = o with { NoMsaa = true };
+                    continue;
+                case "--autopilot":
+                    o = o with { Autopilot = true };
                     continue;
             }
 

@@ -60,13 +60,13 @@ public sealed class HostOptionsTests
     public void Every_option_is_read_in_either_spelling()
     {
         var (options, error) = Parse("--scene", "Main Menu", "--seed=-42", "--profile", "/tmp/p", "--size=800x600",
-            "--quit-after", "2.5", "--screenshot=/tmp/s.png", "--font", "/tmp/f.ttf", "--stats", "--no-msaa", "--quality=low");
+            "--quit-after", "2.5", "--screenshot=/tmp/s.png", "--font", "/tmp/f.ttf", "--stats", "--no-msaa", "--quality=low", "--autopilot");
         Assert.Null(error);
         Assert.Equal(
             new HostOptions
             {
                 Scene = "Main Menu", Seed = -42, ProfileDirectory = "/tmp/p", Width = 800, Height = 600, QuitAfter = 2.5f,
-                ScreenshotPath = "/tmp/s.png", FontPath = "/tmp/f.ttf", Stats = true, NoMsaa = true, Quality = "Low",
+                ScreenshotPath = "/tmp/s.png", FontPath = "/tmp/f.ttf", Stats = true, NoMsaa = true, Quality = "Low", Autopilot = true,
             },
             options);
     }

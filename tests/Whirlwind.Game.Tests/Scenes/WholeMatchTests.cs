@@ -2,6 +2,7 @@ using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Tests.Arena;
+using Whirlwind.Game.Automation;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

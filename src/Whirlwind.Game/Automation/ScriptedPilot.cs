@@ -3,7 +3,7 @@ using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.TestSupport;
+namespace Whirlwind.Game.Automation;
 
 /// <summary>
 /// Plays the human's tornado with the arrow keys, as a keen player would: heads for the nearest prop it
@@ -11,6 +11,7 @@ namespace Whirlwind.TestSupport;
 /// one target it gives that one up. A newcomer (<see cref="Newcomer"/>) looks where to go only now and
 /// then, keeps the keys it last chose in between, and spends part of every few seconds not steering at all.
 /// Fill it every frame of 0.02 s; it allocates nothing per frame, so a benchmark's figures stay the world's own.
+/// The benchmarks, the tests and the desktop game's --autopilot all play with this one pilot.
 /// </summary>
 public sealed class ScriptedPilot
 {
