@@ -151,6 +151,14 @@ public static partial class ArenaBuilder
                     Slab(world, city, "Lane Marking", t + 1.2f, c, 2.4f, 0.22f, 0f, Skin, marking);
                     Slab(world, city, "Lane Marking", c, t + 1.2f, 0.22f, 2.4f, 0f, Skin, marking);
                 }
+                if (!centreLines)
+                    // Cobbled streets: a stone gutter along both kerbs instead of a painted line down the middle.
+                    foreach (float side in new[] { -1f, 1f })
+                    {
+                        float g = c + side * (StreetWidth * 0.5f - 0.35f);
+                        Slab(world, city, "Gutter", (from + to) * 0.5f, g, to - from, 0.7f, 0f, Skin, look.Stone);
+                        Slab(world, city, "Gutter", g, (from + to) * 0.5f, 0.7f, to - from, 0f, Skin, look.Stone);
+                    }
                 foreach (float at in new[] { from + 1.3f, to - 1.3f })
                     for (float k = -3f; k <= 3f; k += 2f)
                     {

@@ -3,6 +3,7 @@ using Whirlwind.Engine;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Scenes;
 
@@ -99,6 +100,12 @@ public static partial class ArenaBuilder
             r.Material = new Material(part.ColourFor(placement.Paint));
             if (kind.SeeThrough) piece.AddComponent<AutoTransparent>();
             if (part.FacesCamera) piece.AddComponent<LookAtCamera>();
+            if (part.Spin != 0f)
+            {
+                var spin = piece.AddComponent<Spin>();
+                spin.DegreesPerSecond = part.Spin;
+                spin.Axis = Vector3.UnitZ;
+            }
         }
         return root;
     }

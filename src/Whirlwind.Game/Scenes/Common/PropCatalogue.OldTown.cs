@@ -74,8 +74,8 @@ public static partial class PropCatalogue
         Post(0, 8f, 0, 6f, 6f, Tint, true),
         Spike(0, 14f, 0, 6.4f, 4f, Slate),
         Box(0, 14f, 3.6f, 1.2f, 1.2f, 1.2f, DarkWood),
-        Box(0, 14f, 4f, 1.2f, 16f, 0.15f, Wood) with { Euler = new Vector3(0, 0, 45) },
-        Box(0, 14f, 4f, 1.2f, 16f, 0.15f, Wood) with { Euler = new Vector3(0, 0, -45) },
+        Box(0, 14f, 4f, 1.2f, 16f, 0.15f, Wood) with { Euler = new Vector3(0, 0, 45), Spin = 35f },
+        Box(0, 14f, 4f, 1.2f, 16f, 0.15f, Wood) with { Euler = new Vector3(0, 0, -45), Spin = 35f },
         Box(0, 1.2f, 3.52f, 1.2f, 2.4f, 0.06f, DarkWood),
     ], Paints("#fff8e1", "#d7ccc8", "#efebe9"));
 
