@@ -99,8 +99,12 @@ public sealed class UIManager : Component
     /// <summary>Leaves the match for the main menu; the match is given up, nothing is stored.</summary>
     public void MainMenu() => SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.MainMenuScene);
 
-    /// <summary>Asks the advert router for a rewarded video; a scene without the router just ignores the button.</summary>
-    public void ShowReward() => SceneContract.OptionalObject(this, Names.AdManager)?.SendMessage("ShowRewardAd");
+    /// <summary>Asks the advert router for a rewarded video; without one the press says so and changes nothing.</summary>
+    public void ShowReward()
+    {
+        if (SceneContract.OptionalObject(this, Names.AdManager) is { } router) router.SendMessage("ShowRewardAd");
+        else Log.Info($"WATCH VIDEO: there is no \"{Names.AdManager}\" to show a video, so the match screen stays as it was");
+    }
 
     public void HideBoost() => SceneContract.RequireObject(this, Names.Boost).SetActive(false);
 

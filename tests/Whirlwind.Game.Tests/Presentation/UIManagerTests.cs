@@ -209,13 +209,20 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void ShowReward_does_nothing_without_the_advert_router()
+    public void ShowReward_without_the_advert_router_says_so_in_one_line_and_changes_nothing()
     {
         var scene = Started();
+        fixture.Profile.SetInt(ProfileKeys.CanSpin, 0);
+        string sceneBefore = fixture.World.ActiveScene;
         int before = fixture.World.Log.Lines.Count;
         scene.Ui.ShowReward();
+        scene.Ui.ShowReward();
         fixture.Tick();
-        Assert.Equal(before, fixture.World.Log.Lines.Count);
+        var said = fixture.World.Log.Lines.Skip(before).ToList();
+        Assert.Equal(2, said.Count);
+        Assert.All(said, l => Assert.Contains("Ad Manager", l.Text));
+        Assert.Equal(0, fixture.Profile.GetInt(ProfileKeys.CanSpin));
+        Assert.Equal(sceneBefore, fixture.World.ActiveScene);
     }
 
     [Fact]
