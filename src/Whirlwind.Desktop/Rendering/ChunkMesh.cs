@@ -23,6 +23,9 @@ internal sealed class ChunkMesh : IDisposable
 
     public RenderChunk Chunk { get; }
     public int BuiltVersion { get; private set; } = -1;
+
+    /// <summary>Whether the meshes were built from the coarse shapes.</summary>
+    public bool BuiltCoarse { get; private set; }
     public List<DrawItem> Translucent { get; } = new();
 
     /// <summary>The large pieces, always drawn where in view.</summary>
@@ -51,6 +54,7 @@ internal sealed class ChunkMesh : IDisposable
         large.Clear();
         small.Clear();
         BuiltVersion = Chunk.Version;
+        BuiltCoarse = shapes.Coarse;
     }
 
     private static bool IsSmall(ShapeGeometry g, in DrawItem item)

@@ -11,26 +11,27 @@ namespace Whirlwind.Desktop.Rendering;
 /// </summary>
 internal static class FunnelGeometry
 {
-    private const int Segments = 36;
-    private const int Rings = 12;
+    public const int Segments = 36;
+    public const int Rings = 12;
     private const int Bands = 3;
     private const float TwistTurns = 0.5f;
 
-    public static ShapeGeometry Create()
+    /// <summary>The funnel with <paramref name="segments"/> steps round and <paramref name="rings"/> up; the bands keep their place.</summary>
+    public static ShapeGeometry Create(int segments = Segments, int rings = Rings)
     {
-        int perSide = (Segments + 1) * (Rings + 1);
+        int perSide = (segments + 1) * (rings + 1);
         var positions = new Vector3[perSide * 2];
         var normals = new Vector3[perSide * 2];
         var colours = new Color[perSide * 2];
-        for (int r = 0; r <= Rings; r++)
+        for (int r = 0; r <= rings; r++)
         {
-            float y = r / (float)Rings;
+            float y = r / (float)rings;
             float radius = 0.5f * y;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float a = s / (float)Segments * MathF.Tau;
+                float a = s / (float)segments * MathF.Tau;
                 var (sin, cos) = MathF.SinCos(a);
-                int i = r * (Segments + 1) + s;
+                int i = r * (segments + 1) + s;
                 positions[i] = positions[i + perSide] = new Vector3(cos * radius, y, sin * radius);
                 // The side of a cone whose radius grows by 0.5 a unit of height leans out and down.
                 var outward = Vector3.Normalize(new Vector3(cos, -0.5f, sin));
@@ -43,17 +44,17 @@ internal static class FunnelGeometry
             }
         }
 
-        var indices = new ushort[Segments * Rings * 6 * 2];
+        var indices = new ushort[segments * rings * 6 * 2];
         int k = 0;
         for (int side = 0; side < 2; side++)
         {
             int offset = side * perSide;
-            for (int r = 0; r < Rings; r++)
-                for (int s = 0; s < Segments; s++)
+            for (int r = 0; r < rings; r++)
+                for (int s = 0; s < segments; s++)
                 {
-                    int a = offset + r * (Segments + 1) + s;
+                    int a = offset + r * (segments + 1) + s;
                     int b = a + 1;
-                    int c = a + Segments + 1;
+                    int c = a + segments + 1;
                     int d = c + 1;
                     // Outside: counter-clockwise seen from outside; inside: the reverse.
                     if (side == 0) Quad(indices, ref k, a, c, d, b);

@@ -29,15 +29,18 @@ internal sealed class ShapeGeometry
     public int VertexCount => Positions.Length;
     public int IndexCount => Indices.Length;
 
-    /// <summary>The engine's sizes: unit cube and plane centred, sphere of diameter 1, cylinder and cone on y 0..1.</summary>
-    public static ShapeGeometry Create(MeshShape shape) => shape switch
+    /// <summary>
+    /// The engine's sizes: unit cube and plane centred, sphere of diameter 1, cylinder and cone on y 0..1. With
+    /// <paramref name="coarse"/>, round shapes have fewer sides, for a lower quality level.
+    /// </summary>
+    public static ShapeGeometry Create(MeshShape shape, bool coarse = false) => shape switch
     {
         MeshShape.Cube => FromRaylib(Raylib.GenMeshCube(1f, 1f, 1f)),
-        MeshShape.Sphere => FromRaylib(Raylib.GenMeshSphere(0.5f, 6, 10)),
-        MeshShape.Cylinder => RoundGeometry.Create(0.5f),
-        MeshShape.Cone => RoundGeometry.Create(0f),
+        MeshShape.Sphere => FromRaylib(coarse ? Raylib.GenMeshSphere(0.5f, 4, 6) : Raylib.GenMeshSphere(0.5f, 6, 10)),
+        MeshShape.Cylinder => RoundGeometry.Create(0.5f, coarse ? 8 : RoundGeometry.Segments),
+        MeshShape.Cone => RoundGeometry.Create(0f, coarse ? 8 : RoundGeometry.Segments),
         MeshShape.Plane => FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1)),
-        MeshShape.Funnel => FunnelGeometry.Create(),
+        MeshShape.Funnel => coarse ? FunnelGeometry.Create(18, 6) : FunnelGeometry.Create(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no geometry for this shape"),
     };
 

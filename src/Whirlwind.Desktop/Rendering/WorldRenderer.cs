@@ -95,6 +95,8 @@ internal sealed class WorldRenderer : IDisposable
         drawDistance = MathF.Min(level.DrawDistance, camera.Far);
         detailDistance = level.DetailDistance;
         effectDensity = level.EffectDensity;
+        // A change of shape detail rebuilds every area once, in the frame the level changes.
+        shapes.Coarse = level.CoarseShapes;
         frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, drawDistance);
         UpdateChunks(world.Rendering);
 
@@ -166,7 +168,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         if (!chunkMeshes.TryGetValue(chunk, out var mesh)) chunkMeshes[chunk] = mesh = new ChunkMesh(chunk);
         mesh.SeenFrame = frame;
-        if (mesh.BuiltVersion == chunk.Version) return;
+        if (mesh.BuiltVersion == chunk.Version && mesh.BuiltCoarse == shapes.Coarse) return;
         long start = Stopwatch.GetTimestamp();
         mesh.Rebuild(shapes);
         ChunkRebuildTime += Stopwatch.GetElapsedTime(start);

@@ -20,6 +20,9 @@ public sealed record QualityLevel
     /// <summary>0..1: the share of effect layers drawn; a renderer whose <see cref="MeshRenderer.Detail"/> is above it is skipped.</summary>
     public float EffectDensity { get; init; } = 1f;
 
+    /// <summary>Round shapes (funnels, spheres, cylinders) drawn with fewer sides.</summary>
+    public bool CoarseShapes { get; init; }
+
     /// <summary>Smoothed edges, where the window was opened with multisampling and the GL does it well.</summary>
     public bool Multisampling { get; init; } = true;
 }

@@ -34,7 +34,7 @@ public sealed class QualityLevels
         new()
         {
             Name = "Low", RenderScale = 0.5f, DrawDistance = 180f, DetailDistance = 80f, EffectDensity = 0.3f,
-            Multisampling = false,
+            CoarseShapes = true, Multisampling = false,
         },
         new()
         {

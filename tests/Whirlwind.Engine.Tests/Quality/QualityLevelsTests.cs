@@ -28,6 +28,8 @@ public sealed class QualityLevelsTests : EngineFixture
         Assert.Equal(1f, l[^1].RenderScale);
         Assert.Equal(float.PositiveInfinity, l[^1].DrawDistance);
         Assert.Equal(1f, l[^1].EffectDensity);
+        Assert.False(l[^1].CoarseShapes);
+        Assert.True(l[0].CoarseShapes);
         Assert.InRange(l[0].RenderScale, 0.25f, 0.75f);
     }
 
