@@ -18,6 +18,8 @@ public class AutoTransparent : Component
     private MeshRenderer? myRenderer;
     private Shader? alphaShader;
     private double heldUntil = double.NegativeInfinity;
+    private bool checking;
+    private bool started;
 
     /// <summary>The current opacity; 1 (to within float rounding) or more is opaque.</summary>
     public float Transparency => m_Transparency;
@@ -26,6 +28,7 @@ public class AutoTransparent : Component
     {
         myRenderer = GetComponent<MeshRenderer>();
         InvokeRepeating(nameof(CheckTransparency), FirstCheck, CheckPeriod);
+        checking = started = true;
         BeTransparent();
     }
 
@@ -33,6 +36,18 @@ public class AutoTransparent : Component
     {
         m_Transparency = m_TargetTransparancy;
         if (m_OldShader is null && myRenderer is not null) m_OldShader = myRenderer.Material.Shader;
+        KeepChecking();
+    }
+
+    /// <summary>
+    /// An opaque object's checks would only set its own shader again and again: a city holds thousands of
+    /// see-through parts, so the checks stop once opaque and start again when it is made see-through.
+    /// </summary>
+    private void KeepChecking()
+    {
+        if (checking || !started) return;
+        InvokeRepeating(nameof(CheckTransparency), CheckPeriod, CheckPeriod);
+        checking = true;
     }
 
     /// <summary>
@@ -45,6 +60,7 @@ public class AutoTransparent : Component
         if (m_OldShader is null && myRenderer is not null) m_OldShader = myRenderer.Material.Shader;
         if (m_Transparency > opacity) m_Transparency = opacity;
         heldUntil = Math.Max(heldUntil, Time.Time + seconds);
+        KeepChecking();
     }
 
     private void CheckTransparency()
@@ -58,7 +74,13 @@ public class AutoTransparent : Component
                 if (alphaShader is not null) material.Shader = alphaShader;
                 material.Color = material.Color.WithAlpha(m_Transparency);
             }
-            else if (m_OldShader is not null) material.Shader = m_OldShader;
+            else
+            {
+                if (m_OldShader is not null) material.Shader = m_OldShader;
+                CancelInvoke(nameof(CheckTransparency));
+                checking = false;
+                return;
+            }
         }
         // Summed frame time, not the check period: the fade runs longer at higher frame rates.
         if (Time.Time < heldUntil) return;

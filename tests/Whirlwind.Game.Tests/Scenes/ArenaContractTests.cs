@@ -68,9 +68,9 @@ public class ArenaContractTests
             var spheres = t.SceneObject.GetComponents<SphereCollider>().ToList();
             var solid = Assert.Single(spheres, c => !c.IsTrigger);
             var reach = Assert.Single(spheres, c => c.IsTrigger);
-            // The solid body is the funnel's whole width, so the walls keep the funnel inside the fence.
-            Assert.Equal(TornadoBuilder.BodyRadius, solid.Radius);
-            Assert.True(reach.Radius > TornadoBuilder.ModelSize.X * 0.5f);
+            Assert.True(reach.Radius > solid.Radius);
+            // The walls stop the core; the keeper holds the whole funnel inside the fence.
+            Assert.Equal(TornadoBuilder.FunnelRadius, t.GetComponent<FenceKeeper>()!.FunnelRadius);
 
             Assert.NotNull(t.OrbitPoint);
             Assert.True(t.OrbitPoint!.Transform.Position.Y > 0f);

@@ -48,6 +48,12 @@ public static class ArenaScene
         for (int i = 0; i < ComputerNames.Count; i++)
             TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
         RivalsPace.Apply(world);
+        foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
+        {
+            var keeper = tornado.AddComponent<FenceKeeper>();
+            keeper.HalfSize = plan.HalfSize;
+            keeper.FunnelRadius = TornadoBuilder.FunnelRadius;
+        }
 
         MainCamera(world);
         Ambience(world, theme);
@@ -99,6 +105,6 @@ public static class ArenaScene
         o.AddComponent<FOVZoom>();
         var clear = o.AddComponent<ClearView>();
         clear.FunnelHeight = TornadoBuilder.ModelSize.Y;
-        clear.FunnelRadius = TornadoBuilder.BodyRadius;
+        clear.FunnelRadius = TornadoBuilder.FunnelRadius;
     }
 }

@@ -24,12 +24,11 @@ public static class TornadoBuilder
     /// <summary>The widest see-through layer, as a share of the funnel's width.</summary>
     private const float WidestLayer = 1.28f;
 
-    /// <summary>
-    /// The solid body is as wide as the funnel at its widest, and grows with it: the walls hold the whole
-    /// funnel inside the fence at every size. Only the walls are solid to it; props are triggers and
-    /// tornadoes pass through each other.
-    /// </summary>
-    public static readonly float BodyRadius = ModelSize.X * 0.5f * WidestLayer;
+    /// <summary>The solid core that meets the walls; the arena keeps the funnel round it inside the fence.</summary>
+    public const float BodyRadius = 0.5f;
+
+    /// <summary>The funnel's widest radius at scale 1, its see-through layers included.</summary>
+    public static readonly float FunnelRadius = ModelSize.X * 0.5f * WidestLayer;
 
     private const float CoreOpacity = 0.85f;
 
@@ -97,7 +96,7 @@ public static class TornadoBuilder
         var look = avatar.AddComponent<FunnelLook>();
         look.Core = funnel;
         look.CoreOpacity = CoreOpacity;
-        look.Radius = BodyRadius;
+        look.Radius = FunnelRadius;
 
         Layer(world, avatar, look, "Mist", MeshShape.Funnel, new Vector3(0f, -0.02f, 0f), new Vector3(WidestLayer, 1.04f, WidestLayer), Mist, -150f);
         Layer(world, avatar, look, "Swirl", MeshShape.Funnel, new Vector3(0.04f, 0.08f, 0f), new Vector3(1.12f, 0.94f, 1.12f), Swirl, 420f, detail: 0.5f);
