@@ -74,7 +74,9 @@ internal sealed class WorldRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         var level = QualityLevels.Of(world).Level;
-        if (level.RenderScale < 1f && target.Begin(world.Screen, level.RenderScale))
+        // A screen without a 3D camera only clears: nothing to gain from drawing that small.
+        bool scene = world.MainCamera is { IsActiveAndEnabled: true };
+        if (scene && level.RenderScale < 1f && target.Begin(world.Screen, level.RenderScale))
         {
             DrawScene(world, level);
             target.End(world.Screen);
