@@ -11,7 +11,7 @@ public static partial class PropCatalogue
     public static readonly PropKind GardenGnome = new("Garden Gnome", 1, 5, new Vector2(0.5f, 0.5f), 0.9f,
     [
         Post(0, 0, 0, 0.4f, 0.45f, Tint, true),
-        Ball(0, 0.52f, 0, 0.3f, Colour.Hex("#f1c8a5")),
+        Box(0, 0.55f, 0, 0.26f, 0.22f, 0.26f, Colour.Hex("#f1c8a5")),
         Spike(0, 0.6f, 0, 0.34f, 0.3f, Colour.Hex("#d32f2f")),
     ], Paints("#1565c0", "#2e7d32", "#6a1b9a"));
 
@@ -30,10 +30,8 @@ public static partial class PropCatalogue
     [
         Post(0, 0.72f, 0, 3f, 0.12f, Tint, true),
         Post(0, 0.74f, 0, 2.6f, 0.16f, Rubber),
-        Box(1f, 0.36f, 1f, 0.1f, 0.72f, 0.1f, DarkMetal),
-        Box(-1f, 0.36f, 1f, 0.1f, 0.72f, 0.1f, DarkMetal),
-        Box(1f, 0.36f, -1f, 0.1f, 0.72f, 0.1f, DarkMetal),
-        Box(-1f, 0.36f, -1f, 0.1f, 0.72f, 0.1f, DarkMetal),
+        // Legs under the ring, seen from above as a shadow.
+        Post(0, 0, 0, 2.2f, 0.72f, DarkMetal),
     ], Paints("#1976d2", "#43a047", "#e53935"));
 
     public static readonly PropKind SwingSet = new("Swing Set", 2, 15, new Vector2(3.2f, 1.6f), 2.4f,
