@@ -180,6 +180,53 @@ public class WheelTests
     }
 
     [Fact]
+    public void Every_hat_prize_stands_out_from_what_lies_under_it_in_every_segment()
+    {
+        var f = new WheelFixture(canSpin: 1);
+        var hats = Enum.GetValues<Prize>().Where(p => PrizeEffects.Hat(p) is not null).ToArray();
+        for (int i = 0; i < WheelOfFortune.Segments; i++)
+        {
+            var picture = f.Wheel.rewardImages[i].SceneObject;
+            var segment = picture.Transform.Parent!.SceneObject;
+            // What lies under the picture: its segment's colour with every plain image drawn before it over that.
+            var under = WheelPictures.SegmentColours[i];
+            foreach (var child in segment.Transform.Children.TakeWhile(c => c.SceneObject != picture))
+                if (child.SceneObject.GetComponent<UiImage>() is { Sprite: null } plain) under = Over(plain.Colour, under);
+            foreach (var prize in hats)
+            {
+                double ratio = Contrast(Luminance(MeanColour(RewardPictures.Picture(prize))), Luminance(under));
+                Assert.True(ratio >= 2.0, $"{prize} in segment {i}: contrast {ratio:0.00} with what lies under it");
+            }
+        }
+    }
+
+    private static Colour Over(Colour top, Colour under) => Colour.Lerp(under, top with { A = 1f }, top.A);
+
+    /// <summary>The mean colour of a picture's opaque pixels.</summary>
+    private static Colour MeanColour(byte[] rgba)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] < 128) continue;
+            r += rgba[i];
+            g += rgba[i + 1];
+            b += rgba[i + 2];
+            n++;
+        }
+        return new Colour((float)(r / n / 255), (float)(g / n / 255), (float)(b / n / 255));
+    }
+
+    private static double Luminance(Colour c)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+    }
+
+    private static double Contrast(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+
+    [Fact]
     public void A_missing_picture_leaves_the_image_without_a_sprite()
     {
         var f = new WheelFixture(canSpin: 1);

@@ -32,6 +32,8 @@ public static class WheelScene
 
     private static readonly Colour Night = new(0.1f, 0.06f, 0.22f);
     private static readonly Colour Dim = new(0.02f, 0.01f, 0.06f, 0.72f);
+    private static readonly Colour PlateColour = new(1f, 0.98f, 0.92f, 0.78f);
+    private const float PlateSize = 92f;
 
     public static void Build(World world)
     {
@@ -83,6 +85,9 @@ public static class WheelScene
             var segment = world.CreateObject($"Segment {i}", wheelObject);
             segment.AddComponent<UiRect>().Fill();
             segment.Transform.LocalRotation = GameMath.AngleAxis(-WheelOfFortune.SegmentDegrees * i, Vector3.UnitZ);
+            // A pale plate under the prize: a cap in its segment's own colour (blue on blue) would sink into it.
+            var plate = UiKit.Rect(world, segment, $"Plate {i}", UiKit.Middle, UiKit.Middle, new Vector2(0, 122), new Vector2(PlateSize, PlateSize));
+            UiKit.Image(plate, PlateColour, 0.5f);
             var picture = UiKit.Rect(world, segment, $"Prize {i}", UiKit.Middle, UiKit.Middle, new Vector2(0, 122), new Vector2(96, 96));
             pictures[i] = UiKit.Image(picture, Colour.White, 0f);
             captions[i] = UiKit.Label(world, segment, $"Caption {i}", "", 24f, UiKit.Text, UiKit.Middle, new Vector2(0, 188), new Vector2(150, 30));
