@@ -17,6 +17,7 @@ public static class WheelScene
     public const float ReferenceHeight = 720f;
 
     public const float WheelSize = 500f;
+    public const float SunburstSize = 900f;
 
     /// <summary>How long the wait note waits for a video before it gives up and offers the wheel again.</summary>
     public const float VideoWaitSeconds = 15f;
@@ -44,14 +45,16 @@ public static class WheelScene
         var c = canvas.GetComponent<Canvas>()!;
         c.ReferenceWidth = ReferenceWidth;
         c.ReferenceHeight = ReferenceHeight;
-        UiKit.Image(UiKit.Screen(world, canvas, "Backdrop", dim: false), Night, 0f);
+        // The night behind everything is the window's clear colour: a full-screen image would fill every pixel twice.
+        world.Rendering.Settings = new RenderSettings { Sky = Night };
 
         var managerObject = world.CreateObject(Names.WheelManager);
         managerObject.AddComponent<AudioSource>().Volume = 0.9f;
         var manager = managerObject.AddComponent<WheelManager>();
 
         var stageCentre = new Vector2(-190, -40);
-        var burst = UiKit.Rect(world, canvas, "Sunburst", UiKit.Middle, UiKit.Middle, stageCentre, new Vector2(1200, 1200));
+        // Its rays fade out before its edge; every pixel of its square costs, seen or not, so it is no larger than the look needs.
+        var burst = UiKit.Rect(world, canvas, "Sunburst", UiKit.Middle, UiKit.Middle, stageCentre, new Vector2(SunburstSize, SunburstSize));
         UiKit.Image(burst, Colour.White, 0f).Sprite = WheelPictures.Sunburst;
         var drift = burst.AddComponent<Spin>();
         drift.Axis = Vector3.UnitZ;
