@@ -34,6 +34,10 @@ public sealed class LevelChanger : Component
         }
         transitioning = true;
         levelToLoad = levelName;
+        // Nothing on screen answers a press once the scene is on its way out: a QUIT or a purchase clicked
+        // under the fade would otherwise still happen.
+        foreach (var o in World.Objects.All)
+            foreach (var button in o.GetComponents<UiButton>()) button.Interactable = false;
         fadeController?.SetTrigger(FadeOutTrigger);
         Invoke(nameof(FadeEndMissed), FadeLength() + MissedEventGrace);
     }

@@ -45,6 +45,25 @@ public class MainMenuTests
         Assert.Matches("^Game Scene [0-3]$", m.World.ActiveScene);
     }
 
+    [Theory]
+    [InlineData("Quit")]
+    [InlineData("Customise")]
+    [InlineData("Start")]
+    public void Once_a_start_has_begun_the_fade_no_other_button_answers(string later)
+    {
+        var m = new MenuFixture(p => p.SetInt(ProfileKeys.SeenHelp, 1));
+        m.Button(m.Menu.panelMain!, "Start").Click();
+        m.Tick();
+
+        m.Button(m.Menu.panelMain!, later).Click();
+        m.TickSeconds(0.2f);
+        Assert.False(m.World.QuitRequested);
+        Assert.Equal(["Panel Main"], m.Showing);
+
+        m.TickSeconds(1f);
+        Assert.Matches("^Game Scene [0-3]$", m.World.ActiveScene);
+    }
+
     [Fact]
     public void Starts_draw_every_one_of_the_four_arenas()
     {
