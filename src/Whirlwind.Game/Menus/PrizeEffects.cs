@@ -33,11 +33,12 @@ public static class PrizeEffects
         _ => null,
     };
 
-    /// <summary>The prize's short name on its wheel segment, where the picture shows the colour.</summary>
+    /// <summary>The prize's short name on its wheel segment, where the picture shows the colour and the kind of hat;
+    /// short enough to fit a segment at the size that stays readable in the smallest window.</summary>
     public static string Caption(Prize prize) => prize switch
     {
         Prize.NONE => "NOTHING",
-        Prize.HAT_PARTY_RED or Prize.HAT_PARTY_GREEN or Prize.HAT_PARTY_BLUE => "PARTY HAT",
+        Prize.HAT_PARTY_RED or Prize.HAT_PARTY_GREEN or Prize.HAT_PARTY_BLUE => "HAT",
         Prize.HAT_CAP_RED or Prize.HAT_CAP_GREEN or Prize.HAT_CAP_BLUE => "CAP",
         _ => $"{Gems(prize)} GEMS",
     };

@@ -226,6 +226,22 @@ public class WheelTests
 
     private static double Contrast(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_text_of_the_wheel_and_the_prize_panel_is_at_least_12_pixels_high_in_a_400_by_300_window(bool prizePanel)
+    {
+        var f = new WheelFixture(canSpin: 1);
+        f.World.Screen = new System.Numerics.Vector2(400, 300);
+        if (prizePanel) f.SpinToPrize();
+        var canvas = f.World.Objects.Find("Wheel Canvas")!.GetComponent<Canvas>()!;
+
+        var texts = canvas.SceneObject.GetComponentsInChildren<UiText>().Where(t => t.Text.Length > 0 && t.SceneObject.ActiveInHierarchy).ToList();
+
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.True(t.FontSize * canvas.Scale >= 12f, $"\"{t.Text}\" is {t.FontSize * canvas.Scale} px"));
+    }
+
     [Fact]
     public void A_missing_picture_leaves_the_image_without_a_sprite()
     {

@@ -19,6 +19,9 @@ public static class WheelScene
     public const float WheelSize = 500f;
     public const float SunburstSize = 900f;
 
+    /// <summary>The segments' captions: 12 pixels high in a 400 x 300 window, the smallest text on the screen.</summary>
+    public const float CaptionSize = 29f;
+
     /// <summary>How long the wait note waits for a video before it gives up and offers the wheel again.</summary>
     public const float VideoWaitSeconds = 15f;
 
@@ -93,7 +96,7 @@ public static class WheelScene
             UiKit.Image(plate, PlateColour, 0.5f);
             var picture = UiKit.Rect(world, segment, $"Prize {i}", UiKit.Middle, UiKit.Middle, new Vector2(0, 122), new Vector2(96, 96));
             pictures[i] = UiKit.Image(picture, Colour.White, 0f);
-            captions[i] = UiKit.Label(world, segment, $"Caption {i}", "", 24f, UiKit.Text, UiKit.Middle, new Vector2(0, 188), new Vector2(150, 30));
+            captions[i] = UiKit.Label(world, segment, $"Caption {i}", "", CaptionSize, UiKit.Text, UiKit.Middle, new Vector2(0, 188), new Vector2(170, 34));
         }
         wheel.rewardImages = pictures;
         wheel.rewardLabels = captions;
