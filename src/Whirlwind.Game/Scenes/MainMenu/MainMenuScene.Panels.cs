@@ -75,7 +75,7 @@ public static partial class MainMenuScene
             var panel = Panel("Panel " + name, titled: true);
             var card = SideCard(panel, name + " Card");
             Heading(card, title);
-            UiKit.Label(world, card, "Unlock", "UNLOCK", SmallText, UiKit.Caption, UiKit.Top, new Vector2(-46f, -52f), new Vector2(140f, 32f), TextAlign.Right);
+            UiKit.Label(world, card, "Unlock", "UNLOCK", SmallText, UiKit.Caption, UiKit.Top, new Vector2(-54f, -52f), new Vector2(140f, 32f), TextAlign.Right);
             GemIcon(world, card, UiKit.Top, new Vector2(42f, -68f), 26f);
             UiKit.Label(world, card, "Price", price.ToString(CultureInfo.InvariantCulture), SmallText, UiKit.Gold, UiKit.Top, new Vector2(102f, -52f), new Vector2(80f, 32f), TextAlign.Left);
 
