@@ -55,8 +55,11 @@ public sealed class MainMenuManager : Component
 
     public override void Update()
     {
-        if (Input.BackPressed) ShowPanelMain();
+        // Under the fade to a match the panels stay as the player left them.
+        if (Input.BackPressed && !ChangingScene) ShowPanelMain();
     }
+
+    private bool ChangingScene => SceneContract.OptionalObject(this, Names.LevelChanger)?.GetComponent<LevelChanger>() is { Transitioning: true };
 
     private UnlockManager Unlocks => SceneContract.Required(unlockManager, this);
 

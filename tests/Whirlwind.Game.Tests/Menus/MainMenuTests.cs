@@ -64,6 +64,22 @@ public class MainMenuTests
         Assert.Matches("^Game Scene [0-3]$", m.World.ActiveScene);
     }
 
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.GamepadB)]
+    public void Back_under_the_fade_to_a_match_leaves_the_panel_as_it_was(Key back)
+    {
+        var m = new MenuFixture(p => p.SetInt(ProfileKeys.SeenHelp, 1));
+        m.Menu.ShowPanelReward();
+        m.Button(m.Menu.panelReward!, "Play").Click();
+        m.Tick();
+
+        m.Press(back);
+        m.Tick();
+
+        Assert.Equal(["Panel Reward"], m.Showing);
+    }
+
     [Fact]
     public void Starts_draw_every_one_of_the_four_arenas()
     {
