@@ -1,5 +1,6 @@
 using System.Globalization;
 using Whirlwind.Desktop.Measuring;
+using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
@@ -16,8 +17,31 @@ namespace Whirlwind.Bench;
 /// </summary>
 public static class FrameBenchmark
 {
+    public const string Usage =
+        "frame [--scene NAME] [--quality Low|Medium|High] [--grow N] [--size WxH] [--frames N] [--warmup N] [--props N] [--no-msaa] [--hide-ui] [--screenshots DIR]";
+
+    private const string Help = """
+        usage: dotnet run -c Release --project bench/Whirlwind.Bench -- frame [options]   (under xvfb-run for software GL)
+          --scene NAME        a game scene: "Game Scene 0" to "Game Scene 3", "Main Menu", "Wheel"
+                              (default: the full arena with --props props, 700 unless told)
+          --quality NAME      measure that level alone (default: every level, taking turns round by round)
+          --grow N            press the debug key 1 N times first (--grow 6: a size-7 tornado's pulled-back view)
+          --size WxH          window size (default 1280x720)
+          --frames N          measured frames per level (default 600), in six rounds
+          --warmup N          frames before measuring, shared by the levels (default 300)
+          --no-msaa           do not ask for multisampling
+          --hide-ui           switch the canvases off before measuring
+          --screenshots DIR   save each level's last frame and the plain loop's as PNGs in DIR
+        The plain raylib loop is the yardstick: see the line under the table for what it draws.
+        """;
+
     public static int Run(string[] args)
     {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            Console.WriteLine(Help);
+            return 0;
+        }
         int frames = int.Parse(MatchBenchmark.Option(args, "--frames") ?? "600", CultureInfo.InvariantCulture);
         int warmup = int.Parse(MatchBenchmark.Option(args, "--warmup") ?? "300", CultureInfo.InvariantCulture);
         int? props = MatchBenchmark.Option(args, "--props") is { } p ? int.Parse(p, CultureInfo.InvariantCulture) : null;
@@ -87,6 +111,15 @@ public static class FrameBenchmark
                 if (level == levels[^1]) plainRounds.Add(window.DrawSameMeshes(world, frames / rounds));
             }
         }
+        if (MatchBenchmark.Option(args, "--screenshots") is { } shots)
+        {
+            foreach (int level in levels)
+            {
+                quality.Set(level, applyExpensiveChanges: true);
+                window.DrawWorld(world, 2, input: pilot.Fill, screenshot: Path.Combine(shots, $"{scene} {quality.Names[level]}.png"));
+            }
+            window.DrawSameMeshes(world, 1, Path.Combine(shots, $"{scene} plain.png"));
+        }
         var rebuilds = (window.ChunkRebuilds.Count - rebuildsBefore.Count, window.ChunkRebuilds.Time - rebuildsBefore.Time);
         var plain = Join(plainRounds);
 
@@ -96,6 +129,9 @@ public static class FrameBenchmark
         Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
         foreach (int level in levels) Print($"game frame, {quality.Names[level]}", Join(gameRounds[level]));
         Print("plain raylib loop", plain);
+        var ui = window.LastFrameInterface;
+        Console.WriteLine($"{BenchWindow.SameMeshesDescription}: here {plain.DrawCalls} meshes and {ui.Count} interface items " +
+            $"({ui.Count(u => u.Kind == PaintedKind.Text)} texts, {ui.Count(u => u.Kind == PaintedKind.Texture)} textures, {ui.Count(u => u.Kind is not (PaintedKind.Text or PaintedKind.Texture))} shapes)");
         Console.WriteLine($"static areas rebuilt during the game frames: {rebuilds.Item1} in {rebuilds.Item2.TotalMilliseconds:F0} ms");
         var top = Join(gameRounds[levels[^1]]);
         Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");

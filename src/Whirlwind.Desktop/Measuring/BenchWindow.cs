@@ -20,6 +20,8 @@ internal sealed class BenchWindow : IDisposable
     private readonly OverlayPainter overlay;
     private readonly List<DrawItem> items = new();
     private readonly List<DrawItem> chunkItems = new();
+    private readonly UiFont font;
+    private readonly List<PaintedItem> painted = new();
     private MeshBuffer[]? plainShapes;
 
     private BenchWindow(int width, int height, bool msaa, Action<string> warn)
@@ -28,8 +30,9 @@ internal sealed class BenchWindow : IDisposable
             throw new InvalidOperationException(failure);
         Raylib.SetTargetFPS(0);
         renderer = new WorldRenderer();
-        painter = new UiPainter(UiFont.Load(null, warn), textures);
-        overlay = new OverlayPainter(textures);
+        font = UiFont.Load(null, warn);
+        painter = new UiPainter(font, textures) { Record = painted };
+        overlay = new OverlayPainter(textures) { Record = painted };
     }
 
     public static BenchWindow Open(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, bool msaa = true, Action<string>? warn = null) =>
@@ -37,11 +40,17 @@ internal sealed class BenchWindow : IDisposable
 
     public Vector2 Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
+    /// <summary>What the interface painters drew in the last game frame, as plain drawing.</summary>
+    public IReadOnlyList<PaintedItem> LastFrameInterface => painted;
+
     /// <summary>Static areas the game's renderer has rebuilt so far, and the time that took.</summary>
     public (int Count, TimeSpan Time) ChunkRebuilds => (renderer.ChunkRebuilds, renderer.ChunkRebuildTime);
 
-    /// <summary>The game's renderer and UI over <paramref name="frames"/> frames; each frame first steps the world by <paramref name="step"/> seconds when it is above 0.</summary>
-    public FrameTimes DrawWorld(World world, int frames, float step = 1f / 60f, Action<InputSnapshot>? input = null)
+    /// <summary>
+    /// The game's renderer and UI over <paramref name="frames"/> frames; each frame first steps the world by
+    /// <paramref name="step"/> seconds when it is above 0. With <paramref name="screenshot"/> the last frame is saved there.
+    /// </summary>
+    public FrameTimes DrawWorld(World world, int frames, float step = 1f / 60f, Action<InputSnapshot>? input = null, string? screenshot = null)
     {
         var times = new double[frames];
         var snapshot = new InputSnapshot();
@@ -53,9 +62,11 @@ internal sealed class BenchWindow : IDisposable
             if (step > 0f) world.Step(step, snapshot);
             Raylib.BeginDrawing();
             renderer.Draw(world);
+            painted.Clear();
             painter.Draw(world);
             overlay.Draw(world);
             textures.EndFrame();
+            if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
@@ -111,14 +122,22 @@ internal sealed class BenchWindow : IDisposable
         return new FrameTimes(times, calls, triangles);
     }
 
+    /// <summary>What <see cref="DrawSameMeshes"/> draws, for the benchmark's report.</summary>
+    public const string SameMeshesDescription =
+        "the plain raylib loop clears, sets the same camera and shader and draws exactly the meshes of the game's last frame " +
+        "at full size, then that frame's interface item by item with raylib's rectangle, texture and text calls; " +
+        "no world step, culling, merging or caching";
+
     /// <summary>
     /// The yardstick for the game's frame: a bare raylib loop that clears, sets the same camera and shader,
-    /// and draws exactly the meshes the game's last frame drew, with no world step, culling or interface.
-    /// A scene without a 3D camera (a screen of interface alone) is measured against a bare clear.
+    /// draws exactly the meshes the game's last frame drew, with no world step or culling, then the same
+    /// interface with the plainest raylib calls (<see cref="PlainInterface"/>). With <paramref name="screenshot"/>
+    /// the last frame is saved there.
     /// </summary>
-    public FrameTimes DrawSameMeshes(World world, int frames)
+    public FrameTimes DrawSameMeshes(World world, int frames, string? screenshot = null)
     {
         var meshes = renderer.LastFrameMeshes.ToArray();
+        var ui = painted.ToArray();
         var camera = world.MainCamera;
         var settings = world.Rendering.Settings;
         var times = new double[frames];
@@ -128,36 +147,37 @@ internal sealed class BenchWindow : IDisposable
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(settings.Sky.ToRaylib());
-            if (camera is null)
-            {
-                Raylib.EndDrawing();
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                continue;
-            }
-            WorldRenderer.BeginCamera(camera);
-            renderer.Shader.SetFrame(settings, camera.Transform.Position);
-            bool blending = false;
-            foreach (var (buffer, translucent) in meshes)
-            {
-                if (translucent && !blending)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableDepthMask();
-                    Raylib.BeginBlendMode(BlendMode.Alpha);
-                    blending = true;
-                }
-                buffer.Draw(renderer.Shader.Material);
-            }
-            if (blending)
-            {
-                Raylib.EndBlendMode();
-                Rlgl.EnableDepthMask();
-            }
-            WorldRenderer.EndCamera();
+            if (camera is not null) DrawMeshes(camera, settings, meshes);
+            PlainInterface.Draw(ui, font.Font);
+            if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         return new FrameTimes(times, meshes.Length, triangles);
+    }
+
+    private void DrawMeshes(Engine.Camera camera, RenderSettings settings, (MeshBuffer Buffer, bool Translucent)[] meshes)
+    {
+        WorldRenderer.BeginCamera(camera);
+        renderer.Shader.SetFrame(settings, camera.Transform.Position);
+        bool blending = false;
+        foreach (var (buffer, translucent) in meshes)
+        {
+            if (translucent && !blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+                blending = true;
+            }
+            buffer.Draw(renderer.Shader.Material);
+        }
+        if (blending)
+        {
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
+        WorldRenderer.EndCamera();
     }
 
     private MeshBuffer ShapeMesh(MeshShape shape)

@@ -13,6 +13,9 @@ internal sealed class OverlayPainter
 
     public OverlayPainter(TextureCache textures) => this.textures = textures;
 
+    /// <summary>When set, every frame's boxes are added to it as plain drawing, for the frame benchmark.</summary>
+    public List<PaintedItem>? Record { get; set; }
+
     public void Draw(World world)
     {
         world.Overlay.Collect(requests);
@@ -24,9 +27,15 @@ internal sealed class OverlayPainter
             if (r.Texture is { } texture)
             {
                 var gpu = textures.Get(texture);
-                Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), rect, Vector2.Zero, 0f, r.Tint.ToRaylib());
+                var source = new Rectangle(0, 0, gpu.Width, gpu.Height);
+                Raylib.DrawTexturePro(gpu, source, rect, Vector2.Zero, 0f, r.Tint.ToRaylib());
+                Record?.Add(new PaintedItem(PaintedKind.Texture, rect, r.Tint.ToRaylib(), Texture: gpu, Source: source));
             }
-            else Raylib.DrawRectangleRec(rect, r.Tint.ToRaylib());
+            else
+            {
+                Raylib.DrawRectangleRec(rect, r.Tint.ToRaylib());
+                Record?.Add(new PaintedItem(PaintedKind.Rectangle, rect, r.Tint.ToRaylib()));
+            }
         }
     }
 }

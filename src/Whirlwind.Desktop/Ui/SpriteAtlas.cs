@@ -7,58 +7,63 @@ namespace Whirlwind.Desktop.Ui;
 /// Pictures for UI images that name a sprite: the world's packaged sprite at that path, else
 /// "Resources/NAME.png" beside the game, uploaded on first use with mipmaps so they stay smooth at any
 /// size. A sprite with neither is painted as a round badge with its name, so it still reads.
+/// Each picture also has a copy without mipmaps for drawing at its own size or larger: the GL shows that with
+/// the same smoothing either way, and a software GL does the plain copy's lookups much faster.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<Sprite, Texture2D> packaged = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, SpriteTextures?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Sprite, SpriteTextures> packaged = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, string> captions = new(StringComparer.Ordinal);
     private readonly string root;
 
     public SpriteAtlas(string? root = null) => this.root = root ?? Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>The picture file at the sprite's path beside the game, or null.</summary>
-    public Texture2D? Texture(string sprite)
+    public SpriteTextures? Texture(string sprite)
     {
         if (textures.TryGetValue(sprite, out var known)) return known;
-        Texture2D? texture = null;
+        SpriteTextures? texture = null;
         string file = Path.Combine(root, sprite + ".png");
         if (File.Exists(file))
         {
-            var t = Raylib.LoadTexture(file);
-            if (Raylib.IsTextureValid(t))
-            {
-                Raylib.GenTextureMipmaps(ref t);
-                Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-                texture = t;
-            }
+            var image = Raylib.LoadImage(file);
+            if (Raylib.IsImageValid(image)) texture = Upload(image);
+            Raylib.UnloadImage(image);
         }
         textures[sprite] = texture;
         return texture;
     }
 
     /// <summary>A packaged sprite's texture, or null while its pixels are still being painted.</summary>
-    public Texture2D? Packaged(Sprite sprite)
+    public SpriteTextures? Packaged(Sprite sprite)
     {
         if (packaged.TryGetValue(sprite, out var done)) return done;
         if (!sprite.TryGetPixels(out var painted)) return null;
-        Texture2D texture;
+        SpriteTextures texture;
         fixed (byte* pixels = painted)
         {
-            var image = new Image
+            texture = Upload(new Image
             {
                 Data = pixels,
                 Width = sprite.Width,
                 Height = sprite.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+            });
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         packaged[sprite] = texture;
         return texture;
+    }
+
+    private static SpriteTextures Upload(Image image)
+    {
+        var mipmapped = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref mipmapped);
+        Raylib.SetTextureFilter(mipmapped, TextureFilter.Trilinear);
+        var plain = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(plain, TextureFilter.Bilinear);
+        return new SpriteTextures(mipmapped, plain);
     }
 
     /// <summary>"Rewards/reward_gem5" reads "REWARD GEM5".</summary>
@@ -72,10 +77,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, t) in textures)
-            if (t is { } texture) Raylib.UnloadTexture(texture);
+        foreach (var (_, t) in textures) t?.Unload();
         textures.Clear();
-        foreach (var (_, t) in packaged) Raylib.UnloadTexture(t);
+        foreach (var (_, t) in packaged) t.Unload();
         packaged.Clear();
     }
 }

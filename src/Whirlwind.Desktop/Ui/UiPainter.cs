@@ -9,7 +9,7 @@ namespace Whirlwind.Desktop.Ui;
 /// <summary>Paints the world's UI commands over the 3D scene. Commands count pixels from the bottom-left.</summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
-    private const int CircleSegments = 48;
+    public const int CircleSegments = 48;
     private static readonly Color ShadowColour = new(0, 0, 0, 150);
 
     private readonly List<UiDrawCommand> commands = new();
@@ -17,12 +17,18 @@ internal sealed unsafe class UiPainter : IDisposable
     private readonly SpriteAtlas sprites = new();
     private readonly TextureCache textures;
     private byte[] utf8 = new byte[256];
+    // The turn of the command being painted, for the record: about this point, clockwise degrees on screen.
+    private Vector2 pivot;
+    private float turn;
 
     public UiPainter(UiFont font, TextureCache textures)
     {
         this.font = font;
         this.textures = textures;
     }
+
+    /// <summary>When set, every frame's painting is added to it as plain drawing, for the frame benchmark.</summary>
+    public List<PaintedItem>? Record { get; set; }
 
     public void Draw(World world)
     {
@@ -39,11 +45,15 @@ internal sealed unsafe class UiPainter : IDisposable
                 continue;
             }
             // Turned about the rectangle's middle; counter-clockwise on screen is negative in raylib's y-down frame.
+            pivot = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+            turn = -c.Rotation;
             Rlgl.PushMatrix();
-            Rlgl.Translatef(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, 0f);
-            Rlgl.Rotatef(-c.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+            Rlgl.Rotatef(turn, 0f, 0f, 1f);
             Paint(c, new Rectangle(-rect.Width * 0.5f, -rect.Height * 0.5f, rect.Width, rect.Height), catalogue);
             Rlgl.PopMatrix();
+            pivot = default;
+            turn = 0f;
         }
     }
 
@@ -60,10 +70,19 @@ internal sealed unsafe class UiPainter : IDisposable
         var colour = tint.ToRaylib();
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
         var gpu = textures.Get(texture);
-        Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), rect, Vector2.Zero, 0f, colour);
+        DrawTexture(gpu, rect, colour);
     }
 
-    private static void Panel(in UiDrawCommand c, Rectangle rect)
+    private void DrawTexture(Texture2D texture, Rectangle rect, Color colour)
+    {
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, colour);
+        Add(new PaintedItem(PaintedKind.Texture, rect, colour, Texture: texture, Source: source));
+    }
+
+    private void Add(in PaintedItem item) => Record?.Add(item with { Pivot = pivot, Turn = turn });
+
+    private void Panel(in UiDrawCommand c, Rectangle rect)
     {
         var colour = c.Colour.ToRaylib();
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
@@ -74,7 +93,9 @@ internal sealed unsafe class UiPainter : IDisposable
                 // Clockwise from twelve o'clock, like a clock face running down.
                 var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
                 float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
-                Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * Math.Clamp(c.FillAmount, 0f, 1f), CircleSegments, colour);
+                float end = -90f + 360f * Math.Clamp(c.FillAmount, 0f, 1f);
+                Raylib.DrawCircleSector(centre, radius, -90f, end, CircleSegments, colour);
+                Add(new PaintedItem(PaintedKind.Sector, rect, colour, StartAngle: -90f, EndAngle: end));
                 return;
             case FillMethod.Horizontal:
                 if (c.FillAmount <= 0f) return;
@@ -84,12 +105,20 @@ internal sealed unsafe class UiPainter : IDisposable
         Rounded(rect, c.Roundness, colour);
     }
 
-    private static void Rounded(Rectangle rect, float roundness, Color colour)
+    private void Rounded(Rectangle rect, float roundness, Color colour)
     {
         // The engine's roundness is a fraction of the shorter side; raylib's is a fraction of half of it.
         float r = Math.Clamp(roundness * 2f, 0f, 1f);
-        if (r <= 0f) Raylib.DrawRectangleRec(rect, colour);
-        else Raylib.DrawRectangleRounded(rect, r, 0, colour);
+        if (r <= 0f)
+        {
+            Raylib.DrawRectangleRec(rect, colour);
+            Add(new PaintedItem(PaintedKind.Rectangle, rect, colour));
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(rect, r, 0, colour);
+            Add(new PaintedItem(PaintedKind.Rounded, rect, colour, Roundness: r));
+        }
     }
 
     /// <summary>The sprite's picture fitted into the rectangle, or a round badge with its name.</summary>
@@ -111,6 +140,7 @@ internal sealed unsafe class UiPainter : IDisposable
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
         Raylib.DrawCircleV(centre, radius, colour);
+        Add(new PaintedItem(PaintedKind.Circle, rect, colour));
         string caption = sprites.Caption(sprite);
         var ink = new Color(40, 36, 52, (int)colour.A);
         // As large as fits across the badge's middle.
@@ -120,13 +150,13 @@ internal sealed unsafe class UiPainter : IDisposable
         Text(caption, size, ink, TextAlign.Centre, false, rect);
     }
 
-    /// <summary>The whole texture, as large as fits in the rectangle, centred.</summary>
-    private static void Fitted(Texture2D texture, Rectangle rect, Color colour)
+    /// <summary>The whole picture, as large as fits in the rectangle, centred.</summary>
+    private void Fitted(SpriteTextures texture, Rectangle rect, Color colour)
     {
         float scale = MathF.Min(rect.Width / texture.Width, rect.Height / texture.Height);
         var fitted = new Vector2(texture.Width * scale, texture.Height * scale);
         var at = new Vector2(rect.X + (rect.Width - fitted.X) * 0.5f, rect.Y + (rect.Height - fitted.Y) * 0.5f);
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(at, fitted), Vector2.Zero, 0f, colour);
+        DrawTexture(texture.For(scale), new Rectangle(at, fitted), colour);
     }
 
     private Vector2 Measure(string content, float size)
@@ -154,17 +184,20 @@ internal sealed unsafe class UiPainter : IDisposable
             float y = rect.Y + (rect.Height - measured.Y) * 0.5f;
             // Upright text snaps to whole pixels; turned text has no pixel grid to snap to.
             var at = snap ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
+            // A soft dark rim: the text drawn a little off in four directions, then on top.
+            float o = MathF.Max(1f, size / 18f);
+            var shadow = ShadowColour with { A = (byte)(ShadowColour.A * colour.A / 255) };
             if (shadowed)
             {
-                // A soft dark rim: the text drawn a little off in four directions, then on top.
-                float o = MathF.Max(1f, size / 18f);
-                var shadow = new Color(ShadowColour.R, ShadowColour.G, ShadowColour.B, (byte)(ShadowColour.A * colour.A / 255));
                 Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(o, o), size, spacing, shadow);
                 Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(-o, o), size, spacing, shadow);
                 Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(o, -o), size, spacing, shadow);
                 Raylib.DrawTextEx(f, (sbyte*)text, at + new Vector2(-o, -o), size, spacing, shadow);
             }
             Raylib.DrawTextEx(f, (sbyte*)text, at, size, spacing, colour);
+            if (Record is not null)
+                Add(new PaintedItem(PaintedKind.Text, new Rectangle(at, measured), colour, Text: content, Size: size, Spacing: spacing,
+                    LineSpacing: (int)(size * 0.1f), Shadow: shadowed, ShadowOffset: o, ShadowColour: shadow));
         }
     }
 
