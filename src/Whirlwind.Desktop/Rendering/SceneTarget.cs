@@ -40,7 +40,13 @@ internal sealed class SceneTarget : IDisposable
         var t = texture.Texture;
         // Render textures are stored bottom row first: a negative source height turns the picture upright.
         var source = new Rectangle(0, 0, t.Width, -t.Height);
+        // The picture replaces the window outright: see-through scenery leaves its alpha below one, and
+        // blending would let the window's stale pixels through there (and costs a read of every pixel).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(t, source, new Rectangle(0, 0, screen.X, screen.Y), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void Release()
