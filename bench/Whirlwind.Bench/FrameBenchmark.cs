@@ -118,7 +118,11 @@ public static class FrameBenchmark
                 quality.Set(level, applyExpensiveChanges: true);
                 window.DrawWorld(world, 2, input: pilot.Fill, screenshot: Path.Combine(shots, $"{scene} {quality.Names[level]}.png"));
             }
-            window.DrawSameMeshes(world, 1, Path.Combine(shots, $"{scene} plain.png"));
+            string plainShot = Path.Combine(shots, $"{scene} plain.png");
+            window.DrawSameMeshes(world, 1, plainShot);
+            // The plain loop redrew the top level's last frame: the two pictures should match.
+            string topShot = Path.Combine(shots, $"{scene} {quality.Names[levels[^1]]}.png");
+            Console.WriteLine($"screenshots in {shots}; the plain loop's picture differs from the {quality.Names[levels[^1]]} frame's in {PixelsApart(topShot, plainShot)} pixels");
         }
         var rebuilds = (window.ChunkRebuilds.Count - rebuildsBefore.Count, window.ChunkRebuilds.Time - rebuildsBefore.Time);
         var plain = Join(plainRounds);
@@ -143,6 +147,31 @@ public static class FrameBenchmark
             Console.WriteLine($"{quality.Names[levels[0]]} is {top.Median / bottom.Median:F2}x as fast as {quality.Names[levels[^1]]} (median frame), {Cpu(levels[^1]) / Cpu(levels[0]):F2}x by processor time");
         }
         return 0;
+    }
+
+    /// <summary>Pixels whose colour differs by more than a step of rounding between two pictures of one size.</summary>
+    private static int PixelsApart(string a, string b)
+    {
+        var first = Raylib_cs.Raylib.LoadImage(a);
+        var second = Raylib_cs.Raylib.LoadImage(b);
+        try
+        {
+            if (first.Width != second.Width || first.Height != second.Height) return first.Width * first.Height;
+            int apart = 0;
+            for (int y = 0; y < first.Height; y++)
+                for (int x = 0; x < first.Width; x++)
+                {
+                    var p = Raylib_cs.Raylib.GetImageColor(first, x, y);
+                    var q = Raylib_cs.Raylib.GetImageColor(second, x, y);
+                    if (Math.Abs(p.R - q.R) > 2 || Math.Abs(p.G - q.G) > 2 || Math.Abs(p.B - q.B) > 2) apart++;
+                }
+            return apart;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(first);
+            Raylib_cs.Raylib.UnloadImage(second);
+        }
     }
 
     private static FrameTimes Join(List<FrameTimes> rounds) =>
