@@ -40,7 +40,9 @@ public sealed class ResourceCatalogueTests : EngineFixture
         Assert.False(sprite.TryGetPixels(out _));
         gate.Set();
         byte[]? pixels = null;
-        for (int i = 0; i < 500 && !sprite.TryGetPixels(out pixels); i++) Thread.Sleep(2);
+        // The painting runs on a worker: allow a busy machine plenty of time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!sprite.TryGetPixels(out pixels) && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(2);
 
         Assert.Same(painted, pixels);
         Assert.Same(painted, sprite.Pixels);

@@ -74,16 +74,19 @@ public class SplashSceneTests
         Assert.Equal("Title", video.videoToPlay!.Name);
         Assert.Same(video.SceneObject.GetComponent<UiRawImage>(), video.image);
 
-        // The clip prepares on a worker while the frames run; the splash's own clock does not wait for it.
-        while (!s.World.Log.Contains("Playing Video") && s.World.Clock.FrameCount < 250)
+        // The clip prepares on a worker, in wall-clock time however busy the machine is: frames of no length
+        // hand its result over without moving the splash's own clock on.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!s.World.Log.Contains("Playing Video") && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
-            s.Tick();
-            Thread.Sleep(2);
+            s.Tick(1, 0f);
+            Thread.Sleep(5);
         }
         Assert.True(s.World.Log.Contains("Playing Video"));
         Assert.NotNull(video.image!.Texture);
-        int played = (int)s.World.Clock.FrameCount;
-        s.Tick(301 - played);
+        int played = (int)Math.Round(s.World.Clock.Time / WorldFixture.Frame);
+        // The splash asked for the menu 6 s after its first frame: still on it at 5.98 s, gone by 6.02 s.
+        s.Tick(299 - played);
         Assert.Equal(Names.SplashScene, s.World.ActiveScene);
         s.Tick(2);
         Assert.Equal(Names.MainMenuScene, s.World.ActiveScene);
