@@ -91,29 +91,41 @@ public sealed class UiSystem : IWorldSubsystem
         return live;
     }
 
+    // Refilled every frame by the input pass, so a frame builds no new list.
+    private readonly List<UiButton> frameButtons = new();
+
     /// <summary>Buttons that can be used now, in drawing order (the last one is on top).</summary>
     public List<UiButton> LiveButtons()
     {
         var result = new List<UiButton>();
-        foreach (var canvas in Canvases())
-            Walk(canvas.SceneObject, o =>
-            {
-                var b = o.GetComponent<UiButton>();
-                if (b is { Interactable: true } && b.IsActiveAndEnabled) result.Add(b);
-            });
+        FillLiveButtons(result);
         return result;
     }
 
-    private static void Walk(SceneObject o, Action<SceneObject> visit)
+    private void FillLiveButtons(List<UiButton> into)
+    {
+        into.Clear();
+        foreach (var canvas in Canvases())
+            Walk(canvas.SceneObject, into, static (o, list) =>
+            {
+                var b = o.GetComponent<UiButton>();
+                if (b is { Interactable: true } && b.IsActiveAndEnabled) list.Add(b);
+            });
+    }
+
+    // The state rides along instead of being captured, so the walks each frame allocate nothing.
+    private static void Walk<TState>(SceneObject o, TState state, Action<SceneObject, TState> visit)
     {
         if (!o.ActiveSelf) return;
-        visit(o);
-        foreach (var child in o.Transform.Children) Walk(child.SceneObject, visit);
+        visit(o, state);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].SceneObject, state, visit);
     }
 
     internal void HandleInput(InputState input)
     {
-        var buttons = LiveButtons();
+        FillLiveButtons(frameButtons);
+        var buttons = frameButtons;
         var pointer = input.PointerPosition;
         UiButton? over = null;
         foreach (var b in buttons)
@@ -236,7 +248,7 @@ public sealed class UiSystem : IWorldSubsystem
     {
         commands.Clear();
         foreach (var canvas in Canvases())
-            Walk(canvas.SceneObject, o => Emit(o, commands));
+            Walk(canvas.SceneObject, (ui: this, commands), static (o, s) => s.ui.Emit(o, s.commands));
     }
 
     /// <summary>The largest rectangle of the texture's shape centred in <paramref name="r"/>.</summary>
