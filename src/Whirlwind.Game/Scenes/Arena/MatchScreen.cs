@@ -46,18 +46,6 @@ public static class MatchScreen
         "biggest score when the 120 seconds run out wins.",
     ];
 
-    private static readonly (string Key, string Does)[] ControlLines =
-    [
-        ("ARROW KEYS / WASD", "steer (KEYS control)"),
-        ("STICK / D-PAD", "steer (KEYS control)"),
-        ("MOUSE BUTTON", "hold to lead it (FOLLOW)"),
-        ("DRAG", "steer like a finger (TOUCH)"),
-        ("ESCAPE / START", "open or close the menu"),
-        ("Q", "end the match now"),
-        ("F1", "hide or show the screen"),
-        ("F11", "full screen"),
-    ];
-
     public static SceneObject Build(World world, UIManager hud, GameManager game)
     {
         var canvas = Canvas(world, "Canvas");
@@ -127,11 +115,12 @@ public static class MatchScreen
     private static SceneObject Controls(World world, SceneObject canvas, UIManager hud)
     {
         var (panel, card) = InfoCard(world, canvas, "Panel Controls", "CONTROLS");
-        for (int i = 0; i < ControlLines.Length; i++)
+        var lines = ControlsSheet.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
             float y = -104 - 38 * i;
-            Label(world, card, "Key", ControlLines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right);
-            Label(world, card, "Does", ControlLines[i].Does, 26, UiKit.Text, TopLeft, new Vector2(340, y), new Vector2(420, 36), TextAlign.Left);
+            Label(world, card, "Key", lines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right);
+            Label(world, card, "Does", lines[i].Does, 26, UiKit.Text, TopLeft, new Vector2(340, y), new Vector2(420, 36), TextAlign.Left);
         }
         BackButton(world, card, hud);
         return panel;

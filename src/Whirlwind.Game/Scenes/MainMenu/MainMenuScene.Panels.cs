@@ -120,17 +120,6 @@ public static partial class MainMenuScene
             }
         }
 
-        private static readonly (string Key, string Action)[] Controls =
-        [
-            ("ARROWS, WASD, STICK", "steer"),
-            ("HOLD LEFT BUTTON", "follow the pointer"),
-            ("DRAG", "steer by dragging"),
-            ("ESCAPE", "match menu, back"),
-            ("Q", "end the match now"),
-            ("F1", "hide the match screen"),
-            ("F11", "fullscreen"),
-        ];
-
         public void Help()
         {
             var panel = menu.panelHelp = Panel("Panel Help");
@@ -138,14 +127,15 @@ public static partial class MainMenuScene
             Heading(card, "HOW TO PLAY");
             UiKit.Label(world, card, "Goal", "Swallow all you are big enough for,\ngrow through seven sizes, finish first.",
                 SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -56f), new Vector2(680f, 64f));
-            for (int i = 0; i < Controls.Length; i++)
+            var lines = ControlsSheet.Lines;
+            for (int i = 0; i < lines.Count; i++)
             {
-                float y = -130f - 32f * i;
-                UiKit.Label(world, card, "Key", Controls[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 32f), TextAlign.Right);
-                UiKit.Label(world, card, "Action", Controls[i].Action, SmallText, UiKit.Text, UiKit.Top, new Vector2(176f, y), new Vector2(330f, 32f), TextAlign.Left);
+                float y = -126f - 30f * i;
+                UiKit.Label(world, card, "Key", lines[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 30f), TextAlign.Right);
+                UiKit.Label(world, card, "Action", lines[i].Does, SmallText, UiKit.Text, UiKit.Top, new Vector2(176f, y), new Vector2(330f, 30f), TextAlign.Left);
             }
             UiKit.Label(world, card, "Steering", "KEYS, FOLLOW or TOUCH: pick one in OPTIONS.", SmallText, UiKit.Caption,
-                UiKit.Top, new Vector2(0f, -362f), new Vector2(680f, 32f));
+                UiKit.Top, new Vector2(0f, -126f - 30f * lines.Count - 6f), new Vector2(680f, 32f));
             menu.firstButtonHelp = PlayAndBack(card);
         }
 
