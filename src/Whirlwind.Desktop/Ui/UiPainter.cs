@@ -6,7 +6,7 @@ using Whirlwind.Engine;
 
 namespace Whirlwind.Desktop.Ui;
 
-/// <summary>Paints the world's UI commands over the 3D scene. Commands count pixels from the bottom-left.</summary>
+/// <summary>Paints the world's labels and UI commands over the 3D scene. Commands count pixels from the bottom-left.</summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
     public const int CircleSegments = 48;
@@ -32,9 +32,16 @@ internal sealed unsafe class UiPainter : IDisposable
 
     public void Draw(World world)
     {
-        world.Ui.Collect(commands);
         world.Services.TryGet<ResourceCatalogue>(out var catalogue);
-        float height = world.Screen.Y;
+        // Labels over things in the world lie under the interface.
+        world.Labels.Collect(commands);
+        Paint(commands, world.Screen.Y, catalogue);
+        world.Ui.Collect(commands);
+        Paint(commands, world.Screen.Y, catalogue);
+    }
+
+    private void Paint(List<UiDrawCommand> commands, float height, ResourceCatalogue? catalogue)
+    {
         foreach (var c in commands)
         {
             // Bottom-left pixels to raylib's top-left.

@@ -25,12 +25,14 @@ public sealed class World
         Objects = new ObjectRegistry(this);
         Rendering = new RenderWorld(this);
         Ui = new UiSystem(this);
+        Labels = new WorldLabels(this);
         Input = new InputState(Clock);
         AddSubsystem(Physics);
         AddSubsystem(Animation);
         AddSubsystem(Rendering);
         AddSubsystem(Audio);
         AddSubsystem(Ui);
+        AddSubsystem(Labels);
         AddSubsystem(Overlay);
         AddSubsystem(Input);
     }
@@ -49,6 +51,9 @@ public sealed class World
     public RenderWorld Rendering { get; }
     public AudioWorld Audio { get; } = new();
     public UiSystem Ui { get; }
+
+    /// <summary>Text hung over things in the world, drawn under the interface.</summary>
+    public WorldLabels Labels { get; }
     public ScreenOverlay Overlay { get; } = new();
     public FrameTimings Timings { get; } = new();
 

@@ -35,6 +35,12 @@ public sealed class UIManager : Component
     private int finishPlace = 999;
     public SceneObject? canvas;
 
+    /// <summary>The human's follower count, beside the score.</summary>
+    public UiText? labelFollowers;
+
+    // The count the followers label shows: it is rewritten only when the count changes.
+    private float shownFollowers = float.NaN;
+
     public override void Start()
     {
         ShowGameUI();
@@ -53,6 +59,14 @@ public sealed class UIManager : Component
     }
 
     public void UpdateScore(float score) => SetText(labelScore, "{0}", Number(score));
+
+    /// <summary>The human's follower count; called every step, it builds new text only when the count changes.</summary>
+    public void UpdateFollowers(float followers)
+    {
+        if (labelFollowers is null || followers.Equals(shownFollowers)) return;
+        shownFollowers = followers;
+        labelFollowers.Text = Number(followers);
+    }
 
     public void UpdatePlace()
     {

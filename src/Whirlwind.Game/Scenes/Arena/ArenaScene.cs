@@ -46,7 +46,11 @@ public static class ArenaScene
         var human = TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
         HatModels.Wear(world, human, unlocks.StoredHat());
         for (int i = 0; i < ComputerNames.Count; i++)
-            TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
+        {
+            var computer = TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
+            // Its name always; the count label the crowd leader writes its follower count to.
+            TornadoLabel.Create(world, computer.SceneObject, ComputerNames[i]);
+        }
         RivalsPace.Apply(world);
         foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
         {

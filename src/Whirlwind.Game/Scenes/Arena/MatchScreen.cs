@@ -31,6 +31,10 @@ public static class MatchScreen
     /// <summary>Below this much room across, the HUD's buttons leave the gap between the corner cards.</summary>
     public const float CompactHudWidth = 1100f;
 
+    public const string FollowersCaption = "FOLLOWERS";
+
+    private const float TimeCardHeight = 168f;
+
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     // Short lines: the cards are laid out for the room of the smallest window.
@@ -63,17 +67,20 @@ public static class MatchScreen
     {
         var panel = Screen(world, canvas, "Panel Game UI", dim: false);
 
-        var clock = CardAt(world, panel, "Time Card", TopLeft, new Vector2(24, -20), new Vector2(310, 122));
+        var clock = CardAt(world, panel, "Time Card", TopLeft, new Vector2(24, -20), new Vector2(310, TimeCardHeight));
         hud.labelTime = Label(world, clock, "Time", "120 SECS", 50, Gold, TopLeft, new Vector2(22, -8), new Vector2(280, 60), TextAlign.Left);
         Label(world, clock, "Score Caption", "SCORE", 24, Caption, TopLeft, new Vector2(22, -74), new Vector2(100, 36), TextAlign.Left);
         hud.labelScore = Label(world, clock, "Score", "0", 42, UiKit.Text, TopLeft, new Vector2(122, -68), new Vector2(175, 48), TextAlign.Left);
+        // The crowd has a line of its own: the points and the follower count each keep their own label.
+        Label(world, clock, "Followers Caption", FollowersCaption, 24, Caption, TopLeft, new Vector2(22, -122), new Vector2(160, 36), TextAlign.Left);
+        hud.labelFollowers = Label(world, clock, "Followers", "0", 34, UiKit.Text, TopLeft, new Vector2(190, -118), new Vector2(107, 44), TextAlign.Left);
 
         var standing = CardAt(world, panel, "Place Card", TopRight, new Vector2(-24, -20), new Vector2(220, 122));
         Label(world, standing, "Place Caption", "PLACE", 24, Caption, Top, new Vector2(0, -10), new Vector2(200, 32));
         hud.labelPlace = Label(world, standing, "Place", "", 62, UiKit.Text, Top, new Vector2(0, -42), new Vector2(200, 72));
 
         var menu = Button(world, panel, "Menu", "MENU", game.ToggleMenu, Top, new Vector2(-130, -28), new Vector2(170, 62), fontSize: 30);
-        Compact(menu.SceneObject, TopLeft, new Vector2(24, -154), new Vector2(170, 58));
+        Compact(menu.SceneObject, TopLeft, new Vector2(24, -TimeCardHeight - 32), new Vector2(170, 58));
         // The scene object "Boost" is the control itself: buying a boost hides it for the rest of the match.
         var boost = Button(world, panel, Names.Boost, BoostLabel, game.Boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
         Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
