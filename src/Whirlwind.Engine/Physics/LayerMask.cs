@@ -16,6 +16,12 @@ public readonly struct LayerMask
     public static LayerMask AllExcept(params string[] layers) => new(layers, true);
     public static LayerMask All => new(Array.Empty<string>(), true);
 
+    /// <summary>The layer that queries with the default mask pass over.</summary>
+    public const string IgnoreRaycast = "Ignore Raycast";
+
+    /// <summary>What a query sees when it names no layers: everything but <see cref="IgnoreRaycast"/>.</summary>
+    public static readonly LayerMask DefaultRaycastLayers = AllExcept(IgnoreRaycast);
+
     public bool Includes(string layer) => Array.IndexOf(layers ?? Array.Empty<string>(), layer) >= 0 != except;
 
     /// <summary>The layers named, when the mask lists what it includes; null when it excludes.</summary>

@@ -286,6 +286,85 @@ public sealed class PhysicsWorld : IWorldSubsystem
         return true;
     }
 
+    /// <summary>
+    /// Every live collider, triggers included, that a sphere of <paramref name="radius"/> touches as it sweeps
+    /// from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>, those
+    /// it overlaps at the start included (at distance 0). Written into <paramref name="results"/> (cleared
+    /// first), nearest first; equal distances keep the colliders' registration order, so the order is the same
+    /// from run to run. A zero direction sweeps nowhere: only the overlaps at the start count.
+    /// </summary>
+    public void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float distance, LayerMask mask, List<RaycastHit> results)
+    {
+        results.Clear();
+        Refresh();
+        float length = direction.Length();
+        var dir = length > 1e-6f ? direction / length : Vector3.Zero;
+        if (length <= 1e-6f || distance < 0f) distance = 0f;
+        var end = origin + dir * distance;
+        var reach = new Vector3(radius);
+        var box = new Bounds(Vector3.Min(origin, end) - reach, Vector3.Max(origin, end) + reach);
+        Query(box, candidates);
+        foreach (var c in candidates)
+        {
+            if (!Live(c) || !mask.Includes(c.SceneObject.Layer)) continue;
+            if (SweepHit(c, origin, dir, distance, radius) is not { } t) continue;
+            // Where the sphere's centre is when it first touches, the point of the collider nearest it.
+            results.Add(new RaycastHit(c, c.ClosestPoint(origin + dir * t), t));
+        }
+        results.Sort(NearestThenOldest);
+    }
+
+    private static readonly Comparison<RaycastHit> NearestThenOldest = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Collider.Serial.CompareTo(b.Collider.Serial);
+
+    /// <summary>
+    /// How far along the sweep the sphere first touches <paramref name="c"/>, or null if it never does. A
+    /// sphere's first touch is solved exactly; for other shapes the distance to a convex collider is convex
+    /// along the sweep, so a golden-section search finds its nearest pass and a bisection the first touch.
+    /// </summary>
+    private static float? SweepHit(Collider c, Vector3 origin, Vector3 dir, float distance, float radius)
+    {
+        if (c is SphereCollider s)
+        {
+            float r = radius + s.WorldRadius;
+            var oc = origin - s.WorldCenter;
+            float cc = oc.LengthSquared() - r * r;
+            if (cc <= 0f) return 0f;
+            float b = Vector3.Dot(oc, dir);
+            float disc = b * b - cc;
+            if (b >= 0f || disc < 0f) return null;
+            float t = -b - MathF.Sqrt(disc);
+            return t <= distance ? t : null;
+        }
+
+        float Gap(float t)
+        {
+            var p = origin + dir * t;
+            return Vector3.Distance(p, c.ClosestPoint(p)) - radius;
+        }
+
+        if (Gap(0f) <= 0f) return 0f;
+        if (distance <= 0f) return null;
+        const float Golden = 0.618034f;
+        float lo = 0f, hi = distance;
+        for (int i = 0; i < 40 && hi - lo > 1e-4f; i++)
+        {
+            float m1 = hi - (hi - lo) * Golden, m2 = lo + (hi - lo) * Golden;
+            if (Gap(m1) <= Gap(m2)) hi = m2;
+            else lo = m1;
+        }
+        float nearest = (lo + hi) * 0.5f;
+        if (Gap(nearest) > 0f) return null;
+        float a = 0f, z = nearest;
+        for (int i = 0; i < 40 && z - a > 1e-5f; i++)
+        {
+            float m = (a + z) * 0.5f;
+            if (Gap(m) <= 0f) z = m;
+            else a = m;
+        }
+        return z;
+    }
+
     /// <summary>Every live collider whose bounds meet the box.</summary>
     public void OverlapBounds(Bounds b, List<Collider> results)
     {
