@@ -263,8 +263,11 @@ public sealed class PhysicsWorld : IWorldSubsystem
             if (comp.IsActiveAndEnabled && Dispatch.Overrides(comp.GetType(), Callback.TriggerEnter)) comp.OnTriggerEnter(other);
     }
 
-    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on the layers of the mask.</summary>
-    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit)
+    /// <summary>
+    /// The nearest hit along the ray within <paramref name="maxDistance"/> on the layers of the mask, passing over
+    /// the colliders of <paramref name="ignore"/> and its children (a leader looking past its own body).
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, LayerMask mask, out RaycastHit hit, SceneObject? ignore = null)
     {
         hit = default;
         float best = float.MaxValue;
@@ -275,6 +278,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
         foreach (var c in pool)
         {
             if (!Live(c) || c.IsTrigger) continue;
+            if (ignore is not null && Within(c.SceneObject, ignore)) continue;
             if (c.Raycast(ray, maxDistance, out float d) && d < best)
             {
                 best = d;
@@ -363,6 +367,13 @@ public sealed class PhysicsWorld : IWorldSubsystem
             else a = m;
         }
         return z;
+    }
+
+    private static bool Within(SceneObject o, SceneObject root)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
     }
 
     /// <summary>Every live collider whose bounds meet the box.</summary>

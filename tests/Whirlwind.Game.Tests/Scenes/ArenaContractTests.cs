@@ -53,7 +53,9 @@ public class ArenaContractTests
         Assert.Equal(6, tornadoes.Count);
         Assert.Equal(tornadoes.Count, tornadoes.Select(t => t.Name).Distinct().Count());
         Assert.All(tornadoes, t => Assert.Equal(t.Name == Names.Player, t.Controllable));
-        Assert.All(tornadoes.Where(t => !t.Controllable), t => Assert.True(t.Speed > 0f && t.Speed <= s.Human.Speed));
+        Assert.All(tornadoes.Where(t => !t.Controllable), t => Assert.True(t.Speed > 0f && t.Speed <= TornadoBuilder.HumanSpeed));
+        // Every tornado leads a crowd; only the human's leader is steered by the player.
+        Assert.All(tornadoes, t => Assert.Equal(t.Controllable, t.GetComponent<Runner>()!.Controllable));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
 
@@ -24,7 +25,8 @@ public class RivalsPaceTests
         var computers = s.Tornadoes.Where(t => !t.Controllable).ToList();
         Assert.Equal(ArenaScene.ComputerNames.Count, computers.Count);
         Assert.All(computers, t => Assert.Equal(RivalsPace.ComputerSpeed(plays), t.Speed));
-        Assert.Equal(TornadoBuilder.HumanSpeed, s.Human.Speed);
+        // The human's pace is shared between the tornado and the crowd leader riding it.
+        Assert.Equal(TornadoBuilder.HumanSpeed, s.Human.Speed + s.Human.GetComponent<Runner>()!.Speed);
         var warned = s.World.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("\"Rivals\"")).ToList();
         Assert.Equal(warnings, warned.Count);
         Assert.All(warned, l => Assert.Contains("NORMAL", l.Text));

@@ -52,6 +52,7 @@ public static class ArenaScene
             TornadoLabel.Create(world, computer.SceneObject, ComputerNames[i]);
         }
         RivalsPace.Apply(world);
+        CrowdLeaders.Add(world, unlocks);
         foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
         {
             var keeper = tornado.AddComponent<FenceKeeper>();

@@ -16,6 +16,9 @@ public static class TornadoLabel
     /// <summary>The count sits this far over the name, in pixels of a 720-pixel-high screen.</summary>
     public const float CountRise = 28f;
 
+    /// <summary>The count label's object, which the crowd leader writes to.</summary>
+    public const string CountName = "Score Label";
+
     /// <summary>Builds both labels and returns the count's, for the crowd leader to write its follower count to
     /// (hidden until it has followers).</summary>
     public static WorldLabel Create(World world, SceneObject tornado, string name)
@@ -28,7 +31,7 @@ public static class TornadoLabel
         title.Text = name.ToUpperInvariant();
         title.FontSize = NameSize;
 
-        var count = world.CreateObject("Score Label", point).AddComponent<WorldLabel>();
+        var count = world.CreateObject(CountName, point).AddComponent<WorldLabel>();
         count.FontSize = CountSize;
         count.Colour = UiKit.Gold;
         count.PixelOffset = new Vector2(0f, CountRise);

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>
+/// A crowd member. A free walker ("Walker") wanders from waypoint to waypoint; once a leader takes it, it shows
+/// a marker in the leader's colour for a second, becomes a "Follower" and runs after its leader, twice the
+/// leader's pace when it has fallen behind. A stronger leader can take it over; if its leader is gone, it
+/// stands, then wanders again as a free walker.
+/// </summary>
+public class Follower : Component
+{
+    public const string SpeedParameter = "Speed";
+    private const float WanderPace = 0.2f;
+
+    public SceneObject? Master;
+    public SceneObject? avatar;
+    public SceneObject? exclamation;
+    private Animator? animator;
+    private Vector3 nextWaypoint;
+    public float walkSpeed = 0.75f;
+    public bool Ready;
+    private GameManager? gameManager;
+    private Vector3 myDestination;
+    private AudioSource? audioSource;
+
+    /// <summary>Where the member is walking to as of the last physics step.</summary>
+    public Vector3 Destination => myDestination;
+
+    public Vector3 NextWaypoint => nextWaypoint;
+
+    public override void Awake()
+    {
+        gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);
+        audioSource = GetComponent<AudioSource>();
+        animator = avatar?.GetComponent<Animator>();
+        FindNextWaypoint();
+        HideExclamation();
+        Invoke(nameof(ReadyUp), Random.Range(0.5f, 0.825f));
+    }
+
+    public override void Start()
+    {
+        float s = Random.Range(0.75f, 0.85f);
+        if (avatar is not null) avatar.Transform.LocalScale = new Vector3(s);
+        InvokeRepeating(nameof(UpdateDestination), 0.25f, 0.125f);
+    }
+
+    public void UpdateDestination()
+    {
+    }
+
+    public override void FixedUpdate()
+    {
+        if (SceneContract.Required(gameManager, this).SecondsLeft <= 0)
+        {
+            SetSpeed(0f);
+            return;
+        }
+
+        var position = Transform.Position;
+        if (Master is { } master && LeaderOrRelease(master) is { } leader)
+        {
+            var m = master.Transform.Position;
+            float d = Vector3.Distance(position, m);
+            SetSpeed(leader.SpeedModifier < 0.1f && d > 1.5f ? 1f : leader.SpeedModifier);
+            if (m.X != position.X || m.Z != position.Z) Transform.LookAt(new Vector3(m.X, position.Y, m.Z));
+            myDestination = m;
+            return;
+        }
+
+        float away = Vector3.Distance(position, nextWaypoint);
+        if (away < 5f || away > 50f) FindNextWaypoint();
+        SetSpeed(WanderPace);
+        myDestination = nextWaypoint;
+    }
+
+    /// <summary>The leader on <paramref name="master"/>; when it is gone, the member is a free walker again.</summary>
+    private Runner? LeaderOrRelease(SceneObject master)
+    {
+        if (!master.IsDestroyed && master.GetComponent<Runner>() is { } r) return r;
+        SceneWarnings.Once(World, $"The crowd leader \"{master.Name}\" is gone or leads no crowd; its followers wander again as free walkers.");
+        Master = null;
+        SceneObject.Tag = Names.TagWalker;
+        FindNextWaypoint();
+        return null;
+    }
+
+    private void SetSpeed(float value) => animator?.SetFloat(SpeedParameter, value);
+
+    public void FindNextWaypoint()
+    {
+        if (Waypoints.ThirdNearest(FindObjectsWithTag(Names.TagWaypoint), Transform.Position, out var goal)) nextWaypoint = goal;
+    }
+
+    public void ReadyUp() => Ready = true;
+
+    public void SetMaster(SceneObject master, bool playAudio)
+    {
+        if (!Ready) return;
+        Master = master;
+        var leader = SceneContract.Require<Runner>(this, master);
+        if (exclamation?.GetComponent<MeshRenderer>() is { } mark) mark.Material.Color = leader.TeamColour;
+        ShowExclamation();
+        SceneObject.Tag = Names.TagFollower;
+        if (playAudio && audioSource is not null)
+        {
+            audioSource.Pitch = Random.Range(1f, 1.5f);
+            audioSource.Play();
+        }
+    }
+
+    public void ShowExclamation()
+    {
+        CancelInvoke(nameof(HideExclamation));
+        exclamation?.SetActive(true);
+        Invoke(nameof(HideExclamation), 1f);
+    }
+
+    public void HideExclamation() => exclamation?.SetActive(false);
+}

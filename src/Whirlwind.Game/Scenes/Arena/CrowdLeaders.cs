@@ -1,0 +1,64 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
+
+namespace Whirlwind.Game.Scenes;
+
+/// <summary>
+/// Every tornado leads a crowd: a <see cref="Runner"/> beside its <see cref="Player"/>. The human's wears the
+/// team colour, figure and head colour bought in the menu and takes a share of the tornado's pace, so a boost
+/// shows on top of it; each computer tornado gets a team colour of its own and a ring in it on the ground.
+/// </summary>
+public static class CrowdLeaders
+{
+    /// <summary>The human's pace that the leader carries (and a boost doubles); the tornado carries the rest.</summary>
+    public const float HumanStride = 5f;
+
+    public static void Add(World world, UnlockManager unlocks)
+    {
+        var human = world.Objects.Find(Names.Player) ?? throw new InvalidOperationException("The arena has no \"Player\" tornado.");
+        var team = unlocks.StoredTeamColour();
+        var lead = Lead(human, controllable: true, team);
+        lead.Avatar = unlocks.StoredAvatar();
+        lead.HeadAndLegsColour = unlocks.StoredHeadColour();
+        lead.Speed = HumanStride;
+        var tornado = human.GetComponent<Player>()!;
+        tornado.Speed = TornadoBuilder.HumanSpeed - HumanStride;
+
+        // The rivals' colours are the first of the team palette that the human has not chosen.
+        var colours = Palettes.Team.Where(c => c != team).ToList();
+        int next = 0;
+        foreach (var t in world.Objects.FindWithTag(Names.TagRunner))
+        {
+            if (t == human) continue;
+            var rival = Lead(t, controllable: false, colours[next++ % colours.Count]);
+            // Its crowd keeps up with it at the tornado's own pace.
+            rival.Speed = t.GetComponent<Player>()?.Speed ?? rival.Speed;
+            rival.ring = Ring(world, t);
+            rival.labelScore = t.GetComponentsInChildren<WorldLabel>().FirstOrDefault(l => l.Name == TornadoLabel.CountName);
+        }
+    }
+
+    private static Runner Lead(SceneObject tornado, bool controllable, Colour team)
+    {
+        var runner = tornado.AddComponent<Runner>();
+        runner.Controllable = controllable;
+        runner.TeamColour = team;
+        return runner;
+    }
+
+    /// <summary>A see-through disc on the ground under the funnel, growing with it.</summary>
+    private static SceneObject Ring(World world, SceneObject tornado)
+    {
+        var avatar = tornado.GetComponent<Player>()?.avatar ?? tornado;
+        var ring = world.CreateObject("Ring", avatar);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
+        ring.Transform.LocalScale = new Vector3(1.5f, 0.004f, 1.5f);
+        var look = ring.AddComponent<MeshRenderer>();
+        look.Shape = MeshShape.Cylinder;
+        look.Material = new Material(new Colour(1f, 1f, 1f, 0.5f), Shader.Transparent);
+        return ring;
+    }
+}
