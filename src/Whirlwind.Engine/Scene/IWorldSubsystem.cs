@@ -31,6 +31,9 @@ internal interface IWorldSubsystem
     /// <summary>Any registered object changed tag.</summary>
     void OnTagChanged(SceneObject o, string oldTag) { }
 
+    /// <summary>A scene load begins: the old scene's objects are about to go.</summary>
+    void OnLoadStarted() { }
+
     /// <summary>A scene load finished building; everything in it is registered.</summary>
     void OnLoadFinished() { }
 

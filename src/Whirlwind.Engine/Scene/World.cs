@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
 
 namespace Whirlwind.Engine;
@@ -27,6 +28,9 @@ public sealed class World
         Ui = new UiSystem(this);
         Labels = new WorldLabels(this);
         Input = new InputState(Clock);
+        Navigation = new NavigationWorld(this);
+        // Walkers move before the physics looks for the contacts of the step.
+        AddSubsystem(Navigation);
         AddSubsystem(Physics);
         AddSubsystem(Animation);
         AddSubsystem(Rendering);
@@ -46,6 +50,7 @@ public sealed class World
     public Scheduler Scheduler { get; }
     public Routines Routines { get; }
     public ObjectRegistry Objects { get; }
+    public NavigationWorld Navigation { get; }
     public PhysicsWorld Physics { get; } = new();
     public AnimationWorld Animation { get; } = new();
     public RenderWorld Rendering { get; }
@@ -108,6 +113,7 @@ public sealed class World
     {
         var build = Scenes.Get(name);
         pendingScene = null;
+        foreach (var s in subsystems) s.OnLoadStarted();
         foreach (var o in Objects.All.ToArray())
             if (!o.KeepAcrossLoads && o.Transform.Parent is null) DestroyNow(o);
         DestroyQueued();

@@ -1,0 +1,322 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine.Navigation;
+
+/// <summary>
+/// The navigation model: every <see cref="NavAgent"/> in the world, moved once per physics step along its
+/// path over the scene's <see cref="NavGrid"/> (found in the world's services; a scene load takes it away).
+/// A destination that stays near the planned one, or that lies in plain sight, needs no search; the rest
+/// wait in line, a few searches a step, so a crowd of thousands never stalls a step. Agents push apart
+/// from the neighbours they find through a hash of ground cells, so the cost stays near-linear in agents.
+/// A step allocates nothing once the arrays have grown to the crowd.
+/// </summary>
+public sealed class NavigationWorld : IWorldSubsystem
+{
+    private readonly World world;
+    private readonly List<NavAgent> agents = new();
+    private readonly Queue<NavAgent> waiting = new();
+    private readonly AgentHash hash = new();
+    private NavAgent[] live = new NavAgent[64];
+    private Vector3[] before = new Vector3[64];
+    private Vector3[] after = new Vector3[64];
+    private float[] radius = new float[64];
+    private bool[] arrived = new bool[64];
+
+    // How far from its end an agent on its last leg may stop when it meets one already arrived there.
+    private const float CrowdedArrival = 4f;
+
+    internal NavigationWorld(World world) => this.world = world;
+
+    /// <summary>Path searches allowed in one step; the agents beyond wait for the next.</summary>
+    public int SearchesPerStep { get; set; } = 24;
+
+    /// <summary>How fast two agents that stand too close walk apart, in units per second at full overlap.</summary>
+    public float SeparationSpeed { get; set; } = 2.5f;
+
+    /// <summary>Room agents keep between their edges.</summary>
+    public float Gap { get; set; } = 0.15f;
+
+    public int Count => agents.Count;
+
+    /// <summary>Agents whose path search waits its turn.</summary>
+    public int Waiting => waiting.Count;
+
+    /// <summary>Path searches run for agents since the world began.</summary>
+    public long Searches { get; private set; }
+
+    int IWorldSubsystem.Slot { get; set; }
+
+    bool IWorldSubsystem.Keeps(Component c) => c is NavAgent;
+
+    void IWorldSubsystem.OnAdded(Component c) => agents.Add((NavAgent)c);
+
+    void IWorldSubsystem.OnRemoved(Component c) => agents.Remove((NavAgent)c);
+
+    /// <summary>The walkable ground belongs to the scene that built it.</summary>
+    void IWorldSubsystem.OnLoadStarted()
+    {
+        world.Services.Remove<NavGrid>();
+        waiting.Clear();
+    }
+
+    void IWorldSubsystem.Step(StepPhase phase, float deltaTime)
+    {
+        if (phase == StepPhase.FixedStep && deltaTime > 0f) Step(deltaTime);
+    }
+
+    private NavGrid? Grid => world.Services.TryGet<NavGrid>(out var grid) ? grid : null;
+
+    private void Step(float dt)
+    {
+        var grid = Grid;
+        int n = Gather();
+        if (n == 0) return;
+
+        for (int i = 0; i < n; i++)
+        {
+            var a = live[i];
+            if (a.hasPlan && (a.plannedOn != grid || (grid is not null && a.gridVersion != grid.Version)))
+            {
+                a.hasPlan = false;
+                a.needsPlan = a.HasDestination;
+            }
+            if (a.needsPlan && !a.queued) Plan(a, before[i], grid);
+        }
+        RunSearches(grid);
+
+        float cell = 0.5f;
+        for (int i = 0; i < n; i++) cell = MathF.Max(cell, 2f * radius[i] + Gap);
+        hash.Build(before, n, cell);
+        for (int i = 0; i < n; i++) after[i] = Move(i, dt, grid);
+
+        for (int i = 0; i < n; i++)
+        {
+            var a = live[i];
+            var from = before[i];
+            var to = after[i];
+            a.Velocity = new Vector3(to.X - from.X, 0f, to.Z - from.Z) / dt;
+            if (to != from) a.Transform.Position = to;
+            if (a.FaceMotion) Face(a, dt);
+            live[i] = null!;
+        }
+    }
+
+    /// <summary>The agents taking part this step, their positions and radii.</summary>
+    private int Gather()
+    {
+        if (live.Length < agents.Count)
+        {
+            int size = Math.Max(agents.Count, live.Length * 2);
+            live = new NavAgent[size];
+            before = new Vector3[size];
+            after = new Vector3[size];
+            radius = new float[size];
+            arrived = new bool[size];
+        }
+        int n = 0;
+        foreach (var a in agents)
+        {
+            if (!a.IsActiveAndEnabled) continue;
+            live[n] = a;
+            before[n] = a.Transform.Position;
+            radius[n] = MathF.Max(0f, a.Radius);
+            arrived[n] = a.hasPlan && !a.HasPath;
+            if (!a.HasDestination && !a.hasPlan) a.Park(before[n]);
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>A path without a search where one will do: no grid, the same goal, the end nudged in sight, or a straight line.</summary>
+    private void Plan(NavAgent a, Vector3 at, NavGrid? grid)
+    {
+        a.needsPlan = false;
+        var goal = a.Destination;
+        if (grid is null)
+        {
+            Straight(a, goal, NavPathStatus.Complete, null);
+            return;
+        }
+        float moved = NavAgent.Flat(goal, a.plannedGoal);
+        if (a.hasPlan)
+        {
+            if (moved < 1e-4f) return;
+            // An unreachable goal that moves a little is still unreachable: keep the way to the nearest ground.
+            if (moved <= a.ReplanDistance && a.PathStatus == NavPathStatus.Partial) return;
+            if (moved <= a.ReplanDistance && a.HasPath && grid.IsWalkable(goal))
+            {
+                var from = a.corners.Count - 1 > a.cornerIndex ? a.corners[^2] : at;
+                if (grid.HasLineOfSight(from, goal))
+                {
+                    a.corners[^1] = OnGround(goal, grid);
+                    a.plannedGoal = goal;
+                    return;
+                }
+            }
+        }
+        if (grid.IsWalkable(goal) && grid.HasLineOfSight(at, goal))
+        {
+            Straight(a, OnGround(goal, grid), NavPathStatus.Complete, grid);
+            return;
+        }
+        a.queued = true;
+        waiting.Enqueue(a);
+    }
+
+    private static Vector3 OnGround(Vector3 p, NavGrid grid) => new(p.X, grid.HeightAt(p, p.Y), p.Z);
+
+    private static void Straight(NavAgent a, Vector3 end, NavPathStatus status, NavGrid? grid)
+    {
+        a.corners.Clear();
+        a.corners.Add(end);
+        Planned(a, status, grid);
+    }
+
+    private static void Planned(NavAgent a, NavPathStatus status, NavGrid? grid)
+    {
+        a.cornerIndex = 0;
+        a.hasPlan = true;
+        a.plannedGoal = a.Destination;
+        a.PathStatus = status;
+        a.plannedOn = grid;
+        a.gridVersion = grid?.Version ?? -1;
+    }
+
+    private void RunSearches(NavGrid? grid)
+    {
+        for (int budget = SearchesPerStep; budget > 0 && waiting.Count > 0;)
+        {
+            var a = waiting.Dequeue();
+            if (!a.queued) continue;
+            a.queued = false;
+            if (a.Destroyed || !a.HasDestination) continue;
+            var at = a.Transform.Position;
+            if (grid is null)
+            {
+                Straight(a, a.Destination, NavPathStatus.Complete, null);
+                continue;
+            }
+            a.PathStatus = grid.FindPath(at, a.Destination, a.corners);
+            Planned(a, a.PathStatus, grid);
+            Searches++;
+            budget--;
+        }
+    }
+
+    /// <summary>Where agent <paramref name="i"/> stands after this step: along its path, pushed off its neighbours, kept on open ground.</summary>
+    private Vector3 Move(int i, float dt, NavGrid? grid)
+    {
+        var a = live[i];
+        var p = before[i];
+        var push = Separation(i, out bool touchesArrived);
+        var want = a.IsStopped ? Vector2.Zero : Steer(a, p, dt, touchesArrived, jostled: push != Vector2.Zero);
+        var step = (want + push) * dt;
+        var q = new Vector3(p.X + step.X, p.Y, p.Z + step.Y);
+        if (grid is null) return q;
+
+        // On open ground an agent never steps off it; sliding along the edge keeps what of the move it can.
+        if (grid.IsWalkable(p) && !grid.IsWalkable(q))
+        {
+            var alongX = new Vector3(q.X, p.Y, p.Z);
+            var alongZ = new Vector3(p.X, p.Y, q.Z);
+            q = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : p;
+        }
+        if (a.FollowGround) q.Y = grid.HeightAt(q, p.Y);
+        return q;
+    }
+
+    /// <summary>
+    /// The velocity toward the next corner of the path, slowing into the end, which it then counts as reached;
+    /// on the last leg, being jostled within its own radius of the end, or touching an agent that has already
+    /// arrived there, counts too, so a crowd sent to one spot gathers round it instead of all pressing on its middle.
+    /// </summary>
+    private static Vector2 Steer(NavAgent a, Vector3 p, float dt, bool touchesArrived, bool jostled)
+    {
+        float reach = MathF.Max(0.2f, a.Speed * dt);
+        while (a.cornerIndex < a.corners.Count)
+        {
+            var c = a.corners[a.cornerIndex];
+            var d = new Vector2(c.X - p.X, c.Z - p.Z);
+            float dist = d.Length();
+            bool last = a.cornerIndex == a.corners.Count - 1;
+            if (last)
+            {
+                if (dist <= MathF.Max(a.StoppingDistance, 1e-3f) || (jostled && dist <= a.Radius) || (touchesArrived && dist < CrowdedArrival))
+                {
+                    a.cornerIndex++;
+                    return Vector2.Zero;
+                }
+                return d / dist * MathF.Min(a.Speed, dist / dt);
+            }
+            if (dist <= reach)
+            {
+                a.cornerIndex++;
+                continue;
+            }
+            return d / dist * a.Speed;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>A push away from every neighbour closer than the two radii and the gap, stronger the deeper the overlap.</summary>
+    private Vector2 Separation(int i, out bool touchesArrived)
+    {
+        touchesArrived = false;
+        var p = before[i];
+        float ri = radius[i];
+        int cx = hash.Cell(p.X), cz = hash.Cell(p.Z);
+        Span<int> buckets = stackalloc int[9];
+        int used = 0;
+        var push = Vector2.Zero;
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int b = hash.Bucket(cx + dx, cz + dz);
+                if (buckets[..used].Contains(b)) continue;
+                buckets[used++] = b;
+                for (int j = hash.First(b); j >= 0; j = hash.Next(j))
+                {
+                    if (j == i) continue;
+                    var q = before[j];
+                    float range = ri + radius[j] + Gap;
+                    float ox = p.X - q.X, oz = p.Z - q.Z;
+                    float d2 = ox * ox + oz * oz;
+                    if (d2 >= range * range) continue;
+                    float d = MathF.Sqrt(d2);
+                    if (arrived[j] && Ahead(j, i)) touchesArrived = true;
+                    Vector2 away;
+                    if (d > 1e-4f) away = new Vector2(ox, oz) / d;
+                    else
+                    {
+                        // Two agents on one spot part along a direction fixed by the pair, each the opposite way.
+                        float angle = (Math.Min(i, j) * 7919 + Math.Max(i, j) * 104729) % 360 * GameMath.Deg2Rad;
+                        away = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i < j ? 1f : -1f);
+                    }
+                    push += away * (1f - d / range);
+                }
+            }
+        float len = push.Length();
+        return len > 1f ? push / len * SeparationSpeed : push * SeparationSpeed;
+    }
+
+    /// <summary>Agent <paramref name="j"/> was sent near where <paramref name="i"/> is going and stands nearer to it.</summary>
+    private bool Ahead(int j, int i)
+    {
+        var goal = live[i].Destination;
+        return NavAgent.Flat(live[j].Destination, goal) < CrowdedArrival && NavAgent.Flat(before[j], goal) < NavAgent.Flat(before[i], goal);
+    }
+
+    /// <summary>Turns the agent toward its motion at its angular speed; standing still keeps its facing.</summary>
+    private static void Face(NavAgent a, float dt)
+    {
+        var v = a.Velocity;
+        if (v.X * v.X + v.Z * v.Z < 0.04f) return;
+        float target = MathF.Atan2(v.X, v.Z) * GameMath.Rad2Deg;
+        var forward = a.Transform.Forward;
+        float current = MathF.Atan2(forward.X, forward.Z) * GameMath.Rad2Deg;
+        float delta = ((target - current) % 360f + 540f) % 360f - 180f;
+        float turn = Math.Clamp(delta, -a.AngularSpeed * dt, a.AngularSpeed * dt);
+        if (MathF.Abs(turn) < 1e-3f) return;
+        a.Transform.Rotation = GameMath.Euler(0f, current + turn, 0f);
+    }
+}
