@@ -124,9 +124,10 @@ public class GameManager : Component
 
     private void HandleSpawnQueue()
     {
-        // An arena without a crowd has no template: its queue simply drains.
-        if (spawnQueue.TryDequeue(out var position) && followerTemplate is not null)
-            Instantiate(followerTemplate, position, Quaternion.Identity);
+        if (!spawnQueue.TryDequeue(out var position)) return;
+        if (followerTemplate is not null) Instantiate(followerTemplate, position, Quaternion.Identity);
+        // The match plays on without its crowd; the queue simply drains.
+        else SceneWarnings.Once(World, $"Scene \"{World.ActiveScene}\" gives the Game Manager no follower template: the arena has no crowd.");
     }
 
     public void TimeUp()

@@ -252,7 +252,8 @@ public class Runner : Component, IBoostable
     public void CheckForFollowers()
     {
         if (Match.SecondsLeft < 1) return;
-        float r = aggroRadius;
+        // A grown tornado reaches as far under its wider funnel.
+        float r = aggroRadius * Transform.LossyScale.X;
         World.Physics.SphereCastAll(Transform.Position, r, Transform.Right, r, LayerMask.DefaultRaycastLayers, hits);
         foreach (var hit in hits)
         {

@@ -88,7 +88,7 @@ public class GameManagerTests
 
         var palette = a.Unlocks.WoolColours;
         Assert.Equal(palette[Math.Clamp(stored, 0, palette.Length - 1)], a.Tint(a.Player));
-        Assert.Equal(1, a.Warnings);
+        Assert.Single(a.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(ProfileKeys.WoolColour));
     }
 
     [Theory]
