@@ -41,6 +41,7 @@ internal sealed class ShapeGeometry
         MeshShape.Cone => RoundGeometry.Create(0f, coarse ? 8 : RoundGeometry.Segments),
         MeshShape.Plane => FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1)),
         MeshShape.Funnel => coarse ? FunnelGeometry.Create(18, 6) : FunnelGeometry.Create(),
+        MeshShape.Puff => PuffGeometry.Create(coarse ? 6 : PuffGeometry.Sides),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no geometry for this shape"),
     };
 

@@ -136,6 +136,11 @@ public sealed class RenderWorld : IWorldSubsystem
 
     public Camera? MainCamera { get; internal set; }
 
-    /// <summary>Moving renderers, active ones only.</summary>
-    public void CollectDynamic(List<DrawItem> items) => DrawItem.Collect(dynamic, items);
+    /// <summary>Moving renderers, active ones only, then the live particles turned to the main camera.</summary>
+    public void CollectDynamic(List<DrawItem> items)
+    {
+        DrawItem.Collect(dynamic, items);
+        var facing = MainCamera is { } cam ? cam.Transform.Rotation : System.Numerics.Quaternion.Identity;
+        world.Particles.Collect(items, facing);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Engine.Particles;
 using Whirlwind.Engine.Physics;
 
 namespace Whirlwind.Engine;
@@ -25,6 +26,7 @@ public sealed class World
         Routines = new Routines(Clock);
         Objects = new ObjectRegistry(this);
         Rendering = new RenderWorld(this);
+        Particles = new ParticleWorld(this);
         Ui = new UiSystem(this);
         Labels = new WorldLabels(this);
         Input = new InputState(Clock);
@@ -33,6 +35,7 @@ public sealed class World
         AddSubsystem(Navigation);
         AddSubsystem(Physics);
         AddSubsystem(Animation);
+        AddSubsystem(Particles);
         AddSubsystem(Rendering);
         AddSubsystem(Audio);
         AddSubsystem(Ui);
@@ -53,6 +56,7 @@ public sealed class World
     public NavigationWorld Navigation { get; }
     public PhysicsWorld Physics { get; } = new();
     public AnimationWorld Animation { get; } = new();
+    public ParticleWorld Particles { get; }
     public RenderWorld Rendering { get; }
     public AudioWorld Audio { get; } = new();
     public UiSystem Ui { get; }

@@ -38,5 +38,8 @@ public static class Names
 
     public const string TintColor = "_TintColor";
 
+    /// <summary>The packaged template of a boost's particles: a particle effect with a repeater.</summary>
+    public const string ResourceParticleBoost = "Particles/ParticleBoost";
+
     public static string ArenaScene(int index) => string.Format(System.Globalization.CultureInfo.InvariantCulture, ArenaSceneFormat, index);
 }

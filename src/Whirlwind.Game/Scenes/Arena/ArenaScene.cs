@@ -31,6 +31,7 @@ public static class ArenaScene
     public static CityPlan Build(World world, ArenaTheme theme, int propCount = ArenaBuilder.DefaultPropCount)
     {
         var plan = ArenaBuilder.Build(world, theme, propCount);
+        EffectTemplates.Install(world);
 
         var game = world.CreateObject(Names.GameManager).AddComponent<GameManager>();
         game.AlphaShader = Shader.Transparent;
