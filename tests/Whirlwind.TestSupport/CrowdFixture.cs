@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
@@ -33,8 +34,12 @@ public static class CrowdFixture
         return r;
     }
 
-    /// <summary>A crowd member with its marker, its reach for the sweep and its blip; it is ready a second after it is made.</summary>
-    public static Follower Member(this ArenaFixture a, Vector3 at, string name = "Member")
+    /// <summary>
+    /// A crowd member with its marker, its reach for the sweep and its blip; it is ready a second after it is
+    /// made. With <paramref name="legs"/> it walks on a navigation agent and its figure has a "Speed" to animate;
+    /// without, it stands where it is put.
+    /// </summary>
+    public static Follower Member(this ArenaFixture a, Vector3 at, string name = "Member", bool legs = false)
     {
         // Put together asleep, as a clone of the template is, and woken whole.
         var o = a.Create(name, Names.TagWalker, active: false);
@@ -48,6 +53,11 @@ public static class CrowdFixture
         var marker = a.World.CreateObject("exclamation", o);
         marker.AddComponent<MeshRenderer>();
         var avatar = a.World.CreateObject("avatar", o);
+        if (legs)
+        {
+            o.AddComponent<NavAgent>();
+            avatar.AddComponent<Animator>().Controller = new AnimatorController("Walk").AddFloat(Follower.SpeedParameter);
+        }
         var f = o.AddComponent<Follower>();
         f.avatar = avatar;
         f.exclamation = marker;

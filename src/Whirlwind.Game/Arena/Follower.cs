@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Navigation;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;
@@ -23,6 +24,7 @@ public class Follower : Component
     public float walkSpeed = 0.75f;
     public bool Ready;
     private GameManager? gameManager;
+    private NavAgent? agent;
     private Vector3 myDestination;
     private AudioSource? audioSource;
 
@@ -43,13 +45,18 @@ public class Follower : Component
 
     public override void Start()
     {
+        agent = GetComponent<NavAgent>();
+        if (agent is null) SceneWarnings.Once(World, $"The crowd member \"{Name}\" has no NavAgent: crowd members without one stand where they are.");
+        else agent.Speed = walkSpeed;
         float s = Random.Range(0.75f, 0.85f);
         if (avatar is not null) avatar.Transform.LocalScale = new Vector3(s);
         InvokeRepeating(nameof(UpdateDestination), 0.25f, 0.125f);
     }
 
+    /// <summary>Hands the destination to the agent eight times a second rather than every step.</summary>
     public void UpdateDestination()
     {
+        if (agent is { IsStopped: false }) agent.SetDestination(myDestination);
     }
 
     public override void FixedUpdate()
@@ -57,6 +64,7 @@ public class Follower : Component
         if (SceneContract.Required(gameManager, this).SecondsLeft <= 0)
         {
             SetSpeed(0f);
+            if (agent is { Enabled: true }) agent.IsStopped = true;
             return;
         }
 
@@ -65,6 +73,12 @@ public class Follower : Component
         {
             var m = master.Transform.Position;
             float d = Vector3.Distance(position, m);
+            if (agent is not null)
+            {
+                // Close by it stands; a little behind it keeps the leader's pace, far behind it runs at twice that.
+                agent.IsStopped = d < 2f;
+                agent.Speed = d > 5f ? 2f * leader.Speed : leader.Speed;
+            }
             SetSpeed(leader.SpeedModifier < 0.1f && d > 1.5f ? 1f : leader.SpeedModifier);
             if (m.X != position.X || m.Z != position.Z) Transform.LookAt(new Vector3(m.X, position.Y, m.Z));
             myDestination = m;
@@ -84,6 +98,11 @@ public class Follower : Component
         SceneWarnings.Once(World, $"The crowd leader \"{master.Name}\" is gone or leads no crowd; its followers wander again as free walkers.");
         Master = null;
         SceneObject.Tag = Names.TagWalker;
+        if (agent is not null)
+        {
+            agent.IsStopped = false;
+            agent.Speed = walkSpeed;
+        }
         FindNextWaypoint();
         return null;
     }

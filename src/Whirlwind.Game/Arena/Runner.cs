@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
@@ -56,6 +57,9 @@ public class Runner : Component, IBoostable
     private UIManager? uiManager;
     private AudioSource? audio;
 
+    /// <summary>A computer leader's legs; one riding a tornado has none and goes where the tornado takes it.</summary>
+    private NavAgent? agent;
+
     // The boost effect this leader cloned, removed again when the boost ends.
     private SceneObject? boostEffect;
 
@@ -91,7 +95,12 @@ public class Runner : Component, IBoostable
         InvokeRepeating(nameof(CheckForFollowers), 1f, 0.25f);
         InvokeRepeating(nameof(FindNextWaypoint), 2f, p);
         if (Controllable) Controls = (ControlMethod)Profile.GetInt(ProfileKeys.ControlMethod);
-        else if (Random.Range(0, 4) == 0) Invoke(nameof(Boost), Random.Range(1, 10));
+        else
+        {
+            agent = GetComponent<NavAgent>();
+            if (agent is not null) agent.Speed = Speed;
+            if (Random.Range(0, 4) == 0) Invoke(nameof(Boost), Random.Range(1, 10));
+        }
         SetTeamColour(TeamColour);
     }
 
@@ -101,6 +110,7 @@ public class Runner : Component, IBoostable
         if (MatchOver)
         {
             if (myRigidBody is not null) myRigidBody.Velocity = Vector3.Zero;
+            if (agent is not null) agent.IsStopped = true;
             audio?.Stop();
             return;
         }
@@ -117,6 +127,7 @@ public class Runner : Component, IBoostable
             EaseSpeedModifier(1f, animBlendSpeed);
             CurrentSpeed = SpeedModifier * Speed;
             CurrentDirection = GameMath.SafeNormalize(nextWaypoint - Transform.Position);
+            agent?.SetDestination(nextWaypoint);
         }
 
         var hud = SceneContract.Required(uiManager, this);
@@ -313,10 +324,13 @@ public class Runner : Component, IBoostable
         }
 
         if (Controllable) SceneContract.Required(soundManager, this).PlayBoost();
+        // A computer leader runs at the full boost throughout; the human's pace follows its fall.
+        else if (agent is not null) agent.Speed = currentBoost * Speed;
     }
 
     public void FinishBoost()
     {
+        if (!Controllable && agent is not null) agent.Speed = Speed;
         boosted = false;
         if (boostEffect is { IsDestroyed: false } effect) Destroy(effect);
         boostEffect = null;

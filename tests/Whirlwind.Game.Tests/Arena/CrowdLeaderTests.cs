@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Navigation;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.TestSupport;
@@ -162,5 +163,26 @@ public class CrowdLeaderTests
         lead.score = 2;
         lead.FindNextWaypoint();
         Assert.Equal(theirs.Transform.Position, lead.NextWaypoint);
+    }
+    [Fact]
+    public void A_computer_leader_on_foot_boosts_at_twice_its_pace_throughout_and_walks_toward_its_goal()
+    {
+        var a = Arena();
+        var lead = a.LeaderOnFoot("Runner On Foot", new Vector3(0, 0, 0));
+        var legs = lead.SceneObject.AddComponent<NavAgent>();
+        a.Tick();
+        Assert.Equal(10f, legs.Speed);
+        var walker = a.Member(new Vector3(30, 0, 0));
+        a.TickSeconds(2.5f);
+        Assert.Equal(walker.Transform.Position, legs.Destination);
+
+        lead.Boost();
+        Assert.Equal(20f, legs.Speed);
+        a.TickSeconds(7.5f);
+        Assert.Equal(20f, legs.Speed);
+        Assert.Equal(0, BoostSounds(a)); // the boost sound is the human's
+        a.TickSeconds(0.6f);
+        Assert.Equal(10f, legs.Speed);
+        Assert.True(lead.Transform.Position.X > 25f, $"the leader only got to {lead.Transform.Position}");
     }
 }
