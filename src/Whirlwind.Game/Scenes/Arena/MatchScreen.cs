@@ -84,7 +84,34 @@ public static class MatchScreen
         // The scene object "Boost" is the control itself: buying a boost hides it for the rest of the match.
         var boost = Button(world, panel, Names.Boost, BoostLabel, game.Boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
         Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
+        Standings(world, panel);
         return panel;
+    }
+
+    /// <summary>The live standings under the place card (under the boost button too on a narrow window).</summary>
+    private static Leaderboard Standings(World world, SceneObject panel)
+    {
+        const float rowHeight = 34f, pad = 8f, width = 320f;
+        int rows = 1 + ArenaScene.ComputerNames.Count;
+        var size = new Vector2(width, rows * rowHeight + 2 * pad);
+        var card = CardAt(world, panel, "Standings", TopRight, new Vector2(-24, -154), size);
+        Compact(card, TopRight, new Vector2(-24, -224), size);
+        var board = card.AddComponent<Leaderboard>();
+        board.Rows = new LeaderboardRow[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            var line = Rect(world, card, "Row", TopLeft, TopLeft, new Vector2(pad, -pad - i * rowHeight), new Vector2(width - 2 * pad, rowHeight));
+            var swatch = Rect(world, line, "Swatch", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(20, 20));
+            board.Rows[i] = new LeaderboardRow
+            {
+                Highlight = Image(line, Card.WithAlpha(0f), 0.3f),
+                Rank = Label(world, line, "Rank", "", SmallestFont, Caption, TopLeft, new Vector2(4, 0), new Vector2(30, rowHeight), TextAlign.Left),
+                Swatch = Image(swatch, Colour.White, 0.3f),
+                Name = Label(world, line, "Name", "", SmallestFont, UiKit.Text, TopLeft, new Vector2(68, 0), new Vector2(160, rowHeight), TextAlign.Left),
+                Points = Label(world, line, "Points", "", SmallestFont, UiKit.Text, TopRight, new Vector2(-6, 0), new Vector2(90, rowHeight), TextAlign.Right),
+            };
+        }
+        return board;
     }
 
     private static void Compact(SceneObject o, Vector2 corner, Vector2 position, Vector2 size)
