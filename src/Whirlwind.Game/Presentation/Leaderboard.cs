@@ -6,7 +6,8 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Game.Presentation;
 
 /// <summary>
-/// The live standings on the match screen: every tornado by name with its colour and points, highest first,
+/// The live standings on the match screen: every tornado by name with its colour and points (the tornado's
+/// score, not its crowd), highest first,
 /// the human's line lit. They are ranked as the place is (among equal points the tornado later in the scene's
 /// order goes first) and refreshed a few times a second; text is rebuilt only where a line changed.
 /// </summary>
@@ -36,6 +37,7 @@ public sealed class Leaderboard : Component
     {
         public readonly SceneObject Tornado = tornado;
         public readonly Player Player = player;
+        public readonly Runner? Leader = tornado.GetComponent<Runner>();
         public readonly string Name = name;
         public readonly bool Human = human;
     }
@@ -142,8 +144,10 @@ public sealed class Leaderboard : Component
         }
     }
 
+    /// <summary>The crowd leader's team colour (its ring, markers and off-screen disc), else the funnel's tint.</summary>
     private static Colour ColourOf(Entry entry)
     {
+        if (entry.Leader is { } leader) return leader.TeamColour.WithAlpha(1f);
         var avatar = entry.Player.avatar;
         var look = avatar?.GetComponent<MeshRenderer>();
         return (look?.Material.EffectiveColor ?? Colour.White).WithAlpha(1f);

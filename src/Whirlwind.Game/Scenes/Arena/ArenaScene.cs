@@ -54,6 +54,7 @@ public static class ArenaScene
         }
         RivalsPace.Apply(world);
         CrowdLeaders.Add(world, unlocks);
+        MatchScreen.AddIndicators(world, hud);
         foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
         {
             var keeper = tornado.AddComponent<FenceKeeper>();

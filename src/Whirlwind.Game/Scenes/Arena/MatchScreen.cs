@@ -35,6 +35,8 @@ public static class MatchScreen
 
     private const float TimeCardHeight = 168f;
 
+    private const string IndicatorsName = "Indicators";
+
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     // Short lines: the cards are laid out for the room of the smallest window.
@@ -66,6 +68,8 @@ public static class MatchScreen
     private static SceneObject GameUI(World world, SceneObject canvas, UIManager hud, GameManager game)
     {
         var panel = Screen(world, canvas, "Panel Game UI", dim: false);
+        // First in the panel, so the markers pass under the cards.
+        world.CreateObject(IndicatorsName, panel).AddComponent<UiRect>().Fill();
 
         var clock = CardAt(world, panel, "Time Card", TopLeft, new Vector2(24, -20), new Vector2(310, TimeCardHeight));
         hud.labelTime = Label(world, clock, "Time", "120 SECS", 50, Gold, TopLeft, new Vector2(22, -8), new Vector2(280, 60), TextAlign.Left);
@@ -86,6 +90,37 @@ public static class MatchScreen
         Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
         Standings(world, panel);
         return panel;
+    }
+
+    /// <summary>
+    /// An off-screen marker for each computer tornado's crowd leader: a disc in its team colour with its
+    /// follower count and an arrow toward it, kept clear of the HUD's cards. Built once the leaders exist.
+    /// </summary>
+    public static void AddIndicators(World world, UIManager hud)
+    {
+        IndicatorPictures.Install(world);
+        var panel = hud.panelGameUI ?? throw new InvalidOperationException("Build the match screen first.");
+        var layer = panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == IndicatorsName);
+        var cards = panel.Transform.Children.Select(c => c.SceneObject)
+            .Where(o => o.Name != IndicatorsName && o.GetComponent<UiRect>() is not null)
+            .Select(o => o.GetComponent<UiRect>()!).ToList();
+        foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
+        {
+            if (tornado.Name == Names.Player || tornado.GetComponent<Runner>() is null) continue;
+            var o = Rect(world, layer, "Indicator", Vector2.Zero, Middle, Vector2.Zero, new Vector2(112, 112));
+            var marker = o.AddComponent<Indicator>();
+            marker.target = tornado.Transform;
+            marker.keepClear.AddRange(cards);
+            var container = Rect(world, o, "Container", Middle, Middle, Vector2.Zero, new Vector2(112, 112));
+            marker.container = container;
+            container.SetActive(false);
+            Image(Rect(world, container, "Rim", Middle, Middle, Vector2.Zero, new Vector2(62, 62)), Card, 0.5f);
+            marker.colourCircle = Image(Rect(world, container, "Circle", Middle, Middle, Vector2.Zero, new Vector2(52, 52)), Colour.White, 0.5f);
+            var arrow = Rect(world, container, "Arrow", Middle, Middle, Vector2.Zero, new Vector2(34, 34));
+            Image(arrow, Colour.White, 0f).Sprite = IndicatorPictures.Arrow;
+            marker.arrow = arrow.GetComponent<UiRect>();
+            marker.labelScore = Label(world, container, "Count", "0", 28, UiKit.Text, Middle, Vector2.Zero, new Vector2(56, 40));
+        }
     }
 
     /// <summary>The live standings under the place card (under the boost button too on a narrow window).</summary>
