@@ -14,8 +14,12 @@ internal static class TestScenes
     public const string Tones = "Host Tones";
     public const string Crowded = "Host Crowded Area";
     public const string Quality = "Host Quality";
+    public const string Video = "Host Rewarded Video";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video];
+
+    /// <summary>How long the video scene's video runs unless closed.</summary>
+    public const float VideoSeconds = 30f;
 
     /// <summary>The crowded scene's tiles: more than one 16-bit mesh holds, all in one static area.</summary>
     public const int CrowdColumns = 60;
@@ -72,6 +76,12 @@ internal static class TestScenes
         registry.Register(PropField, BuildPropField);
         registry.Register(InputEcho, BuildInputEcho);
         registry.Register(Crowded, BuildCrowded);
+        // The markers scene with a rewarded video over it from the first frame.
+        registry.Register(Video, world =>
+        {
+            BuildMarkers(world);
+            world.CreateObject("Video Starter").AddComponent<VideoStarter>().Seconds = VideoSeconds;
+        });
         registry.Register(Tones, world =>
         {
             Camera(world, new Vector3(0f, 10f, -10f), Vector3.Zero);

@@ -110,7 +110,7 @@ internal static class GameHost
         var textures = new TextureCache();
         var font = UiFont.Load(options.FontPath, world.Log.Warning);
         var painter = new UiPainter(font, textures);
-        var overlay = new OverlayPainter(textures);
+        var overlay = new OverlayPainter(textures, painter);
         var window = new DesktopDisplay(world, font);
         var audio = AudioBackend.Open(world.Log);
         var input = new InputReader();
@@ -145,9 +145,14 @@ internal static class GameHost
 
                 window.Apply();
                 Raylib.BeginDrawing();
-                renderer.Draw(world);
-                painter.Draw(world);
-                overlay.Draw(world);
+                // A rewarded video hides the whole screen: the scene under it is not drawn at all.
+                if (overlay.Collect(world)) Raylib.ClearBackground(Color.Black);
+                else
+                {
+                    renderer.Draw(world);
+                    painter.Draw(world);
+                }
+                overlay.Paint(world);
                 textures.EndFrame();
                 window.DrawFps();
                 if (last && options.ScreenshotPath is { } shot && !Screenshot.Capture(shot))

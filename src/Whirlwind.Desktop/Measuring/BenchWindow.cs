@@ -32,7 +32,7 @@ internal sealed class BenchWindow : IDisposable
         renderer = new WorldRenderer();
         font = UiFont.Load(null, warn);
         painter = new UiPainter(font, textures) { Record = painted };
-        overlay = new OverlayPainter(textures) { Record = painted };
+        overlay = new OverlayPainter(textures, painter) { Record = painted };
     }
 
     public static BenchWindow Open(int width = HostOptions.DefaultWidth, int height = HostOptions.DefaultHeight, bool msaa = true, Action<string>? warn = null) =>
@@ -61,10 +61,15 @@ internal sealed class BenchWindow : IDisposable
             world.Screen = Size;
             if (step > 0f) world.Step(step, snapshot);
             Raylib.BeginDrawing();
-            renderer.Draw(world);
             painted.Clear();
-            painter.Draw(world);
-            overlay.Draw(world);
+            // As the game does: nothing under an overlay that hides the whole screen.
+            if (overlay.Collect(world)) Raylib.ClearBackground(Color.Black);
+            else
+            {
+                renderer.Draw(world);
+                painter.Draw(world);
+            }
+            overlay.Paint(world);
             textures.EndFrame();
             if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();

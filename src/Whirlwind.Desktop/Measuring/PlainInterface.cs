@@ -48,6 +48,8 @@ internal static class PlainInterface
                     var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
                     float radius = MathF.Min(r.Width, r.Height) * 0.5f;
                     if (item.Kind == PaintedKind.Rounded) Raylib.DrawRectangleRounded(r, item.Roundness, 0, item.Colour);
+                    else if (item.Kind == PaintedKind.Ellipse) OverlayPainter.Ellipse(r, item.Colour);
+                    else if (item.Kind == PaintedKind.Gradient) OverlayPainter.Gradient(r, item.Colour, item.Second);
                     else if (item.Kind == PaintedKind.Sector) Raylib.DrawCircleSector(centre, radius, item.StartAngle, item.EndAngle, UiPainter.CircleSegments, item.Colour);
                     else Raylib.DrawCircleV(centre, radius, item.Colour);
                     if (turned) Rlgl.PopMatrix();

@@ -7,6 +7,7 @@ namespace Whirlwind.Desktop.Ui;
 /// One thing the interface painters put on the screen, in raylib's top-left pixels, whatever way they drew it:
 /// the frame benchmark draws the list again with the plainest raylib calls. A turned item is drawn about
 /// <see cref="Pivot"/> by <see cref="Turn"/> degrees (clockwise on screen), its own coordinates relative to the pivot.
+/// <see cref="Second"/> is a gradient's bottom colour.
 /// </summary>
 internal readonly record struct PaintedItem(
     PaintedKind Kind,
@@ -25,4 +26,5 @@ internal readonly record struct PaintedItem(
     float LineSpacing = 0f,
     bool Shadow = false,
     float ShadowOffset = 0f,
-    Color ShadowColour = default);
+    Color ShadowColour = default,
+    Color Second = default);

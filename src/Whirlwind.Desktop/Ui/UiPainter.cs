@@ -166,14 +166,16 @@ internal sealed unsafe class UiPainter : IDisposable
         DrawTexture(texture.For(scale), new Rectangle(at, fitted), colour);
     }
 
-    private Vector2 Measure(string content, float size)
+    /// <summary>The size of one line of text in the interface's font.</summary>
+    internal Vector2 Measure(string content, float size)
     {
         fixed (byte* text = Utf8(content)) return Raylib.MeasureTextEx(font.Font, (sbyte*)text, size, Spacing(size));
     }
 
     private static float Spacing(float size) => size / 24f;
 
-    private void Text(string content, float size, Color colour, TextAlign align, bool shadowed, Rectangle rect, bool snap = true)
+    /// <summary>Text in the interface's font, placed in the rectangle (raylib's top-left pixels) as aligned, centred in its height.</summary>
+    internal void Text(string content, float size, Color colour, TextAlign align, bool shadowed, Rectangle rect, bool snap = true)
     {
         if (size < 1f || colour.A == 0) return;
         fixed (byte* text = Utf8(content))

@@ -12,6 +12,15 @@ public sealed class AudioWorld : IWorldSubsystem
 
     public IReadOnlyList<AudioSource> Sources => sources;
 
+    /// <summary>Every source plays at this fraction, 0..1, while something covers the scene (a rewarded video dips it).</summary>
+    public float SceneVolume
+    {
+        get => sceneVolume;
+        set => sceneVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float sceneVolume = 1f;
+
     /// <summary>The player's volume for a channel, 0..1; full unless set.</summary>
     public float GetVolume(AudioChannel channel) => channelVolumes[(int)channel];
 
@@ -19,8 +28,8 @@ public sealed class AudioWorld : IWorldSubsystem
     public void SetVolume(AudioChannel channel, float volume) =>
         channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
-    /// <summary>How loud a voice comes out: its source's volume, its own scale and its channel's volume.</summary>
-    public float OutputVolume(AudioSource source, Voice voice) => source.Volume * voice.VolumeScale * GetVolume(source.Channel);
+    /// <summary>How loud a voice comes out: its source's volume, its own scale, its channel's volume and the scene's dip.</summary>
+    public float OutputVolume(AudioSource source, Voice voice) => source.Volume * voice.VolumeScale * GetVolume(source.Channel) * sceneVolume;
 
     int IWorldSubsystem.Slot { get; set; }
 

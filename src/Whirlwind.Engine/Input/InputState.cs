@@ -23,6 +23,11 @@ public sealed class InputState : IWorldSubsystem
     private bool pointerDown;
     private bool pressUnseen;
     private Vector2 stick;
+    // The devices as they are, whoever holds the input: a modal reads these while the scene reads nothing.
+    private readonly HashSet<Key> deviceHeld = new();
+    private readonly HashSet<Key> devicePressed = new();
+    private bool devicePointerHeld;
+    private bool devicePointerDown;
 
     public InputState(Clock clock) => this.clock = clock;
 
@@ -65,6 +70,20 @@ public sealed class InputState : IWorldSubsystem
 
     private bool otherPressed;
 
+    /// <summary>Asked for by a full-screen modal (a rewarded video); it takes effect from the next frame's input.</summary>
+    internal bool ModalOpen { get; set; }
+
+    /// <summary>A full-screen modal holds this frame's input: the scene sees no key, pointer, stick or finger.
+    /// It is settled once a frame, when the input comes in, so a modal that closes mid-frame hands the scene
+    /// nothing of the press that closed it.</summary>
+    public bool Gated { get; private set; }
+
+    /// <summary>What the modal reads while it holds the input: a key or button that went down this frame.</summary>
+    internal bool ModalKeyDown(Key key) => devicePressed.Contains(key);
+
+    /// <summary>The primary button went down this frame, for the modal.</summary>
+    internal bool ModalPointerDown => devicePointerDown;
+
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);
 
@@ -95,18 +114,23 @@ public sealed class InputState : IWorldSubsystem
     {
         pressed.Clear();
         touches.Clear();
-        otherPressed = snapshot.Focused && snapshot.OtherPressed;
-        if (!snapshot.Focused)
+        bool wasGated = Gated;
+        Gated = ModalOpen;
+        if (wasGated && !Gated)
         {
-            // Keys released while the window had no focus must not stay stuck down.
+            // Whatever was held through the modal (the Escape that closed it) is no new press for the scene.
             held.Clear();
-            PointerUp = pointerHeld;
-            pointerHeld = false;
-            pointerDown = false;
-            pressUnseen = false;
-            stick = Vector2.Zero;
-            beganUnseen.Clear();
-            stepTouches.Clear();
+            held.UnionWith(deviceHeld);
+            pointerHeld = devicePointerHeld;
+        }
+        ReadDevices(snapshot);
+        otherPressed = snapshot.Focused && snapshot.OtherPressed && !Gated;
+        if (!snapshot.Focused || Gated)
+        {
+            // Keys released while the window had no focus must not stay stuck down. Under a modal the scene
+            // hears of no release either: the interface lets go of its press itself.
+            ReleaseAll(reportPointerUp: !Gated);
+            if (Gated) PointerPosition = snapshot.Pointer;
             return;
         }
         foreach (var k in snapshot.Held)
@@ -126,6 +150,35 @@ public sealed class InputState : IWorldSubsystem
         touches.AddRange(snapshot.Touches);
         if (MouseActsAsTouch) AddMouseTouch(wasHeld, lastPointer);
         BuildStepTouches();
+    }
+
+    private void ReadDevices(InputSnapshot snapshot)
+    {
+        devicePressed.Clear();
+        if (!snapshot.Focused)
+        {
+            deviceHeld.Clear();
+            devicePointerHeld = devicePointerDown = false;
+            return;
+        }
+        foreach (var k in snapshot.Held)
+            if (!deviceHeld.Contains(k)) devicePressed.Add(k);
+        deviceHeld.Clear();
+        deviceHeld.UnionWith(snapshot.Held);
+        devicePointerDown = snapshot.PointerHeld && !devicePointerHeld;
+        devicePointerHeld = snapshot.PointerHeld;
+    }
+
+    private void ReleaseAll(bool reportPointerUp)
+    {
+        held.Clear();
+        PointerUp = reportPointerUp && pointerHeld;
+        pointerHeld = false;
+        pointerDown = false;
+        pressUnseen = false;
+        stick = Vector2.Zero;
+        beganUnseen.Clear();
+        stepTouches.Clear();
     }
 
     private void AddMouseTouch(bool wasHeld, Vector2 last)

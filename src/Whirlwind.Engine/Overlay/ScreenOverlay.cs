@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Whirlwind.Engine;
 
 /// <summary>
@@ -58,8 +60,31 @@ public sealed class ScreenOverlay : IWorldSubsystem
     /// <summary>Draws a box in the style's background; only during a pass.</summary>
     public void DrawBox(ScreenRect rect, OverlayStyle style, int depth) => Add(new OverlayRequest(rect, style.Background, Colour.White, depth));
 
-    /// <summary>Draws a box of plain colour; only during a pass.</summary>
-    public void DrawRect(ScreenRect rect, Colour colour, int depth) => Add(new OverlayRequest(rect, null, colour, depth));
+    /// <summary>Draws a box of plain colour, turned counter-clockwise about its centre by <paramref name="rotation"/>
+    /// degrees; only during a pass.</summary>
+    public void DrawRect(ScreenRect rect, Colour colour, int depth, float rotation = 0f) =>
+        Add(new OverlayRequest(rect, null, colour, depth, Rotation: rotation));
+
+    /// <summary>A box with rounded corners; <paramref name="roundness"/> is the corner radius over the shorter side.</summary>
+    public void DrawRounded(ScreenRect rect, float roundness, Colour colour, int depth) =>
+        Add(new OverlayRequest(rect, null, colour, depth, OverlayKind.Rounded, Roundness: roundness));
+
+    /// <summary>An ellipse about <paramref name="centre"/> with these half-widths.</summary>
+    public void DrawEllipse(Vector2 centre, Vector2 radii, Colour colour, int depth) =>
+        Add(new OverlayRequest(new ScreenRect(centre - radii, radii * 2f), null, colour, depth, OverlayKind.Ellipse));
+
+    /// <summary>A box blending from <paramref name="top"/> down to <paramref name="bottom"/>.</summary>
+    public void DrawGradient(ScreenRect rect, Colour top, Colour bottom, int depth) =>
+        Add(new OverlayRequest(rect, null, top, depth, OverlayKind.Gradient, Second: bottom));
+
+    /// <summary>One line of text <paramref name="size"/> pixels high in the rectangle, made smaller if it would not fit its width.</summary>
+    public void DrawText(ScreenRect rect, string text, float size, Colour colour, int depth, TextAlign align = TextAlign.Centre, bool shadow = false) =>
+        Add(new OverlayRequest(rect, null, colour, depth, OverlayKind.Text, Text: text, FontSize: size, Align: align, Shadow: shadow));
+
+    /// <summary>One line of text on a rounded pill that the host sizes to the text, its middle at <paramref name="at"/>,
+    /// or its left or right end there when aligned so.</summary>
+    public void DrawLabel(Vector2 at, string text, float size, Colour ink, Colour pill, int depth, TextAlign align = TextAlign.Centre) =>
+        Add(new OverlayRequest(new ScreenRect(at, Vector2.Zero), null, ink, depth, OverlayKind.Label, Second: pill, Text: text, FontSize: size, Align: align));
 
     private void Add(OverlayRequest request) =>
         (requests ?? throw new InvalidOperationException("The overlay takes drawing only during a drawing pass.")).Add(request);

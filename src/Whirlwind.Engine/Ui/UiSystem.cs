@@ -124,6 +124,11 @@ public sealed class UiSystem : IWorldSubsystem
 
     internal void HandleInput(InputState input)
     {
+        if (input.Gated)
+        {
+            LetGo();
+            return;
+        }
         FillLiveButtons(frameButtons);
         var buttons = frameButtons;
         var pointer = input.PointerPosition;
@@ -172,6 +177,16 @@ public sealed class UiSystem : IWorldSubsystem
         {
             current.Click();
         }
+    }
+
+    /// <summary>Under a full-screen modal the interface drops its press and hover without clicking anything.</summary>
+    private void LetGo()
+    {
+        if (pressedButton is not null) pressedButton.IsPressed = false;
+        pressedButton = null;
+        PointerClaimed = false;
+        if (hoveredButton is not null) PointerMovedOnto(null);
+        padDirection = Vector2.Zero;
     }
 
     /// <summary>The direction the d-pad or the stick asks the selection to move this frame: once when it is

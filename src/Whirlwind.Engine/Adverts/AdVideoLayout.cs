@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine.Adverts;
+
+/// <summary>
+/// Where the video's controls sit for a screen size, in pixels from the bottom-left: one scale from a 1280x720
+/// reference, with a floor so text never falls under 12 pixels and the close button stays easy to hit.
+/// </summary>
+internal readonly struct AdVideoLayout
+{
+    public const float MinText = 12f;
+
+    public AdVideoLayout(Vector2 screen)
+    {
+        Screen = screen;
+        Scale = MathF.Max(0.25f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+        Margin = MathF.Round(18f * Scale);
+        float close = MathF.Max(34f, MathF.Round(64f * Scale));
+        Close = new ScreenRect(new Vector2(screen.X - Margin - close, screen.Y - Margin - close), new Vector2(close, close));
+        LabelSize = MathF.Max(MinText + 2f, MathF.Round(26f * Scale));
+        CountdownSize = MathF.Max(MinText + 3f, MathF.Round(30f * Scale));
+    }
+
+    public Vector2 Screen { get; }
+    public float Scale { get; }
+    public float Margin { get; }
+
+    /// <summary>The close button in the top-right corner.</summary>
+    public ScreenRect Close { get; }
+
+    public float LabelSize { get; }
+    public float CountdownSize { get; }
+
+    /// <summary>The left end of the "Rewarded video" label, top-left, level with the close button.</summary>
+    public Vector2 LabelStart => new(Margin, Close.Center.Y);
+
+    /// <summary>The countdown's centre, top middle, level with the close button.</summary>
+    public Vector2 CountdownCentre => new(Screen.X * 0.5f, Close.Center.Y);
+
+    /// <summary>The thin progress bar along the bottom edge.</summary>
+    public ScreenRect ProgressBar => new(Vector2.Zero, new Vector2(Screen.X, MathF.Max(4f, MathF.Round(8f * Scale))));
+}
