@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Whirlwind.Engine.Navigation;
 
 /// <summary>
-/// The walkable ground of a scene as square cells over the ground plane, each open or blocked and with its
-/// own ground height (a pavement stands a kerb above the street). Paths are found by A* over the eight
-/// neighbours of a cell, never cutting the corner of a blocked cell, and then pulled straight wherever the
-/// way is clear, so walkers cross open ground in one line instead of a staircase. Every buffer a search
-/// needs is made with the grid, so finding paths allocates nothing. One search runs at a time (the main thread).
+/// The walkable ground of a scene as square cells over the ground plane, each open or blocked, with its
+/// own ground height (a pavement stands a kerb above the street) and a cost of walking over it (1 or more:
+/// walkers keep to the pavements and cross a street where it is narrowest). Paths are found by A* over the
+/// eight neighbours of a cell, never cutting the corner of a blocked cell, and then pulled straight wherever
+/// the straight line costs no more than the cells it replaces, so walkers cross open ground in one line
+/// instead of a staircase. Every buffer a search needs is made with the grid, so finding paths allocates
+/// nothing. One search runs at a time (the main thread).
 /// </summary>
 public sealed class NavGrid
 {
@@ -17,11 +19,16 @@ public sealed class NavGrid
     // for the goal, which opens far fewer cells on open ground and lengthens no path by more than 0.1 %.
     private const float HeuristicWeight = 1.001f;
 
+    // A short cut may cost this much (in cells) over the path it replaces: the path is measured between cell
+    // centres, the line from where the walker really stands.
+    private const float PullSlack = 0.75f;
+
     private static readonly int[] StepX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] StepZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
     private readonly bool[] walkable;
     private readonly float[] height;
+    private readonly float[] cost;
 
     // Connected stretches of ground, numbered from 1 (0: blocked); rebuilt after a change, when next asked.
     private readonly int[] region;
@@ -54,6 +61,8 @@ public sealed class NavGrid
         Array.Fill(walkable, true);
         height = new float[n];
         Array.Fill(height, groundHeight);
+        cost = new float[n];
+        Array.Fill(cost, 1f);
         region = new int[n];
         g = new float[n];
         f = new float[n];
@@ -99,21 +108,22 @@ public sealed class NavGrid
 
     public float CellHeight(int x, int z) => height[z * Width + x];
 
+    /// <summary>What a unit of walking over the cell costs: 1 for the walkers' own ground, more for ground they cross only when they must.</summary>
+    public float CellCost(int x, int z) => cost[z * Width + x];
+
     /// <summary>The ground height under a point, or <paramref name="fallback"/> off the grid.</summary>
     public float HeightAt(Vector3 point, float fallback) =>
         CellOf(point, out int x, out int z) ? height[z * Width + x] : fallback;
 
-    public void SetCell(int x, int z, bool open, float? groundHeight = null)
+    public void SetCell(int x, int z, bool open, float? groundHeight = null, float? walkCost = null)
     {
         if (!InBounds(x, z)) return;
-        int i = z * Width + x;
-        walkable[i] = open;
-        if (groundHeight is { } h) height[i] = h;
+        Set(z * Width + x, open, groundHeight, walkCost);
         Changed();
     }
 
     /// <summary>Sets every cell whose centre lies in the rectangle from <paramref name="min"/> to <paramref name="max"/> (x, z).</summary>
-    public void Fill(Vector2 min, Vector2 max, bool open, float? groundHeight = null)
+    public void Fill(Vector2 min, Vector2 max, bool open, float? groundHeight = null, float? walkCost = null)
     {
         var (x0, z0, x1, z1) = CellRange(min, max);
         for (int z = z0; z <= z1; z++)
@@ -121,7 +131,7 @@ public sealed class NavGrid
             {
                 var c = CellCentre(x, z);
                 if (c.X < min.X || c.X > max.X || c.Z < min.Y || c.Z > max.Y) continue;
-                Set(z * Width + x, open, groundHeight);
+                Set(z * Width + x, open, groundHeight, walkCost);
             }
         Changed();
     }
@@ -131,7 +141,7 @@ public sealed class NavGrid
     /// (x across, z along) centred on <paramref name="centre"/> and turned about the vertical by <paramref name="yawDegrees"/>,
     /// as a scene object is turned.
     /// </summary>
-    public void FillBox(Vector3 centre, Vector2 size, float yawDegrees, bool open, float margin = 0f, float? groundHeight = null)
+    public void FillBox(Vector3 centre, Vector2 size, float yawDegrees, bool open, float margin = 0f, float? groundHeight = null, float? walkCost = null)
     {
         var turn = GameMath.Euler(0f, yawDegrees, 0f);
         var across = Vector3.Transform(Vector3.UnitX, turn);
@@ -146,13 +156,13 @@ public sealed class NavGrid
                 var d = CellCentre(x, z) - centre;
                 d.Y = 0f;
                 if (MathF.Abs(Vector3.Dot(d, across)) > hx || MathF.Abs(Vector3.Dot(d, along)) > hz) continue;
-                Set(z * Width + x, open, groundHeight);
+                Set(z * Width + x, open, groundHeight, walkCost);
             }
         Changed();
     }
 
     /// <summary>Sets every cell whose centre lies within <paramref name="radius"/> of (x, z) <paramref name="centre"/>.</summary>
-    public void FillCircle(Vector2 centre, float radius, bool open, float? groundHeight = null)
+    public void FillCircle(Vector2 centre, float radius, bool open, float? groundHeight = null, float? walkCost = null)
     {
         var (x0, z0, x1, z1) = CellRange(centre - new Vector2(radius), centre + new Vector2(radius));
         for (int z = z0; z <= z1; z++)
@@ -160,15 +170,17 @@ public sealed class NavGrid
             {
                 var c = CellCentre(x, z);
                 if (Vector2.DistanceSquared(new Vector2(c.X, c.Z), centre) > radius * radius) continue;
-                Set(z * Width + x, open, groundHeight);
+                Set(z * Width + x, open, groundHeight, walkCost);
             }
         Changed();
     }
 
-    private void Set(int i, bool open, float? groundHeight)
+    private void Set(int i, bool open, float? groundHeight, float? walkCost)
     {
         walkable[i] = open;
         if (groundHeight is { } h) height[i] = h;
+        // Below 1 the distance estimate of the search would overshoot and miss the cheapest path.
+        if (walkCost is { } c) cost[i] = MathF.Max(1f, c);
     }
 
     private void Changed()
@@ -246,15 +258,18 @@ public sealed class NavGrid
         return k < 4 || (walkable[z * Width + nx] && walkable[nz * Width + x]);
     }
 
-    /// <summary>The walkable point nearest to <paramref name="point"/> (the point itself on open ground), at most <paramref name="maxDistance"/> away.</summary>
-    public bool TryNearestWalkable(Vector3 point, out Vector3 nearest, float maxDistance = float.PositiveInfinity)
+    /// <summary>
+    /// The walkable point nearest to <paramref name="point"/> (the point itself on open ground), at most
+    /// <paramref name="maxDistance"/> away and, when <paramref name="inRegion"/> is not 0, on that stretch of ground.
+    /// </summary>
+    public bool TryNearestWalkable(Vector3 point, out Vector3 nearest, float maxDistance = float.PositiveInfinity, int inRegion = 0)
     {
-        if (CellOf(point, out int x, out int z) && walkable[z * Width + x])
+        if (CellOf(point, out int x, out int z) && walkable[z * Width + x] && (inRegion == 0 || RegionAt(point) == inRegion))
         {
             nearest = new Vector3(point.X, height[z * Width + x], point.Z);
             return true;
         }
-        int cell = NearestCell(point, 0, maxDistance);
+        int cell = NearestCell(point, inRegion, maxDistance);
         if (cell < 0)
         {
             nearest = point;
@@ -320,26 +335,51 @@ public sealed class NavGrid
     }
 
     /// <summary>Whether a walker can go straight from one point to the other: every cell the line crosses is open, corners included.</summary>
-    public bool HasLineOfSight(Vector3 a, Vector3 b)
+    public bool HasLineOfSight(Vector3 a, Vector3 b) => float.IsFinite(LineCost(a, b, out _));
+
+    /// <summary>In sight, and over no ground that costs more than at either end: the way a walker would take anyway.</summary>
+    public bool HasPlainWay(Vector3 a, Vector3 b)
     {
+        if (!float.IsFinite(LineCost(a, b, out float dearest))) return false;
+        CellOf(a, out int ax, out int az);
+        CellOf(b, out int bx, out int bz);
+        return dearest <= MathF.Max(cost[az * Width + ax], cost[bz * Width + bx]);
+    }
+
+    /// <summary>
+    /// The cost of walking the straight line, in cells times their costs; infinite when it crosses a blocked
+    /// cell or squeezes through the corner between two. <paramref name="dearest"/> is the dearest cell it crosses.
+    /// </summary>
+    public float LineCost(Vector3 a, Vector3 b, out float dearest)
+    {
+        dearest = 0f;
         float ax = (a.X - Origin.X) / CellSize, az = (a.Z - Origin.Y) / CellSize;
         float bx = (b.X - Origin.X) / CellSize, bz = (b.Z - Origin.Y) / CellSize;
         int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az);
         int x1 = (int)MathF.Floor(bx), z1 = (int)MathF.Floor(bz);
-        if (!IsWalkable(x, z) || !IsWalkable(x1, z1)) return false;
+        if (!IsWalkable(x, z) || !IsWalkable(x1, z1)) return float.PositiveInfinity;
         float dx = bx - ax, dz = bz - az;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
         int sx = dx > 0f ? 1 : dx < 0f ? -1 : 0, sz = dz > 0f ? 1 : dz < 0f ? -1 : 0;
         float tDeltaX = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
         float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
         float tMaxX = sx > 0 ? (x + 1 - ax) * tDeltaX : sx < 0 ? (ax - x) * tDeltaX : float.PositiveInfinity;
         float tMaxZ = sz > 0 ? (z + 1 - az) * tDeltaZ : sz < 0 ? (az - z) * tDeltaZ : float.PositiveInfinity;
         int steps = Math.Abs(x1 - x) + Math.Abs(z1 - z);
-        while (steps > 0 && (x != x1 || z != z1))
+        float t = 0f, sum = 0f;
+        while (true)
         {
+            bool end = steps <= 0 || (x == x1 && z == z1);
+            float tNext = end ? 1f : MathF.Min(1f, MathF.Min(tMaxX, tMaxZ));
+            float c = cost[z * Width + x];
+            sum += (tNext - t) * length * c;
+            dearest = MathF.Max(dearest, c);
+            t = tNext;
+            if (end) return sum;
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f)
             {
                 // Through a corner: the line squeezes between the two cells beside it.
-                if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return false;
+                if (!IsWalkable(x + sx, z) || !IsWalkable(x, z + sz)) return float.PositiveInfinity;
                 x += sx;
                 z += sz;
                 tMaxX += tDeltaX;
@@ -358,9 +398,8 @@ public sealed class NavGrid
                 tMaxZ += tDeltaZ;
                 steps--;
             }
-            if (!IsWalkable(x, z)) return false;
+            if (!IsWalkable(x, z)) return float.PositiveInfinity;
         }
-        return true;
     }
 
     /// <summary>
@@ -392,7 +431,7 @@ public sealed class NavGrid
             status = NavPathStatus.Partial;
         }
 
-        if (goal == start || HasLineOfSight(startPoint, goalPoint))
+        if (goal == start || HasPlainWay(startPoint, goalPoint))
         {
             corners.Add(goalPoint);
             return status;
@@ -438,19 +477,20 @@ public sealed class NavGrid
                 if (!CanStep(cx, cz, k)) continue;
                 int nx = cx + StepX[k], nz = cz + StepZ[k];
                 int nb = nz * Width + nx;
-                float cost = g[c] + (k < 4 ? 1f : Diagonal);
+                float step = (k < 4 ? 0.5f : 0.5f * Diagonal) * (cost[c] + cost[nb]);
+                float through = g[c] + step;
                 if (seen[nb] != searchId)
                 {
                     seen[nb] = searchId;
-                    g[nb] = cost;
+                    g[nb] = through;
                     parent[nb] = c;
-                    f[nb] = cost + Estimate(nx, nz, goalX, goalZ);
+                    f[nb] = through + Estimate(nx, nz, goalX, goalZ);
                     Push(nb);
                 }
-                else if (heapPos[nb] >= 0 && cost < g[nb])
+                else if (heapPos[nb] >= 0 && through < g[nb])
                 {
-                    f[nb] -= g[nb] - cost;
-                    g[nb] = cost;
+                    f[nb] -= g[nb] - through;
+                    g[nb] = through;
                     parent[nb] = c;
                     SiftUp(heapPos[nb]);
                 }
@@ -473,8 +513,9 @@ public sealed class NavGrid
     }
 
     /// <summary>
-    /// Pulls the cell path straight: from each corner, on to the farthest turn of the path still in plain
-    /// sight, so only the turns that the ground forces are kept.
+    /// Pulls the cell path straight: from each corner, on to the farthest turn of the path that a straight
+    /// line reaches for no more than the path's own cost, so only the turns that the ground forces are kept
+    /// and no short cut runs along a street that the path only crossed.
     /// </summary>
     private void Pull(int n, Vector3 startPoint, Vector3 goalPoint, List<Vector3> corners)
     {
@@ -490,7 +531,7 @@ public sealed class NavGrid
                 continue;
             }
             var p = i == n - 1 ? goalPoint : CellCentreOf(scratch[i]);
-            if (HasLineOfSight(anchorPoint, p))
+            if (LineCost(anchorPoint, p, out _) <= g[scratch[i]] - g[scratch[anchor]] + PullSlack)
             {
                 best = i;
                 i++;

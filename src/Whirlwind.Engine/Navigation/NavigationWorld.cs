@@ -146,7 +146,7 @@ public sealed class NavigationWorld : IWorldSubsystem
             if (moved <= a.ReplanDistance && a.HasPath && grid.IsWalkable(goal))
             {
                 var from = a.corners.Count - 1 > a.cornerIndex ? a.corners[^2] : at;
-                if (grid.HasLineOfSight(from, goal))
+                if (grid.HasPlainWay(from, goal))
                 {
                     a.corners[^1] = OnGround(goal, grid);
                     a.plannedGoal = goal;
@@ -154,7 +154,7 @@ public sealed class NavigationWorld : IWorldSubsystem
                 }
             }
         }
-        if (grid.IsWalkable(goal) && grid.HasLineOfSight(at, goal))
+        if (grid.IsWalkable(goal) && grid.HasPlainWay(at, goal))
         {
             Straight(a, OnGround(goal, grid), NavPathStatus.Complete, grid);
             return;

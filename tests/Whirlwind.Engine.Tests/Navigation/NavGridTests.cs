@@ -58,6 +58,34 @@ public class NavGridTests
     }
 
     [Fact]
+    public void Walkers_keep_to_cheap_ground_and_cross_dear_ground_where_it_is_narrowest()
+    {
+        // A street ten cells wide across the field, four times as dear as the pavements either side.
+        var grid = new NavGrid(Vector2.Zero, 1f, 40, 40);
+        grid.Fill(new Vector2(0f, 15f), new Vector2(40f, 25f), true, walkCost: 4f);
+        var corners = new List<Vector3>();
+        var from = V(5.5f, 10.5f);
+
+        Assert.False(grid.HasPlainWay(from, V(35.5f, 30.5f)));
+        Assert.Equal(NavPathStatus.Complete, grid.FindPath(from, V(35.5f, 30.5f), corners));
+
+        // Straight across would walk 18 units of street; the path walks little more than its width.
+        float onStreet = 0f;
+        var at = from;
+        foreach (var c in corners)
+        {
+            for (float t = 0f; t < 1f; t += 0.01f)
+            {
+                var mid = Vector3.Lerp(at, c, t + 0.005f);
+                if (mid.Z is > 15f and < 25f) onStreet += Vector3.Distance(at, c) * 0.01f;
+            }
+            at = c;
+        }
+        Assert.InRange(onStreet, 9.5f, 11.5f);
+        Assert.InRange(corners.Count, 2, 4);
+    }
+
+    [Fact]
     public void Open_ground_in_plain_sight_is_one_straight_leg_without_a_search()
     {
         var grid = Walled();

@@ -74,9 +74,19 @@ public static partial class ArenaBuilder
             var waypoints = new List<Vector3>();
             for (int i = 0; i <= n; i++)
                 for (int j = 0; j <= n; j++)
-                    ((i + j) % 2 == 0 ? spawns : waypoints).Add(new Vector3(streets[i], 0f, streets[j]));
+                {
+                    if ((i + j) % 2 == 0) spawns.Add(new Vector3(streets[i], 0f, streets[j]));
+                    else waypoints.Add(PavementCorner(streets[i], streets[j]));
+                }
             var followers = blocks.Select(b => new Vector3(b.Min.X + 1.5f, KerbHeight, b.Min.Y + 1.5f)).ToList();
             return new CityPlan(theme.Seed, n, half, streets, blocks, props, spawns, followers, waypoints, theme, hero);
+        }
+
+        /// <summary>The corner of the pavement by a crossing on the side toward the middle, where the crowd wanders to.</summary>
+        private static Vector3 PavementCorner(float x, float z)
+        {
+            const float Out = StreetWidth * 0.5f + PavementWidth * 0.5f;
+            return new Vector3(x + (x > 0f ? -Out : Out), KerbHeight, z + (z > 0f ? -Out : Out));
         }
 
         /// <summary>All the bones and an even thinning of the filler, each list in the order it was laid.</summary>

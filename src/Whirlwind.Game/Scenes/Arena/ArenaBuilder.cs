@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
@@ -9,8 +10,8 @@ namespace Whirlwind.Game.Scenes;
 
 /// <summary>
 /// Generates an arena from its theme and seed: a grid of streets round square blocks (parks, houses, shops,
-/// towers) inside a fenced edge, the props on and between them, and the spawn, crowd and wander points
-/// on the open crossings. A larger prop count grows the city block by block at the same density.
+/// towers) inside a fenced edge, the props on and between them, the tornadoes' spawn points on the open
+/// crossings, the crowd's spawn and wander points on the pavement corners, and the walkable ground. A larger prop count grows the city block by block at the same density.
 /// </summary>
 public static partial class ArenaBuilder
 {
@@ -62,6 +63,11 @@ public static partial class ArenaBuilder
     public static CityPlan Build(World world, ArenaTheme theme, int propCount = DefaultPropCount)
     {
         var plan = Plan(theme, propCount);
+        var ground = WalkableGround(plan);
+        int streets = ground.RegionAt(plan.PlayerSpawns[0]);
+        plan = plan with { FollowerSpawns = OntoGround(ground, streets, plan.FollowerSpawns), Waypoints = OntoGround(ground, streets, plan.Waypoints) };
+        world.Services.Remove<NavGrid>();
+        world.Services.Add(ground);
         BuildScenery(world, plan);
         foreach (var p in plan.Props) CreateProp(world, p);
         BuildMarkers(world, plan);
