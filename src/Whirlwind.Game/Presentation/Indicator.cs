@@ -28,10 +28,10 @@ public sealed class Indicator : Component
     public UiRect? arrow;
 
     /// <summary>From the disc's centre to the arrow's, in reference pixels.</summary>
-    public float arrowRadius = 40f;
+    public float arrowRadius = 44f;
 
     /// <summary>Half the marker's size in reference pixels, arrow included: it is kept wholly on screen.</summary>
-    public float reach = 56f;
+    public float reach = 64f;
 
     /// <summary>Cards of the match screen the marker moves below rather than hiding under.</summary>
     public readonly List<UiRect> keepClear = new();
@@ -66,8 +66,20 @@ public sealed class Indicator : Component
     {
         var colour = SceneContract.Required(runner, this).TeamColour;
         if (colourCircle is not null) colourCircle.Colour = colour;
+        // Dark figures on a light disc, light ones on a dark disc.
+        if (labelScore is not null)
+        {
+            bool light = Luminance(colour) > 0.6f;
+            labelScore.Colour = light ? DarkInk : LightInk;
+            labelScore.Shadow = !light;
+        }
         if (arrow?.GetComponent<UiImage>() is { } picture) picture.Colour = colour;
     }
+
+    public static readonly Colour DarkInk = new(0.06f, 0.08f, 0.13f);
+    public static readonly Colour LightInk = new(0.97f, 0.97f, 1f);
+
+    private static float Luminance(Colour c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 
     /// <summary>Whether a screen point lies on the screen, its border included; a point behind the camera does not.</summary>
     public bool IsOnScreen(Vector3 point) => OnScreen(point, ScreenWidth, ScreenHeight);

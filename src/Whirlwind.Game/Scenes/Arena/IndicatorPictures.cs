@@ -15,8 +15,8 @@ public static class IndicatorPictures
         catalogue.AddSprite(new Sprite(Arrow, 64, 64, () =>
         {
             var c = new PixelCanvas(64, 64);
-            Vector2[] chevron = [new(22, 14), new(86, 50), new(22, 86), new(36, 50)];
-            c.Polygon(chevron, new Colour(0.04f, 0.05f, 0.09f, 0.85f), soft: 5f);
+            Vector2[] chevron = [new(20, 16), new(84, 50), new(20, 84), new(34, 50)];
+            c.Stroke(chevron, 12f, new Colour(0.06f, 0.08f, 0.13f, 0.9f), closed: true);
             c.Polygon(chevron, Colour.White);
             return c.ToBytes();
         }));

@@ -37,6 +37,13 @@ public static class MatchScreen
 
     private const string IndicatorsName = "Indicators";
 
+    /// <summary>
+    /// How far off screen a rival's marker still shows, in screen heights from the centre: one height would
+    /// show a rival only a few steps past the side edges; four reach across a good part of the arena, and
+    /// more of it as the camera pulls back with growth.
+    /// </summary>
+    public const float MarkerRange = 4f;
+
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     // Short lines: the cards are laid out for the room of the smallest window.
@@ -107,16 +114,17 @@ public static class MatchScreen
         foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
         {
             if (tornado.Name == Names.Player || tornado.GetComponent<Runner>() is null) continue;
-            var o = Rect(world, layer, "Indicator", Vector2.Zero, Middle, Vector2.Zero, new Vector2(112, 112));
+            var o = Rect(world, layer, "Indicator", Vector2.Zero, Middle, Vector2.Zero, new Vector2(132, 132));
             var marker = o.AddComponent<Indicator>();
             marker.target = tornado.Transform;
+            marker.maxDistance = MarkerRange * world.Screen.Y;
             marker.keepClear.AddRange(cards);
-            var container = Rect(world, o, "Container", Middle, Middle, Vector2.Zero, new Vector2(112, 112));
+            var container = Rect(world, o, "Container", Middle, Middle, Vector2.Zero, new Vector2(132, 132));
             marker.container = container;
             container.SetActive(false);
             Image(Rect(world, container, "Rim", Middle, Middle, Vector2.Zero, new Vector2(62, 62)), Card, 0.5f);
             marker.colourCircle = Image(Rect(world, container, "Circle", Middle, Middle, Vector2.Zero, new Vector2(52, 52)), Colour.White, 0.5f);
-            var arrow = Rect(world, container, "Arrow", Middle, Middle, Vector2.Zero, new Vector2(34, 34));
+            var arrow = Rect(world, container, "Arrow", Middle, Middle, Vector2.Zero, new Vector2(40, 40));
             Image(arrow, Colour.White, 0f).Sprite = IndicatorPictures.Arrow;
             marker.arrow = arrow.GetComponent<UiRect>();
             marker.labelScore = Label(world, container, "Count", "0", 28, UiKit.Text, Middle, Vector2.Zero, new Vector2(56, 40));
