@@ -82,6 +82,8 @@ internal static class GameHost
         });
         world = new World(profile, options.Seed, scenes);
         world.Log.Sink = WriteLine;
+        // Screenshots sit beside the profile: in the user's data directory unless --profile says elsewhere.
+        ScreenCapture.Of(world).Folder = Path.Combine(Path.GetFullPath(profileDir), "Screenshots");
         foreach (var line in early) world.Log.Warning(line);
         return world;
     }
@@ -155,6 +157,7 @@ internal static class GameHost
                 overlay.Paint(world);
                 textures.EndFrame();
                 window.DrawFps();
+                ScreenCapture.Of(world).Fulfil(Screenshot.Capture);
                 if (last && options.ScreenshotPath is { } shot && !Screenshot.Capture(shot))
                     world.Log.Warning($"Could not save the screenshot to '{Path.GetFullPath(shot)}'.");
                 stats.EndDraw();

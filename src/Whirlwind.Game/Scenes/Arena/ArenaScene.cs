@@ -64,6 +64,7 @@ public static class ArenaScene
 
         MainCamera(world);
         Ambience(world, theme);
+        world.CreateObject("Screen Shotter").AddComponent<ScreenShotter>();
         return plan;
     }
 

@@ -1,0 +1,17 @@
+using Whirlwind.Engine;
+
+namespace Whirlwind.Game.Presentation;
+
+/// <summary>Notes the moment an attack state passes the point where the attack is over.</summary>
+public sealed class AnimStateAttackFinished : StateMachineBehaviour
+{
+    public float triggerPoint = 0.9f;
+    private readonly AnimStateMoment moment = new();
+
+    public bool Done => moment.Done;
+    public double LastTrigger => moment.LastTrigger;
+
+    public override void OnStateEnter(Animator animator, AnimatorStateInfo state) => moment.Enter();
+
+    public override void OnStateUpdate(Animator animator, AnimatorStateInfo state) => moment.Update(animator, state, triggerPoint);
+}

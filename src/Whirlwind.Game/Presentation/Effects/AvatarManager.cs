@@ -1,0 +1,8 @@
+using Whirlwind.Engine;
+
+namespace Whirlwind.Game.Presentation;
+
+/// <summary>Marks the object that holds a scene's crowd figures; it has nothing of its own to do.</summary>
+public sealed class AvatarManager : Component
+{
+}
