@@ -2,14 +2,20 @@ namespace Whirlwind.Engine;
 
 /// <summary>
 /// One animated value: keyframes joined by straight lines, held flat before the first and after the last,
-/// written each frame into the object at <see cref="Path"/> below the animated one ("" for the object itself).
+/// written each frame into the object at <see cref="Path"/> below the animated one ("" for the object itself;
+/// a "*" step stands for any child, so one clip moves the limbs of figures whose roots are named differently).
 /// </summary>
 public sealed class AnimationTrack
 {
+    private const string AnyChild = "*";
+
     private readonly Keyframe[] keys;
     private readonly Action<SceneObject, float> apply;
 
-    /// <param name="path">Child names from the animated object, separated by '/'.</param>
+    // The path's steps, split once: a track is resolved every frame for every animator that plays it.
+    private readonly string[] steps;
+
+    /// <param name="path">Child names from the animated object, separated by '/'; "*" matches any child.</param>
     /// <param name="apply">Writes a value into the target object.</param>
     public AnimationTrack(string path, Action<SceneObject, float> apply, params Keyframe[] keys)
     {
@@ -17,6 +23,7 @@ public sealed class AnimationTrack
         for (int i = 1; i < keys.Length; i++)
             if (keys[i].Time < keys[i - 1].Time) throw new ArgumentException("Keyframes must be in time order.", nameof(keys));
         Path = path;
+        steps = path.Length == 0 ? [] : path.Split('/');
         this.apply = apply;
         this.keys = keys;
     }
@@ -52,14 +59,23 @@ public sealed class AnimationTrack
         if (target is not null) apply(target, Evaluate(time));
     }
 
-    private SceneObject? Resolve(SceneObject root)
+    private SceneObject? Resolve(SceneObject root) => Resolve(root, 0);
+
+    private SceneObject? Resolve(SceneObject o, int step)
     {
-        if (Path.Length == 0) return root;
-        var o = root;
-        foreach (var name in Path.Split('/'))
+        for (; step < steps.Length; step++)
         {
-            o = o.FindChild(name);
-            if (o is null) return null;
+            if (steps[step] != AnyChild)
+            {
+                var next = o.FindChild(steps[step]);
+                if (next is null) return null;
+                o = next;
+                continue;
+            }
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (Resolve(children[i].SceneObject, step + 1) is { } found) return found;
+            return null;
         }
         return o;
     }

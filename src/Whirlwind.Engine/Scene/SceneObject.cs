@@ -166,8 +166,10 @@ public sealed class SceneObject
 
     public SceneObject? FindChild(string name)
     {
-        foreach (var child in Transform.Children)
-            if (child.SceneObject.Name == name) return child.SceneObject;
+        // By index: animation looks children up every frame, and an enumerator over the list would be garbage.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].SceneObject.Name == name) return children[i].SceneObject;
         return null;
     }
 

@@ -6,11 +6,17 @@ namespace Whirlwind.Game.Scenes;
 /// <summary>
 /// The fourteen crowd figures a player can lead, built from primitives: about 1.8 units tall, feet at the
 /// parent's origin, facing -z. The team colour dresses them; the head-and-feet colour goes on hair,
-/// headgear and shoes.
+/// headgear and shoes. Legs hang from hip joints and arms from shoulder joints (named below), so a walk
+/// can swing them; the snowman has neither.
 /// </summary>
 public static class AvatarModels
 {
     public const int Count = 14;
+
+    public const string LegLeft = "Leg L";
+    public const string LegRight = "Leg R";
+    public const string ArmLeft = "Arm L";
+    public const string ArmRight = "Arm R";
 
     private static readonly Colour Skin = Colour.Hex("#e0b48c");
     private static readonly Colour SkinDark = Colour.Hex("#a86f48");
@@ -90,10 +96,12 @@ public static class AvatarModels
                 k.Add(MeshShape.Cylinder, new Vector3(0.38f, 0f, -0.04f), new Vector3(0.04f, 0.86f, 0.04f), Wood);
                 break;
             case 7:
-                k.Add(MeshShape.Cube, new Vector3(-0.13f, 0.06f, -0.03f), new Vector3(0.2f, 0.12f, 0.3f), hf);
-                k.Add(MeshShape.Cube, new Vector3(0.13f, 0.06f, -0.03f), new Vector3(0.2f, 0.12f, 0.3f), hf);
-                k.Add(MeshShape.Cylinder, new Vector3(-0.13f, 0.1f, 0f), new Vector3(0.12f, 0.72f, 0.12f), Metal);
-                k.Add(MeshShape.Cylinder, new Vector3(0.13f, 0.1f, 0f), new Vector3(0.12f, 0.72f, 0.12f), Metal);
+                foreach (float x in new[] { -0.13f, 0.13f })
+                {
+                    var hip = Hip(k, x, 0.82f);
+                    k.Add(MeshShape.Cube, new Vector3(0f, -0.76f, -0.03f), new Vector3(0.2f, 0.12f, 0.3f), hf, parent: hip);
+                    k.Add(MeshShape.Cylinder, new Vector3(0f, -0.72f, 0f), new Vector3(0.12f, 0.72f, 0.12f), Metal, parent: hip);
+                }
                 k.Add(MeshShape.Cube, new Vector3(0f, 1.1f, 0f), new Vector3(0.54f, 0.6f, 0.34f), team);
                 k.Add(MeshShape.Cube, new Vector3(0f, 1.15f, -0.18f), new Vector3(0.2f, 0.12f, 0.02f), Glow);
                 Arms(k, Metal, hf);
@@ -179,10 +187,16 @@ public static class AvatarModels
     {
         foreach (float x in new[] { -0.12f, 0.12f })
         {
-            k.Add(MeshShape.Cube, new Vector3(x, 0.05f, -0.03f), new Vector3(width + 0.02f, 0.1f, 0.26f), shoes);
-            k.Add(MeshShape.Cube, new Vector3(x, 0.1f + height * 0.5f, 0f), new Vector3(width, height, 0.18f), legs);
+            float top = 0.1f + height;
+            var hip = Hip(k, x, top);
+            k.Add(MeshShape.Cube, new Vector3(0f, 0.05f - top, -0.03f), new Vector3(width + 0.02f, 0.1f, 0.26f), shoes, parent: hip);
+            k.Add(MeshShape.Cube, new Vector3(0f, -height * 0.5f, 0f), new Vector3(width, height, 0.18f), legs, parent: hip);
         }
     }
+
+    /// <summary>The joint a leg hangs from, at the top of the leg.</summary>
+    private static SceneObject Hip(ModelKit k, float x, float height) =>
+        k.Joint(x < 0f ? LegLeft : LegRight, new Vector3(x, height, 0f));
 
     private static void Body(ModelKit k, Colour shirt, Colour skin, float width, float depth = 0.3f)
     {
@@ -192,10 +206,12 @@ public static class AvatarModels
 
     private static void Arms(ModelKit k, Colour sleeves, Colour hands, float reach = 0.3f)
     {
+        const float Shoulder = 1.38f;
         foreach (float x in new[] { -reach, reach })
         {
-            k.Add(MeshShape.Cube, new Vector3(x, 1.12f, 0f), new Vector3(0.11f, 0.56f, 0.13f), sleeves);
-            k.Add(MeshShape.Sphere, new Vector3(x, 0.82f, 0f), new Vector3(0.11f), hands);
+            var joint = k.Joint(x < 0f ? ArmLeft : ArmRight, new Vector3(x, Shoulder, 0f));
+            k.Add(MeshShape.Cube, new Vector3(0f, 1.12f - Shoulder, 0f), new Vector3(0.11f, 0.56f, 0.13f), sleeves, parent: joint);
+            k.Add(MeshShape.Sphere, new Vector3(0f, 0.82f - Shoulder, 0f), new Vector3(0.11f), hands, parent: joint);
         }
     }
 
