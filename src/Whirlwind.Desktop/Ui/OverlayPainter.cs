@@ -75,7 +75,7 @@ internal sealed class OverlayPainter
                     Text(r, rect, tint);
                     break;
                 case OverlayKind.Label:
-                    Label(r, rect, tint);
+                    Label(r, rect, tint, world.Screen.X);
                     break;
             }
         }
@@ -125,10 +125,18 @@ internal sealed class OverlayPainter
         text.Text(r.Text, size, colour, r.Align, r.Shadow, rect);
     }
 
-    private void Label(in OverlayRequest r, Rectangle at, Color ink)
+    private void Label(in OverlayRequest r, Rectangle at, Color ink, float screenWidth)
     {
-        var measured = text.Measure(r.Text, r.FontSize);
-        var pad = new Vector2(r.FontSize * 0.75f, r.FontSize * 0.38f);
+        float fontSize = r.FontSize;
+        var measured = text.Measure(r.Text, fontSize);
+        // A line longer than a narrow window is made smaller, its pill with it.
+        float room = screenWidth * 0.94f - fontSize * 1.5f;
+        if (measured.X > room && room > 0f)
+        {
+            fontSize *= room / measured.X;
+            measured = text.Measure(r.Text, fontSize);
+        }
+        var pad = new Vector2(fontSize * 0.75f, fontSize * 0.38f);
         var size = measured + pad * 2f;
         float left = r.Align switch
         {
@@ -140,6 +148,6 @@ internal sealed class OverlayPainter
         var back = r.Second.ToRaylib();
         Raylib.DrawRectangleRounded(pill, 1f, 0, back);
         Record?.Add(new PaintedItem(PaintedKind.Rounded, pill, back, Roundness: 1f));
-        text.Text(r.Text, r.FontSize, ink, TextAlign.Centre, false, pill);
+        text.Text(r.Text, fontSize, ink, TextAlign.Centre, false, pill);
     }
 }

@@ -96,10 +96,7 @@ public sealed class AdPlayer
 
     private void EnsureScreen()
     {
-        if (screen is { SceneObject.IsDestroyed: false }) return;
-        var o = world.CreateObject(ScreenName);
-        screen = o.AddComponent<AdVideoScreen>();
+        screen = KeptScreen.Ensure(world, ScreenName, screen);
         screen.Player = this;
-        world.KeepAcrossLoads(o);
     }
 }

@@ -18,6 +18,7 @@ internal sealed class AdVideoScreen : Component, IOverlayDrawer
 
     private static readonly Colour Ink = Colour.White;
     private static readonly Colour Pill = new(0.07f, 0.08f, 0.12f, 0.78f);
+    private static readonly Colour CloseFill = Pill.WithAlpha(1f);
     private static readonly Colour CloseHover = new(0.85f, 0.2f, 0.25f, 0.95f);
 
     public AdPlayer? Player;
@@ -60,7 +61,7 @@ internal sealed class AdVideoScreen : Component, IOverlayDrawer
 
         var close = layout.Close;
         bool over = close.Contains(Input.PointerPosition);
-        overlay.DrawEllipse(close.Center, close.Size * 0.5f, over ? CloseHover : Pill, front);
+        overlay.DrawEllipse(close.Center, close.Size * 0.5f, over ? CloseHover : CloseFill, front);
         var bar = new Vector2(close.Size.X * 0.52f, MathF.Max(3f, close.Size.X * 0.09f));
         var cross = new ScreenRect(close.Center - bar * 0.5f, bar);
         overlay.DrawRect(cross, Ink, front - 1, 45f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Adverts;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
@@ -53,11 +54,33 @@ public class GameManager : Component
         Paused = false;
     }
 
+    /// <summary>A rewarded video covers the match: the clock and every tornado wait for it, and the paused flag
+    /// is set meanwhile and given back as it was.</summary>
+    public bool HeldForVideo { get; private set; }
+
+    private bool pausedBeforeVideo;
+
+    private bool VideoShowing => World.Services.TryGet<AdPlayer>(out var ads) && ads.IsShowing;
+
     public override void Update()
     {
+        HoldForVideo();
         if (Input.GetKeyDown(Key.Q)) TimeUp();
         // Escape, the gamepad's B or its Start.
         if (Input.BackPressed || Input.GetKeyDown(Key.GamepadStart)) ToggleMenu();
+    }
+
+    private void HoldForVideo()
+    {
+        bool showing = VideoShowing;
+        if (showing == HeldForVideo) return;
+        HeldForVideo = showing;
+        if (showing)
+        {
+            pausedBeforeVideo = Paused;
+            Paused = true;
+        }
+        else Paused = pausedBeforeVideo;
     }
 
     private void SpawnRunners()
@@ -98,6 +121,11 @@ public class GameManager : Component
 
     private void Tick()
     {
+        if (VideoShowing)
+        {
+            Invoke(nameof(Tick), 1f);
+            return;
+        }
         SecondsLeft--;
         if (SecondsLeft <= 0)
         {

@@ -91,7 +91,8 @@ public class Player : Component
 
     public override void FixedUpdate()
     {
-        if (MatchOver)
+        // A rewarded video over the match holds every tornado, so the player loses nothing to it.
+        if (MatchOver || Match.HeldForVideo)
         {
             HoldStill();
             return;
