@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
@@ -32,6 +33,8 @@ public sealed class Leaderboard : Component
     private int[] shownEntry = [];
     private float[] shownPoints = [];
     private float untilRefresh;
+    private bool loggedFinal;
+    private int ranked;
 
     private sealed class Entry(SceneObject tornado, Player player, string name, bool human)
     {
@@ -81,6 +84,25 @@ public sealed class Leaderboard : Component
             if (shownEntry[i] >= 0) yield return entries[shownEntry[i]].Name;
     }
 
+    /// <summary>
+    /// Writes the final standings to the log once, as one line: "Standings: YOU 2838 points 12 followers;
+    /// CYCLONE 189 points 3 followers; ..." (invariant numbers, for anyone reading the log after a match).
+    /// </summary>
+    public void LogFinal()
+    {
+        if (loggedFinal) return;
+        loggedFinal = true;
+        Refresh();
+        var line = new StringBuilder("Standings: ");
+        for (int i = 0; i < ranked; i++)
+        {
+            if (i > 0) line.Append("; ");
+            var e = entries[order[i]];
+            line.Append(CultureInfo.InvariantCulture, $"{e.Name} {e.Player.Score} points {e.Leader?.score ?? 0f} followers");
+        }
+        Log.Info(line.ToString());
+    }
+
     /// <summary>Ranks the tornadoes and writes the lines that changed.</summary>
     public void Refresh()
     {
@@ -99,6 +121,7 @@ public sealed class Leaderboard : Component
             }
             order[j + 1] = e;
         }
+        ranked = n;
         for (int row = 0; row < Rows.Length; row++)
         {
             if (row >= n)

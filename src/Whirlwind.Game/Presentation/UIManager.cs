@@ -38,6 +38,9 @@ public sealed class UIManager : Component
     /// <summary>The human's follower count, beside the score.</summary>
     public UiText? labelFollowers;
 
+    /// <summary>The live standings; they go to the log when the match ends.</summary>
+    public Leaderboard? leaderboard;
+
     // The count the followers label shows: it is rewritten only when the count changes.
     private float shownFollowers = float.NaN;
 
@@ -78,6 +81,7 @@ public sealed class UIManager : Component
     public void ShowGameOver(float score, float best, float average, int place)
     {
         finishPlace = place;
+        leaderboard?.LogFinal();
         ShowOnly(panelGameOver);
         SetText(labelScoreTotal, "SCORE: {0}", Number(score));
         SetText(labelScoreBest, "BEST: {0}", Number(best));

@@ -1,4 +1,5 @@
 using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
 using Whirlwind.Game.Presentation;
 using Whirlwind.TestSupport;
 
@@ -8,6 +9,7 @@ public sealed class LeaderboardTests
 {
     private readonly ArenaFixture arena = new();
     private Leaderboard? board;
+    private Runner leader = null!;
 
     private Leaderboard Board => board!;
 
@@ -19,6 +21,8 @@ public sealed class LeaderboardTests
             board = o.AddComponent<Leaderboard>();
             // One line more than there are tornadoes: it stays hidden.
             board.Rows = [.. Enumerable.Range(0, 5).Select(i => Row(f, o, i))];
+            f.Hud.leaderboard = board;
+            leader = f.Computers[1].SceneObject.AddComponent<Runner>();
         });
     }
 
@@ -59,7 +63,21 @@ public sealed class LeaderboardTests
         Assert.Equal(Board.HumanInk, Board.Rows[2].Name!.Colour);
         Assert.Equal(Board.Ink, Board.Rows[0].Name!.Colour);
         Assert.False(Board.Rows[4].Highlight!.SceneObject.ActiveSelf);
-        Assert.Equal(arena.Tint(arena.Computers[1]).WithAlpha(1f), Board.Rows[0].Swatch!.Colour);
+        // A crowd leader's team colour, else the funnel's own.
+        Assert.Equal(leader.TeamColour, Board.Rows[0].Swatch!.Colour);
+        Assert.Equal(arena.Tint(arena.Computers[0]).WithAlpha(1f), Board.Rows[3].Swatch!.Colour);
+    }
+
+    [Fact]
+    public void The_match_end_writes_the_standings_to_the_log_once()
+    {
+        Scores(12.5f, 3, 20, 0);
+        leader.score = 4;
+        arena.Game.TimeUp();
+        arena.Game.TimeUp();
+
+        var line = Assert.Single(arena.World.Log.Lines, l => l.Text.StartsWith("Standings: ", StringComparison.Ordinal));
+        Assert.Equal("Standings: TORNADO 2 20 points 4 followers; YOU 12.5 points 0 followers; TORNADO 1 3 points 0 followers; TORNADO 3 0 points 0 followers", line.Text);
     }
 
     [Fact]

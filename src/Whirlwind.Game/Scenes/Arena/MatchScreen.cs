@@ -95,7 +95,7 @@ public static class MatchScreen
         // The scene object "Boost" is the control itself: buying a boost hides it for the rest of the match.
         var boost = Button(world, panel, Names.Boost, BoostLabel, game.Boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
         Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
-        Standings(world, panel);
+        hud.leaderboard = Standings(world, panel);
         return panel;
     }
 
