@@ -2,6 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Arena;
 
@@ -27,6 +28,8 @@ public class Follower : Component
     private NavAgent? agent;
     private Vector3 myDestination;
     private AudioSource? audioSource;
+    private MeshRenderer[] markLooks = [];
+    private CrowdFigure? figure;
 
     /// <summary>Where the member is walking to as of the last physics step.</summary>
     public Vector3 Destination => myDestination;
@@ -38,6 +41,8 @@ public class Follower : Component
         gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);
         audioSource = GetComponent<AudioSource>();
         animator = avatar?.GetComponent<Animator>();
+        figure = avatar?.GetComponent<CrowdFigure>();
+        if (exclamation is not null) markLooks = [.. exclamation.GetComponentsInChildren<MeshRenderer>()];
         FindNextWaypoint();
         HideExclamation();
         Invoke(nameof(ReadyUp), Random.Range(0.5f, 0.825f));
@@ -121,8 +126,12 @@ public class Follower : Component
         if (!Ready) return;
         Master = master;
         var leader = SceneContract.Require<Runner>(this, master);
-        if (exclamation?.GetComponent<MeshRenderer>() is { } mark) mark.Material.Color = leader.TeamColour;
+        foreach (var look in markLooks) look.Material.Color = leader.TeamColour;
         ShowExclamation();
+        // A crowd wears its leader's colours; the human's takes on the figure bought in the menu too.
+        if (figure is not null)
+            figure.DressAs(leader.Avatar >= 0 ? leader.Avatar : figure.Style, leader.TeamColour,
+                leader.Avatar >= 0 ? leader.HeadAndLegsColour : figure.HeadAndFeet);
         SceneObject.Tag = Names.TagFollower;
         if (playAudio && audioSource is not null)
         {

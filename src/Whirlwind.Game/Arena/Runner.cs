@@ -332,7 +332,11 @@ public class Runner : Component, IBoostable
     {
         if (!Controllable && agent is not null) agent.Speed = Speed;
         boosted = false;
-        if (boostEffect is { IsDestroyed: false } effect) Destroy(effect);
+        if (boostEffect is { IsDestroyed: false } effect)
+        {
+            if (effect.GetComponent<ParticleRepeater>() is { } repeater) repeater.KillMe();
+            else Destroy(effect);
+        }
         boostEffect = null;
     }
 }

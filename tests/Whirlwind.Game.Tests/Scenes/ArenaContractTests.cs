@@ -330,14 +330,19 @@ public class ArenaContractTests
         var template = s.Only(Names.GameManager).GetComponent<GameManager>()!.followerTemplate!;
         Assert.Equal(Names.TagWalker, template.Tag);
         Assert.False(template.ActiveInHierarchy);
-        Assert.Empty(s.Tagged(Names.TagWalker));
+        // The town is out from the start.
+        var first = s.Tagged(Names.TagWalker);
+        Assert.Equal(ArenaScene.CrowdSize, first.Count);
+        Assert.All(first, w => Assert.NotNull(w.GetComponent<Follower>()));
 
+        foreach (var w in first.Take(7)) s.World.Destroy(w);
         s.TickSeconds(3f);
 
+        // The match tops it up at the crowd's spawn points (from where the new ones have begun to stroll).
         var walkers = s.Tagged(Names.TagWalker);
-        Assert.NotEmpty(walkers);
+        Assert.Equal(ArenaScene.CrowdSize, walkers.Count);
         var spawns = s.Tagged(Names.TagSpawnPointFollower).Select(o => o.Transform.Position).ToList();
-        Assert.All(walkers, w => Assert.Contains(w.Transform.Position, spawns));
+        Assert.Equal(7, walkers.Except(first).Count(w => spawns.Any(p => Vector3.Distance(p, w.Transform.Position) < 2.5f)));
         Assert.All(walkers, w => Assert.NotEmpty(w.GetComponentsInChildren<MeshRenderer>()));
     }
 

@@ -21,6 +21,9 @@ public static class ArenaScene
 
     private static readonly Colour PlayerTint = Palettes.Wool[0];
 
+    /// <summary>Free walkers the match keeps in the arena (led ones come on top).</summary>
+    public const int CrowdSize = 120;
+
     /// <summary>Above and behind the tornado, on the -z side, looking toward +z.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 12f, -7f);
 
@@ -35,7 +38,9 @@ public static class ArenaScene
 
         var game = world.CreateObject(Names.GameManager).AddComponent<GameManager>();
         game.AlphaShader = Shader.Transparent;
-        game.followerTemplate = PedestrianTemplate.Create(world);
+        game.followerTemplate = FollowerTemplate.Create(world);
+        game.MaxFollowers = CrowdSize;
+        TownsFolk.Populate(world, plan, game.followerTemplate, CrowdSize);
 
         var hud = world.CreateObject(Names.UIManager).AddComponent<UIManager>();
         MatchScreen.Build(world, hud, game);
