@@ -340,9 +340,10 @@ public class ArenaContractTests
 
         // The match tops it up at the crowd's spawn points (from where the new ones have begun to stroll).
         var walkers = s.Tagged(Names.TagWalker);
-        Assert.Equal(ArenaScene.CrowdSize, walkers.Count);
+        var newcomers = walkers.Concat(s.Tagged(Names.TagFollower)).Except(first).ToList();
+        Assert.Equal(7, newcomers.Count);
         var spawns = s.Tagged(Names.TagSpawnPointFollower).Select(o => o.Transform.Position).ToList();
-        Assert.Equal(7, walkers.Except(first).Count(w => spawns.Any(p => Vector3.Distance(p, w.Transform.Position) < 2.5f)));
+        Assert.All(newcomers, w => Assert.Contains(spawns, p => Vector3.Distance(p, w.Transform.Position) < 2.5f));
         Assert.All(walkers, w => Assert.NotEmpty(w.GetComponentsInChildren<MeshRenderer>()));
     }
 

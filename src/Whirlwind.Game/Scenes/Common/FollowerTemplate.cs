@@ -45,7 +45,7 @@ public static class FollowerTemplate
         // The figures face -z; the member walks along its +z.
         avatar.Transform.LocalRotation = GameMath.Euler(0f, 180f, 0f);
         avatar.AddComponent<CrowdFigure>();
-        avatar.AddComponent<Animator>().Controller = new AnimatorController("Crowd Walk").AddFloat(Follower.SpeedParameter);
+        FigureAnimation.Attach(avatar);
 
         var mark = Exclamation(world, member);
         var follower = member.AddComponent<Follower>();
