@@ -41,8 +41,10 @@ public sealed class UIManager : Component
     /// <summary>The live standings; they go to the log when the match ends.</summary>
     public Leaderboard? leaderboard;
 
-    // The count the followers label shows: it is rewritten only when the count changes.
+    // What the HUD's labels show, so the calls every frame and step rebuild text only on a change.
     private float shownFollowers = float.NaN;
+    private float shownScore = float.NaN;
+    private int shownPlace = int.MinValue;
 
     public override void Start()
     {
@@ -61,7 +63,13 @@ public sealed class UIManager : Component
         SetText(labelTime, "{0} SECS", secondsLeft);
     }
 
-    public void UpdateScore(float score) => SetText(labelScore, "{0}", Number(score));
+    /// <summary>Called every frame: the text is rebuilt only when the score changes.</summary>
+    public void UpdateScore(float score)
+    {
+        if (score.Equals(shownScore)) return;
+        shownScore = score;
+        SetText(labelScore, "{0}", Number(score));
+    }
 
     /// <summary>The human's follower count; called every step, it builds new text only when the count changes.</summary>
     public void UpdateFollowers(float followers)
@@ -75,7 +83,11 @@ public sealed class UIManager : Component
     {
         // Found on the first call: only a match asks for its place, and a match has its controller.
         gameManager ??= SceneContract.Require<GameManager>(this, Names.GameManager);
-        SetText(labelPlace, "{0}", Ordinal(gameManager.CalculatePlace()).Replace('!', ' '));
+        // Worked out anew on every call; the text is rebuilt only when the place changes.
+        int place = gameManager.CalculatePlace();
+        if (place == shownPlace) return;
+        shownPlace = place;
+        SetText(labelPlace, "{0}", Ordinal(place).Replace('!', ' '));
     }
 
     public void ShowGameOver(float score, float best, float average, int place)
