@@ -7,7 +7,8 @@ namespace Whirlwind.Desktop.Audio;
 
 /// <summary>
 /// Plays the world's sound model on the audio device, kept in step every frame: a one-shot voice is an alias
-/// of its clip's sound; a looping voice is a music stream over the clip, which raylib loops without a gap.
+/// of its clip's sound; a looping voice is a music stream over the clip, which raylib loops without a gap and
+/// which starts at the voice's offset. Each voice follows its volume (distance included), pitch and pan.
 /// With no device the game runs silent and this does nothing.
 /// </summary>
 internal sealed unsafe class AudioBackend : IDisposable
@@ -34,44 +35,68 @@ internal sealed unsafe class AudioBackend : IDisposable
     {
         public Sound Alias;
         public Music Music;
-        public bool Looping;
+        /// <summary>A music stream (loops, and clips that start part-way); otherwise an alias of the clip's sound.</summary>
+        public bool Streamed;
         public float Volume = -1f;
         public float Pitch = -1f;
+        public float Pan = float.NaN;
+        public int Seeks;
         public long SeenFrame;
 
-        public void Start()
+        public void Start(Voice voice)
         {
-            if (Looping) Raylib.PlayMusicStream(Music);
-            else Raylib.PlaySound(Alias);
+            if (!Streamed)
+            {
+                Raylib.PlaySound(Alias);
+                return;
+            }
+            // Seeking before the first play fills the stream's buffers from the start offset.
+            if (voice.Elapsed > 0f) Raylib.SeekMusicStream(Music, voice.Elapsed);
+            Seeks = voice.Seeks;
+            Raylib.PlayMusicStream(Music);
         }
 
         public void Pause(bool pause)
         {
-            if (Looping && pause) Raylib.PauseMusicStream(Music);
-            else if (Looping) Raylib.ResumeMusicStream(Music);
+            if (Streamed && pause) Raylib.PauseMusicStream(Music);
+            else if (Streamed) Raylib.ResumeMusicStream(Music);
             else if (pause) Raylib.PauseSound(Alias);
             else Raylib.ResumeSound(Alias);
         }
 
-        public void Follow(float volume, float pitch)
+        /// <summary>Applies what changed; <paramref name="pan"/> runs from -1 (left) to 1 (right).</summary>
+        public void Follow(Voice voice, float volume, float pitch, float pan)
         {
             if (volume != Volume)
             {
-                if (Looping) Raylib.SetMusicVolume(Music, volume);
+                if (Streamed) Raylib.SetMusicVolume(Music, volume);
                 else Raylib.SetSoundVolume(Alias, volume);
                 Volume = volume;
             }
             if (pitch != Pitch)
             {
-                if (Looping) Raylib.SetMusicPitch(Music, pitch);
+                if (Streamed) Raylib.SetMusicPitch(Music, pitch);
                 else Raylib.SetSoundPitch(Alias, pitch);
                 Pitch = pitch;
+            }
+            // Small moves are not worth a call each frame; the ear hears no step under a hundredth.
+            if (!(MathF.Abs(pan - Pan) < 0.01f))
+            {
+                float device = DevicePan(pan);
+                if (Streamed) Raylib.SetMusicPan(Music, device);
+                else Raylib.SetSoundPan(Alias, device);
+                Pan = pan;
+            }
+            if (Streamed && voice.Seeks != Seeks)
+            {
+                Raylib.SeekMusicStream(Music, voice.Elapsed);
+                Seeks = voice.Seeks;
             }
         }
 
         public void Release()
         {
-            if (Looping)
+            if (Streamed)
             {
                 Raylib.StopMusicStream(Music);
                 Raylib.UnloadMusicStream(Music);
@@ -83,6 +108,9 @@ internal sealed unsafe class AudioBackend : IDisposable
             }
         }
     }
+
+    /// <summary>The sound library's pan: 0.5 the middle, 1 all in the left channel, 0 all in the right.</summary>
+    internal static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(float.IsNaN(pan) ? 0f : pan, -1f, 1f);
 
     private AudioBackend(bool enabled) => Enabled = enabled;
 
@@ -138,23 +166,24 @@ internal sealed unsafe class AudioBackend : IDisposable
         {
             var source = sources[s];
             float pitch = MathF.Max(0.01f, MathF.Abs(source.Pitch));
+            var (gain, pan) = audio.Spatialise(source);
             var list = source.Voices;
             for (int v = 0; v < list.Count; v++)
             {
                 var voice = list[v];
-                float volume = audio.OutputVolume(source, voice);
+                float volume = audio.OutputVolume(source, voice, gain);
                 if (!voices.TryGetValue(voice.Id, out var playing))
                 {
                     var started = Begin(voice);
                     if (started is null) continue;
                     playing = started;
                     voices.Add(voice.Id, playing);
-                    playing.Follow(volume, pitch);
-                    playing.Start();
+                    playing.Follow(voice, volume, pitch, pan);
+                    playing.Start(voice);
                     if (pause) playing.Pause(true);
                 }
-                else playing.Follow(volume, pitch);
-                if (playing.Looping) Raylib.UpdateMusicStream(playing.Music);
+                else playing.Follow(voice, volume, pitch, pan);
+                if (playing.Streamed) Raylib.UpdateMusicStream(playing.Music);
                 playing.SeenFrame = frame;
             }
         }
@@ -180,7 +209,8 @@ internal sealed unsafe class AudioBackend : IDisposable
         // Clips made of a bare length (test stand-ins) have nothing to play.
         if (voice.Clip.Samples.Length == 0) return null;
         if (!clips.TryGetValue(voice.Clip, out var data)) clips[voice.Clip] = data = new ClipData();
-        if (voice.Loop)
+        // A sound plays from its beginning only; a clip that starts further in needs a stream it can seek.
+        if (voice.Loop || voice.Elapsed > 0.01f)
         {
             if (data.Wav == null)
             {
@@ -191,8 +221,8 @@ internal sealed unsafe class AudioBackend : IDisposable
             }
             Music music;
             fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavLength);
-            music.Looping = true;
-            return new Playing { Music = music, Looping = true };
+            music.Looping = voice.Loop;
+            return new Playing { Music = music, Streamed = true };
         }
         if (!data.HasSound)
         {

@@ -18,13 +18,23 @@ public sealed class Voice
 
     /// <summary>Seconds of the clip played so far, at the source's pitch.</summary>
     public float Elapsed { get; internal set; }
+
+    /// <summary>Counts the jumps made through <see cref="AudioSource.PlaybackTime"/>, so a device can follow them.</summary>
+    public int Seeks { get; internal set; }
 }
 
-/// <summary>Plays clips: one main clip (Play, Stop) and any number of one-shots that share its pitch and volume.</summary>
+/// <summary>
+/// Plays clips: one main clip (Play, Stop) and any number of one-shots that share its pitch and volume. A source
+/// is heard flat (the same everywhere) unless its <see cref="SpatialBlend"/> places it in the world, where it
+/// fades with the distance from the listener and pans toward the side it is on.
+/// </summary>
 public sealed class AudioSource : Component
 {
     private List<Voice> voices = new();
     private float volume = 1f;
+    private float spatialBlend;
+    private float minDistance = 1f;
+    private float maxDistance = 500f;
     private Voice? main;
 
     public AudioClip? Clip { get; set; }
@@ -42,6 +52,47 @@ public sealed class AudioSource : Component
         set => volume = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>0 heard flat, 1 fully positional; values between mix the two. Clamped to 0..1.</summary>
+    public float SpatialBlend
+    {
+        get => spatialBlend;
+        set => spatialBlend = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Within this distance of the listener a positional source plays at full volume; at least 0.01.</summary>
+    public float MinDistance
+    {
+        get => minDistance;
+        set => minDistance = float.IsNaN(value) ? 0.01f : MathF.Max(0.01f, value);
+    }
+
+    /// <summary>At this distance and beyond a positional source is silent; never nearer than <see cref="MinDistance"/>.</summary>
+    public float MaxDistance
+    {
+        get => MathF.Max(maxDistance, minDistance);
+        set => maxDistance = float.IsNaN(value) ? minDistance : value;
+    }
+
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
+
+    /// <summary>
+    /// Where <see cref="Play"/> starts the main clip, in seconds. Unset, a loop starts where the world chooses, so
+    /// that loops of one clip started together do not play in step, and any other clip starts at its beginning.
+    /// </summary>
+    public float? StartOffset { get; set; }
+
+    /// <summary>Seconds into the main clip; setting it jumps there (wrapped for a loop). 0 with no main clip.</summary>
+    public float PlaybackTime
+    {
+        get => main?.Elapsed ?? 0f;
+        set
+        {
+            if (main is null) return;
+            main.Elapsed = Position(main.Clip, main.Loop, value);
+            main.Seeks++;
+        }
+    }
+
     public IReadOnlyList<Voice> Voices => voices;
     public bool IsPlaying => voices.Count > 0;
 
@@ -56,6 +107,8 @@ public sealed class AudioSource : Component
         if (Clip is null) return;
         if (main is not null) voices.Remove(main);
         main = new Voice(World.Audio.NextVoiceId(), Clip, Loop, 1f);
+        float start = StartOffset ?? (Loop ? World.Audio.NextLoopOffset(Clip) : 0f);
+        main.Elapsed = Position(Clip, Loop, start);
         voices.Add(main);
         World.Audio.Track(this);
     }
@@ -90,6 +143,15 @@ public sealed class AudioSource : Component
                 voices.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>A playing position within the clip: wrapped round a loop, held inside a clip that plays once.</summary>
+    private static float Position(AudioClip clip, bool loop, float seconds)
+    {
+        if (float.IsNaN(seconds) || clip.Length <= 0f) return 0f;
+        if (!loop) return Math.Clamp(seconds, 0f, clip.Length);
+        float p = seconds % clip.Length;
+        return p < 0f ? p + clip.Length : p;
     }
 
     public override void OnDestroy() => Stop();

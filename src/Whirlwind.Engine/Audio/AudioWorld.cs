@@ -1,11 +1,24 @@
+using System.Numerics;
+
 namespace Whirlwind.Engine;
 
-/// <summary>The sound model: sources in play and the global pause. The host mirrors it to a device if it has one.</summary>
+/// <summary>
+/// The sound model: sources in play, where the listener stands, and the global pause. The host mirrors it to a
+/// device if it has one.
+/// </summary>
 public sealed class AudioWorld : IWorldSubsystem
 {
+    /// <summary>The golden ratio's fraction: successive multiples of it spread evenly round a loop and never repeat.</summary>
+    private const float Spread = 0.618034f;
+
+    private readonly World world;
     private readonly List<AudioSource> sources = new();
+    private readonly List<AudioListener> listeners = new();
+    private readonly Dictionary<AudioClip, int> loopStarts = new(ReferenceEqualityComparer.Instance);
     private readonly float[] channelVolumes = [1f, 1f];
     private long nextVoice = 1;
+
+    internal AudioWorld(World world) => this.world = world;
 
     /// <summary>Pauses all output; playing clips hold their place.</summary>
     public bool Paused { get; set; }
@@ -21,6 +34,21 @@ public sealed class AudioWorld : IWorldSubsystem
 
     private float sceneVolume = 1f;
 
+    /// <summary>Where positional sources are heard from: the first active listener, else the main camera; none without either.</summary>
+    public Transform? Listener => Ears(out _);
+
+    private Transform? Ears(out float reach)
+    {
+        foreach (var l in listeners)
+            if (l.IsActiveAndEnabled)
+            {
+                reach = l.Reach;
+                return l.Transform;
+            }
+        reach = 1f;
+        return world.MainCamera is { IsActiveAndEnabled: true } camera ? camera.Transform : null;
+    }
+
     /// <summary>The player's volume for a channel, 0..1; full unless set.</summary>
     public float GetVolume(AudioChannel channel) => channelVolumes[(int)channel];
 
@@ -28,14 +56,54 @@ public sealed class AudioWorld : IWorldSubsystem
     public void SetVolume(AudioChannel channel, float volume) =>
         channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
-    /// <summary>How loud a voice comes out: its source's volume, its own scale, its channel's volume and the scene's dip.</summary>
-    public float OutputVolume(AudioSource source, Voice voice) => source.Volume * voice.VolumeScale * GetVolume(source.Channel) * sceneVolume;
+    /// <summary>How loud a voice comes out: its source's volume, its own scale, its channel's volume, the scene's dip and the distance.</summary>
+    public float OutputVolume(AudioSource source, Voice voice) => OutputVolume(source, voice, Spatialise(source).Gain);
+
+    /// <summary>As <see cref="OutputVolume(AudioSource, Voice)"/> with the source's distance gain already worked out.</summary>
+    public float OutputVolume(AudioSource source, Voice voice, float gain) =>
+        source.Volume * voice.VolumeScale * GetVolume(source.Channel) * sceneVolume * gain;
+
+    /// <summary>
+    /// A source as the listener hears it: the gain its distance leaves (1 up close, 0 beyond its far distance)
+    /// and its pan, -1 full left to 1 full right, from the listener's right-hand side. A flat source, or any
+    /// source while there is no listener, gives full gain in the middle.
+    /// </summary>
+    public (float Gain, float Pan) Spatialise(AudioSource source)
+    {
+        float blend = source.SpatialBlend;
+        if (blend <= 0f || Ears(out float reach) is not { } ear) return (1f, 0f);
+        var d = source.Transform.Position - ear.Position;
+        float distance = d.Length();
+        float gain = DistanceGain(source.Rolloff, distance / reach, source.MinDistance, source.MaxDistance);
+        float side = distance < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(d, ear.Right) / distance, -1f, 1f);
+        return (1f + (gain - 1f) * blend, side * blend);
+    }
+
+    /// <summary>Full within <paramref name="min"/>, silent from <paramref name="max"/> on, and the rolloff's curve between.</summary>
+    public static float DistanceGain(AudioRolloff rolloff, float distance, float min, float max)
+    {
+        if (distance <= min) return 1f;
+        if (distance >= max) return 0f;
+        if (rolloff == AudioRolloff.Linear) return (max - distance) / (max - min);
+        // One over the distance, lowered by what it would still be at the far end so that it meets silence there.
+        float far = min / max;
+        return (min / distance - far) / (1f - far);
+    }
 
     int IWorldSubsystem.Slot { get; set; }
 
-    bool IWorldSubsystem.Keeps(Component c) => c is AudioSource;
+    bool IWorldSubsystem.Keeps(Component c) => c is AudioSource or AudioListener;
 
-    void IWorldSubsystem.OnRemoved(Component c) => Forget((AudioSource)c);
+    void IWorldSubsystem.OnAdded(Component c)
+    {
+        if (c is AudioListener l) listeners.Add(l);
+    }
+
+    void IWorldSubsystem.OnRemoved(Component c)
+    {
+        if (c is AudioSource s) Forget(s);
+        else if (c is AudioListener l) listeners.Remove(l);
+    }
 
     void IWorldSubsystem.Step(StepPhase phase, float deltaTime)
     {
@@ -43,6 +111,15 @@ public sealed class AudioWorld : IWorldSubsystem
     }
 
     internal long NextVoiceId() => nextVoice++;
+
+    /// <summary>Where the next loop of a clip starts: each start of the same clip lands somewhere new round it.</summary>
+    internal float NextLoopOffset(AudioClip clip)
+    {
+        loopStarts.TryGetValue(clip, out int n);
+        loopStarts[clip] = n + 1;
+        float turn = n * Spread;
+        return (turn - MathF.Floor(turn)) * clip.Length;
+    }
 
     internal void Track(AudioSource s)
     {

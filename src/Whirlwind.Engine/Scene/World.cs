@@ -30,6 +30,7 @@ public sealed class World
         Ui = new UiSystem(this);
         Labels = new WorldLabels(this);
         Input = new InputState(Clock);
+        Audio = new AudioWorld(this);
         Navigation = new NavigationWorld(this);
         // Walkers move before the physics looks for the contacts of the step.
         AddSubsystem(Navigation);
@@ -58,7 +59,7 @@ public sealed class World
     public AnimationWorld Animation { get; } = new();
     public ParticleWorld Particles { get; }
     public RenderWorld Rendering { get; }
-    public AudioWorld Audio { get; } = new();
+    public AudioWorld Audio { get; }
     public UiSystem Ui { get; }
 
     /// <summary>Text hung over things in the world, drawn under the interface.</summary>

@@ -34,4 +34,14 @@ public sealed class AudioBackendTests
         Assert.Equal(6, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
         Assert.Equal([0, 16384, -32767], new[] { 44, 46, 48 }.Select(o => (int)BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(o))));
     }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(-4f, 1f)]
+    [InlineData(float.NaN, 0.5f)]
+    public void The_worlds_pan_becomes_the_sound_librarys_where_one_is_all_left(float pan, float device) =>
+        Assert.Equal(device, AudioBackend.DevicePan(pan), 4);
 }

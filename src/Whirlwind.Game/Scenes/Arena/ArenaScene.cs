@@ -116,6 +116,8 @@ public static class ArenaScene
         camera.Far = 1500f;
         o.AddComponent<FollowPlayer>().offSet = CameraOffset;
         o.AddComponent<FOVZoom>();
+        o.AddComponent<AudioListener>();
+        o.AddComponent<ListenerReach>().BaseDistance = CameraOffset.Length();
         var clear = o.AddComponent<ClearView>();
         clear.FunnelHeight = TornadoBuilder.ModelSize.Y;
         clear.FunnelRadius = TornadoBuilder.FunnelRadius;

@@ -15,6 +15,13 @@ public static class TornadoBuilder
 {
     public const float HumanSpeed = 10f;
 
+    public const float HumanWindVolume = 0.45f;
+    public const float RivalWindVolume = 0.5f;
+
+    /// <summary>A rival's wind is full this close to the listener and silent this far (at the first size's zoom).</summary>
+    public const float RivalWindNear = 12f;
+    public const float RivalWindFar = 90f;
+
     /// <summary>Reach at size 1, a little wider than the funnel's mouth; it grows with the tornado's scale.</summary>
     public const float ReachRadius = 1.6f;
 
@@ -58,11 +65,19 @@ public static class TornadoBuilder
         reach.IsTrigger = true;
         reach.Radius = ReachRadius;
 
+        // The human's wind is the one always in the middle of the screen: heard flat. A rival's is heard
+        // from where it is, loud beside the human and gone far across the arena.
         var wind = t.AddComponent<AudioSource>();
         wind.Clip = SoundBank.Shared.WindLoop;
         wind.Loop = true;
         wind.PlayOnAwake = true;
-        wind.Volume = controllable ? 0.45f : 0.12f;
+        wind.Volume = controllable ? HumanWindVolume : RivalWindVolume;
+        if (!controllable)
+        {
+            wind.SpatialBlend = 1f;
+            wind.MinDistance = RivalWindNear;
+            wind.MaxDistance = RivalWindFar;
+        }
 
         var player = t.AddComponent<Player>();
         player.Controllable = controllable;

@@ -1,0 +1,20 @@
+namespace Whirlwind.Engine;
+
+/// <summary>
+/// The ears of the world: positional sources are heard from the first active listener, or from the main
+/// camera when the scene has none. Its right-hand side is the right speaker.
+/// </summary>
+public sealed class AudioListener : Component
+{
+    private float reach = 1f;
+
+    /// <summary>
+    /// How far it hears, as a multiple of every source's near and far distances: a camera that pulls back to show
+    /// more of the world hears more of it. At least 0.01.
+    /// </summary>
+    public float Reach
+    {
+        get => reach;
+        set => reach = float.IsNaN(value) ? 1f : MathF.Max(0.01f, value);
+    }
+}
