@@ -9,7 +9,10 @@ namespace Whirlwind.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    internal List<Vector3> corners = new();
+    // Room for the corners of most paths from the start, so planning does not grow the list as the agent walks.
+    private const int TypicalCorners = 32;
+
+    internal List<Vector3> corners = new(TypicalCorners);
     internal int cornerIndex;
     internal Vector3 plannedGoal;
     internal bool hasPlan;
@@ -122,7 +125,7 @@ public sealed class NavAgent : Component
 
     internal override void OnCloned()
     {
-        corners = new List<Vector3>(corners.Count);
+        corners = new List<Vector3>(TypicalCorners);
         cornerIndex = 0;
         hasPlan = false;
         queued = false;

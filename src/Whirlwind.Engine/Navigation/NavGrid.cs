@@ -15,9 +15,7 @@ public sealed class NavGrid
 {
     private const float Diagonal = 1.41421356f;
 
-    // A hair over the true remaining cost: among equally short paths the search prefers the one that heads
-    // for the goal, which opens far fewer cells on open ground and lengthens no path by more than 0.1 %.
-    private const float HeuristicWeight = 1.001f;
+    private const float DefaultGreed = 2f;
 
     // A short cut may cost this much (in cells) over the path it replaces: the path is measured between cell
     // centres, the line from where the walker really stands.
@@ -30,17 +28,32 @@ public sealed class NavGrid
     private readonly float[] height;
     private readonly float[] cost;
 
-    // Connected stretches of ground, numbered from 1 (0: blocked); rebuilt after a change, when next asked.
+    // Connected stretches of ground, numbered from 1 (0: blocked), and the steps open from each cell (a bit
+    // per direction); both rebuilt after a change, when next asked.
     private readonly int[] region;
+    private readonly byte[] moves;
+    private readonly int[] offset;
     private bool regionsDirty = true;
 
-    // Search state shared by every search.
-    private readonly float[] g;
-    private readonly float[] f;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly int[] heapPos;
-    private readonly int[] heap;
+    // Search state shared by every search: what a search knows of a cell sits together, and the open list
+    // keeps each entry's key beside it, so a step of the search touches few cache lines. A cell reached
+    // again more cheaply is pushed again rather than moved up; the stale entry is passed over when it comes off.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Seen;
+        public bool Closed;
+    }
+
+    private struct Open
+    {
+        public float F;
+        public int Cell;
+    }
+
+    private readonly Node[] nodes;
+    private Open[] heap;
     private readonly int[] scratch;
     private int heapCount;
     private int searchId;
@@ -64,12 +77,11 @@ public sealed class NavGrid
         cost = new float[n];
         Array.Fill(cost, 1f);
         region = new int[n];
-        g = new float[n];
-        f = new float[n];
-        parent = new int[n];
-        seen = new int[n];
-        heapPos = new int[n];
-        heap = new int[n];
+        moves = new byte[n];
+        offset = new int[8];
+        for (int k = 0; k < 8; k++) offset[k] = StepZ[k] * width + StepX[k];
+        nodes = new Node[n];
+        heap = new Open[n];
         scratch = new int[n];
     }
 
@@ -224,6 +236,15 @@ public sealed class NavGrid
     {
         if (!regionsDirty) return;
         regionsDirty = false;
+        for (int z = 0, i = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++, i++)
+            {
+                int m = 0;
+                if (walkable[i])
+                    for (int k = 0; k < 8; k++)
+                        if (CanStep(x, z, k)) m |= 1 << k;
+                moves[i] = (byte)m;
+            }
         Array.Clear(region);
         regionCount = 0;
         for (int start = 0; start < region.Length; start++)
@@ -236,12 +257,11 @@ public sealed class NavGrid
             while (head < tail)
             {
                 int c = scratch[head++];
-                int cx = c % Width, cz = c / Width;
+                int m = moves[c];
                 for (int k = 0; k < 8; k++)
                 {
-                    int nx = cx + StepX[k], nz = cz + StepZ[k];
-                    if (!CanStep(cx, cz, k)) continue;
-                    int n = nz * Width + nx;
+                    if ((m & (1 << k)) == 0) continue;
+                    int n = c + offset[k];
                     if (region[n] != 0) continue;
                     region[n] = label;
                     scratch[tail++] = n;
@@ -450,21 +470,21 @@ public sealed class NavGrid
         SearchCount++;
         if (++searchId == int.MaxValue)
         {
-            Array.Clear(seen);
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Seen = 0;
             searchId = 1;
         }
+        int id = searchId;
         int goalX = goal % Width, goalZ = goal / Width;
         heapCount = 0;
-        g[start] = 0f;
-        parent[start] = -1;
-        seen[start] = searchId;
-        f[start] = Estimate(start % Width, start / Width, goalX, goalZ);
-        Push(start);
+        nodes[start] = new Node { G = 0f, Parent = -1, Seen = id };
+        Push(start, Estimate(start % Width, start / Width, goalX, goalZ));
         int expanded = 0;
         bool found = false;
         while (heapCount > 0)
         {
             int c = Pop();
+            if (nodes[c].Closed) continue;
+            nodes[c].Closed = true;
             if (c == goal)
             {
                 found = true;
@@ -472,45 +492,53 @@ public sealed class NavGrid
             }
             expanded++;
             int cx = c % Width, cz = c / Width;
+            int m = moves[c];
+            float gc = nodes[c].G, cc = cost[c];
             for (int k = 0; k < 8; k++)
             {
-                if (!CanStep(cx, cz, k)) continue;
-                int nx = cx + StepX[k], nz = cz + StepZ[k];
-                int nb = nz * Width + nx;
-                float step = (k < 4 ? 0.5f : 0.5f * Diagonal) * (cost[c] + cost[nb]);
-                float through = g[c] + step;
-                if (seen[nb] != searchId)
+                if ((m & (1 << k)) == 0) continue;
+                int nb = c + offset[k];
+                float through = gc + (k < 4 ? 0.5f : 0.5f * Diagonal) * (cc + cost[nb]);
+                ref var node = ref nodes[nb];
+                if (node.Seen != id)
                 {
-                    seen[nb] = searchId;
-                    g[nb] = through;
-                    parent[nb] = c;
-                    f[nb] = through + Estimate(nx, nz, goalX, goalZ);
-                    Push(nb);
+                    node.Seen = id;
+                    node.Closed = false;
                 }
-                else if (heapPos[nb] >= 0 && through < g[nb])
-                {
-                    f[nb] -= g[nb] - through;
-                    g[nb] = through;
-                    parent[nb] = c;
-                    SiftUp(heapPos[nb]);
-                }
+                else if (node.Closed || through >= node.G) continue;
+                node.G = through;
+                node.Parent = c;
+                Push(nb, through + Estimate(cx + StepX[k], cz + StepZ[k], goalX, goalZ));
             }
         }
         LastExpanded = expanded;
         if (!found) return 0;
 
         int count = 0;
-        for (int c = goal; c >= 0; c = parent[c]) scratch[count++] = c;
+        for (int c = goal; c >= 0; c = nodes[c].Parent) scratch[count++] = c;
         Array.Reverse(scratch, 0, count);
         return count;
     }
 
     /// <summary>The octile distance in cells: straight steps cost 1, diagonal ones the square root of 2.</summary>
-    private static float Estimate(int x, int z, int gx, int gz)
+    private float Estimate(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return HeuristicWeight * (dx + dz + (Diagonal - 2f) * Math.Min(dx, dz));
+        return greed * (dx + dz + (Diagonal - 2f) * Math.Min(dx, dz));
     }
+
+    /// <summary>
+    /// How much the search trusts its distance estimate over the cost so far: 1 finds the cheapest path,
+    /// more finds a nearly as cheap one opening far fewer cells (at 2, about a fifth as many on the arenas'
+    /// streets, for paths a few per cent dearer). At least 1.
+    /// </summary>
+    public float Greed
+    {
+        get => greed;
+        set => greed = MathF.Max(1f, value);
+    }
+
+    private float greed = DefaultGreed;
 
     /// <summary>
     /// Pulls the cell path straight: from each corner, on to the farthest turn of the path that a straight
@@ -531,7 +559,7 @@ public sealed class NavGrid
                 continue;
             }
             var p = i == n - 1 ? goalPoint : CellCentreOf(scratch[i]);
-            if (LineCost(anchorPoint, p, out _) <= g[scratch[i]] - g[scratch[anchor]] + PullSlack)
+            if (LineCost(anchorPoint, p, out _) <= nodes[scratch[i]].G - nodes[scratch[anchor]].G + PullSlack)
             {
                 best = i;
                 i++;
@@ -554,60 +582,37 @@ public sealed class NavGrid
         return b - a != c - b;
     }
 
-    private void Push(int cell)
+    private void Push(int cell, float key)
     {
-        heap[heapCount] = cell;
-        heapPos[cell] = heapCount;
-        SiftUp(heapCount++);
+        // A cell can be on the list more than once, but never more often than it has neighbours.
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        var entry = new Open { F = key, Cell = cell };
+        int at = heapCount++;
+        while (at > 0)
+        {
+            int up = (at - 1) >> 1;
+            if (heap[up].F <= key) break;
+            heap[at] = heap[up];
+            at = up;
+        }
+        heap[at] = entry;
     }
 
     private int Pop()
     {
-        int top = heap[0];
-        heapPos[top] = -1;
-        int last = heap[--heapCount];
-        if (heapCount > 0)
-        {
-            heap[0] = last;
-            heapPos[last] = 0;
-            SiftDown(0);
-        }
-        return top;
-    }
-
-    private void SiftUp(int at)
-    {
-        int cell = heap[at];
-        float key = f[cell];
-        while (at > 0)
-        {
-            int up = (at - 1) >> 1;
-            int other = heap[up];
-            if (f[other] <= key) break;
-            heap[at] = other;
-            heapPos[other] = at;
-            at = up;
-        }
-        heap[at] = cell;
-        heapPos[cell] = at;
-    }
-
-    private void SiftDown(int at)
-    {
-        int cell = heap[at];
-        float key = f[cell];
+        int top = heap[0].Cell;
+        var last = heap[--heapCount];
+        int at = 0;
         while (true)
         {
             int child = 2 * at + 1;
             if (child >= heapCount) break;
-            if (child + 1 < heapCount && f[heap[child + 1]] < f[heap[child]]) child++;
-            int other = heap[child];
-            if (f[other] >= key) break;
-            heap[at] = other;
-            heapPos[other] = at;
+            if (child + 1 < heapCount && heap[child + 1].F < heap[child].F) child++;
+            if (heap[child].F >= last.F) break;
+            heap[at] = heap[child];
             at = child;
         }
-        heap[at] = cell;
-        heapPos[cell] = at;
+        if (heapCount > 0) heap[at] = last;
+        return top;
     }
 }

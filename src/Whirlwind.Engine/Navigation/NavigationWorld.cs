@@ -25,10 +25,19 @@ public sealed class NavigationWorld : IWorldSubsystem
     // How far from its end an agent on its last leg may stop when it meets one already arrived there.
     private const float CrowdedArrival = 4f;
 
+    // A goal must move this share of the agent's distance from it (or its ReplanDistance, if more) for a new search.
+    private const float ReplanShare = 0.25f;
+
+    // A path that has grown this long by legs added at its end is searched afresh instead.
+    private const int MaxCorners = 24;
+
     internal NavigationWorld(World world) => this.world = world;
 
     /// <summary>Path searches allowed in one step; the agents beyond wait for the next.</summary>
-    public int SearchesPerStep { get; set; } = 24;
+    public int SearchesPerStep { get; set; } = 8;
+
+    /// <summary>Cells the searches of one step may open between them; the search that crosses it is the step's last.</summary>
+    public int CellsPerStep { get; set; } = 12_000;
 
     /// <summary>How fast two agents that stand too close walk apart, in units per second at full overlap.</summary>
     public float SeparationSpeed { get; set; } = 2.5f;
@@ -101,6 +110,7 @@ public sealed class NavigationWorld : IWorldSubsystem
         }
     }
 
+
     /// <summary>The agents taking part this step, their positions and radii.</summary>
     private int Gather()
     {
@@ -118,7 +128,9 @@ public sealed class NavigationWorld : IWorldSubsystem
         {
             if (!a.IsActiveAndEnabled) continue;
             live[n] = a;
-            before[n] = a.Transform.Position;
+            // A walker at the top of its scene needs no world matrix for where it stands.
+            var t = a.Transform;
+            before[n] = t.Parent is null ? t.LocalPosition : t.Position;
             radius[n] = MathF.Max(0f, a.Radius);
             arrived[n] = a.hasPlan && !a.HasPath;
             if (!a.HasDestination && !a.hasPlan) a.Park(before[n]);
@@ -141,18 +153,29 @@ public sealed class NavigationWorld : IWorldSubsystem
         if (a.hasPlan)
         {
             if (moved < 1e-4f) return;
+            // Far is relative: a goal that moves a few steps hardly changes the way to it from across the arena.
+            float far = MathF.Max(a.ReplanDistance, ReplanShare * NavAgent.Flat(at, a.plannedGoal));
             // An unreachable goal that moves a little is still unreachable: keep the way to the nearest ground.
-            if (moved <= a.ReplanDistance && a.PathStatus == NavPathStatus.Partial) return;
-            if (moved <= a.ReplanDistance && a.HasPath && grid.IsWalkable(goal))
+            if (moved <= far && a.PathStatus == NavPathStatus.Partial) return;
+            if (a.HasPath && grid.IsWalkable(goal))
             {
-                var from = a.corners.Count - 1 > a.cornerIndex ? a.corners[^2] : at;
-                if (grid.HasPlainWay(from, goal))
+                // A goal that moves on in plain sight of the path's end moves the end, or adds a leg after it.
+                var before = a.corners.Count - 1 > a.cornerIndex ? a.corners[^2] : at;
+                if (grid.HasPlainWay(before, goal))
                 {
                     a.corners[^1] = OnGround(goal, grid);
                     a.plannedGoal = goal;
                     return;
                 }
+                if (a.corners.Count < MaxCorners && grid.HasPlainWay(a.corners[^1], goal))
+                {
+                    a.corners.Add(OnGround(goal, grid));
+                    a.plannedGoal = goal;
+                    return;
+                }
             }
+            // Near enough: walk on along the old path until the goal has moved far from it.
+            if (a.HasPath && moved <= far) return;
         }
         if (grid.IsWalkable(goal) && grid.HasPlainWay(at, goal))
         {
@@ -184,7 +207,8 @@ public sealed class NavigationWorld : IWorldSubsystem
 
     private void RunSearches(NavGrid? grid)
     {
-        for (int budget = SearchesPerStep; budget > 0 && waiting.Count > 0;)
+        int cells = 0;
+        for (int budget = SearchesPerStep; budget > 0 && cells < CellsPerStep && waiting.Count > 0;)
         {
             var a = waiting.Dequeue();
             if (!a.queued) continue;
@@ -196,8 +220,12 @@ public sealed class NavigationWorld : IWorldSubsystem
                 Straight(a, a.Destination, NavPathStatus.Complete, null);
                 continue;
             }
+            long before = grid.SearchCount;
             a.PathStatus = grid.FindPath(at, a.Destination, a.corners);
             Planned(a, a.PathStatus, grid);
+            // A straight line or a goal beside the start needs no search and costs nothing of the budget.
+            if (grid.SearchCount == before) continue;
+            cells += grid.LastExpanded;
             Searches++;
             budget--;
         }

@@ -148,13 +148,21 @@ public class NavAgentTests : EngineFixture
         Field();
         var nav = World.Navigation;
         var agents = Enumerable.Range(0, 100).Select(i => Agent(V(2.5f + i % 10, 10.5f + i / 10))).ToList();
-        foreach (var a in agents) a.SetDestination(V(45.5f, 20.5f + (agents.IndexOf(a) % 5)));
+        for (int i = 0; i < agents.Count; i++) agents[i].SetDestination(V(45.5f, 20.5f + i % 5));
 
-        Tick();
-        Assert.Equal(nav.SearchesPerStep, nav.Searches);
-        Assert.Equal(100 - nav.SearchesPerStep, nav.Waiting);
-        Tick(5);
+        // Behind the wall every one needs a search; no step runs more than its share.
+        long last = 0;
+        int steps = 0;
+        do
+        {
+            Tick();
+            steps++;
+            Assert.InRange(nav.Searches - last, 1, nav.SearchesPerStep);
+            last = nav.Searches;
+        }
+        while (nav.Waiting > 0 && steps < 100);
         Assert.Equal(100, nav.Searches);
+        Assert.True(steps > 1);
         Assert.All(agents, a => Assert.True(a.HasPath));
 
         // A goal moving a little each step, as a leader walks, moves the path's end instead of searching again.
@@ -166,10 +174,16 @@ public class NavAgentTests : EngineFixture
         Assert.Equal(100, nav.Searches);
         Assert.All(agents, a => Assert.Equal(a.Destination.Z, a.Corner(a.CornerCount - 1).Z, 3));
 
-        // Far enough and out of sight, it plans again.
-        foreach (var a in agents) a.SetDestination(V(45.5f, 5.5f));
-        Tick(10);
-        Assert.Equal(200, nav.Searches);
+        // Moved far, back behind the wall, the path is planned again to the new goal, on open ground.
+        var grid = World.Services.Get<NavGrid>();
+        foreach (var a in agents) a.SetDestination(V(15.5f, 5.5f));
+        Tick(30);
+        Assert.All(agents, a =>
+        {
+            Near.Equal(V(15.5f, 5.5f), a.Corner(a.CornerCount - 1));
+            var at = a.Transform.Position;
+            for (int i = 0; i < a.CornerCount; at = a.Corner(i++)) Assert.True(grid.HasLineOfSight(at, a.Corner(i)));
+        });
     }
 
     [Fact]
