@@ -18,7 +18,7 @@ namespace Whirlwind.Bench;
 public static class FrameBenchmark
 {
     public const string Usage =
-        "frame [--scene NAME] [--quality Low|Medium|High] [--grow N] [--size WxH] [--frames N] [--warmup N] [--props N] [--no-msaa] [--hide-ui] [--screenshots DIR]";
+        "frame [--scene NAME] [--quality Low|Medium|High] [--grow N] [--size WxH] [--frames N] [--warmup N] [--props N] [--crowd N] [--no-msaa] [--hide-ui] [--screenshots DIR]";
 
     private const string Help = """
         usage: dotnet run -c Release --project bench/Whirlwind.Bench -- frame [options]   (under xvfb-run for software GL)
@@ -29,6 +29,9 @@ public static class FrameBenchmark
           --size WxH          window size (default 1280x720)
           --frames N          measured frames per level (default 600), in six rounds
           --warmup N          frames before measuring, shared by the levels (default 300)
+          --crowd N           an arena with N more crowd figures round the human's tornado, three in four of
+                              them its followers, the match keeping N free walkers, and every tornado's
+                              boost kept running
           --no-msaa           do not ask for multisampling
           --hide-ui           switch the canvases off before measuring
           --screenshots DIR   save each level's last frame and the plain loop's as PNGs in DIR
@@ -72,6 +75,20 @@ public static class FrameBenchmark
             levels = [index];
         }
         var pilot = new ScriptedPilot(world);
+        Action<InputSnapshot> play = pilot.Fill;
+        CrowdCase? crowd = null;
+        // --crowd N: the view full of a crowd, every effect playing; the match has started (one frame) first.
+        if (MatchBenchmark.Option(args, "--crowd") is { } crowdSize)
+        {
+            window.DrawWorld(world, 1, input: play);
+            crowd = CrowdCase.Gather(world, int.Parse(crowdSize, CultureInfo.InvariantCulture));
+            var gathered = crowd;
+            play = s =>
+            {
+                pilot.Fill(s);
+                gathered.Frame();
+            };
+        }
         // --grow N: the debug key 1, N times at the start, to measure the pulled-back camera of a big tornado.
         int grow = int.Parse(MatchBenchmark.Option(args, "--grow") ?? "0", CultureInfo.InvariantCulture);
         for (int i = 0; i < grow; i++)
@@ -84,7 +101,7 @@ public static class FrameBenchmark
         foreach (int level in levels)
         {
             quality.Set(level, applyExpensiveChanges: true);
-            window.DrawWorld(world, warmup / levels.Length, input: pilot.Fill);
+            window.DrawWorld(world, warmup / levels.Length, input: play);
         }
         if (args.Contains("--hide-ui"))
             foreach (var canvas in world.Objects.FindComponents<Canvas>().ToList()) canvas.SceneObject.SetActive(false);
@@ -104,7 +121,7 @@ public static class FrameBenchmark
                 quality.Set(level, applyExpensiveChanges: true);
                 self.Refresh();
                 var before = self.TotalProcessorTime;
-                gameRounds[level].Add(window.DrawWorld(world, frames / rounds, input: pilot.Fill));
+                gameRounds[level].Add(window.DrawWorld(world, frames / rounds, input: play));
                 self.Refresh();
                 processor[level] += self.TotalProcessorTime - before;
                 // The yardstick redraws what the highest level measured drew, at full size.
@@ -116,7 +133,7 @@ public static class FrameBenchmark
             foreach (int level in levels)
             {
                 quality.Set(level, applyExpensiveChanges: true);
-                window.DrawWorld(world, 2, input: pilot.Fill, screenshot: Path.Combine(shots, $"{scene} {quality.Names[level]}.png"));
+                window.DrawWorld(world, 2, input: play, screenshot: Path.Combine(shots, $"{scene} {quality.Names[level]}.png"));
             }
             string plainShot = Path.Combine(shots, $"{scene} plain.png");
             window.DrawSameMeshes(world, 1, plainShot);
@@ -130,6 +147,8 @@ public static class FrameBenchmark
         int propCount = world.Objects.CountWithTag(Names.TagDestructible) + world.Objects.CountWithTag(Names.TagSucked);
         int humanSize = world.Objects.Find(Names.Player)?.GetComponent<Player>()?.Size ?? 0;
         Console.WriteLine($"\"{scene}\" at {size[0]}x{size[1]}{(Whirlwind.Desktop.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames a level after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
+        if (crowd is not null)
+            Console.WriteLine($"crowd: {crowd.Figures} figures in the arena, {crowd.HumanFollowers} following the human's tornado, {crowd.FiguresNear(12f)} within 12 units of it");
         Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
         foreach (int level in levels) Print($"game frame, {quality.Names[level]}", Join(gameRounds[level]));
         Print("plain raylib loop", plain);
@@ -137,6 +156,13 @@ public static class FrameBenchmark
         Console.WriteLine($"{BenchWindow.SameMeshesDescription}: here {plain.DrawCalls} meshes and {ui.Count} interface items " +
             $"({ui.Count(u => u.Kind == PaintedKind.Text)} texts, {ui.Count(u => u.Kind == PaintedKind.Texture)} textures, {ui.Count(u => u.Kind is not (PaintedKind.Text or PaintedKind.Texture))} shapes)");
         Console.WriteLine($"static areas rebuilt during the game frames: {rebuilds.Item1} in {rebuilds.Item2.TotalMilliseconds:F0} ms");
+        Console.WriteLine("where a game frame went (mean ms a frame) and what it allocated (bytes a frame):");
+        Console.WriteLine($"{"",-22} {"step",7} {"3D scene",9} {"interface",10} {"present",8} {"step B",8} {"draw B",8}");
+        foreach (int level in levels)
+        {
+            var parts = Join(gameRounds[level]).Parts;
+            Console.WriteLine($"{quality.Names[level],-22} {parts.StepPerFrame,7:F2} {parts.ScenePerFrame,9:F2} {parts.InterfacePerFrame,10:F2} {parts.PresentPerFrame,8:F2} {parts.StepBytesPerFrame,8:F0} {parts.DrawBytesPerFrame,8:F0}");
+        }
         var top = Join(gameRounds[levels[^1]]);
         Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
         double Cpu(int level) => processor[level].TotalMilliseconds / (frames / rounds * rounds);
@@ -175,7 +201,10 @@ public static class FrameBenchmark
     }
 
     private static FrameTimes Join(List<FrameTimes> rounds) =>
-        new(rounds.SelectMany(r => r.Milliseconds).ToArray(), rounds[^1].DrawCalls, rounds[^1].Triangles);
+        new(rounds.SelectMany(r => r.Milliseconds).ToArray(), rounds[^1].DrawCalls, rounds[^1].Triangles)
+        {
+            Parts = rounds.Aggregate(default(FrameParts), (sum, r) => sum + r.Parts),
+        };
 
     private static void Print(string name, FrameTimes t) =>
         Console.WriteLine($"{name,-22} {t.Median,7:F2}ms {t.P95,7:F2}ms {1000 / t.Median,9:F1} {t.DrawCalls,11} {t.Triangles,10}");

@@ -54,28 +54,46 @@ internal sealed class BenchWindow : IDisposable
     {
         var times = new double[frames];
         var snapshot = new InputSnapshot();
+        long stepTicks = 0, sceneTicks = 0, interfaceTicks = 0, presentTicks = 0, stepBytes = 0, drawBytes = 0;
         for (int i = 0; i < frames; i++)
         {
             input?.Invoke(snapshot);
             long start = Stopwatch.GetTimestamp();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             world.Screen = Size;
             if (step > 0f) world.Step(step, snapshot);
+            long stepped = Stopwatch.GetTimestamp();
+            long bytesStepped = GC.GetAllocatedBytesForCurrentThread();
+            stepTicks += stepped - start;
+            stepBytes += bytesStepped - bytes;
             Raylib.BeginDrawing();
             painted.Clear();
+            long sceneDone = stepped;
             // As the game does: nothing under an overlay that hides the whole screen.
             if (overlay.Collect(world)) Raylib.ClearBackground(Color.Black);
             else
             {
                 renderer.Draw(world);
+                sceneDone = Stopwatch.GetTimestamp();
                 painter.Draw(world);
             }
             overlay.Paint(world);
             textures.EndFrame();
+            long painting = Stopwatch.GetTimestamp();
+            sceneTicks += sceneDone - stepped;
+            interfaceTicks += painting - sceneDone;
+            drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesStepped;
             if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long end = Stopwatch.GetTimestamp();
+            presentTicks += end - painting;
+            times[i] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
         }
-        return new FrameTimes(times, renderer.DrawCalls, renderer.Triangles);
+        static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+        return new FrameTimes(times, renderer.DrawCalls, renderer.Triangles)
+        {
+            Parts = new FrameParts(frames, Ms(stepTicks), Ms(sceneTicks), Ms(interfaceTicks), Ms(presentTicks), stepBytes, drawBytes),
+        };
     }
 
     /// <summary>The same renderers drawn the plain way: one DrawMesh per renderer with the same shader and shapes, nothing merged or culled.</summary>
