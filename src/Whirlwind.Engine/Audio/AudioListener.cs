@@ -7,6 +7,17 @@ namespace Whirlwind.Engine;
 public sealed class AudioListener : Component
 {
     private float reach = 1f;
+    private float volume = 1f;
+
+    /// <summary>
+    /// 0..1: how loud the world comes through these ears, for hushing a whole scene at once. Sources marked
+    /// <see cref="AudioSource.IgnoreListenerVolume"/> keep their level.
+    /// </summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>
     /// How far it hears, as a multiple of every source's near and far distances: a camera that pulls back to show

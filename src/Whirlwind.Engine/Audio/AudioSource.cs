@@ -21,6 +21,12 @@ public sealed class Voice
 
     /// <summary>Counts the jumps made through <see cref="AudioSource.PlaybackTime"/>, so a device can follow them.</summary>
     public int Seeks { get; internal set; }
+
+    /// <summary>1 while it plays; falls to 0 as a stopped voice dies away (see <see cref="AudioSource.StopFade"/>).</summary>
+    public float Fade { get; internal set; } = 1f;
+
+    /// <summary>Stopped, and dying away.</summary>
+    public bool Releasing { get; internal set; }
 }
 
 /// <summary>
@@ -35,6 +41,8 @@ public sealed class AudioSource : Component
     private float spatialBlend;
     private float minDistance = 1f;
     private float maxDistance = 500f;
+    private float stopFade;
+    private int releasing;
     private Voice? main;
 
     public AudioClip? Clip { get; set; }
@@ -93,8 +101,26 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>
+    /// Seconds over which <see cref="Stop"/> lets the voices die away, the way a gust drops, instead of cutting
+    /// them; 0 (the default) cuts them at once. The source counts as stopped either way.
+    /// </summary>
+    public float StopFade
+    {
+        get => stopFade;
+        set => stopFade = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+    }
+
+    /// <summary>Heard regardless of the listener's volume: the screen's own sounds, which a hushed world leaves alone.</summary>
+    public bool IgnoreListenerVolume { get; set; }
+
+    /// <summary>Every voice in flight, those dying away after a stop included.</summary>
     public IReadOnlyList<Voice> Voices => voices;
-    public bool IsPlaying => voices.Count > 0;
+
+    /// <summary>Something plays that has not been stopped.</summary>
+    public bool IsPlaying => voices.Count > releasing;
+
+    internal bool HasVoices => voices.Count > 0;
 
     public override void Start()
     {
@@ -121,8 +147,24 @@ public sealed class AudioSource : Component
 
     public void Stop()
     {
-        voices.Clear();
         main = null;
+        if (stopFade <= 0f)
+        {
+            Cut();
+            return;
+        }
+        foreach (var v in voices)
+            if (!v.Releasing)
+            {
+                v.Releasing = true;
+                releasing++;
+            }
+    }
+
+    private void Cut()
+    {
+        voices.Clear();
+        releasing = 0;
     }
 
     internal void Advance(float dt)
@@ -132,6 +174,16 @@ public sealed class AudioSource : Component
         {
             var v = voices[i];
             v.Elapsed += step;
+            if (v.Releasing)
+            {
+                v.Fade -= dt / MathF.Max(stopFade, 1e-4f);
+                if (v.Fade <= 0f)
+                {
+                    voices.RemoveAt(i);
+                    releasing--;
+                    continue;
+                }
+            }
             if (v.Loop)
             {
                 if (v.Clip.Length > 0f) v.Elapsed %= v.Clip.Length;
@@ -140,6 +192,7 @@ public sealed class AudioSource : Component
             if (v.Elapsed >= v.Clip.Length)
             {
                 if (v == main) main = null;
+                if (v.Releasing) releasing--;
                 voices.RemoveAt(i);
             }
         }
@@ -154,12 +207,17 @@ public sealed class AudioSource : Component
         return p < 0f ? p + clip.Length : p;
     }
 
-    public override void OnDestroy() => Stop();
+    public override void OnDestroy()
+    {
+        main = null;
+        Cut();
+    }
 
     // A clone starts silent; the template's sounds stay its own.
     internal override void OnCloned()
     {
         voices = new List<Voice>();
+        releasing = 0;
         main = null;
     }
 }

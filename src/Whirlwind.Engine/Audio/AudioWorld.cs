@@ -37,15 +37,15 @@ public sealed class AudioWorld : IWorldSubsystem
     /// <summary>Where positional sources are heard from: the first active listener, else the main camera; none without either.</summary>
     public Transform? Listener => Ears(out _);
 
-    private Transform? Ears(out float reach)
+    private Transform? Ears(out AudioListener? listener)
     {
         foreach (var l in listeners)
             if (l.IsActiveAndEnabled)
             {
-                reach = l.Reach;
+                listener = l;
                 return l.Transform;
             }
-        reach = 1f;
+        listener = null;
         return world.MainCamera is { IsActiveAndEnabled: true } camera ? camera.Transform : null;
     }
 
@@ -59,24 +59,27 @@ public sealed class AudioWorld : IWorldSubsystem
     /// <summary>How loud a voice comes out: its source's volume, its own scale, its channel's volume, the scene's dip and the distance.</summary>
     public float OutputVolume(AudioSource source, Voice voice) => OutputVolume(source, voice, Spatialise(source).Gain);
 
-    /// <summary>As <see cref="OutputVolume(AudioSource, Voice)"/> with the source's distance gain already worked out.</summary>
+    /// <summary>As <see cref="OutputVolume(AudioSource, Voice)"/> with the source's gain (<see cref="Spatialise"/>) already worked out.</summary>
     public float OutputVolume(AudioSource source, Voice voice, float gain) =>
-        source.Volume * voice.VolumeScale * GetVolume(source.Channel) * sceneVolume * gain;
+        source.Volume * voice.VolumeScale * voice.Fade * GetVolume(source.Channel) * sceneVolume * gain;
 
     /// <summary>
     /// A source as the listener hears it: the gain its distance leaves (1 up close, 0 beyond its far distance)
-    /// and its pan, -1 full left to 1 full right, from the listener's right-hand side. A flat source, or any
-    /// source while there is no listener, gives full gain in the middle.
+    /// times the listener's volume, and its pan, -1 full left to 1 full right, from the listener's right-hand
+    /// side. A flat source is heard in the middle at the listener's volume; with no listener, at full gain.
     /// </summary>
     public (float Gain, float Pan) Spatialise(AudioSource source)
     {
+        var ear = Ears(out var listener);
+        float hush = listener is null || source.IgnoreListenerVolume ? 1f : listener.Volume;
         float blend = source.SpatialBlend;
-        if (blend <= 0f || Ears(out float reach) is not { } ear) return (1f, 0f);
+        if (blend <= 0f || ear is null) return (hush, 0f);
+        float reach = listener?.Reach ?? 1f;
         var d = source.Transform.Position - ear.Position;
         float distance = d.Length();
         float gain = DistanceGain(source.Rolloff, distance / reach, source.MinDistance, source.MaxDistance);
         float side = distance < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(d, ear.Right) / distance, -1f, 1f);
-        return (1f + (gain - 1f) * blend, side * blend);
+        return ((1f + (gain - 1f) * blend) * hush, side * blend);
     }
 
     /// <summary>Full within <paramref name="min"/>, silent from <paramref name="max"/> on, and the rolloff's curve between.</summary>
@@ -135,7 +138,7 @@ public sealed class AudioWorld : IWorldSubsystem
         {
             var s = sources[i];
             s.Advance(dt);
-            if (!s.IsPlaying) sources.RemoveAt(i);
+            if (!s.HasVoices) sources.RemoveAt(i);
         }
     }
 }

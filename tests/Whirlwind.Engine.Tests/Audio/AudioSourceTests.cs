@@ -100,6 +100,29 @@ public sealed class AudioSourceTests : EngineFixture
     }
 
     [Fact]
+    public void A_stop_with_a_fade_counts_as_stopped_at_once_and_lets_the_voices_die_away()
+    {
+        source.Loop = true;
+        source.StopFade = 0.5f;
+        source.Play();
+        source.PlayOneShot(new AudioClip("Gust", 2f));
+        Seconds(0.1f);
+        source.Stop();
+
+        Assert.False(source.IsPlaying);
+        Seconds(0.25f);
+        Assert.Equal(2, source.Voices.Count);
+        Assert.All(source.Voices, v => Assert.InRange(v.Fade, 0.4f, 0.6f));
+        Assert.Equal(0.5f, World.Audio.OutputVolume(source, source.Voices[0]), 1);
+        // Started again while the old voices fade: the new one plays at full level beside them.
+        source.Play();
+        Assert.True(source.IsPlaying);
+        Seconds(0.3f);
+        Assert.Equal(1f, source.Voices.Single().Fade);
+        Assert.Contains(source, World.Audio.Sources);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_the_clip_on_first_activation()
     {
         var s = Create("Music").AddComponent<AudioSource>();

@@ -65,6 +65,21 @@ public sealed class AudioSpatialTests : EngineFixture
         Assert.Same(camera.Transform, World.Audio.Listener);
     }
 
+    [Fact]
+    public void A_listeners_volume_hushes_flat_and_positional_sources_but_not_those_that_ignore_it()
+    {
+        var ear = camera.SceneObject.AddComponent<AudioListener>();
+        var screen = Create("Card").AddComponent<AudioSource>();
+        screen.IgnoreListenerVolume = true;
+        Tick();
+        ear.Volume = 0.25f;
+
+        Assert.Equal(0.375f * 0.25f, At(0f, 0f, 20f).Gain, 4);
+        source.SpatialBlend = 0f;
+        Assert.Equal(0.25f, At(0f, 0f, 20f).Gain, 4);
+        Assert.Equal((1f, 0f), World.Audio.Spatialise(screen));
+    }
+
     [Theory]
     [InlineData(AudioRolloff.Linear, 30f, 0.5f)]
     [InlineData(AudioRolloff.Logarithmic, 30f, 0.1667f)]
