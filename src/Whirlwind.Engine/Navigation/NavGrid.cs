@@ -15,7 +15,7 @@ public sealed class NavGrid
 {
     private const float Diagonal = 1.41421356f;
 
-    private const float DefaultGreed = 2f;
+    private const float DefaultGreed = 1.2f;
 
     // A short cut may cost this much (in cells) over the path it replaces: the path is measured between cell
     // centres, the line from where the walker really stands.

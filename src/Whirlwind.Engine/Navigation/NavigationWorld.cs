@@ -28,6 +28,9 @@ public sealed class NavigationWorld : IWorldSubsystem
     // A goal must move this share of the agent's distance from it (or its ReplanDistance, if more) for a new search.
     private const float ReplanShare = 0.25f;
 
+    // How far off the open ground a goal may stand and still be walked to at the nearest edge without a search.
+    private const float EdgeReach = 4f;
+
     // A path that has grown this long by legs added at its end is searched afresh instead.
     private const int MaxCorners = 24;
 
@@ -150,13 +153,17 @@ public sealed class NavigationWorld : IWorldSubsystem
             return;
         }
         float moved = NavAgent.Flat(goal, a.plannedGoal);
+        // A goal just off the open ground (a leader crossing a building's footprint) is walked to at its edge,
+        // which moves in sight of the path's end as the goal moves, without a search.
+        bool atEdge = !grid.IsWalkable(goal) && grid.TryNearestWalkable(goal, out goal, EdgeReach);
+        var status = atEdge ? NavPathStatus.Partial : NavPathStatus.Complete;
         if (a.hasPlan)
         {
             if (moved < 1e-4f) return;
             // Far is relative: a goal that moves a few steps hardly changes the way to it from across the arena.
             float far = MathF.Max(a.ReplanDistance, ReplanShare * NavAgent.Flat(at, a.plannedGoal));
             // An unreachable goal that moves a little is still unreachable: keep the way to the nearest ground.
-            if (moved <= far && a.PathStatus == NavPathStatus.Partial) return;
+            if (moved <= far && a.PathStatus == NavPathStatus.Partial && !atEdge) return;
             if (a.HasPath && grid.IsWalkable(goal))
             {
                 // A goal that moves on in plain sight of the path's end moves the end, or adds a leg after it.
@@ -164,13 +171,15 @@ public sealed class NavigationWorld : IWorldSubsystem
                 if (grid.HasPlainWay(before, goal))
                 {
                     a.corners[^1] = OnGround(goal, grid);
-                    a.plannedGoal = goal;
+                    a.plannedGoal = a.Destination;
+                    a.PathStatus = status;
                     return;
                 }
                 if (a.corners.Count < MaxCorners && grid.HasPlainWay(a.corners[^1], goal))
                 {
                     a.corners.Add(OnGround(goal, grid));
-                    a.plannedGoal = goal;
+                    a.plannedGoal = a.Destination;
+                    a.PathStatus = status;
                     return;
                 }
             }
@@ -179,7 +188,7 @@ public sealed class NavigationWorld : IWorldSubsystem
         }
         if (grid.IsWalkable(goal) && grid.HasPlainWay(at, goal))
         {
-            Straight(a, OnGround(goal, grid), NavPathStatus.Complete, grid);
+            Straight(a, OnGround(goal, grid), status, grid);
             return;
         }
         a.queued = true;

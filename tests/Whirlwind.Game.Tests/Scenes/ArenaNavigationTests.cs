@@ -30,6 +30,20 @@ public class ArenaNavigationTests
         Assert.True(waypoints.Max(p => p.Z) - waypoints.Min(p => p.Z) > span * 0.5f);
         // The crowd stands on the pavement, a kerb above the road.
         Assert.All(waypoints, p => Assert.Equal(ArenaBuilder.KerbHeight, grid.HeightAt(p, 0f)));
+
+        // A walker heads for the third-nearest point and picks again while that is over 50 units away: wherever
+        // it stands, a step toward its pick keeps the same pick, so it never turns back and forth on the spot.
+        Vector3 Third(Vector3 from) => waypoints.OrderBy(w => Vector3.Distance(w, from)).ElementAt(2);
+        for (float x = -plan.HalfSize + 2f; x < plan.HalfSize; x += 4f)
+            for (float z = -plan.HalfSize + 2f; z < plan.HalfSize; z += 4f)
+            {
+                var at = new Vector3(x, ArenaBuilder.KerbHeight, z);
+                if (!grid.IsWalkable(at)) continue;
+                var pick = Third(at);
+                if (Vector3.Distance(pick, at) <= 50f) continue;
+                var on = at + Vector3.Normalize(pick - at);
+                Assert.True(Third(on) == pick || Vector3.Distance(Third(on), on) <= 50f, $"from {at} a walker turns from {pick} to {Third(on)}");
+            }
     }
 
     [Theory]

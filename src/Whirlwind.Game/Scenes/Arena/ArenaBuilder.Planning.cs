@@ -72,12 +72,25 @@ public static partial class ArenaBuilder
             var props = Choose(propCount);
             var spawns = new List<Vector3>();
             var waypoints = new List<Vector3>();
+            // A wander point by every crossing: a walker goes on to the third-nearest point and picks anew
+            // past 50 units (where, heading for it, it would turn to another), so the points stand closer
+            // than that all over the arena.
             for (int i = 0; i <= n; i++)
                 for (int j = 0; j <= n; j++)
                 {
                     if ((i + j) % 2 == 0) spawns.Add(new Vector3(streets[i], 0f, streets[j]));
-                    else waypoints.Add(PavementCorner(streets[i], streets[j]));
+                    waypoints.Add(PavementCorner(streets[i], streets[j]));
                 }
+            // And along the fence, so that the corners of the arena are no farther from three of them.
+            float edge = half - EdgeWidth * 0.5f;
+            for (int i = 0; i < n; i++)
+            {
+                float mid = streets[i] + Pitch * 0.5f;
+                waypoints.Add(new Vector3(mid, KerbHeight, -edge));
+                waypoints.Add(new Vector3(mid, KerbHeight, edge));
+                waypoints.Add(new Vector3(-edge, KerbHeight, mid));
+                waypoints.Add(new Vector3(edge, KerbHeight, mid));
+            }
             var followers = blocks.Select(b => new Vector3(b.Min.X + 1.5f, KerbHeight, b.Min.Y + 1.5f)).ToList();
             return new CityPlan(theme.Seed, n, half, streets, blocks, props, spawns, followers, waypoints, theme, hero);
         }
