@@ -15,8 +15,9 @@ internal static class TestScenes
     public const string Crowded = "Host Crowded Area";
     public const string Quality = "Host Quality";
     public const string Video = "Host Rewarded Video";
+    public const string Effects = "Host Effects";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects];
 
     /// <summary>How long the video scene's video runs unless closed.</summary>
     public const float VideoSeconds = 30f;
@@ -76,6 +77,7 @@ internal static class TestScenes
         registry.Register(PropField, BuildPropField);
         registry.Register(InputEcho, BuildInputEcho);
         registry.Register(Crowded, BuildCrowded);
+        registry.Register(Effects, EffectsGallery.Build);
         // The markers scene with a rewarded video over it from the first frame.
         registry.Register(Video, world =>
         {

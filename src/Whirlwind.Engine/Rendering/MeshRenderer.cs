@@ -8,7 +8,8 @@ public sealed class MeshRenderer : Component
     public MeshShape Shape { get; set; } = MeshShape.Cube;
 
     /// <summary>Set by the scene on scenery that stands still: the host batches it by area.
-    /// A static renderer that moves becomes a dynamic one for good.</summary>
+    /// A static renderer that moves becomes a dynamic one for good, unless it moves while objects first take part
+    /// (scenery given a random turn or size then stays batched).</summary>
     public bool Static { get; set; }
 
     /// <summary>

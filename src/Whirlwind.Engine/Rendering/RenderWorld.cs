@@ -89,16 +89,18 @@ public sealed class RenderWorld : IWorldSubsystem
     internal void Register(MeshRenderer r)
     {
         Track(r);
-        if (r.Static)
-        {
-            var p = r.Transform.Position;
-            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
-            if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new RenderChunk(nextChunkId++);
-            chunk.Members.Add(r);
-            chunk.Version++;
-            r.Chunk = chunk;
-        }
+        if (r.Static) JoinChunk(r);
         else dynamic.Add(r);
+    }
+
+    private void JoinChunk(MeshRenderer r)
+    {
+        var p = r.Transform.Position;
+        var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+        if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new RenderChunk(nextChunkId++);
+        chunk.Members.Add(r);
+        chunk.Version++;
+        r.Chunk = chunk;
     }
 
     internal void Unregister(MeshRenderer r)
@@ -123,6 +125,12 @@ public sealed class RenderWorld : IWorldSubsystem
             chunk.Members.Remove(r);
             chunk.Version++;
             r.Chunk = null;
+            // Scenery given a random turn or size as it first takes part stays batched, in the area it now stands in.
+            if (world.Objects.Starting)
+            {
+                JoinChunk(r);
+                continue;
+            }
             r.Static = false;
             dynamic.Add(r);
         }

@@ -25,6 +25,9 @@ public sealed class ObjectRegistry
 
     internal ObjectRegistry(World world) => this.world = world;
 
+    /// <summary>True while first activations run; the renderer keeps scenery that turns or sizes itself then in its batches.</summary>
+    internal bool Starting { get; private set; }
+
     public int Count => count;
 
     public IReadOnlyList<SceneObject> All
@@ -164,13 +167,21 @@ public sealed class ObjectRegistry
         if (due.Count == 0) return;
         var dueSet = new HashSet<Component>(due, ReferenceEqualityComparer.Instance);
         pendingStart.RemoveAll(c => c.Destroyed || c.Started || dueSet.Contains(c));
-        foreach (var c in due)
+        Starting = true;
+        try
         {
-            if (c.Destroyed || c.Started) continue;
-            // An earlier Start may have hidden or disabled it: then it starts when it next takes part.
-            if (!c.IsActiveAndEnabled) { pendingStart.Add(c); continue; }
-            c.Started = true;
-            c.Start();
+            foreach (var c in due)
+            {
+                if (c.Destroyed || c.Started) continue;
+                // An earlier Start may have hidden or disabled it: then it starts when it next takes part.
+                if (!c.IsActiveAndEnabled) { pendingStart.Add(c); continue; }
+                c.Started = true;
+                c.Start();
+            }
+        }
+        finally
+        {
+            Starting = false;
         }
     }
 

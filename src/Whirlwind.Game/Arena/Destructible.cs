@@ -2,6 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Arena;
 
@@ -58,6 +59,7 @@ public class Destructible : Component
         orbitCenter = attacker.OrbitPoint;
         attacker.Carry(this);
         if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
+        if (World.Services.TryGet<SuctionEffects>(out var effects)) effects.Taken(this, attacker);
         Transform.SetParent(attacker.Transform, keepWorld: true);
         attacker.GivePoints(Points);
         // Retagged after the points, so the attacker's next waypoint may still be where this prop stood.

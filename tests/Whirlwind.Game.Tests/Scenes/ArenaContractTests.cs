@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Particles;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
@@ -186,9 +187,13 @@ public class ArenaContractTests
             Assert.True(box.IsTrigger);
             var b = box.WorldBounds;
             Assert.True(b.Min.X >= min.X && b.Max.X <= max.X && b.Min.Z >= min.Y && b.Max.Z <= max.Y, $"{p.Name} at {p.Transform.Position} is outside the walls");
-            var pieces = p.SceneObject.Transform.Children.Select(c => c.SceneObject.GetComponent<MeshRenderer>()).ToList();
+            // Besides its pieces a prop may carry effects (smoke, water, fire), which draw no mesh of their own.
+            var children = p.SceneObject.Transform.Children.Select(c => c.SceneObject).ToList();
+            var pieces = children.Select(c => c.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
             Assert.NotEmpty(pieces);
-            Assert.All(pieces, r => Assert.True(r is { Static: true }));
+            Assert.All(pieces, r => Assert.True(r.Static));
+            Assert.All(children.Where(c => c.GetComponent<MeshRenderer>() is null), c => Assert.True(
+                c.GetComponentInChildren<ParticleEffect>() is not null, $"{c.Name} on {p.Name} is neither a piece nor an effect"));
         }
     }
 
@@ -201,8 +206,10 @@ public class ArenaContractTests
         var props = s.Props.Select(p => p.SceneObject).ToList();
         var tall = props.Where(p => p.GetComponent<BoxCollider>()!.Size.Y >= PropKind.HidingHeight).ToList();
         Assert.NotEmpty(tall);
-        Assert.All(tall, p => Assert.All(p.Transform.Children, c => Assert.NotNull(c.SceneObject.GetComponent<AutoTransparent>())));
-        Assert.All(props.Except(tall), p => Assert.All(p.Transform.Children, c => Assert.Null(c.SceneObject.GetComponent<AutoTransparent>())));
+        static IEnumerable<SceneObject> Pieces(SceneObject prop) =>
+            prop.Transform.Children.Select(c => c.SceneObject).Where(c => c.GetComponent<MeshRenderer>() is not null);
+        Assert.All(tall, p => Assert.All(Pieces(p), c => Assert.NotNull(c.GetComponent<AutoTransparent>())));
+        Assert.All(props.Except(tall), p => Assert.All(Pieces(p), c => Assert.Null(c.GetComponent<AutoTransparent>())));
         Assert.NotEmpty(s.World.Objects.FindComponents<LookAtCamera>());
         Assert.NotNull(s.World.MainCamera!.GetComponent<ClearView>());
     }

@@ -13,8 +13,9 @@ public sealed class ExplosionManager : Component
     public AudioClip ExplosionSound => explosionSounds[Random.Range(0, explosionSounds.Count)];
 
     /// <summary>One of the effects, each as likely, at <paramref name="position"/>.</summary>
-    public void MakeExplosion(Vector3 position) => MakeExplosion(position, Random.Range(0, explosionParticles.Count));
+    public SceneObject MakeExplosion(Vector3 position) => MakeExplosion(position, Random.Range(0, explosionParticles.Count));
 
+    /// <summary>Entry <paramref name="explosionNumber"/> of the effects at <paramref name="position"/>, unturned; the clone is returned for its sound.</summary>
     public SceneObject MakeExplosion(Vector3 position, int explosionNumber) =>
         Instantiate(explosionParticles[explosionNumber], position, Quaternion.Identity);
 }

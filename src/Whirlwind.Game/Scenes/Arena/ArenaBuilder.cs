@@ -71,6 +71,7 @@ public static partial class ArenaBuilder
         BuildScenery(world, plan);
         foreach (var p in plan.Props) CreateProp(world, p);
         BuildMarkers(world, plan);
+        BuildEffects(world, plan);
         world.Rendering.Settings = Weather(theme.Weather, plan.HalfSize);
         return plan;
     }
@@ -108,11 +109,13 @@ public static partial class ArenaBuilder
             if (part.FacesCamera) piece.AddComponent<LookAtCamera>();
             if (part.Spin != 0f)
             {
-                var spin = piece.AddComponent<Spin>();
-                spin.DegreesPerSecond = part.Spin;
-                spin.Axis = Vector3.UnitZ;
+                var turn = piece.AddComponent<RotateContinuously>();
+                // Degrees a second to turns a minute: one turn a minute is six degrees a second.
+                turn.RotationsPerMinute = part.Spin / 6f;
+                turn.Axis = part.SpinAxis;
             }
         }
+        DressProp(world, root, placement);
         return root;
     }
 

@@ -69,9 +69,34 @@ public static class ArenaScene
 
         MainCamera(world);
         Ambience(world, theme);
+        Effects(world);
         world.CreateObject("Screen Shotter").AddComponent<ScreenShotter>();
         return plan;
     }
+
+    /// <summary>
+    /// What a tornado stirs up: bits of the street spiralling into every funnel, a puff of dust for every
+    /// prop taken, and explosions when vehicles go.
+    /// </summary>
+    private static void Effects(World world)
+    {
+        var holder = EffectTemplates.Holder(world);
+        var o = world.CreateObject("Effects");
+        var explosions = o.AddComponent<ExplosionManager>();
+        explosions.explosionParticles.Add(EffectTemplates.Explosion(world, holder, "Explosion", sparks: false));
+        explosions.explosionParticles.Add(EffectTemplates.Explosion(world, holder, "Explosion With Sparks", sparks: true));
+        explosions.explosionSounds.AddRange(EffectSounds.Explosions);
+        var suction = o.AddComponent<SuctionEffects>();
+        suction.dustPuff = EffectTemplates.DustPuff(world, holder);
+        suction.explosions = explosions;
+        suction.explosive.AddRange(Explosive);
+        foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
+            if (tornado.GetComponent<Player>()?.avatar is { } avatar) SceneryEffects.SuctionDebris(world, avatar, TornadoBuilder.ModelSize);
+    }
+
+    /// <summary>The props that go off when a tornado takes them.</summary>
+    private static readonly string[] Explosive =
+        [PropCatalogue.Car.Name, PropCatalogue.Van.Name, PropCatalogue.Bus.Name, PropCatalogue.Lorry.Name, PropCatalogue.Forklift.Name];
 
     /// <summary>Wind over the place that fades in with the match and out at its end, and the place's own call now and then.</summary>
     private static void Ambience(World world, ArenaTheme theme)

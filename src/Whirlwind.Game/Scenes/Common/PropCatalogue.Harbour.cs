@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Presentation;
 using static Whirlwind.Game.Scenes.PropColours;
 using static Whirlwind.Game.Scenes.PropPart;
 
@@ -110,6 +111,8 @@ public static partial class PropCatalogue
         Box(0, 8.4f, -2.2f, 12f, 0.3f, 1.4f, Glass),
         Box(0, 8.4f, 2.2f, 12f, 0.3f, 1.4f, Glass),
         Box(4.5f, 8.95f, 0, 1.6f, 1.3f, 1.6f, Metal),
+        Box(4.5f, 9.57f, 0, 1.4f, 0.06f, 0.24f, DarkMetal) with { Spin = 300f, SpinAxis = RotationAxis.Y },
+        Box(4.5f, 9.57f, 0, 0.24f, 0.06f, 1.4f, DarkMetal) with { Spin = 300f, SpinAxis = RotationAxis.Y },
         Box(-3.2f, 3f, 5.02f, 4f, 6f, 0.08f, DeepShade, true),
         Box(3.2f, 3f, 5.02f, 4f, 6f, 0.08f, DeepShade, true),
         Box(0, 7.2f, 5.02f, 13f, 0.5f, 0.08f, Shade, true),
@@ -154,6 +157,7 @@ public static partial class PropCatalogue
         Post(0, 25.2f, 0, 4.2f, 5f, Tint, true),
         Post(0, 30.2f, 0, 5.6f, 0.4f, DarkMetal),
         Post(0, 30.6f, 0, 3f, 3f, Colour.Hex("#fff3b0")),
+        Box(0, 32.1f, 0, 0.5f, 0.9f, 5.2f, Colour.Hex("#fff8d0")) with { Spin = 72f, SpinAxis = RotationAxis.Y },
         Spike(0, 33.6f, 0, 3.6f, 3.4f, Tint, true),
     ], Paints("#d32f2f", "#1565c0", "#2e7d32"));
 

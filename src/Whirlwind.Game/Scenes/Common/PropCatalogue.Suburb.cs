@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Presentation;
 using static Whirlwind.Game.Scenes.PropColours;
 using static Whirlwind.Game.Scenes.PropPart;
 
@@ -95,7 +96,8 @@ public static partial class PropCatalogue
         Ball(0, 10f, 0, 8f, Glass),
         Box(-8f, 10.8f, -5f, 3f, 1.2f, 3f, Metal),
         Box(8f, 10.8f, -5f, 3f, 1.2f, 3f, Metal),
-        Sign(0, 12.2f, 6f, 6f, 1.8f, Colour.Hex("#e53935")),
+        Post(0, 10.2f, 6f, 0.3f, 1.2f, Metal),
+        Box(0, 12.2f, 6f, 6f, 1.8f, 0.12f, Colour.Hex("#e53935")) with { Spin = 36f, SpinAxis = RotationAxis.Y },
     ], Paints("#eceff1", "#d7ccc8", "#cfd8dc"));
 
     /// <summary>The suburb's landmark, on the green in the middle.</summary>

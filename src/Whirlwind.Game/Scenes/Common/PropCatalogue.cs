@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Presentation;
 using static Whirlwind.Game.Scenes.PropColours;
 using static Whirlwind.Game.Scenes.PropPart;
 
@@ -176,6 +177,7 @@ public static partial class PropCatalogue
         Box(0, 4.3f, 3.56f, 6f, 0.8f, 0.15f, Shade, true),
         .. FlatRoof(5f, 9f, 7f),
         Box(-2.5f, 5.6f, -1.5f, 1.2f, 0.7f, 1.2f, Metal),
+        Box(-2.5f, 5.965f, -1.5f, 1.05f, 0.05f, 0.18f, Colour.Hex("#455a64")) with { Spin = 360f, SpinAxis = RotationAxis.Y },
     ], Paints("#e53935", "#43a047", "#1e88e5", "#fb8c00", "#8e24aa", "#00897b"));
 
     // Size 6: blocks of flats with a window band on every floor.

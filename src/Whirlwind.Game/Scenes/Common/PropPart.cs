@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Scenes;
 
@@ -8,9 +9,10 @@ namespace Whirlwind.Game.Scenes;
 /// Cubes and spheres are placed by their centre, cylinders and cones by the middle of their base.
 /// A painted part takes the prop's variant colour multiplied by its own, so white is the variant itself
 /// and grey a darker shade of it. A part that faces the camera turns about its own centre to face it
-/// (signs and labels); a part with a spin turns about its own z axis (a windmill's sails).
+/// (signs and labels); a part with a spin turns that many degrees a second about its own axis
+/// <see cref="SpinAxis"/> (a windmill's sails about z, a roof fan or a turning sign about y).
 /// </summary>
-public sealed record PropPart(MeshShape Shape, Vector3 Offset, Vector3 Scale, Colour Colour, bool Painted = false, Vector3 Euler = default, bool FacesCamera = false, float Spin = 0f)
+public sealed record PropPart(MeshShape Shape, Vector3 Offset, Vector3 Scale, Colour Colour, bool Painted = false, Vector3 Euler = default, bool FacesCamera = false, float Spin = 0f, RotationAxis SpinAxis = RotationAxis.Z)
 {
     public Colour ColourFor(Colour paint) =>
         Painted ? new Colour(paint.R * Colour.R, paint.G * Colour.G, paint.B * Colour.B, paint.A * Colour.A) : Colour;

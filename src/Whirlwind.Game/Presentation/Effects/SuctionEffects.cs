@@ -1,0 +1,65 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Engine.Physics;
+using Whirlwind.Game.Arena;
+
+namespace Whirlwind.Game.Presentation;
+
+/// <summary>
+/// What the arena shows when a tornado takes a prop: a puff of dust the size of the prop where it stood,
+/// any fire on it put out, and for a vehicle an explosion with its sound (not more often than
+/// <see cref="explosionGap"/> seconds, so a grown tornado ploughing a car park is not one long bang).
+/// The world's props find it as a service while it is in the scene.
+/// </summary>
+public sealed class SuctionEffects : Component
+{
+    public SceneObject? dustPuff;
+    public ExplosionManager? explosions;
+
+    /// <summary>Props by name that go off when taken.</summary>
+    public List<string> explosive = new();
+    public float explosionGap = 0.8f;
+    private double lastExplosion = double.NegativeInfinity;
+
+    public override void Awake()
+    {
+        if (World.Services.TryGet<SuctionEffects>(out var other) && other != this) World.Services.Remove<SuctionEffects>();
+        World.Services.Add(this);
+    }
+
+    public override void OnDestroy()
+    {
+        if (World.Services.TryGet<SuctionEffects>(out var mine) && mine == this) World.Services.Remove<SuctionEffects>();
+    }
+
+    /// <summary>Told by a prop as <paramref name="by"/> takes it, before it starts to spiral in.</summary>
+    public void Taken(Destructible prop, Player by)
+    {
+        if (!IsActiveAndEnabled) return;
+        var root = prop.SceneObject;
+        var foot = root.Transform.Position;
+        float size = Footprint(root);
+        foreach (var fire in root.GetComponentsInChildren<DragonFire>()) fire.FinishFire();
+
+        if (dustPuff is not null)
+        {
+            var puff = Instantiate(dustPuff, new Vector3(foot.X, foot.Y + 0.2f, foot.Z), Quaternion.Identity);
+            puff.Transform.LocalScale = new Vector3(size);
+        }
+
+        if (explosions is null || !explosive.Contains(root.Name) || Time.Time - lastExplosion < explosionGap) return;
+        lastExplosion = Time.Time;
+        var centre = foot + new Vector3(0f, 0.6f * size, 0f);
+        var blast = explosions.MakeExplosion(centre);
+        blast.Transform.LocalScale = new Vector3(size);
+        if (blast.GetComponent<AudioSource>() is { } sound && explosions.explosionSounds.Count > 0) sound.PlayOneShot(explosions.ExplosionSound);
+    }
+
+    /// <summary>Half the wider side of the prop's box: a bin puffs small, a house throws up a cloud.</summary>
+    private static float Footprint(SceneObject prop)
+    {
+        if (prop.GetComponent<BoxCollider>() is not { } box) return 1f;
+        var scale = prop.Transform.LossyScale;
+        return Math.Clamp(MathF.Max(box.Size.X * scale.X, box.Size.Z * scale.Z) * 0.5f, 0.5f, 12f);
+    }
+}
