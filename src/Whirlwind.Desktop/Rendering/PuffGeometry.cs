@@ -5,8 +5,8 @@ namespace Whirlwind.Desktop.Rendering;
 
 /// <summary>
 /// A particle's disc of diameter 1 in the XY plane: a solid middle, a ring most of the way out and a rim
-/// that fades to clear, so blended puffs read as soft blobs without a texture. Both faces are wound, since
-/// a disc turned to the eye may come either way round after the mirrored projection.
+/// that fades to clear, so blended puffs read as soft blobs without a texture. Particles always turn this
+/// face to the eye, so only it is wound.
 /// </summary>
 internal static class PuffGeometry
 {
@@ -37,13 +37,14 @@ internal static class PuffGeometry
         {
             ushort i0 = (ushort)(1 + s), i1 = (ushort)(1 + (s + 1) % sides);
             ushort o0 = (ushort)(1 + sides + s), oPrev = (ushort)(1 + sides + (s + sides - 1) % sides);
-            Both(indices, 0, i0, i1);
-            Both(indices, i0, o0, i1);
-            Both(indices, i0, oPrev, o0);
+            Face(indices, 0, i0, i1);
+            Face(indices, i0, o0, i1);
+            Face(indices, i0, oPrev, o0);
         }
         var normals = Enumerable.Repeat(-Vector3.UnitZ, positions.Count).ToArray();
         return ShapeGeometry.Build(positions.ToArray(), normals, colours.ToArray(), indices.ToArray());
     }
 
-    private static void Both(List<ushort> indices, ushort a, ushort b, ushort c) => indices.AddRange([a, b, c, a, c, b]);
+    // Wound to face the eye through the mirrored projection (whose culling is flipped to match).
+    private static void Face(List<ushort> indices, ushort a, ushort b, ushort c) => indices.AddRange([a, c, b]);
 }

@@ -15,6 +15,6 @@ public enum MeshShape
     Plane,
     /// <summary>Open funnel from a point at y = 0 widening to diameter 1 at y = 1, with twisted bands.</summary>
     Funnel,
-    /// <summary>Soft round disc of diameter 1 in the XY plane, seen from either side: solid in the middle, clear at the rim (a particle).</summary>
+    /// <summary>Soft round disc of diameter 1 in the XY plane, facing -z (the eye, once turned like the camera): solid in the middle, clear at the rim (a particle).</summary>
     Puff,
 }

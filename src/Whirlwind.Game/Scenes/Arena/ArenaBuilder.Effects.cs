@@ -31,7 +31,7 @@ public static partial class ArenaBuilder
         else if (kind == FishingBoat && pick % 2 == 0) SceneryEffects.ChimneySmoke(world, root, new Vector3(0.6f, 3.6f, -2.6f), interval);
         else if (kind == CargoShip) SceneryEffects.ChimneySmoke(world, root, new Vector3(0f, 12.4f, -10f), interval).Transform.LocalScale = new Vector3(2.5f);
         else if (kind == TownFountain) SceneryEffects.FountainSpray(world, root, new Vector3(0f, 3.4f, 0f), height: 1.4f);
-        else if (kind == Barrel && pick % 5 == 0) SceneryEffects.Fire(world, root, new Vector3(0f, 1.12f, 0f), size: 0.8f);
+        else if (kind == Barrel && pick % 9 == 0) SceneryEffects.Fire(world, root, new Vector3(0f, 1.12f, 0f), size: 0.8f);
 
         if (kind == Bungalow && pick % 4 == 1) Barbecue(world, root, new Vector3(3.2f, 0f, -5f));
 
