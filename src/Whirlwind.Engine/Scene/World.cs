@@ -91,6 +91,9 @@ public sealed class World
     public Vector2 Screen { get; set; } = new(1280, 720);
 
     public string ActiveScene { get; private set; } = "";
+
+    /// <summary>Scene loads so far: tells one visit to a scene from the next visit to the same scene.</summary>
+    public int SceneLoads { get; private set; }
     public bool Loading { get; private set; }
 
     /// <summary>Asks for the window to close; the host honours it.</summary>
@@ -123,6 +126,7 @@ public sealed class World
             if (!o.KeepAcrossLoads && o.Transform.Parent is null) DestroyNow(o);
         DestroyQueued();
         ActiveScene = name;
+        SceneLoads++;
         Log.Info($"Scene \"{name}\"");
         Loading = true;
         try

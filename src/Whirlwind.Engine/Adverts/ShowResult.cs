@@ -1,0 +1,9 @@
+namespace Whirlwind.Engine.Adverts;
+
+/// <summary>How a placement's video ended.</summary>
+public enum ShowResult
+{
+    Finished,
+    Skipped,
+    Failed,
+}
