@@ -8,6 +8,7 @@ using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Adverts;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Scenes;
 
@@ -53,6 +54,7 @@ internal static class GameHost
             return Fail($"There is no font file '{font}'.");
 
         var world = CreateWorld(options, scenes);
+        if (options.Ads is { } ads) AdNetworkSettings.Of(world).Mode = ads;
         // The host's own test fixtures run on the profile as it is; the game decides its launch settings.
         if (options.TestScene is null) GameBoot.Run(world);
         if (options.Quality is { } quality)

@@ -34,6 +34,9 @@ internal sealed record HostOptions
     /// <summary>The human's tornado steers itself toward the nearest prop it can take, for demonstrations and automated runs.</summary>
     public bool Autopilot { get; init; }
 
+    /// <summary>How the simulated advert networks behave this run: "fill" (the default), "nofill", "slow", ...</summary>
+    public Engine.Adverts.AdNetworkMode? Ads { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -49,6 +52,8 @@ internal sealed record HostOptions
           --stats                print the frame rate on exit
           --no-msaa              no edge smoothing (faster on software GL)
           --autopilot            the human's tornado steers itself (for demonstrations and automated runs)
+          --ads MODE             how the game's own advert networks answer: fill (default),
+                                 nofill, slow, offline, loaderror or showfail
           --test-scene NAME      start in one of the host's test fixtures
           --help                 show this text
         """;
@@ -131,6 +136,10 @@ internal sealed record HostOptions
                     if (value.Length > 0) o = o with { FontPath = value };
                     else error = "--font needs a file path.";
                     break;
+                case "--ads":
+                    if (Engine.Adverts.AdNetworkSettings.TryParseMode(value, out var mode)) o = o with { Ads = mode };
+                    else error = $"--ads needs one of {Quoted(Engine.Adverts.AdNetworkSettings.ModeNames)} (got \"{value}\").";
+                    break;
                 case "--quality":
                     var levels = new Engine.QualityLevels();
                     int level = levels.IndexOf(value);
@@ -154,7 +163,7 @@ internal sealed record HostOptions
         $"There is no scene named \"{scene}\". Known scenes: {Quoted(knownScenes)}.";
 
     private static bool IsValued(string name) => name is "--scene" or "--test-scene" or "--seed" or "--profile"
-        or "--size" or "--quit-after" or "--screenshot" or "--font" or "--quality";
+        or "--size" or "--quit-after" or "--screenshot" or "--font" or "--quality" or "--ads";
 
     private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
 

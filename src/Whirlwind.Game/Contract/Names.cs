@@ -19,6 +19,8 @@ public static class Names
     public const string Boost = "Boost";
     public const string LevelChanger = "Level Changer";
     public const string AdManager = "Ad Manager";
+    public const string AdUnitAdManager = "Ad Unit Ad Manager";
+    public const string PlacementAdManager = "Placement Ad Manager";
     public const string MainMenuManager = "Main Menu Manager";
     public const string Tornado = "Tornado";
     public const string WheelManager = "Wheel Manager";

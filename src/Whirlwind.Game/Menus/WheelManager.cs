@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 
@@ -119,11 +120,35 @@ public sealed class WheelManager : Component
 
     public void HideWait() => labelWait?.SetActive(false);
 
-    /// <summary>The wait note's countdown ran out: stop waiting and offer the wheel again.</summary>
+    /// <summary>
+    /// The wait note's countdown ran out: stop waiting and offer the wheel again. While the advert router
+    /// still has a video on its way or on screen, its own limit decides and tells the wheel.
+    /// </summary>
     public void WaitTimedOut()
     {
         if (labelWait is null || !labelWait.ActiveSelf) return;
+        if (SceneContract.Optional<AdManager>(this, Names.AdManager) is { VideoUnderWay: true }) return;
         Log.Info("No video came; the wheel is ready again");
+        HideWait();
+        ShowPanelWheel();
+        UpdateSpinButton();
+    }
+
+    /// <summary>The wheel is turning, its prize is on screen, or it is locked for leaving: a reward must not switch panels now.</summary>
+    public bool SpinUnderWay => wheel is { SpinAllowed: false } || panelReward is { ActiveSelf: true };
+
+    /// <summary>
+    /// No reward is coming for the video asked for. A re-spin gets its prize back; otherwise the wheel is
+    /// offered again as it was before the press.
+    /// </summary>
+    public void VideoUnavailable()
+    {
+        if (wheel is not null && wheel.RestoreGivenUpPrize())
+        {
+            ShowPanelReward(wheel.WonReward);
+            return;
+        }
+        if (SpinUnderWay) return;
         HideWait();
         ShowPanelWheel();
         UpdateSpinButton();

@@ -37,6 +37,9 @@ public sealed class WheelOfFortune : Component
     private WheelManager? wheelManager;
     public Prize WonReward;
 
+    // The prize a re-spin gave up, kept until the re-spin's video pays or the wheel turns again.
+    private Prize givenUp;
+
     // The wheel's z angle in degrees, 0 up to 360. Notches are multiples of 1/8 degree, which a float adds exactly,
     // so the settle and segment rules see the true angle rather than one worn by turning a quaternion many times.
     private float angle;
@@ -92,6 +95,7 @@ public sealed class WheelOfFortune : Component
     public bool ReSpin()
     {
         if (AdvertRouter("RE-SPIN") is not { } router) return false;
+        givenUp = WonReward;
         WonReward = Prize.NONE;
         spinAllowed = true;
         router.SendMessage("ShowRewardAd");
@@ -99,6 +103,20 @@ public sealed class WheelOfFortune : Component
     }
 
     public void LockWheel() => spinAllowed = false;
+
+    /// <summary>
+    /// A re-spin whose video never paid takes its prize back, so no prize is lost to a missing video; false
+    /// when there is none to give back.
+    /// </summary>
+    public bool RestoreGivenUpPrize()
+    {
+        // A re-spin already paid for (a free spin is due) keeps its trade.
+        if (givenUp == Prize.NONE || !spinAllowed || Profile.GetInt(ProfileKeys.CanSpin) == 1) return false;
+        WonReward = givenUp;
+        givenUp = Prize.NONE;
+        spinAllowed = false;
+        return true;
+    }
 
     /// <summary>Scheduled a second after the wheel comes to rest.</summary>
     public void GiveReward()
@@ -122,6 +140,7 @@ public sealed class WheelOfFortune : Component
     private IEnumerator SpinWheel()
     {
         spinAllowed = false;
+        givenUp = Prize.NONE;
         randomValue = Random.Range(spinLengthMin, spinLengthMax);
         timeInterval = notchDurationStart;
         for (int i = 0; i < randomValue; i++)

@@ -25,6 +25,7 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot", "shot.jpg", "--screenshot needs the path of a .png file")]
     [InlineData("--scene", "Game Scene 9", "There is no scene named \"Game Scene 9\". Known scenes: \"Game Scene 0\", \"Main Menu\".")]
     [InlineData("--quality", "Ultra", "--quality needs one of \"Low\", \"Medium\", \"High\" (got \"Ultra\").")]
+    [InlineData("--ads", "sometimes", "--ads needs one of \"fill\", \"nofill\", \"slow\", \"offline\", \"loaderror\", \"showfail\" (got \"sometimes\").")]
     [InlineData("--test-scene", "Nope", "There is no test scene named \"Nope\". Test scenes: \"Host Markers\".")]
     public void A_bad_value_is_refused_with_one_line_saying_what_was_wanted(string option, string value, string message)
     {
@@ -60,13 +61,14 @@ public sealed class HostOptionsTests
     public void Every_option_is_read_in_either_spelling()
     {
         var (options, error) = Parse("--scene", "Main Menu", "--seed=-42", "--profile", "/tmp/p", "--size=800x600",
-            "--quit-after", "2.5", "--screenshot=/tmp/s.png", "--font", "/tmp/f.ttf", "--stats", "--no-msaa", "--quality=low", "--autopilot");
+            "--quit-after", "2.5", "--screenshot=/tmp/s.png", "--font", "/tmp/f.ttf", "--stats", "--no-msaa", "--quality=low", "--autopilot", "--ads=NoFill");
         Assert.Null(error);
         Assert.Equal(
             new HostOptions
             {
                 Scene = "Main Menu", Seed = -42, ProfileDirectory = "/tmp/p", Width = 800, Height = 600, QuitAfter = 2.5f,
                 ScreenshotPath = "/tmp/s.png", FontPath = "/tmp/f.ttf", Stats = true, NoMsaa = true, Quality = "Low", Autopilot = true,
+                Ads = Engine.Adverts.AdNetworkMode.NoFill,
             },
             options);
     }

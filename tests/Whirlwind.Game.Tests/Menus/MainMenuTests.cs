@@ -182,7 +182,7 @@ public class MainMenuTests
     [Fact]
     public void The_reward_button_without_an_advert_router_logs_one_line_and_changes_nothing()
     {
-        var m = new MenuFixture(p => p.SetInt(ProfileKeys.Gems, 3));
+        var m = new MenuFixture(p => p.SetInt(ProfileKeys.Gems, 3), adverts: false);
         m.Menu.ShowPanelReward();
         m.Tick();
         int lines = m.World.Log.Lines.Count;

@@ -11,10 +11,14 @@ namespace Whirlwind.Game.Tests.Menus;
 /// </summary>
 public sealed class MenuFixture : WorldFixture
 {
-    public MenuFixture(Action<IPreferenceStore>? profile = null, int seed = 1234) : base(seed)
+    public MenuFixture(Action<IPreferenceStore>? profile = null, int seed = 1234, bool adverts = true) : base(seed)
     {
         profile?.Invoke(Profile);
-        World.Scenes.Register(Names.MainMenuScene, MainMenuScene.Build);
+        World.Scenes.Register(Names.MainMenuScene, w =>
+        {
+            MainMenuScene.Build(w);
+            if (!adverts) NoAdverts.Strip(w);
+        });
         for (int i = 0; i < Names.ArenaCount; i++) World.Scenes.Register(Names.ArenaScene(i), _ => { });
         World.LoadSceneNow(Names.MainMenuScene);
         Tick();

@@ -25,6 +25,7 @@ public sealed class WheelFixture : WorldFixture
         Load(w =>
         {
             WheelScene.Build(w);
+            NoAdverts.Strip(w);
             if (withAdverts) Adverts = w.CreateObject(Names.AdManager).AddComponent<AdvertStub>();
         }, Names.WheelScene);
         Manager = World.Objects.Find(Names.WheelManager)!.GetComponent<WheelManager>()!;

@@ -47,6 +47,7 @@ public static class ArenaScene
         SoundManager(world);
         var unlocks = Palettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
         LevelChangerBuilder.Create(world);
+        AdvertRouterBuilder.Create(world);
 
         // The match controller moves them onto drawn spawn points as the scene wakes.
         var human = TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);

@@ -31,6 +31,7 @@ public static partial class MainMenuScene
         MenuPictures.Install(world);
         var (hatStand, figureStand) = MenuStage.Build(world);
         LevelChangerBuilder.Create(world);
+        AdvertRouterBuilder.Create(world);
 
         var menuObject = world.CreateObject(Names.MainMenuManager);
         menuObject.AddComponent<AudioSource>().Volume = 0.8f;

@@ -39,6 +39,8 @@ public static class SplashScene
         Hint(world, canvas);
 
         world.CreateObject("Splash Screen").AddComponent<SplashScreenScript>();
+        // Made here first, so the networks are warm by the time a screen asks for a video.
+        AdvertRouterBuilder.Create(world);
 
         var fade = world.CreateObject("Camera Fade").AddComponent<CameraFade>();
         fade.FillColour = Colour.Black;

@@ -70,6 +70,7 @@ public static class WheelScene
         RewardPanel(world, canvas, manager);
 
         LevelChangerBuilder.Create(world);
+        AdvertRouterBuilder.Create(world);
     }
 
     private static WheelOfFortune Wheel(World world, SceneObject canvas, Vector2 centre)

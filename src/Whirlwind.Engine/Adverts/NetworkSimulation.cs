@@ -1,0 +1,126 @@
+namespace Whirlwind.Engine.Adverts;
+
+/// <summary>
+/// What both simulated networks share: the draws of latency and fill, answers delivered later on a worker
+/// thread (as a real network's come), and the video shown through the world's <see cref="AdPlayer"/> on the
+/// main thread, its end reported back on a worker thread.
+/// </summary>
+internal sealed class NetworkSimulation
+{
+    private readonly World world;
+    private readonly Random random;
+    private readonly object gate = new();
+    private int inFlight;
+
+    public NetworkSimulation(World world)
+    {
+        this.world = world;
+        Settings = AdNetworkSettings.Of(world);
+        random = Settings.Seed is { } seed ? new Random(seed) : new Random();
+    }
+
+    public AdNetworkSettings Settings { get; }
+
+    /// <summary>Answers not yet delivered; 0 once the network has gone quiet.</summary>
+    public int InFlight => Volatile.Read(ref inFlight);
+
+    /// <summary>How the next load goes: after how many seconds, and with what outcome.</summary>
+    public (float Delay, LoadOutcome Outcome) DrawLoad()
+    {
+        var s = Settings;
+        float delay, fill;
+        lock (gate)
+        {
+            delay = s.MinLatency + (float)random.NextDouble() * MathF.Max(0f, s.MaxLatency - s.MinLatency);
+            fill = (float)random.NextDouble();
+        }
+        bool filled = fill < s.FillRate;
+        return s.Mode switch
+        {
+            AdNetworkMode.Offline => (s.MinLatency, LoadOutcome.Offline),
+            AdNetworkMode.NoFill => (delay, LoadOutcome.NoFill),
+            AdNetworkMode.LoadError => (delay, LoadOutcome.Error),
+            AdNetworkMode.Slow => (s.SlowLatency, filled ? LoadOutcome.Filled : LoadOutcome.NoFill),
+            _ => (delay, filled ? LoadOutcome.Filled : LoadOutcome.NoFill),
+        };
+    }
+
+    public bool ShowFails => Settings.Mode == AdNetworkMode.ShowFail;
+
+    /// <summary>Runs <paramref name="action"/> on a worker thread after <paramref name="seconds"/>.</summary>
+    public void OnWorker(float seconds, Action action)
+    {
+        Interlocked.Increment(ref inFlight);
+        Task.Delay(TimeSpan.FromSeconds(MathF.Max(0f, seconds))).ContinueWith(_ =>
+        {
+            try
+            {
+                action();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Shows a video through the world's player on the main thread. <paramref name="opened"/> and then
+    /// <paramref name="ended"/> run on worker threads, in that order; while another video is showing, the
+    /// show fails without opening.
+    /// </summary>
+    public void Play(Action opened, Action<AdPlayResult> ended)
+    {
+        Interlocked.Increment(ref inFlight);
+        world.Post(() =>
+        {
+            var player = AdPlayer.Of(world);
+            if (player.IsShowing)
+            {
+                Report(Task.CompletedTask, () => ended(AdPlayResult.Failed));
+                return;
+            }
+            var openReported = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            bool showing = true, endedAtOnce = false, reported = false;
+            player.Show(Settings.VideoSeconds, result =>
+            {
+                // A video ends once; a player that said so twice must not report twice.
+                if (reported) return;
+                reported = true;
+                endedAtOnce = showing;
+                Report(openReported.Task, () => ended(result));
+            });
+            showing = false;
+            if (endedAtOnce)
+            {
+                openReported.SetResult();
+                return;
+            }
+            Task.Run(() =>
+            {
+                try
+                {
+                    opened();
+                }
+                finally
+                {
+                    openReported.SetResult();
+                }
+            });
+        });
+    }
+
+    // The last report of a show, on a worker once the earlier one is out; it ends the show's count.
+    private void Report(Task after, Action report) =>
+        after.ContinueWith(_ =>
+        {
+            try
+            {
+                report();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref inFlight);
+            }
+        }, TaskScheduler.Default);
+}
