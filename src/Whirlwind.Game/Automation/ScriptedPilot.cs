@@ -45,7 +45,10 @@ public sealed class ScriptedPilot
     {
         int phase = frame++ % skill.CycleFrames - skill.IdleFrames;
         input.Held.Clear();
-        if (phase >= 0)
+        // While the match is paused (its menu, the game-over card) a held arrow would only move the
+        // selection, and would swallow the player's own presses of that arrow.
+        bool paused = world.Services.TryGet<MatchPause>(out var pause) && pause.Paused;
+        if (phase >= 0 && !paused)
         {
             if (phase % skill.ReactionFrames == 0) Choose();
             foreach (var key in chosen) input.Held.Add(key);
