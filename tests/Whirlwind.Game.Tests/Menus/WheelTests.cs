@@ -374,7 +374,7 @@ public class WheelTests
         Assert.True(f.Shown(f.Manager.labelWait) && f.Shown(f.Manager.buttonPass));
         Assert.False(f.Shown(f.Manager.buttonSpin) || f.Shown(f.Manager.labelHelp));
 
-        f.TickSeconds(WheelScene.VideoWaitSeconds + 0.5f);
+        f.TickSeconds(Whirlwind.Game.Adverts.AdvertSettings.Of(f.World).WaitSeconds + 0.5f);
         Assert.False(f.Shown(f.Manager.labelWait));
         Assert.True(f.Shown(f.Manager.buttonSpin));
         Assert.Equal("FREE SPIN", f.Manager.labelSpinButton!.Text);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
@@ -21,9 +22,6 @@ public static class WheelScene
 
     /// <summary>The segments' captions: 12 pixels high in a 400 x 300 window, the smallest text on the screen.</summary>
     public const float CaptionSize = 29f;
-
-    /// <summary>How long the wait note waits for a video before it gives up and offers the wheel again.</summary>
-    public const float VideoWaitSeconds = 15f;
 
     /// <summary>The pool the segments are drawn from: a prize listed twice is twice as likely.</summary>
     public static readonly Prize[] PrizePool =
@@ -133,7 +131,8 @@ public static class WheelScene
         var ring = UiKit.Rect(world, wait, "Wait Ring", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
         UiKit.Image(ring, UiKit.Gold, 0.5f).Fill = FillMethod.Radial;
         var countdown = ring.AddComponent<RadialCountdown>();
-        countdown.timeToActivate = VideoWaitSeconds;
+        // The ring runs out with the advert router's own wait, which then offers the wheel again with its note.
+        countdown.timeToActivate = AdvertSettings.Of(world).WaitSeconds;
         countdown.notifyObject = manager.SceneObject;
         countdown.notifyMethod = nameof(WheelManager.WaitTimedOut);
         ring.SetActive(false);
