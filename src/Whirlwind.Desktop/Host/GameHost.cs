@@ -9,6 +9,7 @@ using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Scenes;
 
@@ -55,6 +56,8 @@ internal static class GameHost
 
         var world = CreateWorld(options, scenes);
         if (options.Ads is { } ads) AdNetworkSettings.Of(world).Mode = ads;
+        // A seeded run draws its adverts' adapters and latencies the same way each time too.
+        if (options.Seed is { } seed) (AdNetworkSettings.Of(world).Seed, AdvertSettings.Of(world).Seed) = (seed, seed);
         // The host's own test fixtures run on the profile as it is; the game decides its launch settings.
         if (options.TestScene is null) GameBoot.Run(world);
         if (options.Quality is { } quality)

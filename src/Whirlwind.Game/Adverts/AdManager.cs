@@ -136,7 +136,7 @@ public sealed class AdManager : Component
     {
         if (Managers.Length == 0) return;
         // Every adapter can be drawn, the last one included.
-        int drawn = Random.Range(0, Managers.Length);
+        int drawn = AdvertSettings.Of(World).Draws.Range(0, Managers.Length);
         ActiveManager = overrideManager == -1 ? drawn : overrideManager;
         Log.Info("AD MANAGER IS: " + Managers[ActiveManager]);
     }

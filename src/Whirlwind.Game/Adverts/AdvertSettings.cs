@@ -24,5 +24,14 @@ public sealed class AdvertSettings
     /// <summary>How long a request waits for a video before the player is told there is none, in seconds.</summary>
     public float WaitSeconds { get; set; } = 6f;
 
+    /// <summary>Seeds the router's draw of an adapter; none: a fresh seed. The draw has a source of its own, so a
+    /// seeded match plays the same whether or not a router is in the scene.</summary>
+    public int? Seed { get; set; }
+
+    private RandomSource? draws;
+
+    /// <summary>Where the router draws its adapters from, made from <see cref="Seed"/> on first use.</summary>
+    public RandomSource Draws => draws ??= new RandomSource(Seed);
+
     public static AdvertSettings Of(World world) => world.Services.GetOrAdd(() => new AdvertSettings());
 }

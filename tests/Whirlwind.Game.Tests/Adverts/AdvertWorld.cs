@@ -33,6 +33,7 @@ public sealed class AdvertWorld : WorldFixture
         Network.VideoSeconds = 0.5f;
         Network.Seed = 7;
         AdvertSettings.Of(World).WaitSeconds = waitSeconds;
+        AdvertSettings.Of(World).Seed = 5;
         before?.Invoke(World);
         GameScenes.Register(World.Scenes);
         // Scenes without a reward of their own: the router alone.
