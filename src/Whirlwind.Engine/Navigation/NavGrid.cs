@@ -91,8 +91,13 @@ public sealed class NavGrid
     public int Depth { get; }
     public int CellCount => Width * Depth;
 
-    /// <summary>Bumped by every change of a cell, so walkers know to look at their paths again.</summary>
+    /// <summary>Bumped by every change of a cell.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Bumped when open ground is blocked, the one change that can cut a path already planned; walkers then plan again.</summary>
+    public int ClosedVersion { get; private set; }
+
+    private bool closedSinceChange;
 
     /// <summary>How many path searches have run on this grid (straight lines need none).</summary>
     public long SearchCount { get; private set; }
@@ -155,6 +160,17 @@ public sealed class NavGrid
     /// </summary>
     public void FillBox(Vector3 centre, Vector2 size, float yawDegrees, bool open, float margin = 0f, float? groundHeight = null, float? walkCost = null)
     {
+        boxCells.Clear();
+        CellsInBox(centre, size, yawDegrees, margin, boxCells);
+        foreach (int i in boxCells) Set(i, open, groundHeight, walkCost);
+        Changed();
+    }
+
+    private readonly List<int> boxCells = new();
+
+    /// <summary>The cells <see cref="FillBox"/> would set, by index (z times <see cref="Width"/> plus x), added to <paramref name="cells"/>.</summary>
+    public void CellsInBox(Vector3 centre, Vector2 size, float yawDegrees, float margin, List<int> cells)
+    {
         var turn = GameMath.Euler(0f, yawDegrees, 0f);
         var across = Vector3.Transform(Vector3.UnitX, turn);
         var along = Vector3.Transform(Vector3.UnitZ, turn);
@@ -168,9 +184,8 @@ public sealed class NavGrid
                 var d = CellCentre(x, z) - centre;
                 d.Y = 0f;
                 if (MathF.Abs(Vector3.Dot(d, across)) > hx || MathF.Abs(Vector3.Dot(d, along)) > hz) continue;
-                Set(z * Width + x, open, groundHeight, walkCost);
+                cells.Add(z * Width + x);
             }
-        Changed();
     }
 
     /// <summary>Sets every cell whose centre lies within <paramref name="radius"/> of (x, z) <paramref name="centre"/>.</summary>
@@ -189,6 +204,7 @@ public sealed class NavGrid
 
     private void Set(int i, bool open, float? groundHeight, float? walkCost)
     {
+        closedSinceChange |= walkable[i] && !open;
         walkable[i] = open;
         if (groundHeight is { } h) height[i] = h;
         // Below 1 the distance estimate of the search would overshoot and miss the cheapest path.
@@ -199,6 +215,8 @@ public sealed class NavGrid
     {
         Version++;
         regionsDirty = true;
+        if (closedSinceChange) ClosedVersion++;
+        closedSinceChange = false;
     }
 
     private (int x0, int z0, int x1, int z1) CellRange(Vector2 min, Vector2 max) =>

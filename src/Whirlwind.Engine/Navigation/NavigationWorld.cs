@@ -87,7 +87,7 @@ public sealed class NavigationWorld : IWorldSubsystem
         for (int i = 0; i < n; i++)
         {
             var a = live[i];
-            if (a.hasPlan && (a.plannedOn != grid || (grid is not null && a.gridVersion != grid.Version)))
+            if (a.hasPlan && (a.plannedOn != grid || (grid is not null && a.gridVersion != grid.ClosedVersion)))
             {
                 a.hasPlan = false;
                 a.needsPlan = a.HasDestination;
@@ -211,7 +211,7 @@ public sealed class NavigationWorld : IWorldSubsystem
         a.plannedGoal = a.Destination;
         a.PathStatus = status;
         a.plannedOn = grid;
-        a.gridVersion = grid?.Version ?? -1;
+        a.gridVersion = grid?.ClosedVersion ?? -1;
     }
 
     private void RunSearches(NavGrid? grid)

@@ -27,6 +27,24 @@ public static partial class ArenaBuilder
     /// </summary>
     public static NavGrid WalkableGround(CityPlan plan)
     {
+        var grid = OpenGround(plan);
+        foreach (var p in plan.Props)
+            if (BlocksWalkers(p.Kind)) grid.FillBox(p.Position, p.Kind.Footprint, p.Yaw, false, NavClearance);
+        return grid;
+    }
+
+    /// <summary>The cells under a prop that walkers go round; none for small street furniture.</summary>
+    public static int[] Footprint(NavGrid grid, PropPlacement p)
+    {
+        if (!BlocksWalkers(p.Kind)) return [];
+        var cells = new List<int>();
+        grid.CellsInBox(p.Position, p.Kind.Footprint, p.Yaw, NavClearance, cells);
+        return [.. cells];
+    }
+
+    /// <summary>The arena's ground before anything stands on it: roads, pavements, lots, water and the fence.</summary>
+    private static NavGrid OpenGround(CityPlan plan)
+    {
         float half = plan.HalfSize;
         int cells = (int)MathF.Ceiling(2f * half / NavCellSize);
         var grid = new NavGrid(new Vector2(-half), NavCellSize, cells, cells);
@@ -40,8 +58,6 @@ public static partial class ArenaBuilder
         grid.Fill(new Vector2(inner, -half), new Vector2(half), true, KerbHeight, PavementWalkCost);
 
         for (int k = 0; k < plan.Blocks.Count; k++) BlockGround(grid, plan.Blocks[k], k == plan.HeroBlock);
-        foreach (var p in plan.Props)
-            if (BlocksWalkers(p.Kind)) grid.FillBox(p.Position, p.Kind.Footprint, p.Yaw, false, NavClearance);
 
         // The fence: a walker keeps its radius off the wall.
         float fence = half - NavCellSize * 0.6f;

@@ -63,13 +63,22 @@ public static partial class ArenaBuilder
     public static CityPlan Build(World world, ArenaTheme theme, int propCount = DefaultPropCount)
     {
         var plan = Plan(theme, propCount);
-        var ground = WalkableGround(plan);
+        var ground = OpenGround(plan);
+        var cleared = world.CreateObject("Walkable Ground").AddComponent<ClearedGround>();
+        cleared.Remember(ground);
+        var footprints = plan.Props.Select(p => Footprint(ground, p)).ToList();
+        foreach (var p in plan.Props)
+            if (BlocksWalkers(p.Kind)) ground.FillBox(p.Position, p.Kind.Footprint, p.Yaw, false, NavClearance);
         int streets = ground.RegionAt(plan.PlayerSpawns[0]);
         plan = plan with { FollowerSpawns = OntoGround(ground, streets, plan.FollowerSpawns), Waypoints = OntoGround(ground, streets, plan.Waypoints) };
         world.Services.Remove<NavGrid>();
         world.Services.Add(ground);
         BuildScenery(world, plan);
-        foreach (var p in plan.Props) CreateProp(world, p);
+        for (int i = 0; i < plan.Props.Count; i++)
+        {
+            var prop = CreateProp(world, plan.Props[i]);
+            if (footprints[i].Length > 0) cleared.StandsOn(prop.GetComponent<Destructible>()!, footprints[i]);
+        }
         BuildMarkers(world, plan);
         BuildEffects(world, plan);
         world.Rendering.Settings = Weather(theme.Weather, plan.HalfSize);
