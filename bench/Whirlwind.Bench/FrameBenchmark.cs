@@ -2,6 +2,7 @@ using System.Globalization;
 using Whirlwind.Desktop.Measuring;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Adverts;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
@@ -18,7 +19,7 @@ namespace Whirlwind.Bench;
 public static class FrameBenchmark
 {
     public const string Usage =
-        "frame [--scene NAME] [--quality Low|Medium|High] [--grow N] [--size WxH] [--frames N] [--warmup N] [--props N] [--crowd N] [--no-msaa] [--hide-ui] [--screenshots DIR]";
+        "frame [--scene NAME] [--quality Low|Medium|High] [--grow N] [--size WxH] [--frames N] [--warmup N] [--props N] [--crowd N] [--no-msaa] [--hide-ui] [--video] [--screenshots DIR]";
 
     private const string Help = """
         usage: dotnet run -c Release --project bench/Whirlwind.Bench -- frame [options]   (under xvfb-run for software GL)
@@ -34,6 +35,8 @@ public static class FrameBenchmark
                               boost kept running
           --no-msaa           do not ask for multisampling
           --hide-ui           switch the canvases off before measuring
+          --video             also measure frames with a rewarded video playing over the scene, in the same
+                              rounds, and compare them with the scene's own frames
           --screenshots DIR   save each level's last frame and the plain loop's as PNGs in DIR
         The plain raylib loop is the yardstick: see the line under the table for what it draws.
         """;
@@ -114,11 +117,28 @@ public static class FrameBenchmark
         var processor = levels.ToDictionary(l => l, _ => TimeSpan.Zero);
         var self = System.Diagnostics.Process.GetCurrentProcess();
         var plainRounds = new List<FrameTimes>();
+        // --video: a rewarded video over the scene for a round before each of the scene's own rounds.
+        bool video = args.Contains("--video");
+        var videoRounds = levels.ToDictionary(l => l, _ => new List<FrameTimes>());
+        var videoProcessor = levels.ToDictionary(l => l, _ => TimeSpan.Zero);
+        var ads = AdPlayer.Of(world);
         for (int r = 0; r < rounds; r++)
         {
             foreach (int level in levels)
             {
                 quality.Set(level, applyExpensiveChanges: true);
+                if (video)
+                {
+                    ads.Show(1e6f, _ => { });
+                    self.Refresh();
+                    var start = self.TotalProcessorTime;
+                    videoRounds[level].Add(window.DrawWorld(world, frames / rounds, input: pilot.Fill));
+                    self.Refresh();
+                    videoProcessor[level] += self.TotalProcessorTime - start;
+                    ads.Close();
+                    // One frame for the scene to take its input back before it is measured.
+                    window.DrawWorld(world, 1, input: pilot.Fill);
+                }
                 self.Refresh();
                 var before = self.TotalProcessorTime;
                 gameRounds[level].Add(window.DrawWorld(world, frames / rounds, input: play));
@@ -130,6 +150,13 @@ public static class FrameBenchmark
         }
         if (MatchBenchmark.Option(args, "--screenshots") is { } shots)
         {
+            if (video)
+            {
+                ads.Show(1e6f, _ => { });
+                window.DrawWorld(world, 90, input: pilot.Fill, screenshot: Path.Combine(shots, $"{scene} video.png"));
+                ads.Close();
+                window.DrawWorld(world, 1, input: pilot.Fill);
+            }
             foreach (int level in levels)
             {
                 quality.Set(level, applyExpensiveChanges: true);
@@ -151,6 +178,8 @@ public static class FrameBenchmark
             Console.WriteLine($"crowd: {crowd.Figures} figures in the arena, {crowd.HumanFollowers} following the human's tornado, {crowd.FiguresNear(12f)} within 12 units of it");
         Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
         foreach (int level in levels) Print($"game frame, {quality.Names[level]}", Join(gameRounds[level]));
+        if (video)
+            foreach (int level in levels) Print($"video frame, {quality.Names[level]}", Join(videoRounds[level]));
         Print("plain raylib loop", plain);
         var ui = window.LastFrameInterface;
         Console.WriteLine($"{BenchWindow.SameMeshesDescription}: here {plain.DrawCalls} meshes and {ui.Count} interface items " +
@@ -167,6 +196,14 @@ public static class FrameBenchmark
         Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
         double Cpu(int level) => processor[level].TotalMilliseconds / (frames / rounds * rounds);
         Console.WriteLine("processor time per frame, all threads: " + string.Join(", ", levels.Select(l => $"{quality.Names[l]} {Cpu(l):F2} ms")));
+        if (video)
+        {
+            Console.WriteLine("a rewarded video over the scene against the scene's own frame (target at most 1): " + string.Join(", ", levels.Select(l =>
+            {
+                var (v, g) = (Join(videoRounds[l]), Join(gameRounds[l]));
+                return $"{quality.Names[l]} median {v.Median / g.Median:F2}, p95 {v.P95 / g.P95:F2}, processor {videoProcessor[l].TotalMilliseconds / processor[l].TotalMilliseconds:F2}";
+            })));
+        }
         if (levels.Length > 1)
         {
             var bottom = Join(gameRounds[levels[0]]);

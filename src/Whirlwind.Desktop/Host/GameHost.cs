@@ -153,7 +153,7 @@ internal static class GameHost
                 window.Apply();
                 Raylib.BeginDrawing();
                 // A rewarded video hides the whole screen: the scene under it is not drawn at all.
-                if (overlay.Collect(world)) Raylib.ClearBackground(Color.Black);
+                if (overlay.Collect(world)) Raylib.ClearBackground(overlay.CoverColour);
                 else
                 {
                     renderer.Draw(world);

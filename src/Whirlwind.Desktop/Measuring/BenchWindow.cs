@@ -23,6 +23,7 @@ internal sealed class BenchWindow : IDisposable
     private readonly UiFont font;
     private readonly List<PaintedItem> painted = new();
     private MeshBuffer[]? plainShapes;
+    private bool covered;
 
     private BenchWindow(int width, int height, bool msaa, Action<string> warn)
     {
@@ -70,7 +71,8 @@ internal sealed class BenchWindow : IDisposable
             painted.Clear();
             long sceneDone = stepped;
             // As the game does: nothing under an overlay that hides the whole screen.
-            if (overlay.Collect(world)) Raylib.ClearBackground(Color.Black);
+            covered = overlay.Collect(world);
+            if (covered) Raylib.ClearBackground(overlay.CoverColour);
             else
             {
                 renderer.Draw(world);
@@ -90,7 +92,8 @@ internal sealed class BenchWindow : IDisposable
             times[i] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
         }
         static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
-        return new FrameTimes(times, renderer.DrawCalls, renderer.Triangles)
+        // A frame under a covering overlay drew no meshes at all.
+        return new FrameTimes(times, covered ? 0 : renderer.DrawCalls, covered ? 0 : renderer.Triangles)
         {
             Parts = new FrameParts(frames, Ms(stepTicks), Ms(sceneTicks), Ms(interfaceTicks), Ms(presentTicks), stepBytes, drawBytes),
         };

@@ -25,24 +25,64 @@ internal sealed class OverlayPainter
     /// <summary>When set, every frame's drawing is added to it as plain drawing, for the frame benchmark.</summary>
     public List<PaintedItem>? Record { get; set; }
 
-    /// <summary>Runs this frame's pass; true when an opaque box covers the whole screen, so nothing under it shows.</summary>
+    /// <summary>
+    /// Runs this frame's pass; true when an opaque box covers the whole screen, so nothing under it shows. The
+    /// caller then clears the screen to <see cref="CoverColour"/> instead of drawing the scene: a cover of plain
+    /// colour is that clear, and is not painted again.
+    /// </summary>
     public bool Collect(World world)
     {
         world.Overlay.Collect(requests);
         var screen = world.Screen;
-        foreach (var r in requests)
-            if (r is { Texture: null, Rotation: 0f } && (r.Kind == OverlayKind.Box || (r.Kind == OverlayKind.Gradient && r.Second.A >= 1f))
-                && r.Tint.A >= 1f && r.Rect.Min.X <= 0f && r.Rect.Min.Y <= 0f && r.Rect.Max.X >= screen.X && r.Rect.Max.Y >= screen.Y)
-                return true;
+        cover = -1;
+        CoverColour = Color.Black;
+        for (int i = 0; i < requests.Count; i++)
+        {
+            var r = requests[i];
+            if (r is not { Texture: null, Rotation: 0f } || r.Tint.A < 1f || !(r.Kind == OverlayKind.Box || (r.Kind == OverlayKind.Gradient && r.Second.A >= 1f))) continue;
+            if (r.Rect.Min.X > 0f || r.Rect.Min.Y > 0f || r.Rect.Max.X < screen.X || r.Rect.Max.Y < screen.Y) continue;
+            // The deepest cover comes first; whatever lies behind it is hidden too.
+            if (r.Kind == OverlayKind.Box)
+            {
+                cover = i;
+                CoverColour = r.Tint.ToRaylib();
+            }
+            return true;
+        }
         return false;
     }
+
+    /// <summary>The colour to clear to under a covering overlay.</summary>
+    public Color CoverColour { get; private set; }
+
+    // The plain box that the clear stands for this frame, or -1.
+    private int cover = -1;
 
     /// <summary>Paints what the last <see cref="Collect"/> gathered.</summary>
     public void Paint(World world)
     {
         float height = world.Screen.Y;
-        foreach (var r in requests)
+        // The opaque shapes at the back (a video's backdrop) go down with blending off, which a software
+        // rasteriser fills much faster; blending comes back on for the first thing that needs it.
+        bool blending = true;
+        for (int i = 0; i < requests.Count; i++)
         {
+            if (i == cover) continue;
+            var r = requests[i];
+            bool opaque = r is { Texture: null, Tint.A: >= 1f } && r.Kind is OverlayKind.Box or OverlayKind.Rounded or OverlayKind.Ellipse
+                || (r.Kind == OverlayKind.Gradient && r.Tint.A >= 1f && r.Second.A >= 1f);
+            if (blending && opaque && i <= cover + 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                blending = false;
+            }
+            else if (!blending && !opaque)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                blending = true;
+            }
             // Bottom-left pixels to raylib's top-left.
             var rect = new Rectangle(r.Rect.Min.X, height - r.Rect.Min.Y - r.Rect.Size.Y, r.Rect.Size.X, r.Rect.Size.Y);
             var tint = r.Tint.ToRaylib();
@@ -79,12 +119,18 @@ internal sealed class OverlayPainter
                     break;
             }
         }
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Collects and paints in one go, for frames that draw the scene anyway.</summary>
     public void Draw(World world)
     {
         Collect(world);
+        cover = -1;
         Paint(world);
     }
 
@@ -122,7 +168,14 @@ internal sealed class OverlayPainter
         float size = r.FontSize;
         float width = text.Measure(r.Text, size).X;
         if (width > rect.Width && width > 0f) size *= rect.Width / width;
-        text.Text(r.Text, size, colour, r.Align, r.Shadow, rect);
+        if (r.Shadow)
+        {
+            // One soft drop shadow: the interface's four-way rim would fill every big glyph five times over.
+            float o = MathF.Max(1f, MathF.Round(size / 16f));
+            var shadow = new Color(0, 0, 0, 150 * colour.A / 255);
+            text.Text(r.Text, size, shadow, r.Align, false, new Rectangle(rect.X + o, rect.Y + o, rect.Width, rect.Height));
+        }
+        text.Text(r.Text, size, colour, r.Align, false, rect);
     }
 
     private void Label(in OverlayRequest r, Rectangle at, Color ink, float screenWidth)

@@ -42,6 +42,16 @@ internal static class AdVideoArt
         (0.94f, 0.06f, 0.15f),
     ];
 
+    private static readonly Colour CloudBack = Colour.Hex("#7d879b");
+    private static readonly Colour CloudFront = Colour.Hex("#a3adbf");
+
+    // The cloud's puffs round the top of the funnel: offset across and up, and radius, over the picture's size.
+    private static readonly (float X, float Y, float R)[] Puffs =
+    [
+        (-0.16f, 0.02f, 0.07f), (0.15f, 0.025f, 0.075f), (-0.05f, 0.05f, 0.09f), (0.06f, 0.055f, 0.085f),
+        (-0.1f, 0.0f, 0.075f), (0.09f, 0.005f, 0.08f), (0f, 0.02f, 0.1f),
+    ];
+
     private static readonly string[] Points = ["+10", "+25", "+5", "+50", "+10", "+100"];
 
     public static void Draw(ScreenOverlay o, in AdVideoLayout layout, float t, float length, int depth)
@@ -52,18 +62,22 @@ internal static class AdVideoArt
         float s = MathF.Min(w, h * 16f / 9f);
         float ground = h * 0.24f;
 
-        // Sky, sun, the town on the horizon.
-        o.DrawGradient(new ScreenRect(new Vector2(0f, ground), new Vector2(w, h - ground)), SkyTop, SkyLow, depth);
-        var sun = new Vector2(w * 0.8f, ground + (h - ground) * 0.42f);
-        o.DrawEllipse(sun, new Vector2(s * 0.15f), Sun.WithAlpha(0.22f), depth - 1);
-        o.DrawEllipse(sun, new Vector2(s * 0.095f), Sun, depth - 1);
+        // Sky, sun, the town on the horizon. The sky's deep blue covers the whole screen as one plain box (the host
+        // clears to it for free), and only the glow down to the horizon is painted over it.
+        o.DrawRect(new ScreenRect(Vector2.Zero, screen), SkyTop, depth);
+        float glow = ground + (h - ground) * 0.5f;
+        o.DrawGradient(new ScreenRect(new Vector2(0f, ground), new Vector2(w, glow - ground)), SkyTop, SkyLow, depth);
+        var sun = new Vector2(w * 0.9f, ground + (h - ground) * 0.04f);
+        o.DrawEllipse(sun, new Vector2(s * 0.08f), Sun, depth - 1);
         foreach (var (bx, bw, bh) in Buildings)
             o.DrawRounded(new ScreenRect(new Vector2(bx * w, ground - h * 0.02f), new Vector2(bw * w * 0.92f, bh * h + h * 0.02f)), 0.08f, Skyline, depth - 2);
 
         // The grass and a road with its lines running past.
-        o.DrawRect(new ScreenRect(Vector2.Zero, new Vector2(w, ground)), Grass, depth - 2);
+        // Side by side rather than one over another: every pixel is filled once.
         float roadLow = ground * 0.3f, roadHigh = ground * 0.62f;
+        o.DrawRect(new ScreenRect(Vector2.Zero, new Vector2(w, roadLow)), Grass, depth - 2);
         o.DrawRect(new ScreenRect(new Vector2(0f, roadLow), new Vector2(w, roadHigh - roadLow)), Road, depth - 2);
+        o.DrawRect(new ScreenRect(new Vector2(0f, roadHigh), new Vector2(w, ground - roadHigh)), Grass, depth - 2);
         float dash = s * 0.06f, gap = s * 0.05f, run = (t * s * 0.25f) % (dash + gap);
         for (float x = -run; x < w; x += dash + gap)
             o.DrawRect(new ScreenRect(new Vector2(x, (roadLow + roadHigh) * 0.5f - s * 0.003f), new Vector2(dash, MathF.Max(2f, s * 0.006f))), Paint, depth - 2);
@@ -87,6 +101,15 @@ internal static class AdVideoArt
             }
         }
 
+        // The storm cloud the funnel hangs from, its puffs rolling slowly round.
+        var crown = Ring(foot, tall, s, t, 1f).Centre;
+        for (int c = 0; c < Puffs.Length; c++)
+        {
+            var (dx, dy, r) = Puffs[c];
+            float roll = MathF.Sin(t * 0.8f + c * 1.3f) * s * 0.006f;
+            o.DrawEllipse(crown + new Vector2(dx * s + roll, dy * s), new Vector2(r * s, r * s * 0.62f), c < 4 ? CloudBack : CloudFront, depth - 4);
+        }
+
         // Cars, trees and crates swept up round it, shrinking as they near the top; behind it on the far side.
         for (int j = 0; j < Debris; j++)
         {
@@ -107,13 +130,12 @@ internal static class AdVideoArt
             }
         }
 
-        // Points popping off the top of the funnel and floating away.
-        var top = Ring(foot, tall, s, t, 1f).Centre;
+        // Points popping out of the cloud's left side, where the swept things vanish, and floating away.
         for (int p = 0; p < 2; p++)
         {
             float age = Fraction(t / 1.1f + p * 0.5f);
             int which = ((int)(t / 1.1f + p * 0.5f) * 2 + p) % Points.Length;
-            var at = top + new Vector2((p == 0 ? -1f : 1f) * s * 0.09f, s * (0.01f + age * 0.07f));
+            var at = crown + new Vector2(-s * (0.2f + 0.04f * p), s * (-0.06f + 0.05f * p + age * 0.05f));
             float size = MathF.Max(AdVideoLayout.MinText, s * 0.034f);
             o.DrawText(new ScreenRect(at - new Vector2(s * 0.1f, size), new Vector2(s * 0.2f, size * 2f)), Points[which], size,
                 Gold.WithAlpha(1f - age * age), depth - 6, shadow: true);
