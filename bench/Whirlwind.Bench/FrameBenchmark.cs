@@ -132,12 +132,12 @@ public static class FrameBenchmark
                     ads.Show(1e6f, _ => { });
                     self.Refresh();
                     var start = self.TotalProcessorTime;
-                    videoRounds[level].Add(window.DrawWorld(world, frames / rounds, input: pilot.Fill));
+                    videoRounds[level].Add(window.DrawWorld(world, frames / rounds, input: play));
                     self.Refresh();
                     videoProcessor[level] += self.TotalProcessorTime - start;
                     ads.Close();
                     // One frame for the scene to take its input back before it is measured.
-                    window.DrawWorld(world, 1, input: pilot.Fill);
+                    window.DrawWorld(world, 1, input: play);
                 }
                 self.Refresh();
                 var before = self.TotalProcessorTime;
@@ -153,9 +153,9 @@ public static class FrameBenchmark
             if (video)
             {
                 ads.Show(1e6f, _ => { });
-                window.DrawWorld(world, 90, input: pilot.Fill, screenshot: Path.Combine(shots, $"{scene} video.png"));
+                window.DrawWorld(world, 90, input: play, screenshot: Path.Combine(shots, $"{scene} video.png"));
                 ads.Close();
-                window.DrawWorld(world, 1, input: pilot.Fill);
+                window.DrawWorld(world, 1, input: play);
             }
             foreach (int level in levels)
             {
