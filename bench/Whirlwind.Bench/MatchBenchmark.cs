@@ -3,6 +3,7 @@ using System.Globalization;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes;
 using Whirlwind.TestSupport;
 using Whirlwind.Game.Automation;
@@ -19,7 +20,10 @@ public static class MatchBenchmark
     public static readonly int[] DefaultCounts = [500, 2000, 8000, 32000];
     private static readonly string[] ExtraComputers = ["Gale", "Squall"];
 
-    public sealed record Result(int Props, int Tornadoes, double MatchSeconds, long Steps, double MicrosPerStep, long PeakBytes, float HumanScore, int HumanSize, int Place);
+    public static readonly int[] DefaultCrowds = [100, 500, 2000];
+
+    public sealed record Result(int Props, int Tornadoes, double MatchSeconds, long Steps, double MicrosPerStep, long PeakBytes, float HumanScore, int HumanSize, int Place,
+        int Crowd = 0, long SteadyBytesPerStep = 0, double ZeroAllocShare = 0);
 
     public static int Run(string[] args)
     {
@@ -30,6 +34,13 @@ public static class MatchBenchmark
         if (args.Contains("--places-only"))
         {
             RivalsBalance.Run(seeds);
+            return 0;
+        }
+
+        var crowds = Option(args, "--crowd")?.Split(',').Select(int.Parse).ToArray() ?? DefaultCrowds;
+        if (args.Contains("--crowd-only"))
+        {
+            RunCrowds(crowds, seed, repeats);
             return 0;
         }
 
@@ -48,13 +59,39 @@ public static class MatchBenchmark
             Console.WriteLine($"8,000 / 2,000 props: {eight.MatchSeconds / two.MatchSeconds:F2}x (target at most 4.5x); 2,000-prop match {two.MatchSeconds:F3}s (target under 0.5 s)");
         Console.WriteLine("Where the time went (last match of each size):");
         foreach (var d in details) Console.WriteLine(d);
+        RunCrowds(crowds, seed, repeats);
         RivalsBalance.Run(seeds);
         return 0;
     }
 
+    /// <summary>
+    /// The same match with crowds of a fixed size: that many townsfolk out from the start and none added, so
+    /// walkers and followers together stay at the count. A steady-state step is one in which no member
+    /// changes hands and nothing is made or removed: the bytes it allocates should be none.
+    /// </summary>
+    private static void RunCrowds(int[] crowds, int seed, int repeats)
+    {
+        details.Clear();
+        Console.WriteLine($"Crowds ({ArenaBuilder.DefaultPropCount} props, walkers and followers together), one core, best of {repeats}:");
+        Console.WriteLine($"{"crowd",7} {"wall/match",11} {"per step",10} {"peak mem",9} {"steady-state step",18} {"human",14}");
+        var results = new List<Result>();
+        foreach (int n in crowds)
+        {
+            var r = RunChild(ArenaBuilder.DefaultPropCount, seed, repeats, n);
+            results.Add(r);
+            Console.WriteLine($"{r.Crowd,7} {r.MatchSeconds,10:F3}s {r.MicrosPerStep,8:F1}us {r.PeakBytes / 1048576.0,7:F0}MB {r.SteadyBytesPerStep,7} B ({r.ZeroAllocShare:P0} none)  size {r.HumanSize} place {r.Place} score {r.HumanScore:F0}");
+        }
+        var five = results.FirstOrDefault(r => r.Crowd == 500);
+        var two = results.FirstOrDefault(r => r.Crowd == 2000);
+        if (five is not null && two is not null)
+            Console.WriteLine($"2,000 / 500 members: {two.MatchSeconds / five.MatchSeconds:F2}x (target at most 4.5x); 500-member match {five.MatchSeconds:F3}s (target under 1 s); steady-state steps allocate (target 0 B)");
+        Console.WriteLine("Where the time went (last match of each crowd):");
+        foreach (var d in details) Console.WriteLine(d);
+    }
+
     private static readonly List<string> details = new();
 
-    private static Result RunChild(int props, int seed, int repeats)
+    private static Result RunChild(int props, int seed, int repeats, int crowd = -1)
     {
         var self = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -70,6 +107,7 @@ public static class MatchBenchmark
         psi.ArgumentList.Add(props.ToString(CultureInfo.InvariantCulture));
         psi.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
         psi.ArgumentList.Add(repeats.ToString(CultureInfo.InvariantCulture));
+        psi.ArgumentList.Add(crowd.ToString(CultureInfo.InvariantCulture));
         using var child = Process.Start(psi)!;
         var lines = child.StandardOutput.ReadToEnd().Trim().Split('\n');
         var line = lines.Last();
@@ -80,7 +118,8 @@ public static class MatchBenchmark
         return new Result(int.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[1], CultureInfo.InvariantCulture),
             double.Parse(f[2], CultureInfo.InvariantCulture), long.Parse(f[3], CultureInfo.InvariantCulture),
             double.Parse(f[4], CultureInfo.InvariantCulture), long.Parse(f[5], CultureInfo.InvariantCulture),
-            float.Parse(f[6], CultureInfo.InvariantCulture), int.Parse(f[7], CultureInfo.InvariantCulture), int.Parse(f[8], CultureInfo.InvariantCulture));
+            float.Parse(f[6], CultureInfo.InvariantCulture), int.Parse(f[7], CultureInfo.InvariantCulture), int.Parse(f[8], CultureInfo.InvariantCulture),
+            int.Parse(f[9], CultureInfo.InvariantCulture), long.Parse(f[10], CultureInfo.InvariantCulture), double.Parse(f[11], CultureInfo.InvariantCulture));
     }
 
     /// <summary>The child: one prop count, the best of a few matches after a warm-up.</summary>
@@ -89,21 +128,22 @@ public static class MatchBenchmark
         int props = int.Parse(args[1], CultureInfo.InvariantCulture);
         int seed = int.Parse(args[2], CultureInfo.InvariantCulture);
         int repeats = int.Parse(args[3], CultureInfo.InvariantCulture);
+        int crowd = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : -1;
         // One core, the last one, which the system's own work tends to leave alone.
         if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
             Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << (Environment.ProcessorCount - 1));
 
-        PlayMatch(Math.Min(props, 500), seed, out _);
+        PlayMatch(Math.Min(props, 500), seed, out _, Math.Min(crowd, 100));
         Result? best = null;
         for (int i = 0; i < repeats; i++)
         {
-            var r = PlayMatch(props, seed, out _);
+            var r = PlayMatch(props, seed, out _, crowd);
             if (best is null || r.MatchSeconds < best.MatchSeconds) best = r;
         }
         var b = best!;
         Console.WriteLine("detail " + lastDetail);
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
-        Console.WriteLine(string.Join(' ', new object[] { b.Props, b.Tornadoes, b.MatchSeconds, b.Steps, b.MicrosPerStep, peak, b.HumanScore, b.HumanSize, b.Place }
+        Console.WriteLine(string.Join(' ', new object[] { b.Props, b.Tornadoes, b.MatchSeconds, b.Steps, b.MicrosPerStep, peak, b.HumanScore, b.HumanSize, b.Place, b.Crowd, b.SteadyBytesPerStep, b.ZeroAllocShare }
             .Select(o => Convert.ToString(o, CultureInfo.InvariantCulture))));
         return 0;
     }
@@ -111,23 +151,31 @@ public static class MatchBenchmark
     /// <summary>Builds the arena with the given prop count and eight tornadoes, then plays it to the end.</summary>
     private static string lastDetail = "";
 
-    public static Result PlayMatch(int props, int seed, out World world)
+    /// <summary>
+    /// With <paramref name="crowd"/> 0 or more, that many townsfolk are out from the start and the match adds
+    /// none; below 0 the arena keeps its usual crowd.
+    /// </summary>
+    public static Result PlayMatch(int props, int seed, out World world, int crowd = -1)
     {
         var profile = new MemoryPreferenceStore();
         profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         world = new World(profile, seed);
         world.Scenes.Register(SceneName, w =>
         {
-            var plan = ArenaScene.Build(w, GameScenes.GameScene0Seed, props);
+            var plan = ArenaScene.Build(w, GameScenes.GameScene0Seed, props, crowd >= 0 ? crowd : ArenaScene.CrowdSize);
             for (int i = 0; i < ExtraComputers.Length; i++)
                 TornadoBuilder.Create(w, ExtraComputers[i], controllable: false, Colour.White, plan.PlayerSpawns[(ArenaScene.ComputerNames.Count + 1 + i) % plan.PlayerSpawns.Count]);
             RivalsPace.Apply(w);
+            CrowdLeaders.Add(w, w.Objects.Find(Names.UnlockManager)!.GetComponent<UnlockManager>()!);
         });
         world.LoadSceneNow(SceneName);
         var pilot = new ScriptedPilot(world);
         var input = new InputSnapshot();
         var game = world.Objects.Find(Names.GameManager)!.GetComponent<GameManager>()!;
+        if (crowd >= 0) game.MaxFollowers = 0;
         long frames = 0;
+        var stepBytes = new List<long>(7000);
+        int lastChanges = world.Objects.StructureVersion;
         // Only the world's own frames are timed: the scripted player stands in for a person.
         var sw = new Stopwatch();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -135,17 +183,39 @@ public static class MatchBenchmark
         while (frames < 200 || game.SecondsLeft > 0)
         {
             pilot.Fill(input);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            float led = LedCount(world);
             sw.Start();
             world.Step(0.02f, input);
             sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // Steady: nothing made, removed or retagged, and no member changed hands.
+            int changes = world.Objects.StructureVersion;
+            if (changes == lastChanges && LedCount(world) == led && frames > 200) stepBytes.Add(bytes);
+            lastChanges = changes;
             frames++;
             if (frames > 7000) throw new InvalidOperationException("The match did not end.");
         }
         double seconds = sw.Elapsed.TotalSeconds;
-        lastDetail = $"{world.Timings}; {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes allocated per step";
+        lastDetail = $"{world.Timings}; {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes allocated per step; {world.Navigation.Searches} path searches";
         var human = world.Objects.Find(Names.Player)!.GetComponent<Player>()!;
         int tornadoes = world.Objects.CountWithTag(Names.TagRunner);
-        return new Result(props, tornadoes, seconds, frames, seconds / frames * 1e6, 0, human.Score, human.Size, game.CalculatePlace());
+        stepBytes.Sort();
+        long median = stepBytes.Count > 0 ? stepBytes[stepBytes.Count / 2] : 0;
+        double none = stepBytes.Count > 0 ? stepBytes.Count(b => b == 0) / (double)stepBytes.Count : 0;
+        lastDetail += $"; {stepBytes.Count} steady-state steps, median {median} B, mean {(stepBytes.Count > 0 ? stepBytes.Average() : 0):F0} B, most {(stepBytes.Count > 0 ? stepBytes[^1] : 0)} B";
+        return new Result(props, tornadoes, seconds, frames, seconds / frames * 1e6, 0, human.Score, human.Size, game.CalculatePlace(),
+            Math.Max(crowd, 0), median, none);
+    }
+
+    /// <summary>A fingerprint of who leads whom: the leaders' counts, weighted so a change of hands shows.</summary>
+    private static float LedCount(World world)
+    {
+        float sum = 0f;
+        int k = 1;
+        foreach (var t in world.Objects.TaggedActive(Names.TagRunner))
+            if (t.GetComponent<Runner>() is { } r) sum += r.score * k++;
+        return sum;
     }
 
     internal static string? Option(string[] args, string name)

@@ -155,18 +155,23 @@ public sealed class Animator : Component
 
     private AnimatorTransition? Pick(AnimatorState state)
     {
-        foreach (var t in controller!.AnyStateTransitions)
-            if (t.Destination != state && Holds(t, state)) return t;
-        foreach (var t in state.Transitions)
-            if (Holds(t, state)) return t;
+        // By index here and below: every figure runs these each frame, and enumerators over the lists would be garbage.
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+            if (any[i].Destination != state && Holds(any[i], state)) return any[i];
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i], state)) return own[i];
         return null;
     }
 
     private bool Holds(AnimatorTransition t, AnimatorState state)
     {
         if (t.ExitTime is { } exit && state.Clip is { Length: > 0f } && Normalised(state, stateTime) < exit - Reach) return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             bool ok = c.Mode switch
             {
                 AnimatorConditionMode.Trigger => triggers.Contains(c.Parameter),
@@ -212,7 +217,8 @@ public sealed class Animator : Component
     {
         if (state.Clip is not { } clip || clip.Tracks.Count == 0) return;
         float t = ClipTime(clip, stateTime);
-        foreach (var track in clip.Tracks) track.Apply(SceneObject, t);
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++) tracks[i].Apply(SceneObject, t);
     }
 
     private static float ClipTime(AnimationClip clip, double time)
@@ -251,8 +257,10 @@ public sealed class Animator : Component
 
     private bool FireRange(AnimatorState state, AnimationClip clip, double from, double to, bool includeStart)
     {
-        foreach (var e in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             double at = e.Time - Reach;
             bool inside = at <= to && (includeStart ? e.Time + Reach >= from : at > from);
             if (!inside) continue;

@@ -87,10 +87,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
         if (byLayer.TryGetValue(col.SceneObject.Layer, out var list)) list.Remove(col);
     }
 
+    // The per-step paths walk components and children by index: an enumerator over them would be garbage.
     internal void OnMoved(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is Collider col && ids.ContainsKey(col)) dirty.Add(col);
+        var cs = o.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Collider col && ids.ContainsKey(col)) dirty.Add(col);
     }
 
     private static bool Live(Collider c) => c.IsActiveAndEnabled;
@@ -103,14 +105,21 @@ public sealed class PhysicsWorld : IWorldSubsystem
     {
         foreach (var c in dirty)
         {
+            c.Body = c.AttachedBody;
+            bool live = Live(c);
+            if (live && c.Body is null && !c.Moving)
+            {
+                // Scenery and walkers without a body: re-filed in the grid, cheaply when they stay in their cells.
+                grid.Move(c, c.WorldBounds);
+                continue;
+            }
             grid.Remove(c);
             if (c.Moving)
             {
                 moving.Remove(c);
                 c.Moving = false;
             }
-            c.Body = c.AttachedBody;
-            if (!Live(c)) continue;
+            if (!live) continue;
             if (c.Body is not null)
             {
                 c.GridBounds = c.WorldBounds;
@@ -157,9 +166,10 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     private void ResolveSolids(Rigidbody body)
     {
-        foreach (var c in body.SceneObject.Components)
+        var cs = body.SceneObject.Components;
+        for (int i = 0; i < cs.Count; i++)
         {
-            if (c is not SphereCollider s || s.IsTrigger || !Live(s)) continue;
+            if (cs[i] is not SphereCollider s || s.IsTrigger || !Live(s)) continue;
             grid.Query(s.WorldBounds, candidates);
             foreach (var other in candidates)
             {
@@ -218,9 +228,13 @@ public sealed class PhysicsWorld : IWorldSubsystem
     private void CollectColliders(SceneObject o, List<Collider> into)
     {
         if (o.IsKeptBy(Slot))
-            foreach (var c in o.Components)
-                if (c is Collider col) into.Add(col);
-        foreach (var child in o.Transform.Children) CollectColliders(child.SceneObject, into);
+        {
+            var cs = o.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is Collider col) into.Add(col);
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectColliders(children[i].SceneObject, into);
     }
 
     private void FindContacts()
@@ -256,11 +270,20 @@ public sealed class PhysicsWorld : IWorldSubsystem
         }
     }
 
-    private static void Notify(Collider self, Collider other)
+    // A copy of the components told of a contact, as a callback may add or remove some; kept to make no garbage.
+    private readonly List<Component> told = new();
+
+    private void Notify(Collider self, Collider other)
     {
         if (!Live(self) || !Live(other)) return;
-        foreach (var comp in self.SceneObject.Components.ToArray())
+        told.Clear();
+        told.AddRange(self.SceneObject.Components);
+        for (int i = 0; i < told.Count; i++)
+        {
+            var comp = told[i];
             if (comp.IsActiveAndEnabled && Dispatch.Overrides(comp.GetType(), Callback.TriggerEnter)) comp.OnTriggerEnter(other);
+        }
+        told.Clear();
     }
 
     /// <summary>

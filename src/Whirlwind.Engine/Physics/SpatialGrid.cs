@@ -12,6 +12,9 @@ public sealed class SpatialGrid
 
     private readonly Dictionary<long, List<Collider>> cells = new();
     private readonly List<Collider> oversized = new();
+
+    // Lists of cells that emptied, kept for the next cells filled: walkers crossing cells make no garbage.
+    private readonly Stack<List<Collider>> spare = new();
     private readonly float cellSize;
     private int queryStamp;
 
@@ -40,9 +43,29 @@ public sealed class SpatialGrid
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                if (!cells.TryGetValue(Key(x, z), out var list)) cells[Key(x, z)] = list = new List<Collider>();
+                if (!cells.TryGetValue(Key(x, z), out var list))
+                    cells[Key(x, z)] = list = spare.Count > 0 ? spare.Pop() : new List<Collider>();
                 list.Add(c);
             }
+    }
+
+    /// <summary>
+    /// Files <paramref name="c"/> under new bounds; one that stays within the cells it is in (a walker's step)
+    /// only has its bounds updated, without leaving and joining the cells' lists.
+    /// </summary>
+    public void Move(Collider c, in Bounds b)
+    {
+        if (c.InGrid)
+        {
+            var now = Range(c.GridBounds);
+            if (now == Range(b) && !TooLarge(now))
+            {
+                c.GridBounds = b;
+                return;
+            }
+            Remove(c);
+        }
+        Insert(c, b);
     }
 
     public void Remove(Collider c)
@@ -61,7 +84,11 @@ public sealed class SpatialGrid
                 if (cells.TryGetValue(Key(x, z), out var list))
                 {
                     list.Remove(c);
-                    if (list.Count == 0) cells.Remove(Key(x, z));
+                    if (list.Count == 0)
+                    {
+                        cells.Remove(Key(x, z));
+                        spare.Push(list);
+                    }
                 }
     }
 

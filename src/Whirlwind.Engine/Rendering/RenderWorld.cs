@@ -119,9 +119,11 @@ public sealed class RenderWorld : IWorldSubsystem
 
     internal void OnMoved(SceneObject o)
     {
-        foreach (var c in o.Components)
+        // By index: every moving part of every figure comes here each step, and an enumerator would be garbage.
+        var cs = o.Components;
+        for (int i = 0; i < cs.Count; i++)
         {
-            if (c is not MeshRenderer { Chunk: { } chunk } r) continue;
+            if (cs[i] is not MeshRenderer { Chunk: { } chunk } r) continue;
             chunk.Members.Remove(r);
             chunk.Version++;
             r.Chunk = null;

@@ -19,6 +19,9 @@ public sealed class ObjectRegistry
 
     // Bumped by anything that can change which objects a tag lookup returns.
     private int structureVersion;
+
+    /// <summary>Changes whenever an object is added, removed, retagged or shown or hidden.</summary>
+    public int StructureVersion => structureVersion;
     private bool holdingAwake;
     private int running;
     private bool purgeDue;

@@ -27,6 +27,12 @@ public class Follower : Component
     private GameManager? gameManager;
     private NavAgent? agent;
     private Vector3 myDestination;
+
+    // How far the destination may move before the agent is told: a share of the way to the leader.
+    private float slack;
+    private const float MinSlack = 0.5f;
+    private const float SnapReach = 12f;
+    private NavGrid? ground;
     private AudioSource? audioSource;
     private MeshRenderer[] markLooks = [];
     private CrowdFigure? figure;
@@ -53,15 +59,28 @@ public class Follower : Component
         agent = GetComponent<NavAgent>();
         if (agent is null) SceneWarnings.Once(World, $"The crowd member \"{Name}\" has no NavAgent: crowd members without one stand where they are.");
         else agent.Speed = walkSpeed;
+        ground = World.Services.TryGet<NavGrid>(out var g) ? g : null;
         float s = Random.Range(0.75f, 0.85f);
         if (avatar is not null) avatar.Transform.LocalScale = new Vector3(s);
         InvokeRepeating(nameof(UpdateDestination), 0.25f, 0.125f);
     }
 
-    /// <summary>Hands the destination to the agent eight times a second rather than every step.</summary>
+    /// <summary>
+    /// Hands the destination to the agent eight times a second rather than every step, and only once it has
+    /// moved by a part of the way there: a leader's every stride would send a far follower's way to be
+    /// searched again for a change it would not notice.
+    /// </summary>
     public void UpdateDestination()
     {
-        if (agent is { IsStopped: false }) agent.SetDestination(myDestination);
+        if (agent is not { IsStopped: false }) return;
+        var goal = myDestination;
+        // A leader over ground the crowd cannot walk (a building's plot, a basin) is followed to the nearest
+        // ground that it can, on its own stretch: a way to there is found once, not searched for in vain.
+        if (ground is not null && !ground.IsWalkable(goal)
+            && ground.TryNearestWalkable(goal, out var open, SnapReach, ground.RegionAt(Transform.Position)))
+            goal = open;
+        var d = agent.Destination - goal;
+        if (!agent.HasDestination || d.X * d.X + d.Z * d.Z > slack * slack) agent.SetDestination(goal);
     }
 
     public override void FixedUpdate()
@@ -84,6 +103,7 @@ public class Follower : Component
                 agent.IsStopped = d < 2f;
                 agent.Speed = d > 5f ? 2f * leader.Speed : leader.Speed;
             }
+            slack = MathF.Max(MinSlack, d * 0.25f);
             SetSpeed(leader.SpeedModifier < 0.1f && d > 1.5f ? 1f : leader.SpeedModifier);
             if (m.X != position.X || m.Z != position.Z) Transform.LookAt(new Vector3(m.X, position.Y, m.Z));
             myDestination = m;
@@ -94,6 +114,7 @@ public class Follower : Component
         if (away < 5f || away > 50f) FindNextWaypoint();
         SetSpeed(WanderPace);
         myDestination = nextWaypoint;
+        slack = 0f;
     }
 
     /// <summary>The leader on <paramref name="master"/>; when it is gone, the member is a free walker again.</summary>
@@ -140,12 +161,22 @@ public class Follower : Component
         }
     }
 
+    // The mark is shown and hidden by its looks, not its object: crowds are taken many times a second, and an
+    // object switched on or off changes the scene's make-up that every search by tag is cached against.
     public void ShowExclamation()
     {
         CancelInvoke(nameof(HideExclamation));
-        exclamation?.SetActive(true);
+        ShowMark(true);
         Invoke(nameof(HideExclamation), 1f);
     }
 
-    public void HideExclamation() => exclamation?.SetActive(false);
+    public void HideExclamation() => ShowMark(false);
+
+    /// <summary>Whether the pick-up mark shows.</summary>
+    public bool ExclamationShown => markLooks.Length > 0 && markLooks[0].Enabled;
+
+    private void ShowMark(bool shown)
+    {
+        foreach (var look in markLooks) look.Enabled = shown;
+    }
 }

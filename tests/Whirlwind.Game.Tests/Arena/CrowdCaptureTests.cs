@@ -107,17 +107,17 @@ public class CrowdCaptureTests
         var m = a.Member(new Vector3(-60, 0, 0));
         a.TickSeconds(1f);
         var marker = m.exclamation!;
-        Assert.False(marker.ActiveSelf);
+        Assert.False(m.ExclamationShown);
 
         m.SetMaster(human.SceneObject, false);
-        Assert.True(marker.ActiveSelf);
+        Assert.True(m.ExclamationShown);
         a.TickSeconds(0.6f);
         m.SetMaster(rival.SceneObject, false);
         Assert.Equal(Blue, marker.GetComponent<MeshRenderer>()!.Material.Color);
         a.TickSeconds(0.9f);
-        Assert.True(marker.ActiveSelf); // 1.5 s after the first capture, 0.9 s after the second
+        Assert.True(m.ExclamationShown); // 1.5 s after the first capture, 0.9 s after the second
         a.TickSeconds(0.2f);
-        Assert.False(marker.ActiveSelf);
+        Assert.False(m.ExclamationShown);
     }
 
     [Fact]

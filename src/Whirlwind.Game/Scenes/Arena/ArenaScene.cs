@@ -28,10 +28,11 @@ public static class ArenaScene
     public static readonly Vector3 CameraOffset = new(0f, 12f, -7f);
 
     /// <summary>The city with another seed.</summary>
-    public static CityPlan Build(World world, int seed, int propCount = ArenaBuilder.DefaultPropCount) =>
-        Build(world, ArenaThemes.City with { Seed = seed }, propCount);
+    public static CityPlan Build(World world, int seed, int propCount = ArenaBuilder.DefaultPropCount, int crowd = CrowdSize) =>
+        Build(world, ArenaThemes.City with { Seed = seed }, propCount, crowd);
 
-    public static CityPlan Build(World world, ArenaTheme theme, int propCount = ArenaBuilder.DefaultPropCount)
+    /// <summary>The arena of <paramref name="theme"/> with <paramref name="crowd"/> free walkers out from the start and kept.</summary>
+    public static CityPlan Build(World world, ArenaTheme theme, int propCount = ArenaBuilder.DefaultPropCount, int crowd = CrowdSize)
     {
         var plan = ArenaBuilder.Build(world, theme, propCount);
         EffectTemplates.Install(world);
@@ -39,8 +40,9 @@ public static class ArenaScene
         var game = world.CreateObject(Names.GameManager).AddComponent<GameManager>();
         game.AlphaShader = Shader.Transparent;
         game.followerTemplate = FollowerTemplate.Create(world);
-        game.MaxFollowers = CrowdSize;
-        TownsFolk.Populate(world, plan, game.followerTemplate, CrowdSize);
+        game.MaxFollowers = crowd;
+        TownsFolk.Waypoints(world, plan);
+        TownsFolk.Populate(world, plan, game.followerTemplate, crowd);
 
         var hud = world.CreateObject(Names.UIManager).AddComponent<UIManager>();
         MatchScreen.Build(world, hud, game);

@@ -16,16 +16,12 @@ public static class CrowdLeaders
     /// <summary>The human's pace that the leader carries (and a boost doubles); the tornado carries the rest.</summary>
     public const float HumanStride = 5f;
 
+    /// <summary>Gives every tornado without one its leader; tornadoes added later get theirs from a second call.</summary>
     public static void Add(World world, UnlockManager unlocks)
     {
         var human = world.Objects.Find(Names.Player) ?? throw new InvalidOperationException("The arena has no \"Player\" tornado.");
         var team = unlocks.StoredTeamColour();
-        var lead = Lead(human, controllable: true, team);
-        lead.Avatar = unlocks.StoredAvatar();
-        lead.HeadAndLegsColour = unlocks.StoredHeadColour();
-        lead.Speed = HumanStride;
-        var tornado = human.GetComponent<Player>()!;
-        tornado.Speed = TornadoBuilder.HumanSpeed - HumanStride;
+        if (human.GetComponent<Runner>() is null) Human(human, unlocks, team);
 
         // The rivals' colours are the first of the team palette that the human has not chosen.
         var colours = Palettes.Team.Where(c => c != team).ToList();
@@ -33,12 +29,24 @@ public static class CrowdLeaders
         foreach (var t in world.Objects.FindWithTag(Names.TagRunner))
         {
             if (t == human) continue;
-            var rival = Lead(t, controllable: false, colours[next++ % colours.Count]);
+            var colour = colours[next++ % colours.Count];
+            if (t.GetComponent<Runner>() is not null) continue;
+            var rival = Lead(t, controllable: false, colour);
             // Its crowd keeps up with it at the tornado's own pace.
             rival.Speed = t.GetComponent<Player>()?.Speed ?? rival.Speed;
             rival.ring = Ring(world, t);
             rival.labelScore = t.GetComponentsInChildren<WorldLabel>().FirstOrDefault(l => l.Name == TornadoLabel.CountName);
         }
+    }
+
+    private static void Human(SceneObject human, UnlockManager unlocks, Colour team)
+    {
+        var lead = Lead(human, controllable: true, team);
+        lead.Avatar = unlocks.StoredAvatar();
+        lead.HeadAndLegsColour = unlocks.StoredHeadColour();
+        lead.Speed = HumanStride;
+        var tornado = human.GetComponent<Player>()!;
+        tornado.Speed = TornadoBuilder.HumanSpeed - HumanStride;
     }
 
     private static Runner Lead(SceneObject tornado, bool controllable, Colour team)

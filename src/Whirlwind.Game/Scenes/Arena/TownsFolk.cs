@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whirlwind.Engine;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Scenes;
 
@@ -12,6 +13,32 @@ public static class TownsFolk
 {
     /// <summary>How far round a spawn point the first walkers may stand.</summary>
     private const float Spread = 6f;
+
+    /// <summary>Where on a block's pavement the crowd strolls to: its corners and the middle of each side.</summary>
+    private static readonly Vector2[] PavementStops =
+        [new(0f, 0f), new(0.5f, 0f), new(1f, 0f), new(1f, 0.5f), new(1f, 1f), new(0.5f, 1f), new(0f, 1f), new(0f, 0.5f)];
+
+    /// <summary>
+    /// Waypoints round every block's pavement, so that a walker heading for the third-nearest one strolls along
+    /// the pavement and over the crossings rather than across half the town between the street crossings.
+    /// </summary>
+    public static void Waypoints(World world, CityPlan plan)
+    {
+        var holder = world.CreateObject("Crowd Waypoints");
+        var ground = world.Services.TryGet<NavGrid>(out var g) ? g : null;
+        float inset = ArenaBuilder.PavementWidth * 0.5f;
+        float side = ArenaBuilder.BlockSize - 2f * inset;
+        foreach (var b in plan.Blocks)
+            foreach (var stop in PavementStops)
+            {
+                var p = new Vector3(b.Min.X + inset + stop.X * side, ArenaBuilder.KerbHeight, b.Min.Y + inset + stop.Y * side);
+                // A stop that a tree or a post stands on moves to the pavement beside it; a block without pavement has none.
+                if (ground is not null && !ground.IsWalkable(p) && !ground.TryNearestWalkable(p, out p, inset)) continue;
+                var o = world.CreateObject("Waypoint", holder);
+                o.Tag = Names.TagWaypoint;
+                o.Transform.LocalPosition = p;
+            }
+    }
 
     public static void Populate(World world, CityPlan plan, SceneObject template, int count)
     {
