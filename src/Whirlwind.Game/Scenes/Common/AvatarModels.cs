@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Scenes;
 
@@ -172,6 +173,11 @@ public static class AvatarModels
                 k.Add(MeshShape.Cylinder, new Vector3(0f, 1.52f, 0f), new Vector3(0.26f, 0.3f, 0.26f), hf);
                 break;
         }
+        // The figure stands at its holder's origin, in the arena and on the menu's turntable alike.
+        var look = root.AddComponent<AvatarCustomiser>();
+        look.LocalSpawn = Vector3.Zero;
+        look.MenuSpawn = Vector3.Zero;
+        look.SetTeamColour(team);
         return root;
     }
 

@@ -127,8 +127,12 @@ public static class EffectTemplates
             bits.EndColour = new Colour(0.25f, 0.2f, 0.18f);
         }
 
+        // Heard from where it goes off: full within a street's width, gone across the arena.
         var sound = o.AddComponent<AudioSource>();
         sound.Volume = 0.7f;
+        sound.SpatialBlend = 1f;
+        sound.MinDistance = 10f;
+        sound.MaxDistance = 160f;
         o.AddComponent<ParticleAutoDestroy>().Duration = 2.5f;
         return o;
     }

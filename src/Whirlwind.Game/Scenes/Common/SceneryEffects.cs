@@ -208,7 +208,11 @@ public static class SceneryEffects
             }
             var voice = bird.AddComponent<AudioSource>();
             voice.Clip = flap;
-            voice.Volume = 0.12f;
+            voice.Volume = 0.25f;
+            // A soft beat close by, nothing from across the arena.
+            voice.SpatialBlend = 1f;
+            voice.MinDistance = 4f;
+            voice.MaxDistance = 45f;
             var animator = bird.AddComponent<Animator>();
             animator.Controller = controller;
             // Not all in step: each bird beats at its own pace.

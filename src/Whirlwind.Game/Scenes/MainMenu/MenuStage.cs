@@ -56,7 +56,9 @@ public static class MenuStage
         figure.Transform.LocalRotation = GameMath.Euler(0f, -12f, 0f);
         figure.Transform.LocalScale = new Vector3(1.3f);
         // A slow turntable, as in a shop window, so every side of the figure shows.
-        figure.AddComponent<Spin>().DegreesPerSecond = -20f;
+        var turntable = figure.AddComponent<RotateContinuously>();
+        turntable.RotationsPerMinute = -20f / 6f;
+        figure.AddComponent<AvatarManager>();
         return (hatStand, figure);
     }
 
