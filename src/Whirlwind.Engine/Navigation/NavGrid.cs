@@ -204,7 +204,14 @@ public sealed class NavGrid
 
     private void Set(int i, bool open, float? groundHeight, float? walkCost)
     {
-        closedSinceChange |= walkable[i] && !open;
+        if (walkable[i] != open)
+        {
+            closedSinceChange |= !open;
+            closedSinceRegions |= !open;
+            if (opened.Count < MaxOpenedBetweenRegions) opened.Add(i);
+            else closedSinceRegions = true;
+            regionsDirty = true;
+        }
         walkable[i] = open;
         if (groundHeight is { } h) height[i] = h;
         // Below 1 the distance estimate of the search would overshoot and miss the cheapest path.
@@ -214,7 +221,6 @@ public sealed class NavGrid
     private void Changed()
     {
         Version++;
-        regionsDirty = true;
         if (closedSinceChange) ClosedVersion++;
         closedSinceChange = false;
     }
@@ -254,15 +260,77 @@ public sealed class NavGrid
     {
         if (!regionsDirty) return;
         regionsDirty = false;
-        for (int z = 0, i = 0; z < Depth; z++)
-            for (int x = 0; x < Width; x++, i++)
+        bool whole = closedSinceRegions || !TryJoinOpened();
+        closedSinceRegions = false;
+        opened.Clear();
+        if (whole) Rebuild();
+    }
+
+    // Cells opened since the regions were last numbered; past this many, or after any closing, they are numbered afresh.
+    private const int MaxOpenedBetweenRegions = 4096;
+    private readonly List<int> opened = new();
+    private bool closedSinceRegions = true;
+
+    /// <summary>
+    /// Numbers newly opened cells without going over the whole grid: each patch of them joins the one
+    /// region it touches (or becomes a new one). False when a patch touches two regions, which it joins into one.
+    /// </summary>
+    private bool TryJoinOpened()
+    {
+        foreach (int c in opened)
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int x = c % Width + dx, z = c / Width + dz;
+                    if (InBounds(x, z)) moves[z * Width + x] = Moves(x, z);
+                }
+        foreach (int c in opened)
+        {
+            if (!walkable[c] || region[c] != 0) continue;
+            // The patch of new cells round c, marked -1 while it is gathered.
+            int head = 0, tail = 0, label = 0;
+            scratch[tail++] = c;
+            region[c] = -1;
+            while (head < tail)
             {
-                int m = 0;
-                if (walkable[i])
-                    for (int k = 0; k < 8; k++)
-                        if (CanStep(x, z, k)) m |= 1 << k;
-                moves[i] = (byte)m;
+                int cell = scratch[head++];
+                int m = moves[cell];
+                for (int k = 0; k < 8; k++)
+                {
+                    if ((m & (1 << k)) == 0) continue;
+                    int n = cell + offset[k];
+                    int r = region[n];
+                    if (r > 0)
+                    {
+                        if (label == 0) label = r;
+                        else if (r != label) return false;
+                    }
+                    else if (r == 0)
+                    {
+                        region[n] = -1;
+                        scratch[tail++] = n;
+                    }
+                }
             }
+            if (label == 0) label = ++regionCount;
+            for (int i = 0; i < tail; i++) region[scratch[i]] = label;
+        }
+        return true;
+    }
+
+    private byte Moves(int x, int z)
+    {
+        if (!walkable[z * Width + x]) return 0;
+        int m = 0;
+        for (int k = 0; k < 8; k++)
+            if (CanStep(x, z, k)) m |= 1 << k;
+        return (byte)m;
+    }
+
+    private void Rebuild()
+    {
+        for (int z = 0, i = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++, i++) moves[i] = Moves(x, z);
         Array.Clear(region);
         regionCount = 0;
         for (int start = 0; start < region.Length; start++)

@@ -151,6 +151,40 @@ public class NavGridTests
     }
 
     [Fact]
+    public void Ground_opened_again_joins_the_stretch_it_touches_or_joins_two_into_one()
+    {
+        // A wall right across the field splits it in two; a block stands in the west half.
+        var grid = new NavGrid(Vector2.Zero, 1f, 30, 30);
+        grid.Fill(new Vector2(15f, 0f), new Vector2(15.9f, 30f), false);
+        grid.Fill(new Vector2(4f, 4f), new Vector2(8f, 8f), false);
+        var west = V(2.5f, 2.5f);
+        var east = V(25.5f, 2.5f);
+        Assert.Equal(2, grid.RegionCount);
+        Assert.False(grid.AreConnected(west, east));
+        int closed = grid.ClosedVersion;
+
+        // The block goes: its ground joins the west.
+        grid.Fill(new Vector2(4f, 4f), new Vector2(8f, 8f), true);
+        Assert.Equal(2, grid.RegionCount);
+        Assert.True(grid.AreConnected(west, V(6.5f, 6.5f)));
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.Complete, grid.FindPath(west, V(9.5f, 9.5f), corners));
+        Assert.Single(corners);
+
+        // A gap in the wall: the two halves are one.
+        grid.SetCell(15, 20, true);
+        Assert.Equal(1, grid.RegionCount);
+        Assert.True(grid.AreConnected(west, east));
+        Assert.Equal(NavPathStatus.Complete, grid.FindPath(west, east, corners));
+        Assert.Equal(closed, grid.ClosedVersion);
+
+        // Closing it again splits them again, and says so.
+        grid.SetCell(15, 20, false);
+        Assert.False(grid.AreConnected(west, east));
+        Assert.Equal(closed + 1, grid.ClosedVersion);
+    }
+
+    [Fact]
     public void No_open_ground_at_all_gives_no_path()
     {
         var grid = new NavGrid(Vector2.Zero, 1f, 8, 8);
