@@ -3,8 +3,9 @@ using Whirlwind.Engine.Adverts;
 
 namespace Whirlwind.Desktop.Fixtures;
 
-/// <summary>Shows a rewarded video as soon as the scene starts, logs how it ended and closes the game a second
-/// later, so the last frame (the one a screenshot keeps) shows the scene again. For the window tests.</summary>
+/// <summary>Shows a rewarded video as soon as the scene starts, says how it ended in a notice and closes the game
+/// a second later, so the last frame (the one a screenshot keeps) shows the scene again under the notice. For the
+/// window tests.</summary>
 internal sealed class VideoStarter : Component
 {
     public const string Started = "Rewarded video:";
@@ -12,7 +13,7 @@ internal sealed class VideoStarter : Component
 
     public override void Start() => AdPlayer.Of(World).Show(Seconds, result =>
     {
-        Log.Info($"Video ended: {result}");
+        AdNotice.Of(World).Show($"Video ended: {result}");
         Invoke(nameof(Quit), 1f);
     });
 

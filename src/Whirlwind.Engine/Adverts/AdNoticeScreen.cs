@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Whirlwind.Engine.Adverts;
 
-/// <summary>Draws the <see cref="AdNotice"/>'s line: a white line on a dark pill low in the middle of the screen,
+/// <summary>Draws the <see cref="AdNotice"/>'s line: a white line on a dark pill at the bottom of the screen, in the middle,
 /// rising into place as it fades in and fading out at the end.</summary>
 internal sealed class AdNoticeScreen : Component, IOverlayDrawer
 {
@@ -24,7 +24,8 @@ internal sealed class AdNoticeScreen : Component, IOverlayDrawer
         float shown = Math.Clamp(notice.Age / FadeIn, 0f, 1f);
         float alpha = MathF.Min(shown, Math.Clamp((notice.Length - notice.Age) / FadeOut, 0f, 1f));
         float size = MathF.Max(AdVideoLayout.MinText + 4f, MathF.Round(30f * layout.Scale));
-        var at = new Vector2(World.Screen.X * 0.5f, World.Screen.Y * 0.2f - (1f - shown) * size * 0.6f);
+        // At the bottom, under the cards and buttons of the game-over panel, the wheel and the menu.
+        var at = new Vector2(World.Screen.X * 0.5f, MathF.Max(World.Screen.Y * 0.07f, size * 1.1f) - (1f - shown) * size * 0.6f);
         overlay.DrawLabel(at, notice.Text, size, Colour.White.WithAlpha(alpha), Pill.WithAlpha(Pill.A * alpha), Depth);
     }
 }

@@ -42,10 +42,12 @@ public sealed class RewardedVideoWindowTests : IDisposable
 
         // The fixture closes the game a second after the video ends.
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.Contains("Video ended: ClosedEarly", game.Output);
+        Assert.Contains("Notice: Video ended: ClosedEarly", game.Output);
         var image = PngImage.Load(path);
         Assert.True(Count(image, TestScenes.RightColour, 0, 0, Width, Height) > 20, "the scene's marker is not back");
         Assert.Equal(0, Count(image, Sky, 0, 0, Width, Height / 8));
+        // The notice saying so: white text on its dark pill at the bottom, in the middle.
+        Assert.True(Count(image, Colour.White, Width / 4, Height * 7 / 8, Width * 3 / 4, Height) > 100, "no notice at the bottom");
     }
 
     private static int Count(PngImage image, Colour colour, int x0, int y0, int x1, int y1)
