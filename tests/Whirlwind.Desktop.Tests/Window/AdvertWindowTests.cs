@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Whirlwind.Game.Adverts;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>Rewarded videos in the real window, asked for with the keyboard as a player would, checked on screen and on disk.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class AdvertWindowTests : IDisposable
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+    private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-adverts-").FullName;
+
+    public void Dispose() => Directory.Delete(profile, recursive: true);
+
+    private string ProfileFile => Path.Combine(profile, "profile.json");
+    private string Shot => Path.Combine(profile, "last.png");
+
+    private int Stored(string key) =>
+        JsonDocument.Parse(File.ReadAllText(ProfileFile)).RootElement.GetProperty("ints").TryGetProperty(key, out var v) ? v.GetInt32() : 0;
+
+    private static void WaitUntil(GameProcess game, Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > Wait) throw new TimeoutException($"Not seen: {what}.\nOutput:\n{game.Output}\nErrors:\n{game.Errors}");
+            Thread.Sleep(50);
+        }
+    }
+
+    private static List<string> Lines(GameProcess game) => game.Output.Split('\n').Select(l => l.Trim()).ToList();
+
+    private static int Count(GameProcess game, string start) => Lines(game).Count(l => l.StartsWith(start, StringComparison.Ordinal));
+
+    /// <summary>Ends a match at once with Q and presses WATCH VIDEO on its game-over card.</summary>
+    private void WatchVideoAfterTheMatch(GameProcess game)
+    {
+        game.WaitForOutput("Scene \"Game Scene 0\"", Wait);
+        Xdo.FocusGame();
+        Thread.Sleep(2500);
+        Xdo.Run("key", "q");
+        WaitUntil(game, () => File.Exists(ProfileFile) && Stored(ProfileKeys.TotalGames) == 1, "the match's statistics were stored");
+        // PLAY ON is selected a moment after the card opens; WATCH VIDEO is the one to its right.
+        Thread.Sleep(1200);
+        Xdo.Run("key", "Right");
+        Thread.Sleep(300);
+        Xdo.Run("key", "Return");
+    }
+
+    [WindowFact]
+    public void Game_over_WATCH_VIDEO_plays_the_video_and_its_end_opens_the_wheel_with_a_free_spin_on_disk()
+    {
+        using var game = GameProcess.Start("--profile", profile, "--scene", "Game Scene 0", "--seed", "3", "--quit-after", "30", "--screenshot", Shot);
+        WatchVideoAfterTheMatch(game);
+        game.WaitForOutput("Rewarded video: ", Wait);
+        // The card underneath takes no keys while the video plays: this Return must not press PLAY ON.
+        Thread.Sleep(1000);
+        Xdo.Run("key", "Return");
+        game.WaitForOutput("Scene \"Wheel\"", Wait);
+        Thread.Sleep(1500);
+        Assert.Equal((1, 1), (Stored(ProfileKeys.CanSpin), Stored(ProfileKeys.Credits)));
+
+        // The spin it paid for is free: Enter turns the wheel at once.
+        Xdo.Run("key", "Return");
+        game.WaitForOutput("YOU WIN ", Wait);
+        Assert.Equal(0, Stored(ProfileKeys.CanSpin));
+        Assert.Equal(0, game.WaitForExit(Wait * 2));
+
+        var lines = Lines(game);
+        int watched = lines.IndexOf("Rewarded video watched to the end");
+        Assert.True(watched >= 0, game.Output);
+        Assert.True(watched < lines.IndexOf("Scene \"Wheel\""), "the wheel opened before the video ended:\n" + game.Output);
+        Assert.Single(lines, l => l.StartsWith("Rewarded video: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("Exception", game.Errors);
+    }
+
+    [WindowFact]
+    public void With_nofill_FREE_SPIN_ends_on_the_no_video_note_and_the_wheel_still_answers()
+    {
+        // The wait runs 6 s from each press; the window closes during the second note, which shows for 3 s.
+        using var game = GameProcess.Start("--profile", profile, "--scene", "Wheel", "--ads", "nofill", "--seed", "4", "--quit-after", "16.8", "--screenshot", Shot);
+        game.WaitForOutput("Scene \"Wheel\"", Wait);
+        Xdo.FocusGame();
+        Thread.Sleep(1500);
+        Xdo.Run("key", "Return");
+        WaitUntil(game, () => Count(game, "AD MANAGER IS: ") == 2, "FREE SPIN asked for a video");
+        WaitUntil(game, () => Count(game, AdManager.NoVideoNotice) + Count(game, "Notice: " + AdManager.NoVideoNotice) == 1, "the no-video note");
+
+        // The wheel is back: its spin button is selected again and answers the next press.
+        Thread.Sleep(800);
+        Xdo.Run("key", "Return");
+        WaitUntil(game, () => Count(game, "AD MANAGER IS: ") == 3, "the wheel answered a second press");
+        Assert.Equal(0, game.WaitForExit(Wait));
+
+        var lines = Lines(game);
+        Assert.Equal(2, lines.Count(l => l.EndsWith(AdManager.NoVideoNotice, StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("Rewarded video", StringComparison.Ordinal));
+        Assert.Equal((0, 0), (Stored(ProfileKeys.CanSpin), Stored(ProfileKeys.Credits)));
+        Assert.True(File.Exists(Shot), game.Output);
+    }
+
+    [WindowFact]
+    public void Quitting_while_the_video_plays_grants_nothing_and_leaves_the_profile_whole()
+    {
+        // The window closes about two seconds into the video.
+        using var game = GameProcess.Start("--profile", profile, "--scene", "Game Scene 0", "--seed", "3", "--quit-after", "8.5", "--screenshot", Shot);
+        WatchVideoAfterTheMatch(game);
+        Assert.Equal(0, game.WaitForExit(Wait));
+
+        var lines = Lines(game);
+        Assert.Single(lines, l => l.StartsWith("Rewarded video: ", StringComparison.Ordinal));
+        Assert.DoesNotContain("Rewarded video watched to the end", lines);
+        using (JsonDocument.Parse(File.ReadAllText(ProfileFile))) { }
+        Assert.Equal((1, 0, 0), (Stored(ProfileKeys.TotalGames), Stored(ProfileKeys.Credits), Stored(ProfileKeys.CanSpin)));
+
+        // The last frame is the video: its gold progress bar runs along the bottom edge from the left.
+        var image = PngImage.Load(Shot);
+        int gold = 0;
+        for (int x = 0; x < image.Width / 8; x++)
+        {
+            var (r, g, b) = image[x, image.Height - 2];
+            if (r > 200 && g > 160 && b < 120) gold++;
+        }
+        Assert.True(gold > image.Width / 16, $"no progress bar in the last frame ({gold} gold pixels)");
+    }
+}
