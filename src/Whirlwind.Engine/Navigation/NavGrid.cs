@@ -36,14 +36,15 @@ public sealed class NavGrid
     private bool regionsDirty = true;
 
     // Search state shared by every search: what a search knows of a cell sits together, and the open list
-    // keeps each entry's key beside it, so a step of the search touches few cache lines. A cell reached
-    // again more cheaply is pushed again rather than moved up; the stale entry is passed over when it comes off.
+    // keeps each entry's key beside it, so a step of the search touches few cache lines.
     private struct Node
     {
         public float G;
         public int Parent;
         public int Seen;
-        public bool Closed;
+
+        // Where the cell stands in the open list; -1 once it is closed.
+        public int HeapPos;
     }
 
     private struct Open
@@ -53,7 +54,7 @@ public sealed class NavGrid
     }
 
     private readonly Node[] nodes;
-    private Open[] heap;
+    private readonly Open[] heap;
     private readonly int[] scratch;
     private int heapCount;
     private int searchId;
@@ -569,8 +570,6 @@ public sealed class NavGrid
         while (heapCount > 0)
         {
             int c = Pop();
-            if (nodes[c].Closed) continue;
-            nodes[c].Closed = true;
             if (c == goal)
             {
                 found = true;
@@ -589,12 +588,19 @@ public sealed class NavGrid
                 if (node.Seen != id)
                 {
                     node.Seen = id;
-                    node.Closed = false;
+                    node.G = through;
+                    node.Parent = c;
+                    Push(nb, through + Estimate(cx + StepX[k], cz + StepZ[k], goalX, goalZ));
                 }
-                else if (node.Closed || through >= node.G) continue;
-                node.G = through;
-                node.Parent = c;
-                Push(nb, through + Estimate(cx + StepX[k], cz + StepZ[k], goalX, goalZ));
+                else if (node.HeapPos >= 0 && through < node.G)
+                {
+                    // Reached more cheaply while still open: its key falls by as much, and it moves up the list.
+                    int at = node.HeapPos;
+                    heap[at].F -= node.G - through;
+                    node.G = through;
+                    node.Parent = c;
+                    SiftUp(at);
+                }
             }
         }
         LastExpanded = expanded;
@@ -670,35 +676,52 @@ public sealed class NavGrid
 
     private void Push(int cell, float key)
     {
-        // A cell can be on the list more than once, but never more often than it has neighbours.
-        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
-        var entry = new Open { F = key, Cell = cell };
-        int at = heapCount++;
-        while (at > 0)
-        {
-            int up = (at - 1) >> 1;
-            if (heap[up].F <= key) break;
-            heap[at] = heap[up];
-            at = up;
-        }
-        heap[at] = entry;
+        heap[heapCount] = new Open { F = key, Cell = cell };
+        SiftUp(heapCount++);
     }
 
     private int Pop()
     {
         int top = heap[0].Cell;
+        nodes[top].HeapPos = -1;
         var last = heap[--heapCount];
-        int at = 0;
+        if (heapCount > 0)
+        {
+            heap[0] = last;
+            SiftDown(0);
+        }
+        return top;
+    }
+
+    private void SiftUp(int at)
+    {
+        var entry = heap[at];
+        while (at > 0)
+        {
+            int up = (at - 1) >> 1;
+            if (heap[up].F <= entry.F) break;
+            heap[at] = heap[up];
+            nodes[heap[at].Cell].HeapPos = at;
+            at = up;
+        }
+        heap[at] = entry;
+        nodes[entry.Cell].HeapPos = at;
+    }
+
+    private void SiftDown(int at)
+    {
+        var entry = heap[at];
         while (true)
         {
             int child = 2 * at + 1;
             if (child >= heapCount) break;
             if (child + 1 < heapCount && heap[child + 1].F < heap[child].F) child++;
-            if (heap[child].F >= last.F) break;
+            if (heap[child].F >= entry.F) break;
             heap[at] = heap[child];
+            nodes[heap[at].Cell].HeapPos = at;
             at = child;
         }
-        if (heapCount > 0) heap[at] = last;
-        return top;
+        heap[at] = entry;
+        nodes[entry.Cell].HeapPos = at;
     }
 }
