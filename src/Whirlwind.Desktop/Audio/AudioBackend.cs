@@ -109,6 +109,12 @@ internal sealed unsafe class AudioBackend : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether a voice plays as a music stream: a loop, or a clip started part-way (a sound plays from its
+    /// beginning only). How far the world has played it by the time the device first sees it does not count.
+    /// </summary>
+    internal static bool Streams(Voice voice) => voice.Loop || voice.StartedAt > 0.01f;
+
     /// <summary>The sound library's pan: 0.5 the middle, 1 all in the left channel, 0 all in the right.</summary>
     internal static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(float.IsNaN(pan) ? 0f : pan, -1f, 1f);
 
@@ -209,8 +215,7 @@ internal sealed unsafe class AudioBackend : IDisposable
         // Clips made of a bare length (test stand-ins) have nothing to play.
         if (voice.Clip.Samples.Length == 0) return null;
         if (!clips.TryGetValue(voice.Clip, out var data)) clips[voice.Clip] = data = new ClipData();
-        // A sound plays from its beginning only; a clip that starts further in needs a stream it can seek.
-        if (voice.Loop || voice.Elapsed > 0.01f)
+        if (Streams(voice))
         {
             if (data.Wav == null)
             {

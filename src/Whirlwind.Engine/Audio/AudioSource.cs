@@ -19,6 +19,9 @@ public sealed class Voice
     /// <summary>Seconds of the clip played so far, at the source's pitch.</summary>
     public float Elapsed { get; internal set; }
 
+    /// <summary>Where in the clip it started: 0 for a clip played from its beginning.</summary>
+    public float StartedAt { get; internal set; }
+
     /// <summary>Counts the jumps made through <see cref="AudioSource.PlaybackTime"/>, so a device can follow them.</summary>
     public int Seeks { get; internal set; }
 
@@ -134,7 +137,7 @@ public sealed class AudioSource : Component
         if (main is not null) voices.Remove(main);
         main = new Voice(World.Audio.NextVoiceId(), Clip, Loop, 1f);
         float start = StartOffset ?? (Loop ? World.Audio.NextLoopOffset(Clip) : 0f);
-        main.Elapsed = Position(Clip, Loop, start);
+        main.Elapsed = main.StartedAt = Position(Clip, Loop, start);
         voices.Add(main);
         World.Audio.Track(this);
     }

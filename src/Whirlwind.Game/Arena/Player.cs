@@ -101,6 +101,7 @@ public class Player : Component
         else
         {
             // Computer tornadoes play on behind the in-match menu.
+            ResumeSound();
             CurrentDirection = GameMath.SafeNormalize(nextWaypoint - Transform.Position);
             Drive();
         }
@@ -114,6 +115,7 @@ public class Player : Component
             HoldStill();
             return;
         }
+        ResumeSound();
 
         var k = GameMath.SafeNormalize(new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical")));
         switch (Controls)
@@ -298,5 +300,11 @@ public class Player : Component
     {
         Body.Velocity = Vector3.Zero;
         audio?.Stop();
+    }
+
+    /// <summary>The wind comes back once the tornado moves again, after the menu or a video held it.</summary>
+    private void ResumeSound()
+    {
+        if (audio is { IsPlaying: false, Clip: not null }) audio.Play();
     }
 }

@@ -33,6 +33,9 @@ public sealed class UIManager : Component
     private GameManager? gameManager;
     private SoundManager? soundManager;
     private int finishPlace = 999;
+
+    /// <summary>The place the game-over card shows; 999 until it has been shown.</summary>
+    public int FinishPlace => finishPlace;
     public SceneObject? canvas;
 
     /// <summary>The human's follower count, beside the score.</summary>

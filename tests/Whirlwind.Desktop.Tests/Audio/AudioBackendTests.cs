@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 using Whirlwind.Desktop.Audio;
+using Whirlwind.Engine;
 
 namespace Whirlwind.Desktop.Tests.Audio;
 
@@ -44,4 +45,23 @@ public sealed class AudioBackendTests
     [InlineData(float.NaN, 0.5f)]
     public void The_worlds_pan_becomes_the_sound_librarys_where_one_is_all_left(float pan, float device) =>
         Assert.Equal(device, AudioBackend.DevicePan(pan), 4);
+
+    [Fact]
+    public void Loops_and_clips_started_part_way_stream_and_a_one_shot_a_frame_old_is_still_a_sound()
+    {
+        var world = new World();
+        var source = world.CreateObject("Sound").AddComponent<AudioSource>();
+        source.Clip = new AudioClip("Wind", 4f);
+        source.PlayOneShot(new AudioClip("Pop", 0.2f));
+        world.Step(0.05f, new InputSnapshot());
+        Assert.False(AudioBackend.Streams(source.Voices.Single()));
+
+        source.StartOffset = 1.5f;
+        source.Play();
+        Assert.True(AudioBackend.Streams(source.Voices.Last()));
+        source.Loop = true;
+        source.StartOffset = 0f;
+        source.Play();
+        Assert.True(AudioBackend.Streams(source.Voices.Last()));
+    }
 }

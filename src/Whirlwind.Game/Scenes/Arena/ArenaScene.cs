@@ -101,7 +101,10 @@ public static class ArenaScene
     private static readonly string[] Explosive =
         [PropCatalogue.Car.Name, PropCatalogue.Van.Name, PropCatalogue.Bus.Name, PropCatalogue.Lorry.Name, PropCatalogue.Forklift.Name];
 
-    /// <summary>Wind over the place that fades in with the match and out at its end, and the place's own call now and then.</summary>
+    /// <summary>
+    /// Wind over the place and the match's music, which fade in with the match and out at its end, the place's
+    /// own call now and then, and the game-over card's result.
+    /// </summary>
     private static void Ambience(World world, ArenaTheme theme)
     {
         var bed = world.CreateObject("Ambience");
@@ -118,6 +121,24 @@ public static class ArenaScene
         source.Clip = theme.Call();
         source.Volume = 0.35f;
         call.AddComponent<AudioRepeater>().delay = theme.CallPeriod;
+
+        // The match's own music, on the music volume, well under the wind; it comes and goes with the ambience.
+        var music = world.CreateObject("Match Music");
+        var loop = music.AddComponent<AudioSource>();
+        loop.Clip = MusicBank.MatchLoop;
+        loop.Loop = true;
+        loop.StartOffset = 0f;
+        loop.PlayOnAwake = true;
+        loop.Channel = AudioChannel.Music;
+        loop.Volume = MusicBank.MatchVolume;
+        music.AddComponent<AudioFader>();
+        music.AddComponent<AmbienceCue>();
+
+        var result = world.CreateObject("Result Sound");
+        result.AddComponent<AudioSource>().Volume = 0.8f;
+        var card = result.AddComponent<GameOverSound>();
+        card.podium = ResultSounds.PodiumClip;
+        card.finish = ResultSounds.FinishClip;
     }
 
     private static void SoundManager(World world)

@@ -22,6 +22,9 @@ public static class TornadoBuilder
     public const float RivalWindNear = 12f;
     public const float RivalWindFar = 90f;
 
+    /// <summary>Seconds a tornado's wind takes to die away once it is held still.</summary>
+    public const float WindDrop = 0.6f;
+
     /// <summary>Reach at size 1, a little wider than the funnel's mouth; it grows with the tornado's scale.</summary>
     public const float ReachRadius = 1.6f;
 
@@ -72,6 +75,8 @@ public static class TornadoBuilder
         wind.Loop = true;
         wind.PlayOnAwake = true;
         wind.Volume = controllable ? HumanWindVolume : RivalWindVolume;
+        // Held still, a tornado's wind drops away like a gust rather than cutting off.
+        wind.StopFade = WindDrop;
         if (!controllable)
         {
             wind.SpatialBlend = 1f;

@@ -1,0 +1,101 @@
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Scenes;
+
+namespace Whirlwind.Game.Tests.Presentation;
+
+/// <summary>The arena's mix: where the winds sit, the music, and the quiet after the match with the card's result.</summary>
+public sealed class MatchSoundTests
+{
+    private readonly SceneFixture s = new("Game Scene 1", seed: 3);
+
+    private AudioSource Source(string name) => s.Only(name).GetComponent<AudioSource>()!;
+
+    /// <summary>Everything the world sends out, the sources that ignore the listener's hush left out.</summary>
+    private float WorldLevel() => s.World.Audio.Sources.Where(a => !a.IgnoreListenerVolume)
+        .Sum(a => a.Voices.Sum(v => s.World.Audio.OutputVolume(a, v)));
+
+    [Fact]
+    public void The_rivals_winds_are_heard_from_where_they_are_and_no_two_winds_gust_in_step()
+    {
+        s.Tick();
+        var winds = s.Tornadoes.Select(t => t.GetComponent<AudioSource>()!).ToList();
+
+        Assert.Equal(0f, Source(Names.Player).SpatialBlend);
+        Assert.All(winds.Where(w => w.Name != Names.Player), w => Assert.Equal(1f, w.SpatialBlend));
+        // The wind's strongest gusts come round every two seconds: the starts are spread over that, not only the loop.
+        var phases = winds.Append(Source("Ambience")).Select(w => w.PlaybackTime % 2f).Order().ToList();
+        for (int i = 1; i < phases.Count; i++) Assert.True(phases[i] - phases[i - 1] > 0.05f, string.Join(", ", phases));
+    }
+
+    [Fact]
+    public void The_match_has_its_own_quiet_music_on_the_music_volume_that_fades_in()
+    {
+        var music = Source("Match Music");
+        s.TickSeconds(2f);
+
+        Assert.True(music.IsPlaying);
+        Assert.Same(MusicBank.MatchLoop, music.Clip);
+        Assert.Equal(AudioChannel.Music, music.Channel);
+        Assert.Equal(MusicBank.MatchVolume, music.Volume, 3);
+        Assert.True(MusicBank.MatchVolume < MusicBank.MenuVolume);
+    }
+
+    [Fact]
+    public void After_game_over_the_world_falls_silent_and_then_the_card_sounds_the_result()
+    {
+        s.TickSeconds(2f);
+        Assert.True(WorldLevel() > 0.3f);
+        s.Game.SecondsLeft = 1;
+        while (!s.World.Log.Contains("GAME OVER")) s.Tick();
+        var card = Source("Result Sound");
+        Assert.False(card.IsPlaying);
+
+        s.TickSeconds(GameOverSound.HushSeconds + 0.05f);
+        Assert.Equal(0f, WorldLevel());
+        Assert.All(s.Tornadoes, t => Assert.False(t.GetComponent<AudioSource>()!.IsPlaying));
+
+        s.TickSeconds(GameOverSound.ResultDelay - GameOverSound.HushSeconds + 0.1f);
+        var result = Assert.Single(card.Voices);
+        int place = s.Only(Names.UIManager).GetComponent<UIManager>()!.FinishPlace;
+        Assert.InRange(place, 1, 6);
+        Assert.Same(GameOverSound.IsPodium(place) ? ResultSounds.PodiumClip : ResultSounds.FinishClip, result.Clip);
+        Assert.True(s.World.Audio.OutputVolume(card, result) > 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(6, false)]
+    [InlineData(999, false)]
+    public void A_podium_place_gets_the_bright_peal_and_any_other_the_softer_close(int place, bool podium)
+    {
+        var card = s.Only("Result Sound").GetComponent<GameOverSound>()!;
+        var (clip, volume) = card.ResultFor(place);
+
+        Assert.Same(podium ? ResultSounds.PodiumClip : ResultSounds.FinishClip, clip);
+        Assert.Equal(podium ? 1f : GameOverSound.FinishVolume, volume);
+    }
+
+    [Fact]
+    public void The_podium_peal_is_brighter_than_the_close()
+    {
+        // Brightness as the share of the signal's energy in its quick changes (a first difference): higher for higher, richer notes.
+        static float Brightness(AudioClip c)
+        {
+            var x = c.Samples;
+            double diff = 0, all = 0;
+            for (int i = 1; i < x.Length; i++)
+            {
+                diff += (x[i] - x[i - 1]) * (x[i] - x[i - 1]);
+                all += x[i] * x[i];
+            }
+            return (float)(diff / all);
+        }
+
+        Assert.True(Brightness(ResultSounds.PodiumClip) > 2f * Brightness(ResultSounds.FinishClip));
+    }
+}
