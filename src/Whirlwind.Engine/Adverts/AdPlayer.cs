@@ -83,13 +83,25 @@ public sealed class AdPlayer
         if (Elapsed >= Length - 1e-4f) End(AdPlayResult.Completed);
     }
 
+    /// <summary>The screen that plays the video is gone.</summary>
+    internal void ScreenLost()
+    {
+        screen = null;
+        if (IsShowing) End(AdPlayResult.Failed);
+    }
+
     private void End(AdPlayResult result)
     {
         var callback = ended;
         ended = null;
         IsShowing = false;
         world.Input.ModalOpen = false;
-        world.Log.Info(result == AdPlayResult.Completed ? "Rewarded video watched to the end" : "Rewarded video closed early");
+        world.Log.Info(result switch
+        {
+            AdPlayResult.Completed => "Rewarded video watched to the end",
+            AdPlayResult.ClosedEarly => "Rewarded video closed early",
+            _ => "Rewarded video failed",
+        });
         // Cleared first, so the callback may show the next video at once.
         callback?.Invoke(result);
     }

@@ -150,8 +150,17 @@ internal static class AdVideoArt
         Line(o, panelX, h * 0.51f - (1f - first) * s * 0.02f, panelW, "Grow from a breeze to a storm.",
             MathF.Max(AdVideoLayout.MinText, s * 0.036f), Colour.White.WithAlpha(first), depth - 7);
         float second = Math.Clamp((t - 1.5f) / 0.4f, 0f, 1f);
-        Line(o, panelX, h * 0.44f - (1f - second) * s * 0.02f, panelW, "Sweep up the whole town in 120 seconds.",
-            MathF.Max(AdVideoLayout.MinText, s * 0.027f), Gold.WithAlpha(second), depth - 7);
+        float thirdSize = MathF.Max(AdVideoLayout.MinText, s * 0.027f);
+        float thirdY = h * 0.44f - (1f - second) * s * 0.02f;
+        // Made smaller to fit the panel's width, unless that would take it under a readable size: then it takes two
+        // lines (a character of the bold font is about 0.62 of its height).
+        if (panelW >= 39 * 0.62f * AdVideoLayout.MinText)
+            Line(o, panelX, thirdY, panelW, "Sweep up the whole town in 120 seconds.", thirdSize, Gold.WithAlpha(second), depth - 7);
+        else
+        {
+            Line(o, panelX, thirdY + thirdSize * 0.5f, panelW, "Sweep up the whole town", thirdSize, Gold.WithAlpha(second), depth - 7);
+            Line(o, panelX, thirdY - thirdSize * 0.7f, panelW, "in 120 seconds.", thirdSize, Gold.WithAlpha(second), depth - 7);
+        }
         float close = Math.Clamp((t - MathF.Min(2.8f, length * 0.6f)) / 0.35f, 0f, 1f);
         if (close > 0f)
             o.DrawLabel(new Vector2(panelX, h * 0.33f), "You're already playing it!", MathF.Max(AdVideoLayout.MinText + 2f, s * 0.03f * Overshoot(close)),

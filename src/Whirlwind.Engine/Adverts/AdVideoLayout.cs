@@ -34,8 +34,22 @@ internal readonly struct AdVideoLayout
     /// <summary>The left end of the "Rewarded video" label, top-left, level with the close button.</summary>
     public Vector2 LabelStart => new(Margin, Close.Center.Y);
 
-    /// <summary>The countdown's centre, top middle, level with the close button.</summary>
-    public Vector2 CountdownCentre => new(Screen.X * 0.5f, Close.Center.Y);
+    /// <summary>
+    /// Where the countdown's pill sits, level with the close button: in the top middle, or, in a window too narrow
+    /// for it to clear the label there, with its right end beside the close button. The widths are estimates
+    /// for the interface's bold font (a character is about 0.62 of the text's height) with room to spare.
+    /// </summary>
+    public (Vector2 At, TextAlign Align) Countdown
+    {
+        get
+        {
+            float labelEnd = Margin + LabelSize * (14 * 0.62f + 1.5f);
+            float halfCountdown = CountdownSize * (12 * 0.62f + 1.5f) * 0.5f;
+            return Screen.X * 0.5f - halfCountdown > labelEnd + Margin
+                ? (new Vector2(Screen.X * 0.5f, Close.Center.Y), TextAlign.Centre)
+                : (new Vector2(Close.Min.X - Margin * 0.6f, Close.Center.Y), TextAlign.Right);
+        }
+    }
 
     /// <summary>The thin progress bar along the bottom edge.</summary>
     public ScreenRect ProgressBar => new(Vector2.Zero, new Vector2(Screen.X, MathF.Max(4f, MathF.Round(8f * Scale))));

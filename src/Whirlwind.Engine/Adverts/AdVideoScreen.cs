@@ -44,6 +44,13 @@ internal sealed class AdVideoScreen : Component, IOverlayDrawer
         player.Advance(dt);
     }
 
+    /// <summary>Should anything take the screen away, its video ends as failed rather than holding the input for ever.</summary>
+    public override void OnDestroy()
+    {
+        World.Audio.SceneVolume = 1f;
+        Player?.ScreenLost();
+    }
+
     void IOverlayDrawer.DrawOverlay(ScreenOverlay overlay)
     {
         var player = Player;
@@ -57,7 +64,8 @@ internal sealed class AdVideoScreen : Component, IOverlayDrawer
     {
         int front = Depth - 10;
         overlay.DrawLabel(layout.LabelStart, "Rewarded video", layout.LabelSize, Ink, Pill, front, TextAlign.Left);
-        overlay.DrawLabel(layout.CountdownCentre, player.CountdownText, layout.CountdownSize, Ink, Pill, front);
+        var (at, align) = layout.Countdown;
+        overlay.DrawLabel(at, player.CountdownText, layout.CountdownSize, Ink, Pill, front, align);
 
         var close = layout.Close;
         bool over = close.Contains(Input.PointerPosition);

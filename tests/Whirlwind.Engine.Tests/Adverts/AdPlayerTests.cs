@@ -136,6 +136,22 @@ public sealed class AdPlayerTests : UiFixture
     }
 
     [Fact]
+    public void A_video_whose_screen_is_destroyed_fails_and_gives_the_input_back_and_the_next_plays()
+    {
+        Show();
+        Tick(5);
+        World.Destroy(World.Objects.Find(AdPlayer.ScreenName)!);
+        Tick();
+        Assert.Equal([AdPlayResult.Failed], ends.Select(e => e.Result));
+        Tick();
+        Assert.False(World.Input.Gated);
+
+        Show(0.5f);
+        TickSeconds(1f);
+        Assert.Equal([AdPlayResult.Failed, AdPlayResult.Completed], ends.Select(e => e.Result));
+    }
+
+    [Fact]
     public void The_callback_may_show_the_next_video_at_once()
     {
         var results = new List<AdPlayResult>();
