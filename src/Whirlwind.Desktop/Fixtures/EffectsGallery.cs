@@ -51,12 +51,20 @@ internal static class EffectsGallery
     }
 }
 
-/// <summary>Test fixture: a dust puff and an explosion every second and a half.</summary>
+/// <summary>Test fixture: a dust puff and an explosion every second and a half, and the count of live particles each second.</summary>
 internal sealed class GalleryBangs : Component
 {
+    public const string CountLine = "Live particles: ";
+
     public SceneObject? Puff;
 
-    public override void Start() => InvokeRepeating(nameof(Bang), 0.2f, 1.5f);
+    public override void Start()
+    {
+        InvokeRepeating(nameof(Bang), 0.2f, 1.5f);
+        InvokeRepeating(nameof(Count), 1f, 1f);
+    }
+
+    private void Count() => Log.Info(CountLine + World.Particles.ParticleCount);
 
     private void Bang()
     {
