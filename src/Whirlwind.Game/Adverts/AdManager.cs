@@ -155,10 +155,8 @@ public sealed class AdManager : Component
         overrideManager = -1;
     }
 
-    private void Say(string notice)
-    {
-        Log.Info(notice);
-    }
+    /// <summary>One line on screen for a few seconds, above everything.</summary>
+    private void Say(string notice) => AdNotice.Of(World).Show(notice);
 
     private bool SceneLeaving => IsLeaving(this);
 

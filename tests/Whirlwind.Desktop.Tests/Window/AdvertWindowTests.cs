@@ -86,7 +86,7 @@ public sealed class AdvertWindowTests : IDisposable
         Thread.Sleep(1500);
         Xdo.Run("key", "Return");
         WaitUntil(game, () => Count(game, "AD MANAGER IS: ") == 2, "FREE SPIN asked for a video");
-        WaitUntil(game, () => Count(game, AdManager.NoVideoNotice) + Count(game, "Notice: " + AdManager.NoVideoNotice) == 1, "the no-video note");
+        WaitUntil(game, () => Count(game, "Notice: " + AdManager.NoVideoNotice) == 1, "the no-video note");
 
         // The wheel is back: its spin button is selected again and answers the next press.
         Thread.Sleep(800);
@@ -95,10 +95,17 @@ public sealed class AdvertWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit(Wait));
 
         var lines = Lines(game);
-        Assert.Equal(2, lines.Count(l => l.EndsWith(AdManager.NoVideoNotice, StringComparison.Ordinal)));
+        Assert.Equal(2, lines.Count(l => l == "Notice: " + AdManager.NoVideoNotice));
         Assert.DoesNotContain(lines, l => l.StartsWith("Rewarded video", StringComparison.Ordinal));
         Assert.Equal((0, 0), (Stored(ProfileKeys.CanSpin), Stored(ProfileKeys.Credits)));
-        Assert.True(File.Exists(Shot), game.Output);
+
+        // The last frame shows the note's white line low in the middle, over the wheel that is ready again.
+        var image = PngImage.Load(Shot);
+        int white = 0;
+        for (int y = image.Height - 68; y < image.Height - 38; y++)
+            for (int x = image.Width * 35 / 100; x < image.Width * 65 / 100; x++)
+                if (image[x, y] is { R: > 230, G: > 230, B: > 230 }) white++;
+        Assert.True(white > 150, $"no note in the last frame ({white} white pixels)");
     }
 
     [WindowFact]

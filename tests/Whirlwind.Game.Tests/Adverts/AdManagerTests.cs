@@ -68,7 +68,7 @@ public class AdManagerTests
         Assert.Contains("AD MANAGER IS: First", drawn);
         Assert.Contains("AD MANAGER IS: Second", drawn);
         Assert.Equal(30, f.Count("There is no advert adapter \"First\"; the request is dropped") + f.Count("There is no advert adapter \"Second\"; the request is dropped"));
-        Assert.Equal(30, f.Count(AdManager.NoVideoNotice));
+        Assert.Equal(30, f.Notices(AdManager.NoVideoNotice));
     }
 
     [Theory]
@@ -95,7 +95,7 @@ public class AdManagerTests
         f.Run(0.1f);
         Assert.Equal(1, f.Warnings);
         Assert.Empty(f.Said("AD MANAGER IS: "));
-        Assert.Equal(2, f.Count(AdManager.NoVideoNotice));
+        Assert.Equal(2, f.Notices(AdManager.NoVideoNotice));
         Assert.Equal(0, f.Credits);
     }
 

@@ -13,7 +13,7 @@ public class AdapterTests
 
     private static readonly string[] AdUnitLines =
     [
-        "ERROR: Reward not loaded", "HandleRewardedAd", "AD MANAGER IS: ", AdManager.NoVideoNotice, AdManager.ClosedEarlyNotice,
+        "ERROR: Reward not loaded", "HandleRewardedAd", "AD MANAGER IS: ", "Notice: ",
     ];
 
     [Fact]
@@ -124,9 +124,9 @@ public class AdapterTests
         f.Run(0.1f);
         f.Player.Close();
 
-        Assert.True(f.RunUntil(() => f.Count(AdManager.ClosedEarlyNotice) == 1));
+        Assert.True(f.RunUntil(() => f.Notices(AdManager.ClosedEarlyNotice) == 1));
         f.Run(0.6f);
-        Assert.Equal(1, f.Count(AdManager.ClosedEarlyNotice));
+        Assert.Equal(1, f.Notices(AdManager.ClosedEarlyNotice));
         Assert.Equal((0, 0), (f.Credits, f.CanSpin));
         f.AssertWheelReady("FREE SPIN");
         Assert.Empty(f.Said("Reward finished", "Reward failed", "HandleRewardedAdRewarded"));

@@ -33,10 +33,10 @@ public class AdvertFaultTests
         double asked = f.World.Clock.Time;
         f.PressFreeSpin();
 
-        Assert.True(f.RunUntil(() => f.Count(AdManager.NoVideoNotice) == 1, 3f), "the player was never told");
+        Assert.True(f.RunUntil(() => f.Notices(AdManager.NoVideoNotice) == 1, 3f), "the player was never told");
         Assert.InRange(f.World.Clock.Time - asked, 0, 1f + AdUnitAdManager.RetrySeconds + 0.1f);
         f.Run(1.5f);
-        Assert.Equal(1, f.Count(AdManager.NoVideoNotice));
+        Assert.Equal(1, f.Notices(AdManager.NoVideoNotice));
         Assert.Equal(0, f.VideosShown);
         Assert.Equal((0, 0), (f.Credits, f.CanSpin));
         f.AssertWheelReady("FREE SPIN");
@@ -82,7 +82,7 @@ public class AdvertFaultTests
         Assert.False(f.RunUntil(() => f.Player.IsShowing, 4f), "a video turned up in the next scene");
         Assert.Equal((0, 0, 0), (f.Credits, f.Gems, f.CanSpin));
         Assert.Single(f.Said($"{f.Router.Managers[adapter]}: the screen that asked for a video has gone"));
-        Assert.Equal(0, f.Count(AdManager.NoVideoNotice));
+        Assert.Equal(0, f.Notices(AdManager.NoVideoNotice));
 
         // The video that loaded meanwhile serves the next request.
         f.Router.ShowRewardAd();
@@ -118,7 +118,7 @@ public class AdvertFaultTests
         Assert.Equal((1, AdManager.MainMenuGems), (f.Credits, f.Gems));
         Assert.Equal(2, f.Count(adapter == AdUnit ? "HandleRewardedAdRewarded event received for 1 reward" : "Reward finished"));
         Assert.Single(f.Said($"{f.Router.Managers[adapter]}: a second reward for one video"));
-        Assert.Equal(0, f.Count(AdManager.ClosedEarlyNotice));
+        Assert.Equal(0, f.Notices(AdManager.ClosedEarlyNotice));
     }
 
     [Fact]
@@ -211,7 +211,7 @@ public class AdvertFaultTests
 
         f.Wheel.ReSpin();
         Assert.False(AdvertWorld.Shown(f.Wheel.panelReward));
-        Assert.True(f.RunUntil(() => f.Count(AdManager.NoVideoNotice) == 1, 3f));
+        Assert.True(f.RunUntil(() => f.Notices(AdManager.NoVideoNotice) == 1, 3f));
 
         Assert.True(AdvertWorld.Shown(f.Wheel.panelReward));
         Assert.Equal(prize, f.Wheel.wheel.WonReward);

@@ -97,6 +97,9 @@ public sealed class AdvertWorld : WorldFixture
 
     public int Count(string text) => Lines.Count(l => l.Line.Text == text);
 
+    /// <summary>How often <paramref name="text"/> went up on screen as the adverts' one-line notice.</summary>
+    public int Notices(string text) => Count("Notice: " + text);
+
     public int Warnings => Lines.Count(l => l.Line.Level == LogLevel.Warning);
 
     public int Credits => Profile.GetInt(ProfileKeys.Credits);
