@@ -111,6 +111,8 @@ public static class FrameBenchmark
         // Levels and the yardstick take turns in short rounds, so drift in a software GL's speed touches all alike.
         const int rounds = 6;
         var rebuildsBefore = window.ChunkRebuilds;
+        world.Timings.Reset();
+        window.SceneTimings.Reset();
         var gameRounds = levels.ToDictionary(l => l, _ => new List<FrameTimes>());
         // Processor time of the whole process (the software rasteriser's threads included): the work a level
         // costs, which other programs on a busy machine stretch far less than the wall-clock frame.
@@ -192,6 +194,12 @@ public static class FrameBenchmark
             var parts = Join(gameRounds[level]).Parts;
             Console.WriteLine($"{quality.Names[level],-22} {parts.StepPerFrame,7:F2} {parts.ScenePerFrame,9:F2} {parts.InterfacePerFrame,10:F2} {parts.PresentPerFrame,8:F2} {parts.StepBytesPerFrame,8:F0} {parts.DrawBytesPerFrame,8:F0}");
         }
+        int stepped = levels.Sum(l => Join(gameRounds[l]).Milliseconds.Length);
+        Console.WriteLine("the world step by phase, ms a game frame: " + string.Join(", ",
+            Enum.GetValues<FrameTimings.Phase>().Select(ph => $"{ph} {world.Timings[ph].TotalMilliseconds / stepped:F2}")));
+        Console.WriteLine("bytes the world step allocated by phase, a game frame: " + string.Join(", ",
+            Enum.GetValues<FrameTimings.Phase>().Select(ph => $"{ph} {world.Timings.Allocated(ph) / (double)stepped:F0}")));
+        Console.WriteLine("the 3D scene, all levels: " + window.SceneTimings);
         var top = Join(gameRounds[levels[^1]]);
         Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
         double Cpu(int level) => processor[level].TotalMilliseconds / (frames / rounds * rounds);

@@ -44,6 +44,9 @@ internal sealed class BenchWindow : IDisposable
     /// <summary>What the interface painters drew in the last game frame, as plain drawing.</summary>
     public IReadOnlyList<PaintedItem> LastFrameInterface => painted;
 
+    /// <summary>Where the game renderer's 3D scene time went.</summary>
+    public RenderTimings SceneTimings => renderer.Timings;
+
     /// <summary>Static areas the game's renderer has rebuilt so far, and the time that took.</summary>
     public (int Count, TimeSpan Time) ChunkRebuilds => (renderer.ChunkRebuilds, renderer.ChunkRebuildTime);
 

@@ -33,16 +33,34 @@ internal sealed class ShapeGeometry
     /// The engine's sizes: unit cube and plane centred, sphere of diameter 1, cylinder and cone on y 0..1. With
     /// <paramref name="coarse"/>, round shapes have fewer sides, for a lower quality level.
     /// </summary>
-    public static ShapeGeometry Create(MeshShape shape, bool coarse = false) => shape switch
+    public static ShapeGeometry Create(MeshShape shape, bool coarse = false) => Create(shape, coarse ? 1 : 0);
+
+    /// <summary>
+    /// Round shapes with fewer sides as <paramref name="detail"/> rises: 0 full, 1 coarse (a lower quality level,
+    /// or a few pixels across), 2 least (a speck on screen, where no corner shows).
+    /// </summary>
+    public static ShapeGeometry Create(MeshShape shape, int detail) => shape switch
     {
         MeshShape.Cube => FromRaylib(Raylib.GenMeshCube(1f, 1f, 1f)),
-        MeshShape.Sphere => FromRaylib(coarse ? Raylib.GenMeshSphere(0.5f, 4, 6) : Raylib.GenMeshSphere(0.5f, 6, 10)),
-        MeshShape.Cylinder => RoundGeometry.Create(0.5f, coarse ? 8 : RoundGeometry.Segments),
-        MeshShape.Cone => RoundGeometry.Create(0f, coarse ? 8 : RoundGeometry.Segments),
+        MeshShape.Sphere => FromRaylib(detail switch
+        {
+            0 => Raylib.GenMeshSphere(0.5f, 6, 10),
+            1 => Raylib.GenMeshSphere(0.5f, 4, 6),
+            _ => Raylib.GenMeshSphere(0.5f, 3, 4),
+        }),
+        MeshShape.Cylinder => RoundGeometry.Create(0.5f, Sides(detail, RoundGeometry.Segments, 8, 5)),
+        MeshShape.Cone => RoundGeometry.Create(0f, Sides(detail, RoundGeometry.Segments, 8, 5)),
         MeshShape.Plane => FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1)),
-        MeshShape.Funnel => coarse ? FunnelGeometry.Create(18, 6) : FunnelGeometry.Create(),
-        MeshShape.Puff => PuffGeometry.Create(coarse ? 6 : PuffGeometry.Sides),
+        MeshShape.Funnel => detail == 0 ? FunnelGeometry.Create() : FunnelGeometry.Create(18, 6),
+        MeshShape.Puff => PuffGeometry.Create(Sides(detail, PuffGeometry.Sides, 6, 5)),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no geometry for this shape"),
+    };
+
+    private static int Sides(int detail, int full, int coarse, int least) => detail switch
+    {
+        0 => full,
+        1 => coarse,
+        _ => least,
     };
 
     /// <summary>Copies a generated mesh, welds its repeated corners into shared vertices and frees it.</summary>

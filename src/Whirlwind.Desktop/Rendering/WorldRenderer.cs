@@ -43,6 +43,7 @@ internal sealed class WorldRenderer : IDisposable
     private float drawDistance;
     private float detailDistance;
     private float effectDensity;
+    private float pixelsPerUnit;
 
     private readonly List<(MeshBuffer Buffer, bool Translucent)> submitted = new();
     private bool inTranslucentPass;
@@ -58,6 +59,9 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>Triangles sent in the last frame, for measurements.</summary>
     public int Triangles { get; private set; }
+
+    /// <summary>Where the 3D scene's time went since the start, for measurements.</summary>
+    public RenderTimings Timings { get; } = new();
 
     /// <summary>Static areas rebuilt since the start, and the time that took, for measurements.</summary>
     public int ChunkRebuilds { get; private set; }
@@ -100,6 +104,9 @@ internal sealed class WorldRenderer : IDisposable
         // A change of shape detail rebuilds every area once, in the frame the level changes.
         shapes.Coarse = level.CoarseShapes;
         frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, drawDistance);
+        // Pixels a unit spans one unit in front of the eye, in the picture the scene is drawn into.
+        float height = world.Screen.Y * (level.RenderScale < 1f ? level.RenderScale : 1f);
+        pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
         UpdateChunks(world.Rendering);
 
         // Within a draw distance the fog is thick before the cut, so nothing is seen to pop in or out.
@@ -113,6 +120,9 @@ internal sealed class WorldRenderer : IDisposable
         streamsUsed = 0;
         DrawStreamed(opaque);
         DrawTranslucent();
+        Timings.Frames++;
+        Timings.Items += dynamicItems.Count;
+        Timings.Drawn += opaque.Count + translucentCount;
 
         EndCamera();
     }
@@ -209,7 +219,10 @@ internal sealed class WorldRenderer : IDisposable
 
     private void CollectDynamic(RenderWorld rendering)
     {
+        long start = Stopwatch.GetTimestamp();
         rendering.CollectDynamic(dynamicItems);
+        long collected = Stopwatch.GetTimestamp();
+        Timings.CollectTicks += collected - start;
         opaque.Clear();
         translucentCount = 0;
         foreach (var item in dynamicItems)
@@ -221,6 +234,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var (_, mesh) in chunkMeshes)
             foreach (var item in mesh.Translucent)
                 if (Visible(item)) AddTranslucent(item);
+        Timings.CullTicks += Stopwatch.GetTimestamp() - collected;
     }
 
     /// <summary>
@@ -271,7 +285,7 @@ internal sealed class WorldRenderer : IDisposable
         var buffer = NextStream();
         foreach (ref readonly var item in items)
         {
-            var g = shapes[item.Shape];
+            var g = shapes.ForSize(item.Shape, Pixels(item.World));
             if (!buffer.Fits(g))
             {
                 Flush(buffer);
@@ -280,6 +294,18 @@ internal sealed class WorldRenderer : IDisposable
             buffer.Append(g, item.World, item.Colour.ToRaylib(), item.Unlit);
         }
         Flush(buffer);
+    }
+
+    /// <summary>
+    /// About how many pixels across a shape of about one unit drawn with <paramref name="world"/> shows: its
+    /// longest axis over its distance from the eye.
+    /// </summary>
+    private float Pixels(in Matrix4x4 world)
+    {
+        float longest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float distance = Vector3.Distance(world.Translation, eye);
+        return distance <= 1e-3f ? float.PositiveInfinity : MathF.Sqrt(longest) * pixelsPerUnit / distance;
     }
 
     private MeshBuffer NextStream()
@@ -299,7 +325,9 @@ internal sealed class WorldRenderer : IDisposable
 
     private void Submit(MeshBuffer buffer)
     {
+        long start = Stopwatch.GetTimestamp();
         buffer.Draw(shader.Material);
+        Timings.DrawTicks += Stopwatch.GetTimestamp() - start;
         submitted.Add((buffer, inTranslucentPass));
         DrawCalls++;
         Triangles += buffer.IndexCount / 3;

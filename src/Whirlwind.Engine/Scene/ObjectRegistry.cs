@@ -15,7 +15,9 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<Component> due = new();
-    private readonly Dictionary<string, (int Version, IReadOnlyList<SceneObject> Items)> tagCache = new();
+    // Each tag's active objects as last looked up; dropped by anything that can change that tag's answer, so a
+    // crowd member taken or a prop destroyed leaves the waypoints' list alone.
+    private readonly Dictionary<string, IReadOnlyList<SceneObject>> tagCache = new();
 
     // Bumped by anything that can change which objects a tag lookup returns.
     private int structureVersion;
@@ -45,6 +47,7 @@ public sealed class ObjectRegistry
     internal void Add(SceneObject o)
     {
         structureVersion++;
+        tagCache.Remove(o.Tag);
         o.Registered = true;
         count++;
         all.Add(o);
@@ -89,6 +92,8 @@ public sealed class ObjectRegistry
     internal void Retag(SceneObject o, string oldTag)
     {
         structureVersion++;
+        tagCache.Remove(oldTag);
+        tagCache.Remove(o.Tag);
         if (byTag.TryGetValue(oldTag, out var old)) old.Leave();
         TagList(o.Tag).Add(o);
         foreach (var s in world.Subsystems) s.OnTagChanged(o, oldTag);
@@ -145,6 +150,7 @@ public sealed class ObjectRegistry
     internal void OnActivationChanged(SceneObject o)
     {
         structureVersion++;
+        if (tagCache.Count > 0) ForgetTagsUnder(o);
         if (!world.Loading && o.ActiveInHierarchy && pendingAwake.Count > 0) WakePending();
         foreach (var s in world.Subsystems) s.OnActivationChanged(o);
     }
@@ -213,9 +219,18 @@ public sealed class ObjectRegistry
         if (purgeDue && running == 0) PurgeDestroyed();
     }
 
+    /// <summary>Showing, hiding or moving an object to another parent changes what every tag below it answers.</summary>
+    private void ForgetTagsUnder(SceneObject o)
+    {
+        tagCache.Remove(o.Tag);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) ForgetTagsUnder(children[i].SceneObject);
+    }
+
     internal void Remove(SceneObject o)
     {
         structureVersion++;
+        tagCache.Remove(o.Tag);
         o.Registered = false;
         count--;
         all.Leave();
@@ -257,9 +272,9 @@ public sealed class ObjectRegistry
     /// </summary>
     public IReadOnlyList<SceneObject> TaggedActive(string tag)
     {
-        if (tagCache.TryGetValue(tag, out var cached) && cached.Version == structureVersion) return cached.Items;
+        if (tagCache.TryGetValue(tag, out var cached)) return cached;
         var items = Array.AsReadOnly(FindWithTag(tag));
-        tagCache[tag] = (structureVersion, items);
+        tagCache[tag] = items;
         return items;
     }
 

@@ -92,4 +92,36 @@ public sealed class FindTests : EngineFixture
         Assert.Same(child, root.FindChild("Child"));
         Assert.Null(root.FindChild("child"));
     }
+
+    [Fact]
+    public void The_shared_tag_list_is_kept_through_changes_to_other_tags_and_renewed_by_every_change_to_its_own()
+    {
+        var holder = Create("Holder");
+        var a = World.CreateObject("A", holder);
+        a.Tag = "Waypoint";
+        var b = Create("B", "Waypoint");
+        var list = World.Objects.TaggedActive("Waypoint");
+        Assert.Equal(new[] { a, b }, list);
+
+        // Other tags coming, going, changing and hiding leave the list as it is.
+        var walker = Create("Walker", "Walker");
+        walker.Tag = "Follower";
+        walker.SetActive(false);
+        World.Destroy(walker);
+        World.Step(0.02f);
+        Assert.Same(list, World.Objects.TaggedActive("Waypoint"));
+
+        // A parent hidden above a tagged object, a retag, a new one and a removal each renew it.
+        holder.SetActive(false);
+        Assert.Equal(new[] { b }, World.Objects.TaggedActive("Waypoint"));
+        holder.SetActive(true);
+        Assert.Equal(new[] { a, b }, World.Objects.TaggedActive("Waypoint"));
+        b.Tag = "Untagged";
+        Assert.Equal(new[] { a }, World.Objects.TaggedActive("Waypoint"));
+        var c = Create("C", "Waypoint");
+        Assert.Equal(new[] { a, c }, World.Objects.TaggedActive("Waypoint"));
+        World.Destroy(a);
+        World.Step(0.02f);
+        Assert.Equal(new[] { c }, World.Objects.TaggedActive("Waypoint"));
+    }
 }
