@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Desktop.Fixtures;
 
@@ -16,8 +17,9 @@ internal static class TestScenes
     public const string Quality = "Host Quality";
     public const string Video = "Host Rewarded Video";
     public const string Effects = "Host Effects";
+    public const string RunnersOnFoot = "Host " + RunnersOnFootScene.Name;
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects, RunnersOnFoot];
 
     /// <summary>How long the video scene's video runs unless closed.</summary>
     public const float VideoSeconds = 30f;
@@ -78,6 +80,7 @@ internal static class TestScenes
         registry.Register(InputEcho, BuildInputEcho);
         registry.Register(Crowded, BuildCrowded);
         registry.Register(Effects, EffectsGallery.Build);
+        registry.Register(RunnersOnFoot, RunnersOnFootScene.Build);
         // The markers scene with a rewarded video over it from the first frame.
         registry.Register(Video, world =>
         {

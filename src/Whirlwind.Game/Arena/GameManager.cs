@@ -86,8 +86,9 @@ public class GameManager : Component
     private void SpawnRunners()
     {
         var points = new List<SceneObject>(FindObjectsWithTag(Names.TagSpawnPointPlayer));
-        var player = SceneContract.RequireObject(this, Names.Player);
-        PlaceOnDrawnPoint(player, points);
+        // A scene of crowd leaders on foot has no human tornado; the rest is placed all the same.
+        var player = Find(Names.Player);
+        if (player is not null) PlaceOnDrawnPoint(player, points);
         foreach (var runner in FindObjectsWithTag(Names.TagRunner))
         {
             if (runner == player) continue;
@@ -109,7 +110,7 @@ public class GameManager : Component
     {
         var unlocks = SceneContract.Required(unlockManager, this);
         var palette = unlocks.WoolColours;
-        SceneContract.Require<Player>(this, Names.Player).SetColour(unlocks.StoredWoolColour());
+        if (Find(Names.Player) is { } human) SceneContract.Require<Player>(this, human).SetColour(unlocks.StoredWoolColour());
 
         foreach (var runner in FindObjectsWithTag(Names.TagRunner))
         {
@@ -168,7 +169,7 @@ public class GameManager : Component
 
     private MatchResult StoreStatistics()
     {
-        float s = SceneContract.Require<Player>(this, Names.Player).Score;
+        float s = Find(Names.Player) is { } human ? SceneContract.Require<Player>(this, human).Score : 0f;
         float best = Profile.GetFloat(ProfileKeys.BestScore);
         if (s > best)
         {

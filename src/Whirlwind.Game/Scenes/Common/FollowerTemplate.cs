@@ -30,8 +30,9 @@ public static class FollowerTemplate
 
         var reach = member.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
-        reach.Radius = 0.4f;
-        reach.Center = new Vector3(0f, 0.9f, 0f);
+        // Round the legs and body: a leader on foot sweeps from its feet, a tornado from its middle.
+        reach.Radius = 0.5f;
+        reach.Center = new Vector3(0f, 0.5f, 0f);
 
         var legs = member.AddComponent<NavAgent>();
         legs.Radius = 0.3f;

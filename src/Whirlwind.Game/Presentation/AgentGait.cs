@@ -1,0 +1,21 @@
+using Whirlwind.Engine;
+using Whirlwind.Engine.Navigation;
+
+namespace Whirlwind.Game.Presentation;
+
+/// <summary>Walks or runs a figure's cycle as fast as its navigation agent actually goes.</summary>
+public sealed class AgentGait : Component
+{
+    /// <summary>The pace, in units per second, at which the figure runs flat out ("Speed" 1).</summary>
+    public float RunPace = 10f;
+    public Animator? animator;
+    private NavAgent? agent;
+
+    public override void Start() => agent = GetComponent<NavAgent>();
+
+    public override void Update()
+    {
+        if (agent is null || animator is null) return;
+        animator.SetFloat(Scenes.FigureAnimation.SpeedParameter, Math.Clamp(agent.Velocity.Length() / RunPace, 0f, 1f));
+    }
+}
