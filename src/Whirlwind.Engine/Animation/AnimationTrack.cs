@@ -61,6 +61,12 @@ public sealed class AnimationTrack
 
     private SceneObject? Resolve(SceneObject root) => Resolve(root, 0);
 
+    /// <summary>The object this track moves below <paramref name="animated"/>, or null when there is none.</summary>
+    internal SceneObject? Target(SceneObject animated) => Resolve(animated);
+
+    /// <summary>Writes the value at <paramref name="time"/> into a target found earlier.</summary>
+    internal void ApplyTo(SceneObject target, float time) => apply(target, Evaluate(time));
+
     private SceneObject? Resolve(SceneObject o, int step)
     {
         for (; step < steps.Length; step++)

@@ -104,6 +104,8 @@ public sealed class Animator : Component
         hooks = new StateMachineBehaviour[]?[controller?.States.Count ?? 0];
         current = null;
         stateTime = 0f;
+        targets = [];
+        targetsFor = null;
     }
 
     // A clone plays from the start with the template's controller and its own values.
@@ -218,8 +220,24 @@ public sealed class Animator : Component
         if (state.Clip is not { } clip || clip.Tracks.Count == 0) return;
         float t = ClipTime(clip, stateTime);
         var tracks = clip.Tracks;
-        for (int i = 0; i < tracks.Count; i++) tracks[i].Apply(SceneObject, t);
+        // The objects the clip moves are looked up once and kept while they last: a crowd's figures play every
+        // frame, and finding each limb by name every time cost more than moving it.
+        if (targetsFor != clip)
+        {
+            if (targets.Length < tracks.Count) targets = new SceneObject?[tracks.Count];
+            Array.Clear(targets);
+            targetsFor = clip;
+        }
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var target = targets[i];
+            if (target is null || target.IsDestroyed) target = targets[i] = tracks[i].Target(SceneObject);
+            if (target is not null) tracks[i].ApplyTo(target, t);
+        }
     }
+
+    private AnimationClip? targetsFor;
+    private SceneObject?[] targets = [];
 
     private static float ClipTime(AnimationClip clip, double time)
     {

@@ -113,6 +113,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
                 grid.Move(c, c.WorldBounds);
                 continue;
             }
+            if (live && c.Body is not null && c.Moving)
+            {
+                // Still riding a body: only its bounds move.
+                c.GridBounds = c.WorldBounds;
+                continue;
+            }
             grid.Remove(c);
             if (c.Moving)
             {

@@ -101,6 +101,8 @@ public class Follower : Component
             {
                 // Close by it stands; a little behind it keeps the leader's pace, far behind it runs at twice that.
                 agent.IsStopped = d < 2f;
+                // A follower faces its leader (below), not the way its feet go.
+                agent.FaceMotion = false;
                 agent.Speed = d > 5f ? 2f * leader.Speed : leader.Speed;
             }
             slack = MathF.Max(MinSlack, d * 0.25f);
@@ -128,6 +130,7 @@ public class Follower : Component
         {
             agent.IsStopped = false;
             agent.Speed = walkSpeed;
+            agent.FaceMotion = true;
         }
         FindNextWaypoint();
         return null;

@@ -41,6 +41,10 @@ public static class FollowerTemplate
         var blip = member.AddComponent<AudioSource>();
         blip.Clip = SoundBank.Shared.FollowerGain;
         blip.Volume = 0.5f;
+        // Heard from where the member is: full round the human's tornado under the camera, fading across town.
+        blip.SpatialBlend = 1f;
+        blip.MinDistance = 16f;
+        blip.MaxDistance = 160f;
 
         var avatar = world.CreateObject("avatar", member);
         // The figures face -z; the member walks along its +z.
