@@ -121,6 +121,18 @@ public sealed class NavGrid
         return gx >= 0f && gz >= 0f && gx < Width && gz < Depth;
     }
 
+    /// <summary>The index of the cell under a point, -1 off the grid: for the hot loops that look at one cell several ways.</summary>
+    internal int IndexAt(Vector3 point)
+    {
+        float gx = (point.X - Origin.X) / CellSize, gz = (point.Z - Origin.Y) / CellSize;
+        if (!(gx >= 0f && gz >= 0f && gx < Width && gz < Depth)) return -1;
+        return (int)gz * Width + (int)gx;
+    }
+
+    internal bool OpenAt(int index) => index >= 0 && walkable[index];
+
+    internal float HeightOf(int index) => height[index];
+
     public Vector3 CellCentre(int x, int z) =>
         new(Origin.X + (x + 0.5f) * CellSize, height[z * Width + x], Origin.Y + (z + 0.5f) * CellSize);
 

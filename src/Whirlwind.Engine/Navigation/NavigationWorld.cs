@@ -21,9 +21,14 @@ public sealed class NavigationWorld : IWorldSubsystem
     private Vector3[] after = new Vector3[64];
     private float[] radius = new float[64];
     private bool[] arrived = new bool[64];
+    private Vector3[] goals = new Vector3[64];
 
     // How far from its end an agent on its last leg may stop when it meets one already arrived there.
     private const float CrowdedArrival = 4f;
+
+    // Neighbours an agent makes room for in one step: in a packed crowd the nearest few already say which way
+    // is out, and the cost of a step stays bounded however tightly a crowd gathers.
+    private const int MaxNeighbours = 10;
 
     // A goal must move this share of the agent's distance from it (or its ReplanDistance, if more) for a new search.
     private const float ReplanShare = 0.25f;
@@ -125,6 +130,7 @@ public sealed class NavigationWorld : IWorldSubsystem
             after = new Vector3[size];
             radius = new float[size];
             arrived = new bool[size];
+            goals = new Vector3[size];
         }
         int n = 0;
         foreach (var a in agents)
@@ -135,7 +141,9 @@ public sealed class NavigationWorld : IWorldSubsystem
             var t = a.Transform;
             before[n] = t.Parent is null ? t.LocalPosition : t.Position;
             radius[n] = MathF.Max(0f, a.Radius);
-            arrived[n] = a.hasPlan && !a.HasPath;
+            // Standing where it was sent, or held still (a follower beside its leader): others sent there gather round it.
+            arrived[n] = (a.hasPlan && !a.HasPath) || a.IsStopped;
+            goals[n] = a.Destination;
             if (!a.HasDestination && !a.hasPlan) a.Park(before[n]);
             n++;
         }
@@ -252,13 +260,16 @@ public sealed class NavigationWorld : IWorldSubsystem
         if (grid is null) return q;
 
         // On open ground an agent never steps off it; sliding along the edge keeps what of the move it can.
-        if (grid.IsWalkable(p) && !grid.IsWalkable(q))
+        int at = grid.IndexAt(q);
+        if (!grid.OpenAt(at) && grid.OpenAt(grid.IndexAt(p)))
         {
             var alongX = new Vector3(q.X, p.Y, p.Z);
             var alongZ = new Vector3(p.X, p.Y, q.Z);
-            q = grid.IsWalkable(alongX) ? alongX : grid.IsWalkable(alongZ) ? alongZ : p;
+            if (grid.OpenAt(at = grid.IndexAt(alongX))) q = alongX;
+            else if (grid.OpenAt(at = grid.IndexAt(alongZ))) q = alongZ;
+            else at = grid.IndexAt(q = p);
         }
-        if (a.FollowGround) q.Y = grid.HeightAt(q, p.Y);
+        if (a.FollowGround && at >= 0) q.Y = grid.HeightOf(at);
         return q;
     }
 
@@ -303,15 +314,16 @@ public sealed class NavigationWorld : IWorldSubsystem
         float ri = radius[i];
         int cx = hash.Cell(p.X), cz = hash.Cell(p.Z);
         Span<int> buckets = stackalloc int[9];
-        int used = 0;
+        int used = 0, near = 0;
         var push = Vector2.Zero;
         for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
                 int b = hash.Bucket(cx + dx, cz + dz);
-                if (buckets[..used].Contains(b)) continue;
+                // Two of the nine cells can share a bucket; its agents are looked at once.
+                if (used > 0 && buckets[..used].Contains(b)) continue;
                 buckets[used++] = b;
-                for (int j = hash.First(b); j >= 0; j = hash.Next(j))
+                for (int j = hash.First(b); j >= 0 && near < MaxNeighbours; j = hash.Next(j))
                 {
                     if (j == i) continue;
                     var q = before[j];
@@ -320,6 +332,7 @@ public sealed class NavigationWorld : IWorldSubsystem
                     float d2 = ox * ox + oz * oz;
                     if (d2 >= range * range) continue;
                     float d = MathF.Sqrt(d2);
+                    near++;
                     if (arrived[j] && Ahead(j, i)) touchesArrived = true;
                     Vector2 away;
                     if (d > 1e-4f) away = new Vector2(ox, oz) / d;
@@ -339,8 +352,8 @@ public sealed class NavigationWorld : IWorldSubsystem
     /// <summary>Agent <paramref name="j"/> was sent near where <paramref name="i"/> is going and stands nearer to it.</summary>
     private bool Ahead(int j, int i)
     {
-        var goal = live[i].Destination;
-        return NavAgent.Flat(live[j].Destination, goal) < CrowdedArrival && NavAgent.Flat(before[j], goal) < NavAgent.Flat(before[i], goal);
+        var goal = goals[i];
+        return NavAgent.Flat(goals[j], goal) < CrowdedArrival && NavAgent.Flat(before[j], goal) < NavAgent.Flat(before[i], goal);
     }
 
     /// <summary>Turns the agent toward its motion at its angular speed; standing still keeps its facing.</summary>
