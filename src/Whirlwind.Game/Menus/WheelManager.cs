@@ -145,6 +145,7 @@ public sealed class WheelManager : Component
     {
         if (wheel is not null && wheel.RestoreGivenUpPrize())
         {
+            HideWait();
             ShowPanelReward(wheel.WonReward);
             return;
         }

@@ -95,7 +95,8 @@ public sealed class WheelOfFortune : Component
     public bool ReSpin()
     {
         if (AdvertRouter("RE-SPIN") is not { } router) return false;
-        givenUp = WonReward;
+        // A second press before the video comes must not forget the prize the first one gave up.
+        if (WonReward != Prize.NONE) givenUp = WonReward;
         WonReward = Prize.NONE;
         spinAllowed = true;
         router.SendMessage("ShowRewardAd");

@@ -211,9 +211,13 @@ public class AdvertFaultTests
 
         f.Wheel.ReSpin();
         Assert.False(AdvertWorld.Shown(f.Wheel.panelReward));
+        // Pressed again while the video is awaited: it joins the same request.
+        f.Wheel.Spin();
+        f.Wheel.wheel.ReSpin();
         Assert.True(f.RunUntil(() => f.Notices(AdManager.NoVideoNotice) == 1, 3f));
 
         Assert.True(AdvertWorld.Shown(f.Wheel.panelReward));
+        Assert.False(f.Wheel.labelWait!.ActiveSelf);
         Assert.Equal(prize, f.Wheel.wheel.WonReward);
         f.Wheel.ClaimReward();
         Assert.Single(f.Said($"Claimed {prize}"));
