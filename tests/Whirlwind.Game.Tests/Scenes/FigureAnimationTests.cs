@@ -47,8 +47,14 @@ public class FigureAnimationTests : WorldFixture
         Tick();
         Assert.Equal(FigureAnimation.Run, animator.CurrentState!.Name);
         animator.SetFloat(FigureAnimation.SpeedParameter, 0f);
-        Tick();
+        Tick(2);
         Assert.Equal(FigureAnimation.Stand, animator.CurrentState!.Name);
+        // Standing, the figure is left alone: nothing under it moves from frame to frame.
+        var leg = holder.Transform.Children[^1].SceneObject.FindChild(AvatarModels.LegLeft)!.Transform;
+        int legVersion = leg.Version, bodyVersion = holder.Transform.Version;
+        Tick(10);
+        Assert.Equal(legVersion, leg.Version);
+        Assert.Equal(bodyVersion, holder.Transform.Version);
     }
 
     [Fact]

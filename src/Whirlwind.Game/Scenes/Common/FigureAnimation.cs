@@ -4,8 +4,8 @@ using Whirlwind.Engine;
 namespace Whirlwind.Game.Scenes;
 
 /// <summary>
-/// The crowd figures' stand, walk and run, driven by the float "Speed": below 0.05 a figure stands and
-/// breathes, up to about 0.55 it walks (0.2 is a stroll), above it runs (1 is a sprint). Legs swing from
+/// The crowd figures' stand, walk and run, driven by the float "Speed": below 0.05 a figure stands still
+/// with its limbs at rest, up to about 0.55 it walks (0.2 is a stroll), above it runs (1 is a sprint). Legs swing from
 /// the hips, arms swing against them and the body bobs twice a stride; each clip plays faster as "Speed"
 /// rises. The animator sits on the object that holds the figure, so a figure built anew under it (another
 /// style, other colours) walks on at once.
@@ -57,12 +57,12 @@ public static class FigureAnimation
         return c;
     }
 
-    /// <summary>Limbs at rest and a slow breath.</summary>
+    /// <summary>Limbs at rest and the body at its resting height; once there, nothing is written again.</summary>
     private static AnimationClip StandClip()
     {
-        var clip = new AnimationClip(Stand, 2.4f, loop: true);
+        var clip = new AnimationClip(Stand, 1f, loop: true);
         foreach (var limb in Limbs) clip.AddTrack(Swing(limb, new Keyframe(0f, 0f)));
-        clip.AddTrack(Bob(new Keyframe(0f, 0f), new Keyframe(1.2f, 0.012f), new Keyframe(2.4f, 0f)));
+        clip.AddTrack(Bob(new Keyframe(0f, 0f)));
         return clip;
     }
 
@@ -97,15 +97,23 @@ public static class FigureAnimation
 
     private static readonly string[] Limbs = [AvatarModels.LegLeft, AvatarModels.LegRight, AvatarModels.ArmLeft, AvatarModels.ArmRight];
 
-    /// <summary>A joint of whichever figure hangs under the animated object, turned about its own x axis (degrees).</summary>
+    /// <summary>
+    /// A joint of whichever figure hangs under the animated object, turned about its own x axis (degrees).
+    /// An unchanged value is not written: a write moves every piece below the joint, and a standing crowd
+    /// would pay for that every frame.
+    /// </summary>
     private static AnimationTrack Swing(string joint, params Keyframe[] keys) =>
-        new("*/" + joint, static (o, degrees) => o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * GameMath.Deg2Rad), keys);
+        new("*/" + joint, static (o, degrees) =>
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * GameMath.Deg2Rad);
+            if (o.Transform.LocalRotation != turn) o.Transform.LocalRotation = turn;
+        }, keys);
 
     /// <summary>The height of the animated object over its resting place.</summary>
     private static AnimationTrack Bob(params Keyframe[] keys) =>
         new("", static (o, y) =>
         {
             var p = o.Transform.LocalPosition;
-            o.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+            if (p.Y != y) o.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
         }, keys);
 }
