@@ -65,7 +65,7 @@ internal static class AdVideoArt
         // Sky, sun, the town on the horizon. The sky's deep blue covers the whole screen as one plain box (the host
         // clears to it for free), and only the glow down to the horizon is painted over it.
         o.DrawRect(new ScreenRect(Vector2.Zero, screen), SkyTop, depth);
-        float glow = ground + (h - ground) * 0.5f;
+        float glow = ground + (h - ground) * 0.4f;
         o.DrawGradient(new ScreenRect(new Vector2(0f, ground), new Vector2(w, glow - ground)), SkyTop, SkyLow, depth);
         var sun = new Vector2(w * 0.9f, ground + (h - ground) * 0.04f);
         o.DrawEllipse(sun, new Vector2(s * 0.08f), Sun, depth - 1);
@@ -90,14 +90,17 @@ internal static class AdVideoArt
             float f = i / (Rings - 1f);
             var (centre, radii) = Ring(foot, tall, s, t, f);
             o.DrawEllipse(centre - new Vector2(0f, radii.Y * 0.35f), radii * 1.04f, FunnelShade, depth - 4);
-            o.DrawEllipse(centre, radii, Colour.Lerp(FunnelLow, FunnelHigh, f), depth - 4);
-            // Two streaks of wind round each ring, shown on its near side.
+            var ring = Colour.Lerp(FunnelLow, FunnelHigh, f);
+            o.DrawEllipse(centre, radii, ring, depth - 4);
+            // Two streaks of wind round each ring, shown on its near side; solid, as everything up to the lettering
+            // is, so the host fills it all with blending off.
+            var streak = Colour.Lerp(ring, Colour.White, 0.75f);
             for (int k = 0; k < 2; k++)
             {
                 float a = t * (6f - 2.5f * f) + i * 0.9f + k * MathF.PI;
                 if (MathF.Sin(a) > 0.25f) continue;
                 var at = centre + new Vector2(MathF.Cos(a) * radii.X * 0.82f, MathF.Sin(a) * radii.Y * 0.7f);
-                o.DrawEllipse(at, new Vector2(radii.X * 0.2f, MathF.Max(1.5f, radii.Y * 0.18f)), Colour.White.WithAlpha(0.75f), depth - 4);
+                o.DrawEllipse(at, new Vector2(radii.X * 0.2f, MathF.Max(1.5f, radii.Y * 0.18f)), streak, depth - 4);
             }
         }
 
@@ -117,9 +120,10 @@ internal static class AdVideoArt
             var (centre, radii) = Ring(foot, tall, s, t, rise * 0.92f);
             float a = t * 3.2f + j * 2.1f;
             var at = centre + new Vector2(MathF.Cos(a) * radii.X * 1.15f, MathF.Sin(a) * radii.Y * 1.2f);
-            float size = s * 0.032f * (1f - 0.65f * rise);
-            float fade = rise > 0.85f ? (1f - rise) / 0.15f : MathF.Min(1f, rise * 8f);
-            var colour = DebrisColours[j].WithAlpha(fade);
+            // Each grows in off the road and shrinks away at the top.
+            float grow = rise > 0.85f ? (1f - rise) / 0.15f : MathF.Min(1f, rise * 8f);
+            float size = s * 0.032f * (1f - 0.65f * rise) * grow;
+            var colour = DebrisColours[j];
             int d = MathF.Sin(a) > 0f ? depth - 3 : depth - 5;
             float spin = t * 200f + j * 47f;
             switch (j % 3)
