@@ -175,7 +175,10 @@ public static class MatchBenchmark
         if (crowd >= 0) game.MaxFollowers = 0;
         long frames = 0;
         var stepBytes = new List<long>(7000);
+        var steadyPhase = new long[Enum.GetValues<FrameTimings.Phase>().Length];
+        var phaseBefore = new long[steadyPhase.Length];
         int lastChanges = world.Objects.StructureVersion;
+        bool stillBefore = false;
         // Only the world's own frames are timed: the scripted player stands in for a person.
         var sw = new Stopwatch();
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -183,16 +186,24 @@ public static class MatchBenchmark
         while (frames < 200 || game.SecondsLeft > 0)
         {
             pilot.Fill(input);
-            long before = GC.GetAllocatedBytesForCurrentThread();
             float led = LedCount(world);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Start();
             world.Step(0.02f, input);
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // Steady: nothing made, removed or retagged, and no member changed hands.
+            // Steady: nothing made, removed or retagged, and no member changed hands, in this step or the one
+            // before (what a step makes starts in the next).
             int changes = world.Objects.StructureVersion;
-            if (changes == lastChanges && LedCount(world) == led && frames > 200) stepBytes.Add(bytes);
+            bool still = changes == lastChanges && LedCount(world) == led;
+            if (still && stillBefore && frames > 200)
+            {
+                stepBytes.Add(bytes);
+                for (int q = 0; q < phaseBefore.Length; q++) steadyPhase[q] += world.Timings.Allocated((FrameTimings.Phase)q) - phaseBefore[q];
+            }
+            for (int q = 0; q < phaseBefore.Length; q++) phaseBefore[q] = world.Timings.Allocated((FrameTimings.Phase)q);
             lastChanges = changes;
+            stillBefore = still;
             frames++;
             if (frames > 7000) throw new InvalidOperationException("The match did not end.");
         }
@@ -203,7 +214,8 @@ public static class MatchBenchmark
         stepBytes.Sort();
         long median = stepBytes.Count > 0 ? stepBytes[stepBytes.Count / 2] : 0;
         double none = stepBytes.Count > 0 ? stepBytes.Count(b => b == 0) / (double)stepBytes.Count : 0;
-        lastDetail += $"; {stepBytes.Count} steady-state steps, median {median} B, mean {(stepBytes.Count > 0 ? stepBytes.Average() : 0):F0} B, most {(stepBytes.Count > 0 ? stepBytes[^1] : 0)} B";
+        lastDetail += $"; {stepBytes.Count} steady-state steps, median {median} B, mean {(stepBytes.Count > 0 ? stepBytes.Average() : 0):F0} B, most {(stepBytes.Count > 0 ? stepBytes[^1] : 0)} B"
+            + " (mean by phase: " + string.Join(", ", steadyPhase.Select((b, q) => $"{(FrameTimings.Phase)q} {b / Math.Max(1, stepBytes.Count)} B")) + ")";
         return new Result(props, tornadoes, seconds, frames, seconds / frames * 1e6, 0, human.Score, human.Size, game.CalculatePlace(),
             Math.Max(crowd, 0), median, none);
     }
@@ -213,8 +225,9 @@ public static class MatchBenchmark
     {
         float sum = 0f;
         int k = 1;
-        foreach (var t in world.Objects.TaggedActive(Names.TagRunner))
-            if (t.GetComponent<Runner>() is { } r) sum += r.score * k++;
+        var tornadoes = world.Objects.TaggedActive(Names.TagRunner);
+        for (int i = 0; i < tornadoes.Count; i++)
+            if (tornadoes[i].GetComponent<Runner>() is { } r) sum += r.score * k++;
         return sum;
     }
 

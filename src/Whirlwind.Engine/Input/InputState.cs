@@ -136,7 +136,8 @@ public sealed class InputState : IWorldSubsystem
         foreach (var k in snapshot.Held)
             if (!held.Contains(k)) pressed.Add(k);
         held.Clear();
-        held.UnionWith(snapshot.Held);
+        // Key by key: a set joined through its IEnumerable makes an enumerator of garbage every frame.
+        foreach (var k in snapshot.Held) held.Add(k);
 
         bool wasHeld = pointerHeld;
         var lastPointer = PointerPosition;
@@ -164,7 +165,7 @@ public sealed class InputState : IWorldSubsystem
         foreach (var k in snapshot.Held)
             if (!deviceHeld.Contains(k)) devicePressed.Add(k);
         deviceHeld.Clear();
-        deviceHeld.UnionWith(snapshot.Held);
+        foreach (var k in snapshot.Held) deviceHeld.Add(k);
         devicePointerDown = snapshot.PointerHeld && !devicePointerHeld;
         devicePointerHeld = snapshot.PointerHeld;
     }

@@ -228,10 +228,14 @@ public class Runner : Component, IBoostable
         var position = Transform.Position;
         float best = float.MaxValue;
         bool found = false;
-        foreach (var walker in FindObjectsWithTag(Names.TagWalker)) Consider(walker, position, ref best, ref found);
+        // By index: an enumerator over the shared lists would be garbage, once a second for every leader.
+        var walkers = FindObjectsWithTag(Names.TagWalker);
+        for (int i = 0; i < walkers.Count; i++) Consider(walkers[i], position, ref best, ref found);
         float own = Score;
-        foreach (var member in FindObjectsWithTag(Names.TagFollower))
+        var followers = FindObjectsWithTag(Names.TagFollower);
+        for (int i = 0; i < followers.Count; i++)
         {
+            var member = followers[i];
             if (member.GetComponent<Follower>() is not { Master: { } master }) continue;
             if (LeaderOf(master) is { } m && m.Score >= own) continue;
             Consider(member, position, ref best, ref found);
@@ -266,9 +270,9 @@ public class Runner : Component, IBoostable
         // A grown tornado reaches as far under its wider funnel.
         float r = aggroRadius * Transform.LossyScale.X;
         World.Physics.SphereCastAll(Transform.Position, r, Transform.Right, r, LayerMask.DefaultRaycastLayers, hits);
-        foreach (var hit in hits)
+        for (int i = 0; i < hits.Count; i++)
         {
-            var o = hit.Collider.SceneObject;
+            var o = hits[i].Collider.SceneObject;
             if (o.Tag != Names.TagWalker && o.Tag != Names.TagFollower) continue;
             if (o.GetComponent<Follower>() is not { } member)
             {
