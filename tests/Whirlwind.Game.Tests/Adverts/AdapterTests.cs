@@ -112,6 +112,19 @@ public class AdapterTests
         Assert.Equal(expected, ((SimulatedPlacementNetwork)PlacementAdManager.Network(f.World)).GameId);
     }
 
+    [Fact]
+    public void The_ad_unit_comes_from_the_advert_settings()
+    {
+        var unit = new ScriptedAdUnitNetwork { Loaded = false };
+        var f = new AdvertWorld(before: w =>
+        {
+            AdvertSettings.Of(w).RewardId = "unit-7";
+            w.Services.Add<IAdUnitNetwork>(unit);
+        });
+        f.Open(AdvertWorld.Elsewhere);
+        Assert.Equal(["unit-7"], unit.Units);
+    }
+
     [Theory]
     [InlineData(AdUnit)]
     [InlineData(Placement)]

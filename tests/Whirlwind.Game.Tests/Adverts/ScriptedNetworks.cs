@@ -23,7 +23,10 @@ public sealed class ScriptedAdUnitNetwork : IAdUnitNetwork, IRewardedVideo
         Count(OnAdLoaded), Count(OnAdFailedToLoad), Count(OnAdOpening), Count(OnAdFailedToShow), Count(OnUserEarnedReward), Count(OnAdClosed),
     ];
 
-    public void LoadAd(AdRequest request, string adUnitId) { }
+    /// <summary>The ad units asked for, in order.</summary>
+    public List<string> Units { get; } = [];
+
+    public void LoadAd(AdRequest request, string adUnitId) => Units.Add(adUnitId);
 
     public bool IsLoaded() => Loaded;
 
