@@ -58,21 +58,34 @@ internal sealed class BenchWindow : IDisposable
     {
         var times = new double[frames];
         var snapshot = new InputSnapshot();
-        long stepTicks = 0, sceneTicks = 0, interfaceTicks = 0, presentTicks = 0, stepBytes = 0, drawBytes = 0;
+        long stepTicks = 0, sceneTicks = 0, interfaceTicks = 0, presentTicks = 0, stepBytes = 0, sceneBytes = 0, interfaceBytes = 0;
+        int steadyFrames = 0, steadyNone = 0;
+        long steadyBytes = 0, steadyMost = 0;
         for (int i = 0; i < frames; i++)
         {
             input?.Invoke(snapshot);
             long start = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int structure = world.Objects.StructureVersion;
             world.Screen = Size;
             if (step > 0f) world.Step(step, snapshot);
             long stepped = Stopwatch.GetTimestamp();
             long bytesStepped = GC.GetAllocatedBytesForCurrentThread();
             stepTicks += stepped - start;
             stepBytes += bytesStepped - bytes;
+            // A steady step makes, removes, retags, shows or hides nothing: it should allocate nothing.
+            if (structure == world.Objects.StructureVersion)
+            {
+                long b = bytesStepped - bytes;
+                steadyFrames++;
+                steadyBytes += b;
+                steadyMost = Math.Max(steadyMost, b);
+                if (b == 0) steadyNone++;
+            }
             Raylib.BeginDrawing();
             painted.Clear();
             long sceneDone = stepped;
+            long bytesScene = bytesStepped;
             // As the game does: nothing under an overlay that hides the whole screen.
             covered = overlay.Collect(world);
             if (covered) Raylib.ClearBackground(overlay.CoverColour);
@@ -80,6 +93,7 @@ internal sealed class BenchWindow : IDisposable
             {
                 renderer.Draw(world);
                 sceneDone = Stopwatch.GetTimestamp();
+                bytesScene = GC.GetAllocatedBytesForCurrentThread();
                 painter.Draw(world);
             }
             overlay.Paint(world);
@@ -87,7 +101,8 @@ internal sealed class BenchWindow : IDisposable
             long painting = Stopwatch.GetTimestamp();
             sceneTicks += sceneDone - stepped;
             interfaceTicks += painting - sceneDone;
-            drawBytes += GC.GetAllocatedBytesForCurrentThread() - bytesStepped;
+            sceneBytes += bytesScene - bytesStepped;
+            interfaceBytes += GC.GetAllocatedBytesForCurrentThread() - bytesScene;
             if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();
@@ -98,7 +113,8 @@ internal sealed class BenchWindow : IDisposable
         // A frame under a covering overlay drew no meshes at all.
         return new FrameTimes(times, covered ? 0 : renderer.DrawCalls, covered ? 0 : renderer.Triangles)
         {
-            Parts = new FrameParts(frames, Ms(stepTicks), Ms(sceneTicks), Ms(interfaceTicks), Ms(presentTicks), stepBytes, drawBytes),
+            Parts = new FrameParts(frames, Ms(stepTicks), Ms(sceneTicks), Ms(interfaceTicks), Ms(presentTicks), stepBytes, sceneBytes, interfaceBytes,
+                steadyFrames, steadyNone, steadyBytes, steadyMost),
         };
     }
 

@@ -55,7 +55,7 @@ public sealed class Material
     }
 
     /// <summary>The colour the host paints with: "_TintColor" where the material has it, else the main colour.</summary>
-    public Colour EffectiveColor => colours.TryGetValue("_TintColor", out var tint) ? tint : color;
+    public Colour EffectiveColor => colours.Count > 0 && colours.TryGetValue("_TintColor", out var tint) ? tint : color;
 
     public Material Copy()
     {

@@ -252,4 +252,31 @@ public sealed class AnimatorTests : EngineFixture
         Assert.Equal("Fade Out", animator.GetCurrentStateInfo().Name);
         Assert.Single(World.Log.Lines, l => l.Text.Contains("no state 'Nowhere'"));
     }
+
+    [Fact]
+    public void A_figure_built_anew_under_the_animator_is_the_one_its_tracks_move()
+    {
+        var c = new AnimatorController("Walk").AddFloat("Speed");
+        var swing = new AnimationTrack("*/Leg", static (o, y) => o.Transform.LocalPosition = new System.Numerics.Vector3(0f, y, 0f),
+            new Keyframe(0f, 1f), new Keyframe(1f, 1f));
+        c.AddState("Walk", new AnimationClip("Walk", 1f, loop: true).AddTrack(swing));
+        c.Validate();
+        var holder = Create("Holder");
+        holder.AddComponent<Animator>().Controller = c;
+        SceneObject Figure()
+        {
+            var root = World.CreateObject("Figure", holder);
+            return World.CreateObject("Leg", root);
+        }
+
+        var first = Figure();
+        Tick(2);
+        Assert.Equal(1f, first.Transform.LocalPosition.Y);
+
+        // The old figure goes and a new one takes its place, as a crowd member dressed anew does.
+        World.Destroy(first.Transform.Parent!.SceneObject);
+        var second = Figure();
+        Tick(2);
+        Assert.Equal(1f, second.Transform.LocalPosition.Y);
+    }
 }
