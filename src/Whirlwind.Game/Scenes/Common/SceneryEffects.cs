@@ -11,7 +11,7 @@ namespace Whirlwind.Game.Scenes;
 /// </summary>
 public static class SceneryEffects
 {
-    private static readonly Colour Smoke = new(0.86f, 0.86f, 0.88f, 0.5f);
+    private static readonly Colour Smoke = new(0.88f, 0.88f, 0.9f, 0.62f);
     private static readonly Colour Water = new(0.86f, 0.94f, 1f, 0.65f);
     private static readonly Colour Foam = new(0.95f, 0.98f, 1f, 0.75f);
     private static readonly Colour Flame = new(1f, 0.86f, 0.32f, 0.95f);
@@ -25,11 +25,11 @@ public static class SceneryEffects
         var fx = o.AddComponent<ParticleEffect>();
         fx.Looping = false;
         fx.Duration = 0.6f;
-        fx.RateOverTime = 5f;
-        fx.MaxParticles = 14;
+        fx.RateOverTime = 6f;
+        fx.MaxParticles = 16;
         fx.StartLifetime = new ParticleRange(2.6f, 3.4f);
         fx.StartSpeed = new ParticleRange(0.5f, 0.9f);
-        fx.StartSize = new ParticleRange(0.5f, 0.7f);
+        fx.StartSize = new ParticleRange(0.7f, 0.95f);
         fx.SizeAtEnd = 3.2f;
         fx.ConeAngle = 12f;
         fx.Gravity = new Vector3(0.25f, 0.15f, 0.1f);
