@@ -33,6 +33,12 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Stand still while the main camera cannot see the object (a crowd's figure across town): its time, events
+    /// and transitions wait until it comes into view.
+    /// </summary>
+    public bool CullOffScreen { get; set; }
+
     /// <summary>Playback speed of every state; 0 holds the animation still.</summary>
     public float Speed { get; set; } = 1f;
 

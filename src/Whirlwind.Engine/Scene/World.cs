@@ -32,6 +32,7 @@ public sealed class World
         Input = new InputState(Clock);
         Audio = new AudioWorld(this);
         Navigation = new NavigationWorld(this);
+        Animation = new AnimationWorld(this);
         // Walkers move before the physics looks for the contacts of the step.
         AddSubsystem(Navigation);
         AddSubsystem(Physics);
@@ -56,7 +57,7 @@ public sealed class World
     public ObjectRegistry Objects { get; }
     public NavigationWorld Navigation { get; }
     public PhysicsWorld Physics { get; } = new();
-    public AnimationWorld Animation { get; } = new();
+    public AnimationWorld Animation { get; }
     public ParticleWorld Particles { get; }
     public RenderWorld Rendering { get; }
     public AudioWorld Audio { get; }

@@ -50,7 +50,8 @@ public static class FollowerTemplate
         // The figures face -z; the member walks along its +z.
         avatar.Transform.LocalRotation = GameMath.Euler(0f, 180f, 0f);
         avatar.AddComponent<CrowdFigure>();
-        FigureAnimation.Attach(avatar);
+        // Across town, out of the camera's sight, a townsperson's limbs need not swing.
+        FigureAnimation.Attach(avatar).CullOffScreen = true;
 
         var mark = Exclamation(world, member);
         var follower = member.AddComponent<Follower>();

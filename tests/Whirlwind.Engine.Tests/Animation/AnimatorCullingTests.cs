@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Whirlwind.Engine.Tests.Animation;
+
+public sealed class AnimatorCullingTests : EngineFixture
+{
+    /// <summary>A one-second loop that raises its object's child "Arm" from 0 to 1 unit.</summary>
+    private static AnimatorController Lift()
+    {
+        var c = new AnimatorController("Lift");
+        var clip = new AnimationClip("Lift", 1f, loop: true)
+            .AddTrack(new AnimationTrack("Arm", static (o, v) => o.Transform.LocalPosition = new Vector3(0f, v, 0f), new Keyframe(0f, 0f), new Keyframe(1f, 1f)));
+        c.AddState("Lift", clip);
+        c.Validate();
+        return c;
+    }
+
+    private Transform Figure(string name, Vector3 at, bool cull)
+    {
+        var o = Create(name);
+        o.Transform.Position = at;
+        var arm = World.CreateObject("Arm", o);
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = Lift();
+        animator.CullOffScreen = cull;
+        return arm.Transform;
+    }
+
+    [Fact]
+    public void A_culling_animator_stands_still_out_of_the_cameras_sight_and_plays_on_in_it()
+    {
+        // The camera at the origin looks along +z.
+        var eye = Create("Main Camera", "MainCamera");
+        eye.AddComponent<Camera>();
+        var seen = Figure("Seen", new Vector3(0f, 0f, 20f), cull: true);
+        var behind = Figure("Behind", new Vector3(0f, 0f, -20f), cull: true);
+        var aside = Figure("Aside", new Vector3(80f, 0f, 20f), cull: true);
+        var always = Figure("Always", new Vector3(0f, 0f, -20f), cull: false);
+
+        TickSeconds(0.5f);
+
+        Assert.True(seen.LocalPosition.Y > 0.4f);
+        Assert.True(always.LocalPosition.Y > 0.4f);
+        Assert.Equal(0f, behind.LocalPosition.Y);
+        Assert.Equal(0f, aside.LocalPosition.Y);
+        Assert.Equal(2, World.Animation.Culled);
+
+        // Turned to face it, the one behind plays from where it was left.
+        eye.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        TickSeconds(0.2f);
+        Assert.InRange(behind.LocalPosition.Y, 0.1f, 0.3f);
+    }
+}
