@@ -187,14 +187,14 @@ public static class FrameBenchmark
         Console.WriteLine($"{BenchWindow.SameMeshesDescription}: here {plain.DrawCalls} meshes and {ui.Count} interface items " +
             $"({ui.Count(u => u.Kind == PaintedKind.Text)} texts, {ui.Count(u => u.Kind == PaintedKind.Texture)} textures, {ui.Count(u => u.Kind is not (PaintedKind.Text or PaintedKind.Texture))} shapes)");
         Console.WriteLine($"static areas rebuilt during the game frames: {rebuilds.Item1} in {rebuilds.Item2.TotalMilliseconds:F0} ms");
-        Console.WriteLine("where a game frame went (mean ms a frame) and what it allocated (mean bytes a frame; steady steps: those that made,");
-        Console.WriteLine("removed, retagged, showed or hid nothing):");
-        Console.WriteLine($"{"",-8} {"step",6} {"3D scene",9} {"interface",10} {"present",8} {"step B",8} {"3D B",6} {"UI B",6} {"steady steps: B each",21} {"none",5} {"most",6}");
+        Console.WriteLine("where a game frame went (mean ms a frame) and what it allocated (mean bytes a frame; steady frames: those whose step");
+        Console.WriteLine("made, removed, retagged, showed or hid nothing and whose drawing rebuilt no scenery, bytes of step and drawing):");
+        Console.WriteLine($"{"",-8} {"step",6} {"3D scene",9} {"interface",10} {"present",8} {"step B",8} {"3D B",6} {"UI B",6} {"steady frames: B each",22} {"none",5} {"most",6}");
         foreach (int level in levels)
         {
             var parts = Join(gameRounds[level]).Parts;
             Console.WriteLine($"{quality.Names[level],-8} {parts.StepPerFrame,6:F2} {parts.ScenePerFrame,9:F2} {parts.InterfacePerFrame,10:F2} {parts.PresentPerFrame,8:F2} " +
-                $"{parts.StepBytesPerFrame,8:F0} {parts.SceneBytesPerFrame,6:F0} {parts.InterfaceBytesPerFrame,6:F0} {$"{parts.SteadyBytesPerStep:F1} ({parts.SteadyFrames} steps)",21} " +
+                $"{parts.StepBytesPerFrame,8:F0} {parts.SceneBytesPerFrame,6:F0} {parts.InterfaceBytesPerFrame,6:F0} {$"{parts.SteadyBytesPerStep:F1} ({parts.SteadyFrames} frames)",22} " +
                 $"{(parts.SteadyFrames == 0 ? 0 : parts.SteadyNone / (double)parts.SteadyFrames),5:P0} {parts.SteadyMost,6}");
         }
         int stepped = levels.Sum(l => Join(gameRounds[l]).Milliseconds.Length);

@@ -67,21 +67,14 @@ internal sealed class BenchWindow : IDisposable
             long start = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             int structure = world.Objects.StructureVersion;
+            int rebuilds = renderer.ChunkRebuilds;
             world.Screen = Size;
             if (step > 0f) world.Step(step, snapshot);
             long stepped = Stopwatch.GetTimestamp();
             long bytesStepped = GC.GetAllocatedBytesForCurrentThread();
             stepTicks += stepped - start;
             stepBytes += bytesStepped - bytes;
-            // A steady step makes, removes, retags, shows or hides nothing: it should allocate nothing.
-            if (structure == world.Objects.StructureVersion)
-            {
-                long b = bytesStepped - bytes;
-                steadyFrames++;
-                steadyBytes += b;
-                steadyMost = Math.Max(steadyMost, b);
-                if (b == 0) steadyNone++;
-            }
+            bool steady = structure == world.Objects.StructureVersion;
             Raylib.BeginDrawing();
             painted.Clear();
             long sceneDone = stepped;
@@ -102,7 +95,18 @@ internal sealed class BenchWindow : IDisposable
             sceneTicks += sceneDone - stepped;
             interfaceTicks += painting - sceneDone;
             sceneBytes += bytesScene - bytesStepped;
-            interfaceBytes += GC.GetAllocatedBytesForCurrentThread() - bytesScene;
+            long bytesDrawn = GC.GetAllocatedBytesForCurrentThread();
+            interfaceBytes += bytesDrawn - bytesScene;
+            // A steady frame makes, removes, retags, shows or hides nothing and rebuilds no scenery: its step and
+            // its drawing should allocate nothing.
+            if (steady && rebuilds == renderer.ChunkRebuilds)
+            {
+                long b = bytesDrawn - bytes;
+                steadyFrames++;
+                steadyBytes += b;
+                steadyMost = Math.Max(steadyMost, b);
+                if (b == 0) steadyNone++;
+            }
             if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();
             long end = Stopwatch.GetTimestamp();

@@ -2,9 +2,9 @@ namespace Whirlwind.Desktop.Measuring;
 
 /// <summary>
 /// Where a run of frames went, summed over its frames: milliseconds in the world step, the 3D scene, the interface
-/// and the present, and the bytes allocated by the step, the scene and the interface; and of the steady steps (those
-/// that made, removed, retagged, showed or hid nothing) how many there were, how many allocated nothing, their bytes
-/// and the most one allocated.
+/// and the present, and the bytes allocated by the step, the scene and the interface; and of the steady frames (whose
+/// step made, removed, retagged, showed or hid nothing and whose drawing rebuilt no scenery) how many there were, how
+/// many allocated nothing in step and drawing, their bytes and the most one allocated.
 /// </summary>
 internal readonly record struct FrameParts(int Frames, double StepMs, double SceneMs, double InterfaceMs, double PresentMs,
     long StepBytes, long SceneBytes, long InterfaceBytes, int SteadyFrames, int SteadyNone, long SteadyBytes, long SteadyMost)

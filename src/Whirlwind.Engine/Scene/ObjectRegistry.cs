@@ -15,6 +15,9 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<Component> due = new();
+    // Kept between frames, so a frame in which something starts builds no set or closure.
+    private readonly HashSet<Component> dueSet = new(ReferenceEqualityComparer.Instance);
+    private Predicate<Component>? settled;
     // Each tag's active objects as last looked up; dropped by anything that can change that tag's answer, so a
     // crowd member taken or a prop destroyed leaves the waypoints' list alone.
     private readonly Dictionary<string, IReadOnlyList<SceneObject>> tagCache = new();
@@ -174,8 +177,11 @@ public sealed class ObjectRegistry
         foreach (var c in pendingStart)
             if (c.Awoken && !c.Destroyed && c.IsActiveAndEnabled) due.Add(c);
         if (due.Count == 0) return;
-        var dueSet = new HashSet<Component>(due, ReferenceEqualityComparer.Instance);
-        pendingStart.RemoveAll(c => c.Destroyed || c.Started || dueSet.Contains(c));
+        dueSet.Clear();
+        foreach (var c in due) dueSet.Add(c);
+        settled ??= c => c.Destroyed || c.Started || dueSet.Contains(c);
+        pendingStart.RemoveAll(settled);
+        dueSet.Clear();
         Starting = true;
         try
         {
@@ -273,7 +279,7 @@ public sealed class ObjectRegistry
     public IReadOnlyList<SceneObject> TaggedActive(string tag)
     {
         if (tagCache.TryGetValue(tag, out var cached)) return cached;
-        var items = Array.AsReadOnly(FindWithTag(tag));
+        var items = Array.AsReadOnly(ActiveWithTag(tag));
         tagCache[tag] = items;
         return items;
     }
@@ -286,6 +292,19 @@ public sealed class ObjectRegistry
         foreach (var o in list.Raw)
             if (list.Belongs(o) && o.ActiveInHierarchy) result.Add(o);
         return result.ToArray();
+    }
+
+    /// <summary>Active objects with the tag, counted first so the one array is the only thing built.</summary>
+    private SceneObject[] ActiveWithTag(string tag)
+    {
+        int n = CountWithTag(tag);
+        if (n == 0) return [];
+        var list = byTag[tag];
+        var result = new SceneObject[n];
+        int k = 0;
+        foreach (var o in list.Raw)
+            if (list.Belongs(o) && o.ActiveInHierarchy) result[k++] = o;
+        return result;
     }
 
     /// <summary>Count of active objects with the tag, without building a list.</summary>
