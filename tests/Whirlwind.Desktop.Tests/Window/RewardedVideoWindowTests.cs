@@ -26,7 +26,9 @@ public sealed class RewardedVideoWindowTests : IDisposable
         // The sky along the top, the white X in its dark round button in the top-right corner.
         Assert.True(Count(image, Sky, 0, 0, Width, Height / 8) > Width * 4, "no sky along the top");
         Assert.True(Count(image, Colour.White, Width - 60, 0, Width, 60) > 40, "no white cross in the top-right corner");
-        Assert.True(Count(image, new Colour(0.07f, 0.08f, 0.12f), Width - 60, 0, Width, 60) > 200, "no dark close button");
+        // Dark, or red while the pointer (wherever an earlier test left it) is over it.
+        int button = Count(image, new Colour(0.07f, 0.08f, 0.12f), Width - 60, 0, Width, 60) + Count(image, new Colour(0.85f, 0.2f, 0.25f), Width - 60, 0, Width, 60);
+        Assert.True(button > 200, "no close button");
     }
 
     [WindowFact]
@@ -48,6 +50,22 @@ public sealed class RewardedVideoWindowTests : IDisposable
         Assert.Equal(0, Count(image, Sky, 0, 0, Width, Height / 8));
         // The notice saying so: white text on its dark pill at the bottom, in the middle.
         Assert.True(Count(image, Colour.White, Width / 4, Height * 7 / 8, Width * 3 / 4, Height) > 100, "no notice at the bottom");
+    }
+
+    [WindowFact]
+    public void A_click_on_the_close_button_closes_the_video_early()
+    {
+        using var game = GameProcess.Start("--test-scene", TestScenes.Video, "--size", $"{Width}x{Height}", "--quit-after", "60");
+        string window = Xdo.FocusGame();
+        game.WaitForOutput(VideoStarter.Started, TimeSpan.FromSeconds(60));
+        // The X's middle at 640x360: 34 pixels across, 9 in from the top-right corner.
+        Xdo.Run("mousemove", "--window", window, "--sync", $"{Width - 9 - 17}", $"{9 + 17}");
+        Thread.Sleep(300);
+        Xdo.Run("mousedown", "1");
+        Thread.Sleep(200);
+        Xdo.Run("mouseup", "1");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains("Notice: Video ended: ClosedEarly", game.Output);
     }
 
     private static int Count(PngImage image, Colour colour, int x0, int y0, int x1, int y1)
