@@ -33,6 +33,7 @@ internal sealed unsafe class AudioBackend : IDisposable
 
     private sealed class Playing
     {
+        public required Voice Voice;
         public Sound Alias;
         public Music Music;
         /// <summary>A music stream (loops, and clips that start part-way); otherwise an alias of the clip's sound.</summary>
@@ -195,7 +196,7 @@ internal sealed unsafe class AudioBackend : IDisposable
         }
 
         foreach (var (id, playing) in voices)
-            if (playing.SeenFrame != frame) gone.Add(id);
+            if (playing.SeenFrame != frame && !RingsOut(playing)) gone.Add(id);
         foreach (var id in gone)
         {
             voices[id].Release();
@@ -208,6 +209,20 @@ internal sealed unsafe class AudioBackend : IDisposable
             foreach (var (_, playing) in voices) playing.Pause(pause);
             paused = pause;
         }
+    }
+
+    /// <summary>
+    /// A voice the world has played to its end still sounds on the device, which started it a frame or more
+    /// later: it plays out rather than losing its tail (all of a short tick, on a slow frame). A stopped voice
+    /// goes at once.
+    /// </summary>
+    private static bool RingsOut(Playing playing)
+    {
+        if (!playing.Voice.Finished) return false;
+        if (!playing.Streamed) return Raylib.IsSoundPlaying(playing.Alias);
+        if (!Raylib.IsMusicStreamPlaying(playing.Music)) return false;
+        Raylib.UpdateMusicStream(playing.Music);
+        return true;
     }
 
     private Playing? Begin(Voice voice)
@@ -227,14 +242,14 @@ internal sealed unsafe class AudioBackend : IDisposable
             Music music;
             fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data.Wav, data.WavLength);
             music.Looping = voice.Loop;
-            return new Playing { Music = music, Streamed = true };
+            return new Playing { Voice = voice, Music = music, Streamed = true };
         }
         if (!data.HasSound)
         {
             data.Sound = LoadSound(voice.Clip);
             data.HasSound = true;
         }
-        return new Playing { Alias = Raylib.LoadSoundAlias(data.Sound) };
+        return new Playing { Voice = voice, Alias = Raylib.LoadSoundAlias(data.Sound) };
     }
 
     /// <summary>The clip's float samples as 16-bit mono, which raylib converts to the device's format.</summary>

@@ -30,6 +30,9 @@ public sealed class Voice
 
     /// <summary>Stopped, and dying away.</summary>
     public bool Releasing { get; internal set; }
+
+    /// <summary>Played to its end (not stopped): a device that started it late may let it ring out.</summary>
+    public bool Finished { get; internal set; }
 }
 
 /// <summary>
@@ -196,6 +199,7 @@ public sealed class AudioSource : Component
             {
                 if (v == main) main = null;
                 if (v.Releasing) releasing--;
+                else v.Finished = true;
                 voices.RemoveAt(i);
             }
         }

@@ -6,7 +6,8 @@ namespace Whirlwind.Game.Presentation;
 
 /// <summary>
 /// Cues an arena's background sound through its fader: it fades in as the match starts, sinks while
-/// the in-match menu is open and fades out when the time is up.
+/// the in-match menu is open and under the last seconds' countdown (so the ticks stand out), and fades
+/// out when the time is up.
 /// </summary>
 public sealed class AmbienceCue : Component
 {
@@ -40,8 +41,9 @@ public sealed class AmbienceCue : Component
             fader.Stop();
             return;
         }
-        if (game.Paused == lowered) return;
-        lowered = game.Paused;
+        bool low = game.Paused || game.SecondsLeft <= UIManager.CountdownSeconds;
+        if (low == lowered) return;
+        lowered = low;
         if (lowered) fader.FadeDown();
         else fader.FadeUp();
     }

@@ -13,6 +13,9 @@ public sealed class UIManager : Component
     // A first button is selected only once the panel has settled, so a held key does not press it at once.
     private const float ButtonDelay = 0.25f;
 
+    /// <summary>The last seconds of the match, each sounded by the countdown tick.</summary>
+    public const int CountdownSeconds = 10;
+
     public UiText? labelTime;
     public UiText? labelScore;
     public UiText? labelPlace;
@@ -62,7 +65,7 @@ public sealed class UIManager : Component
 
     public void SetTimeLeft(int secondsLeft)
     {
-        if (secondsLeft <= 10) SceneContract.Required(soundManager, this).PlayCountdownTick();
+        if (secondsLeft <= CountdownSeconds) SceneContract.Required(soundManager, this).PlayCountdownTick();
         SetText(labelTime, "{0} SECS", secondsLeft);
     }
 

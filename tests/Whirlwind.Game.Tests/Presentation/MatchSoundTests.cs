@@ -43,6 +43,49 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
+    public void Every_cue_peaks_above_the_loudest_ambience_and_the_ticks_above_the_point_pops()
+    {
+        static float Peak(AudioClip c) => c.Samples.Max(MathF.Abs);
+        float cueSource = Source(Names.SoundManager).Volume;
+        var bank = SoundBank.Shared;
+        float pops = bank.PointClips.Max(Peak) * cueSource;
+        float quietestCue = new[] { bank.CountdownTick, bank.FollowerLose, bank.Boost }.Min(Peak) * cueSource;
+        // A rival's wind at its loudest (beside the listener) counts with the flat beds.
+        float loudestBed = new[] { Source(Names.Player), Source(s.Tornadoes.First(t => t.Name != Names.Player).Name), Source("Ambience"), Source("Match Music"), Source("Ambient Call") }
+            .Max(a => a.Volume * Peak(a.Clip!));
+
+        Assert.True(pops > loudestBed, $"points {pops}, ambience {loudestBed}");
+        Assert.True(quietestCue > pops, $"cues {quietestCue}, points {pops}");
+    }
+
+    [Fact]
+    public void Under_the_last_seconds_countdown_the_ambience_and_music_sink_below_the_ticks()
+    {
+        s.TickSeconds(2f);
+        s.Game.SecondsLeft = UIManager.CountdownSeconds + 1;
+        var ticks = s.Only(Names.SoundManager).GetComponent<AudioSource>()!;
+        bool Ticking() => ticks.Voices.Any(v => v.Clip == SoundBank.Shared.CountdownTick);
+        while (s.Game.SecondsLeft > UIManager.CountdownSeconds)
+        {
+            Assert.False(Ticking());
+            s.Tick();
+        }
+        Assert.True(Ticking());
+
+        // A second later the background has sunk, and the next tick sounds well above it.
+        s.TickSeconds(0.5f);
+        Assert.False(Ticking());
+        for (int i = 0; i < 40 && !Ticking(); i++) s.Tick();
+        var tick = ticks.Voices.Single(v => v.Clip == SoundBank.Shared.CountdownTick);
+        float tickLevel = s.World.Audio.OutputVolume(ticks, tick);
+        foreach (var name in new[] { "Ambience", "Match Music" })
+        {
+            var bed = Source(name);
+            Assert.True(s.World.Audio.OutputVolume(bed, bed.Voices[0]) < tickLevel / 5f, $"{name} at {bed.Volume}");
+        }
+    }
+
+    [Fact]
     public void After_game_over_the_world_falls_silent_and_then_the_card_sounds_the_result()
     {
         s.TickSeconds(2f);

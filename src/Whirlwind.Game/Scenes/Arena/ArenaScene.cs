@@ -144,7 +144,8 @@ public static class ArenaScene
     private static void SoundManager(World world)
     {
         var o = world.CreateObject(Names.SoundManager);
-        o.AddComponent<AudioSource>().Volume = 0.8f;
+        // The cues: above the wind and the music (the point pops are made quieter than the rest).
+        o.AddComponent<AudioSource>().Volume = 1f;
         var sounds = o.AddComponent<SoundManager>();
         var bank = SoundBank.Shared;
         sounds.pointClips = bank.PointClips.ToArray();

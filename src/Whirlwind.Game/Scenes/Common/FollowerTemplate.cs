@@ -40,7 +40,7 @@ public static class FollowerTemplate
 
         var blip = member.AddComponent<AudioSource>();
         blip.Clip = SoundBank.Shared.FollowerGain;
-        blip.Volume = 0.5f;
+        blip.Volume = 0.4f;
         // Heard from where the member is: full round the human's tornado under the camera, fading across town.
         blip.SpatialBlend = 1f;
         blip.MinDistance = 16f;

@@ -11,6 +11,10 @@ public static class SoundBank
     public const int SampleRate = 44100;
     public const float WindLoopSeconds = 4f;
 
+    /// <summary>The common peak of the clips, and the lower one of the point pops.</summary>
+    public const float Peak = 0.85f;
+    public const float PointPeak = 0.55f;
+
     private static readonly Lazy<SoundSet> shared = new(Synthesise);
 
     /// <summary>One synthesis shared by every scene; the clips are never written to.</summary>
@@ -46,7 +50,8 @@ public static class SoundBank
             air += 0.25f * (noise.Next() - air);
             s[i] = 0.75f * body + 0.5f * air * MathF.Exp(-t * 30f);
         }
-        return Finish(name, s);
+        // Points come thick and fast: they sit under the other cues, the countdown's ticks above all.
+        return Finish(name, s, PointPeak);
     }
 
     private static AudioClip Tick(string name)
@@ -134,12 +139,12 @@ public static class SoundBank
     }
 
     /// <summary>Scales the samples to a common peak, well inside -1..1.</summary>
-    internal static AudioClip Finish(string name, float[] s)
+    internal static AudioClip Finish(string name, float[] s, float level = Peak)
     {
         float peak = 0f;
         foreach (float v in s) peak = MathF.Max(peak, MathF.Abs(v));
         if (peak > 0f)
-            for (int i = 0; i < s.Length; i++) s[i] *= 0.85f / peak;
+            for (int i = 0; i < s.Length; i++) s[i] *= level / peak;
         return new AudioClip(name, s, SampleRate);
     }
 
