@@ -83,13 +83,30 @@ public sealed class SpatialGrid
             for (int z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list))
                 {
-                    list.Remove(c);
+                    SwapRemove(list, c);
                     if (list.Count == 0)
                     {
                         cells.Remove(Key(x, z));
                         spare.Push(list);
                     }
                 }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="c"/> out of a cell's list by reference, moving the last entry into its place: a
+    /// crowd packed into a few cells leaves and joins them every step, and shifting the rest along (after a
+    /// search by Equals) cost more than all else the grid does. Query results keep no order, so none is lost.
+    /// </summary>
+    private static void SwapRemove(List<Collider> list, Collider c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            int last = list.Count - 1;
+            list[i] = list[last];
+            list.RemoveAt(last);
+            return;
+        }
     }
 
     /// <summary>Every collider whose cells meet <paramref name="b"/> and whose bounds overlap it, each once.</summary>

@@ -31,6 +31,10 @@ public class Follower : Component
     // How far the destination may move before the agent is told: a share of the way to the leader.
     private float slack;
     private const float MinSlack = 0.5f;
+
+    // The way last turned to face a leader (x, z), and how close a new way must be to leave it so: a degree.
+    private Vector2 facing;
+    private static readonly float FacingTolerance = MathF.Cos(GameMath.Deg2Rad);
     private const float SnapReach = 12f;
     private NavGrid? ground;
     private AudioSource? audioSource;
@@ -107,7 +111,7 @@ public class Follower : Component
             }
             slack = MathF.Max(MinSlack, d * 0.25f);
             SetSpeed(leader.SpeedModifier < 0.1f && d > 1.5f ? 1f : leader.SpeedModifier);
-            if (m.X != position.X || m.Z != position.Z) Transform.LookAt(new Vector3(m.X, position.Y, m.Z));
+            FaceTowards(m, position);
             myDestination = m;
             return;
         }
@@ -117,6 +121,20 @@ public class Follower : Component
         SetSpeed(WanderPace);
         myDestination = nextWaypoint;
         slack = 0f;
+    }
+
+    /// <summary>
+    /// Turns to face the leader on the ground; a turn of under a degree is let be, so a follower standing by a
+    /// leader that stands does not mark itself moved every step.
+    /// </summary>
+    private void FaceTowards(Vector3 leader, Vector3 position)
+    {
+        var to = new Vector2(leader.X - position.X, leader.Z - position.Z);
+        if (to.LengthSquared() < 1e-8f) return;
+        to = Vector2.Normalize(to);
+        if (Vector2.Dot(to, facing) > FacingTolerance) return;
+        facing = to;
+        Transform.LookAt(new Vector3(leader.X, position.Y, leader.Z));
     }
 
     /// <summary>The leader on <paramref name="master"/>; when it is gone, the member is a free walker again.</summary>
