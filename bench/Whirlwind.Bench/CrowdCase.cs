@@ -28,6 +28,8 @@ internal sealed class CrowdCase
     private readonly NavGrid? ground;
     private readonly System.Random random = new(7);
     private int frame;
+    private long particles;
+    private int counted;
 
     private CrowdCase(World world, Runner human, List<Follower> gathered, NavGrid? ground)
     {
@@ -73,14 +75,19 @@ internal sealed class CrowdCase
     {
         foreach (var r in runners)
             if (r.IsActiveAndEnabled && !r.Boosted) r.Boost();
+        particles += world.Particles.ParticleCount;
+        counted++;
         if (++frame % RegatherFrames != 0) return;
         var at = human.Transform.Position;
+        // A grown tornado's camera stands farther back and sees more ground round it.
+        float reach = OutOfView;
+        if (world.MainCamera is { } camera) reach = MathF.Max(reach, 0.6f * Vector3.Distance(camera.Transform.Position, at));
         foreach (var f in gathered)
         {
             if (f.Master != human.SceneObject || f.GetComponent<NavAgent>() is not { } agent) continue;
             var d = f.Transform.Position - at;
-            if (d.X * d.X + d.Z * d.Z <= OutOfView * OutOfView) continue;
-            float radius = Clearing + (float)random.NextDouble() * 6f;
+            if (d.X * d.X + d.Z * d.Z <= reach * reach) continue;
+            float radius = Clearing + (float)random.NextDouble() * (reach * 0.6f - Clearing);
             float angle = (float)random.NextDouble() * MathF.Tau;
             var p = new Vector3(at.X + radius * MathF.Cos(angle), 0f, at.Z + radius * MathF.Sin(angle));
             if (ground is not null && !ground.TryNearestWalkable(p, out p, 6f)) continue;
@@ -89,6 +96,9 @@ internal sealed class CrowdCase
     }
 
     public int HumanFollowers => (int)human.score;
+
+    /// <summary>Live particles on the average frame, and the effects there are now.</summary>
+    public (double Particles, int Effects) Effects => (counted == 0 ? 0 : particles / (double)counted, world.Particles.Count);
 
     public int Figures => world.Objects.CountWithTag(Names.TagWalker) + world.Objects.CountWithTag(Names.TagFollower);
 

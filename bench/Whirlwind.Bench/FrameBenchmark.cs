@@ -31,8 +31,8 @@ public static class FrameBenchmark
           --frames N          measured frames per level (default 600), in six rounds
           --warmup N          frames before measuring, shared by the levels (default 300)
           --crowd N           an arena with N more crowd figures round the human's tornado, three in four of
-                              them its followers, the match keeping N free walkers, and every tornado's
-                              boost kept running
+                              them its followers, the match keeping N free walkers, every tornado's boost
+                              kept running, and the newcomer's pilot, so the crowd keeps up
           --no-msaa           do not ask for multisampling
           --hide-ui           switch the canvases off before measuring
           --video             also measure frames with a rewarded video playing over the scene, in the same
@@ -77,7 +77,8 @@ public static class FrameBenchmark
             }
             levels = [index];
         }
-        var pilot = new ScriptedPilot(world);
+        // With a crowd the player takes it easy, as a newcomer does, so the crowd keeps up and the camera stays close.
+        var pilot = new ScriptedPilot(world, args.Contains("--crowd") ? ScriptedPilot.Newcomer : null);
         Action<InputSnapshot> play = pilot.Fill;
         CrowdCase? crowd = null;
         // --crowd N: the view full of a crowd, every effect playing; the match has started (one frame) first.
@@ -177,7 +178,8 @@ public static class FrameBenchmark
         int humanSize = world.Objects.Find(Names.Player)?.GetComponent<Player>()?.Size ?? 0;
         Console.WriteLine($"\"{scene}\" at {size[0]}x{size[1]}{(Whirlwind.Desktop.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames a level after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
         if (crowd is not null)
-            Console.WriteLine($"crowd: {crowd.Figures} figures in the arena, {crowd.HumanFollowers} following the human's tornado, {crowd.FiguresNear(12f)} within 12 units of it");
+            Console.WriteLine($"crowd: {crowd.Figures} figures in the arena, {crowd.HumanFollowers} following the human's tornado, {crowd.FiguresNear(12f)} within 12 units of it, {crowd.FiguresNear(25f)} within 25, {crowd.FiguresNear(50f)} within 50; " +
+                $"{crowd.Effects.Particles:F0} particles alive on the average frame, {crowd.Effects.Effects} particle effects in the arena");
         Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
         foreach (int level in levels) Print($"game frame, {quality.Names[level]}", Join(gameRounds[level]));
         if (video)
