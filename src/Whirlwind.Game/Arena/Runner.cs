@@ -122,8 +122,10 @@ public class Runner : Component, IBoostable
         if (Controllable) HandleInput();
         else
         {
+            // A leader riding a tornado has no legs of its own and no use for a fresher goal than its
+            // scheduled choice; one on foot chooses again on reaching its goal or straying far from it.
             float d = Vector3.Distance(Transform.Position, nextWaypoint);
-            if (d < 2f || d > 100f) FindNextWaypoint();
+            if (agent is not null && (d < 2f || d > 100f)) FindNextWaypoint();
             EaseSpeedModifier(1f, animBlendSpeed);
             CurrentSpeed = SpeedModifier * Speed;
             CurrentDirection = GameMath.SafeNormalize(nextWaypoint - Transform.Position);
