@@ -30,6 +30,26 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
+    public void The_humans_wind_dies_away_under_the_match_menu_and_comes_back_when_it_closes()
+    {
+        var wind = Source(Names.Player);
+        s.TickSeconds(1f);
+        Assert.True(wind.IsPlaying);
+
+        s.Game.ToggleMenu();
+        s.TickSeconds(0.3f);
+        Assert.False(wind.IsPlaying);
+        Assert.True(wind.Voices.Single().Fade is > 0f and < 1f);
+        s.TickSeconds(1f);
+        Assert.Empty(wind.Voices);
+        Assert.True(Source("Twister").IsPlaying);
+
+        s.Game.ToggleMenu();
+        s.TickSeconds(0.1f);
+        Assert.True(wind.IsPlaying);
+    }
+
+    [Fact]
     public void The_match_has_its_own_quiet_music_on_the_music_volume_that_fades_in()
     {
         var music = Source("Match Music");
