@@ -21,6 +21,9 @@ public abstract class Collider : Component, ICollider
     // Registration order, for a stable order of contact reports.
     internal long Serial;
     internal bool Moving;
+    // Registered with the world's physics, and waiting in its list of moved colliders.
+    internal bool InWorld;
+    internal bool Dirty;
 
     public Rigidbody? AttachedBody => SceneObject.GetComponent<Rigidbody>() ?? FindBodyUp();
 
@@ -47,6 +50,8 @@ public abstract class Collider : Component, ICollider
         QueryStamp = 0;
         Body = null;
         Moving = false;
+        InWorld = false;
+        Dirty = false;
     }
 
     protected override void OnEnabledChanged()

@@ -9,7 +9,9 @@ namespace Whirlwind.Engine.Physics;
 public sealed class PhysicsWorld : IWorldSubsystem
 {
     private readonly List<Rigidbody> bodies = new();
-    private readonly HashSet<Collider> dirty = new(ReferenceEqualityComparer.Instance);
+    // Colliders moved since the last refresh, each once (its Dirty flag says it is listed): a crowd moves
+    // hundreds a step, and a list with a flag costs less than a set to fill, walk and empty.
+    private readonly List<Collider> dirty = new();
     private readonly Dictionary<string, HashSet<Collider>> byLayer = new();
     private readonly SpatialGrid grid = new();
     private readonly List<Collider> candidates = new();
@@ -54,8 +56,9 @@ public sealed class PhysicsWorld : IWorldSubsystem
         if (c is not Collider col) return;
         col.Serial = colliderIds++;
         ids[col] = col.Serial;
+        col.InWorld = true;
         AddToLayer(col);
-        dirty.Add(col);
+        MarkDirty(col);
     }
 
     private void AddToLayer(Collider col)
@@ -82,17 +85,24 @@ public sealed class PhysicsWorld : IWorldSubsystem
         grid.Remove(col);
         if (col.Moving) moving.Remove(col);
         col.Moving = false;
-        dirty.Remove(col);
+        col.InWorld = false;
         ids.Remove(col);
         if (byLayer.TryGetValue(col.SceneObject.Layer, out var list)) list.Remove(col);
     }
 
     // The per-step paths walk components and children by index: an enumerator over them would be garbage.
+    private void MarkDirty(Collider c)
+    {
+        if (c.Dirty) return;
+        c.Dirty = true;
+        dirty.Add(c);
+    }
+
     internal void OnMoved(SceneObject o)
     {
         var cs = o.Components;
         for (int i = 0; i < cs.Count; i++)
-            if (cs[i] is Collider col && ids.ContainsKey(col)) dirty.Add(col);
+            if (cs[i] is Collider { InWorld: true } col) MarkDirty(col);
     }
 
     private static bool Live(Collider c) => c.IsActiveAndEnabled;
@@ -103,8 +113,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     private void Refresh()
     {
-        foreach (var c in dirty)
+        for (int i = 0; i < dirty.Count; i++)
         {
+            var c = dirty[i];
+            c.Dirty = false;
+            // Taken out of the world since it was listed: nothing left to file.
+            if (!c.InWorld) continue;
             c.Body = c.AttachedBody;
             bool live = Live(c);
             if (live && c.Body is null && !c.Moving)
