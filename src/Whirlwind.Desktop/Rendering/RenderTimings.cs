@@ -3,10 +3,10 @@ using System.Diagnostics;
 namespace Whirlwind.Desktop.Rendering;
 
 /// <summary>
-/// Where the renderer's frames went, summed: collecting what moves from the world, culling it, and the draw
-/// calls (under software GL these transform and bin every triangle on the calling thread); the rest of the
-/// scene's time is baking what moves into the streamed meshes and the static areas. Also how many moving things
-/// were collected and drawn.
+/// Where the renderer's frames went, summed: collecting what moves from the world, culling it, baking it into the
+/// streamed meshes, uploading those, and the draw calls (under software GL these transform and bin every triangle
+/// on the calling thread); the rest is the static areas and the sort of what is see-through. Also how many moving
+/// things were collected and drawn.
 /// </summary>
 internal sealed class RenderTimings
 {
@@ -16,16 +16,19 @@ internal sealed class RenderTimings
     public long CollectTicks;
     public long CullTicks;
     public long DrawTicks;
+    public long BakeTicks;
+    public long UploadTicks;
 
     public void Reset()
     {
-        Frames = Items = Drawn = CollectTicks = CullTicks = DrawTicks = 0;
+        Frames = Items = Drawn = CollectTicks = CullTicks = DrawTicks = BakeTicks = UploadTicks = 0;
     }
 
     private double PerFrame(long ticks) => Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / Frames;
 
     public override string ToString() =>
         Frames == 0 ? "no frames" :
-        $"collect {PerFrame(CollectTicks):F2} ms, cull {PerFrame(CullTicks):F2} ms, draw calls {PerFrame(DrawTicks):F2} ms a frame; " +
+        $"collect {PerFrame(CollectTicks):F2} ms, cull {PerFrame(CullTicks):F2} ms, bake {PerFrame(BakeTicks):F2} ms, upload {PerFrame(UploadTicks):F2} ms, " +
+        $"draw calls {PerFrame(DrawTicks):F2} ms a frame; " +
         $"{Items / Frames} moving things collected, {Drawn / Frames} drawn";
 }

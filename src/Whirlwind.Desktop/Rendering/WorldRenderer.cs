@@ -282,6 +282,8 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawStreamed(ReadOnlySpan<DrawItem> items)
     {
         if (items.IsEmpty) return;
+        long start = Stopwatch.GetTimestamp();
+        long drawing = Timings.DrawTicks + Timings.UploadTicks;
         var buffer = NextStream();
         foreach (ref readonly var item in items)
         {
@@ -294,6 +296,8 @@ internal sealed class WorldRenderer : IDisposable
             buffer.Append(g, item.World, item.Colour.ToRaylib(), item.Unlit);
         }
         Flush(buffer);
+        // What the flushes spent drawing and uploading is counted apart.
+        Timings.BakeTicks += Stopwatch.GetTimestamp() - start - (Timings.DrawTicks + Timings.UploadTicks - drawing);
     }
 
     /// <summary>
@@ -319,7 +323,9 @@ internal sealed class WorldRenderer : IDisposable
     private void Flush(MeshBuffer buffer)
     {
         if (buffer.IsEmpty) return;
+        long start = Stopwatch.GetTimestamp();
         buffer.UploadStreaming();
+        Timings.UploadTicks += Stopwatch.GetTimestamp() - start;
         Submit(buffer);
     }
 

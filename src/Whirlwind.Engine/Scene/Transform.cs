@@ -42,8 +42,20 @@ public sealed class Transform
         set { localScale = value; Invalidate(); }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation; built directly, which gives the same numbers as the
+    /// product of the three matrices without two full matrix products for every moving part.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
+            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
+            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
+            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
+            return m;
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {

@@ -128,4 +128,20 @@ public sealed class TransformTests : EngineFixture
         Near(-Vector3.UnitX, o.Transform.Forward);
         Near(Vector3.UnitZ, o.Transform.Right);
     }
+
+    [Theory]
+    [InlineData(1f, 2f, 3f, 37f, 0.5f, 2f, 1f)]
+    [InlineData(-4f, 0f, 9f, 200f, -1f, 1f, 1f)]
+    [InlineData(0f, 0f, 0f, 90f, 0.8f, 0f, 0.8f)]
+    public void The_local_matrix_is_scale_then_rotation_then_translation_to_the_last_bit(float x, float y, float z, float degrees, float sx, float sy, float sz)
+    {
+        var t = Create("Part").Transform;
+        t.LocalPosition = new Vector3(x, y, z);
+        t.LocalRotation = Quaternion.Normalize(GameMath.AngleAxis(degrees, new Vector3(0.3f, 1f, -0.2f)));
+        t.LocalScale = new Vector3(sx, sy, sz);
+
+        var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+        Assert.Equal(expected, t.LocalMatrix);
+    }
 }
