@@ -129,8 +129,9 @@ public static class MatchBenchmark
         int seed = int.Parse(args[2], CultureInfo.InvariantCulture);
         int repeats = int.Parse(args[3], CultureInfo.InvariantCulture);
         int crowd = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : -1;
-        // One core, the last one, which the system's own work tends to leave alone.
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsWindows())
+        // One core, the last one, which the system's own work tends to leave alone; a run already held to one
+        // core (taskset -c N) stays on it.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsWindows()) && Environment.ProcessorCount > 1)
             Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << (Environment.ProcessorCount - 1));
 
         PlayMatch(Math.Min(props, 500), seed, out _, Math.Min(crowd, 100));
@@ -173,7 +174,7 @@ public static class MatchBenchmark
         var input = new InputSnapshot();
         var game = world.Objects.Find(Names.GameManager)!.GetComponent<GameManager>()!;
         if (crowd >= 0) game.MaxFollowers = 0;
-        long frames = 0;
+        long frames = 0, animated = 0;
         var stepBytes = new List<long>(7000);
         var steadyPhase = new long[Enum.GetValues<FrameTimings.Phase>().Length];
         var phaseBefore = new long[steadyPhase.Length];
@@ -192,6 +193,7 @@ public static class MatchBenchmark
             world.Step(0.02f, input);
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            animated += world.Animation.Advanced;
             // Steady: nothing made, removed or retagged, and no member changed hands, in this step or the one
             // before (what a step makes starts in the next).
             int changes = world.Objects.StructureVersion;
@@ -208,7 +210,7 @@ public static class MatchBenchmark
             if (frames > 7000) throw new InvalidOperationException("The match did not end.");
         }
         double seconds = sw.Elapsed.TotalSeconds;
-        lastDetail = $"{world.Timings}; {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes allocated per step; {world.Navigation.Searches} path searches";
+        lastDetail = $"{world.Timings}; {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes allocated per step; {world.Navigation.Searches} path searches; {animated / (double)frames:F0} of {world.Animation.Count} animators advanced a frame";
         var human = world.Objects.Find(Names.Player)!.GetComponent<Player>()!;
         int tornadoes = world.Objects.CountWithTag(Names.TagRunner);
         stepBytes.Sort();

@@ -15,9 +15,24 @@ public sealed class AnimationWorld : IWorldSubsystem
 
     bool IWorldSubsystem.Keeps(Component c) => c is Animator;
 
-    void IWorldSubsystem.OnAdded(Component c) => animators.Add((Animator)c);
+    void IWorldSubsystem.OnAdded(Component c)
+    {
+        var a = (Animator)c;
+        a.cullPhase = phases++ & 3;
+        a.wasSeen = false;
+        a.pendingTime = 0f;
+        animators.Add(a);
+    }
 
     void IWorldSubsystem.OnRemoved(Component c) => animators.Remove((Animator)c);
+
+    // A culling figure whose reach spans fewer pixels than these (one about 25 or 10 pixels tall) moves on every
+    // second or fourth frame: at that size a pose a frame or three old cannot be told apart.
+    private const float SmallPixels = 25f;
+    private const float TinyPixels = 10f;
+
+    private int frame;
+    private int phases;
 
     private readonly World world;
 
@@ -26,25 +41,48 @@ public sealed class AnimationWorld : IWorldSubsystem
     /// <summary>Animators left still this frame because the main camera could not see them.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Animators that moved on this frame: the culled ones and the far ones waiting their turn left out.</summary>
+    public int Advanced { get; private set; }
+
     void IWorldSubsystem.Step(StepPhase phase, float deltaTime)
     {
         if (phase != StepPhase.Late || animators.Count == 0) return;
         stepping.Clear();
         stepping.AddRange(animators);
         var view = new View(world);
-        int culled = 0;
+        frame++;
+        int culled = 0, advanced = 0;
         for (int i = 0; i < stepping.Count; i++)
         {
             var a = stepping[i];
             if (a.Destroyed || !a.IsActiveAndEnabled) continue;
-            if (a.CullOffScreen && !view.Sees(a.Transform.Position))
+            if (!a.CullOffScreen)
             {
-                culled++;
+                a.Advance(deltaTime);
+                advanced++;
                 continue;
             }
-            a.Advance(deltaTime);
+            var feet = a.Transform.Position;
+            if (!view.Sees(feet))
+            {
+                culled++;
+                a.wasSeen = false;
+                a.pendingTime = 0f;
+                continue;
+            }
+            a.pendingTime += deltaTime;
+            float pixels = view.ReachPixels(feet);
+            int every = pixels >= SmallPixels ? 1 : pixels >= TinyPixels ? 2 : 4;
+            // Just come into view, its pose is brought up to date at once.
+            if (a.wasSeen && ((frame + a.cullPhase) & (every - 1)) != 0) continue;
+            a.wasSeen = true;
+            float dt = a.pendingTime;
+            a.pendingTime = 0f;
+            a.Advance(dt);
+            advanced++;
         }
         Culled = culled;
+        Advanced = advanced;
         stepping.Clear();
     }
 
@@ -78,6 +116,14 @@ public sealed class AnimationWorld : IWorldSubsystem
             halfHeight = world.Screen.Y * 0.5f;
             focal = halfHeight / MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad);
             near = camera.Near;
+        }
+
+        /// <summary>How many pixels a figure's reach spans on screen at that point; large without a camera or up close.</summary>
+        public float ReachPixels(Vector3 feet)
+        {
+            if (!any) return float.MaxValue;
+            float z = Vector3.Dot(feet + new Vector3(0f, Reach * 0.5f, 0f) - eye, forward);
+            return z <= Reach ? float.MaxValue : Reach * focal / z;
         }
 
         /// <summary>True without a camera: then nothing is known to be out of sight.</summary>

@@ -35,12 +35,20 @@ public sealed class Animator : Component
 
     /// <summary>
     /// Stand still while the main camera cannot see the object (a crowd's figure across town): its time, events
-    /// and transitions wait until it comes into view.
+    /// and transitions wait until it comes into view. Seen from so far that it is only a few pixels tall, it
+    /// moves on every second or fourth frame by the time since its last move.
     /// </summary>
     public bool CullOffScreen { get; set; }
 
     /// <summary>Playback speed of every state; 0 holds the animation still.</summary>
     public float Speed { get; set; } = 1f;
+
+    // Kept by the animation model for a culling animator seen from afar, which moves on only every few frames:
+    // the time since its last move, whether the camera saw it the frame before, and which frames are its own
+    // (so a far crowd does not move all at once).
+    internal float pendingTime;
+    internal bool wasSeen;
+    internal int cullPhase;
 
     /// <summary>The state now playing; none before the animator's first frame.</summary>
     public AnimatorState? CurrentState => current;

@@ -24,6 +24,8 @@ public abstract class Collider : Component, ICollider
     // Registered with the world's physics, and waiting in its list of moved colliders.
     internal bool InWorld;
     internal bool Dirty;
+    // Body still holds: a collider's body changes only when a body comes or goes, or the collider changes parents.
+    internal bool BodyKnown;
 
     public Rigidbody? AttachedBody => SceneObject.GetComponent<Rigidbody>() ?? FindBodyUp();
 
@@ -52,6 +54,7 @@ public abstract class Collider : Component, ICollider
         Moving = false;
         InWorld = false;
         Dirty = false;
+        BodyKnown = false;
     }
 
     protected override void OnEnabledChanged()

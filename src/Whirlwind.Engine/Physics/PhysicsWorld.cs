@@ -42,7 +42,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
     void IWorldSubsystem.OnActivationChanged(SceneObject o)
     {
         if (!o.IsKeptBy(Slot) && o.Transform.Children.Count == 0) return;
-        foreach (var col in o.GetComponentsInChildren<Collider>()) OnMoved(col.SceneObject);
+        // Also told of a change of parents, which may put a collider on another body.
+        foreach (var col in o.GetComponentsInChildren<Collider>())
+        {
+            col.BodyKnown = false;
+            OnMoved(col.SceneObject);
+        }
     }
 
     void IWorldSubsystem.Step(StepPhase phase, float deltaTime)
@@ -52,11 +57,17 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     internal void Register(Component c)
     {
-        if (c is Rigidbody b) { bodies.Add(b); return; }
+        if (c is Rigidbody b)
+        {
+            bodies.Add(b);
+            ForgetBodies(b);
+            return;
+        }
         if (c is not Collider col) return;
         col.Serial = colliderIds++;
         ids[col] = col.Serial;
         col.InWorld = true;
+        col.BodyKnown = false;
         AddToLayer(col);
         MarkDirty(col);
     }
@@ -80,7 +91,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     internal void Unregister(Component c)
     {
-        if (c is Rigidbody b) { bodies.Remove(b); return; }
+        if (c is Rigidbody b)
+        {
+            bodies.Remove(b);
+            ForgetBodies(b);
+            return;
+        }
         if (c is not Collider col) return;
         grid.Remove(col);
         if (col.Moving) moving.Remove(col);
@@ -91,6 +107,17 @@ public sealed class PhysicsWorld : IWorldSubsystem
     }
 
     // The per-step paths walk components and children by index: an enumerator over them would be garbage.
+    /// <summary>A body that comes or goes changes what the colliders on and under its object ride on.</summary>
+    private void ForgetBodies(Rigidbody b)
+    {
+        if (b.SceneObjectOrNull is not { } o) return;
+        foreach (var col in o.GetComponentsInChildren<Collider>())
+        {
+            col.BodyKnown = false;
+            if (col.InWorld) MarkDirty(col);
+        }
+    }
+
     private void MarkDirty(Collider c)
     {
         if (c.Dirty) return;
@@ -119,7 +146,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
             c.Dirty = false;
             // Taken out of the world since it was listed: nothing left to file.
             if (!c.InWorld) continue;
-            c.Body = c.AttachedBody;
+            // Looked up again only when it may have changed: a walker moves every step, on no body.
+            if (!c.BodyKnown)
+            {
+                c.Body = c.AttachedBody;
+                c.BodyKnown = true;
+            }
             bool live = Live(c);
             if (live && c.Body is null && !c.Moving)
             {

@@ -9,11 +9,21 @@ public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour 
     internal static void Collect(List<MeshRenderer> renderers, List<DrawItem> items)
     {
         items.Clear();
+        foreach (var r in renderers) Add(r, items);
+    }
+
+    /// <summary>The same for a list with gaps, which are passed over.</summary>
+    internal static void CollectSparse(List<MeshRenderer?> renderers, List<DrawItem> items)
+    {
+        items.Clear();
         foreach (var r in renderers)
-        {
-            if (!r.IsActiveAndEnabled) continue;
-            var m = r.Material;
-            items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail));
-        }
+            if (r is not null) Add(r, items);
+    }
+
+    private static void Add(MeshRenderer r, List<DrawItem> items)
+    {
+        if (!r.IsActiveAndEnabled) return;
+        var m = r.Material;
+        items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail));
     }
 }

@@ -31,9 +31,13 @@ public sealed class MeshRenderer : Component
 
     internal RenderChunk? Chunk { get; set; }
 
+    // Where the renderer stands in the render world's list of moving ones; -1 while it is not there.
+    internal int DynamicIndex = -1;
+
     internal override void OnCloned()
     {
         material = material.Copy();
         Chunk = null;
+        DynamicIndex = -1;
     }
 }

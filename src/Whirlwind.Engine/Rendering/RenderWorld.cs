@@ -79,18 +79,50 @@ public sealed class RenderWorld : IWorldSubsystem
     }
 
     private readonly Dictionary<(int, int), RenderChunk> chunks = new();
-    private readonly List<MeshRenderer> dynamic = new();
+    // Moving renderers in the order they joined. One that leaves leaves a gap, closed up before the list is next
+    // read: a crowd's figures hold thousands of them, and a prop taken would otherwise search them all.
+    private readonly List<MeshRenderer?> dynamic = new();
+    private int gaps;
     private int nextChunkId;
 
     public RenderSettings Settings { get; set; } = new();
     public IEnumerable<RenderChunk> Chunks => chunks.Values;
-    public int DynamicCount => dynamic.Count;
+    public int DynamicCount => dynamic.Count - gaps;
 
     internal void Register(MeshRenderer r)
     {
         Track(r);
         if (r.Static) JoinChunk(r);
-        else dynamic.Add(r);
+        else AddDynamic(r);
+    }
+
+    private void AddDynamic(MeshRenderer r)
+    {
+        if (r.DynamicIndex >= 0) return;
+        r.DynamicIndex = dynamic.Count;
+        dynamic.Add(r);
+    }
+
+    private void RemoveDynamic(MeshRenderer r)
+    {
+        if (r.DynamicIndex < 0) return;
+        dynamic[r.DynamicIndex] = null;
+        r.DynamicIndex = -1;
+        if (++gaps > 64 && gaps > dynamic.Count / 2) CloseGaps();
+    }
+
+    private void CloseGaps()
+    {
+        if (gaps == 0) return;
+        int n = 0;
+        for (int i = 0; i < dynamic.Count; i++)
+        {
+            if (dynamic[i] is not { } r) continue;
+            r.DynamicIndex = n;
+            dynamic[n++] = r;
+        }
+        dynamic.RemoveRange(n, dynamic.Count - n);
+        gaps = 0;
     }
 
     private void JoinChunk(MeshRenderer r)
@@ -112,7 +144,7 @@ public sealed class RenderWorld : IWorldSubsystem
             chunk.Version++;
             r.Chunk = null;
         }
-        else dynamic.Remove(r);
+        else RemoveDynamic(r);
     }
 
     internal void Track(MeshRenderer r) => r.Material.Changed = () => { if (r.Chunk is { } c) c.Version++; };
@@ -134,7 +166,7 @@ public sealed class RenderWorld : IWorldSubsystem
                 continue;
             }
             r.Static = false;
-            dynamic.Add(r);
+            AddDynamic(r);
         }
     }
 
@@ -149,7 +181,7 @@ public sealed class RenderWorld : IWorldSubsystem
     /// <summary>Moving renderers, active ones only, then the live particles turned to the main camera.</summary>
     public void CollectDynamic(List<DrawItem> items)
     {
-        DrawItem.Collect(dynamic, items);
+        DrawItem.CollectSparse(dynamic, items);
         var facing = MainCamera is { } cam ? cam.Transform.Rotation : System.Numerics.Quaternion.Identity;
         world.Particles.Collect(items, facing);
     }

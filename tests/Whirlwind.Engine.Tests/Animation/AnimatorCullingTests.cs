@@ -50,4 +50,27 @@ public sealed class AnimatorCullingTests : EngineFixture
         TickSeconds(0.2f);
         Assert.InRange(behind.LocalPosition.Y, 0.1f, 0.3f);
     }
+
+    [Theory]
+    [InlineData(20f, 40)]  // a figure of about 60 pixels: every frame
+    [InlineData(80f, 20)]  // about 15 pixels: every second frame
+    [InlineData(600f, 10)] // about 2 pixels: every fourth frame
+    public void A_culling_animator_seen_from_afar_moves_on_less_often_by_the_whole_time_passed(float distance, int moves)
+    {
+        var eye = Create("Main Camera", "MainCamera");
+        eye.AddComponent<Camera>();
+        var far = Figure("Far", new Vector3(0f, 0f, distance), cull: true);
+        Tick();
+        int moved = 0;
+        float last = far.LocalPosition.Y;
+        for (int i = 0; i < 40; i++)
+        {
+            Tick();
+            if (far.LocalPosition.Y != last) moved++;
+            last = far.LocalPosition.Y;
+        }
+        Assert.InRange(moved, moves - 1, moves);
+        // Each move makes up for the frames it waited: the pose is never more than three frames behind.
+        Assert.InRange(last, 38 * Frame - 1e-3f, 41 * Frame + 1e-3f);
+    }
 }

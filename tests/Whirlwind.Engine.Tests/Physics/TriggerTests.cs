@@ -146,4 +146,33 @@ public sealed class TriggerTests : PhysicsFixture
         World.Physics.Grid.Query(new Bounds(V(-5, -5, -5), V(5, 5, 5)), found);
         Assert.Empty(found);
     }
+
+    [Fact]
+    public void A_trigger_put_under_a_body_rides_on_it_touching_none_of_its_colliders_but_meeting_what_it_is_carried_to()
+    {
+        var tornado = Body("Tornado", Vector3.Zero);
+        var prop = Box("Prop", V(20, 0, 0), V(3, 1, 3), trigger: true);
+        Tick(5);
+        prop.SceneObject.Transform.SetParent(tornado.Transform, keepWorld: false);
+        prop.Transform.LocalPosition = Vector3.Zero;
+        Tick(5);
+        Assert.DoesNotContain(Journal.Entries, e => e.Contains("Enter"));
+
+        Box("Wall", V(0, 0, 4), V(1, 1, 1));
+        tornado.Velocity = V(0, 0, 5);
+        Tick(40);
+        Assert.Equal(1, Count("Prop.Enter(Wall)"));
+    }
+
+    [Fact]
+    public void A_body_given_to_a_solid_makes_it_part_of_that_body_which_it_no_longer_pushes()
+    {
+        var crate = Box("Crate", Vector3.Zero, V(1, 1, 1));
+        Tick(5);
+        crate.SceneObject.AddComponent<Rigidbody>();
+        crate.SceneObject.AddComponent<SphereCollider>().Radius = 0.5f;
+        Tick(5);
+
+        Assert.Equal(Vector3.Zero, crate.Transform.Position);
+    }
 }
