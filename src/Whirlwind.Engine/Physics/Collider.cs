@@ -9,6 +9,13 @@ public interface ICollider { }
 public abstract class Collider : Component, ICollider
 {
     public bool IsTrigger { get; set; }
+
+    /// <summary>
+    /// False: the collider is found by ray casts, sweeps and overlap queries but meets nothing, so no trigger
+    /// contact is reported with it (a crowd member that leaders look for by sweeping, hundreds of which stand
+    /// inside a grown tornado's reach every step).
+    /// </summary>
+    public bool Contacts { get; set; } = true;
     public Vector3 Center { get; set; }
 
     internal int GridVersion = -1;

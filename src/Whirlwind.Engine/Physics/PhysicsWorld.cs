@@ -300,11 +300,11 @@ public sealed class PhysicsWorld : IWorldSubsystem
             CollectColliders(body.SceneObject, bodyColliders);
             foreach (var c in bodyColliders)
             {
-                if (!Live(c)) continue;
+                if (!Live(c) || !c.Contacts) continue;
                 Query(c.WorldBounds, candidates);
                 foreach (var other in candidates)
                 {
-                    if (other == c || !Live(other) || (!c.IsTrigger && !other.IsTrigger)) continue;
+                    if (other == c || !other.Contacts || !Live(other) || (!c.IsTrigger && !other.IsTrigger)) continue;
                     if (other.Body == body) continue;
                     var key = c.Serial < other.Serial ? (c, other) : (other, c);
                     if (nextContacts.Contains(key) || !Overlaps(c, other)) continue;

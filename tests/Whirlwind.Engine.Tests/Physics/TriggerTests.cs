@@ -55,14 +55,21 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.DoesNotContain(Journal.Entries, e => e.Contains("Enter"));
     }
 
-    [Fact]
-    public void A_disabled_collider_reports_no_contact()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // taking part in no contacts, yet still found by the sweep
+    public void A_disabled_or_contactless_collider_reports_no_contact(bool contactless)
     {
-        Box("Prop", V(2, 0, 0), V(1, 1, 1), trigger: true).Enabled = false;
+        var prop = Box("Prop", V(2, 0, 0), V(1, 1, 1), trigger: true);
+        if (contactless) prop.Contacts = false;
+        else prop.Enabled = false;
         Body("Tornado", Vector3.Zero, V(5, 0, 0));
         Tick(20);
 
         Assert.DoesNotContain(Journal.Entries, e => e.Contains("Enter"));
+        var hits = new List<RaycastHit>();
+        World.Physics.SphereCastAll(V(2, 0, 0), 0.5f, Vector3.UnitX, 0f, LayerMask.DefaultRaycastLayers, hits);
+        Assert.Equal(contactless, hits.Any(h => h.Collider == prop));
     }
 
     [Fact]

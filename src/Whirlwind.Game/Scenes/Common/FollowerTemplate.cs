@@ -33,6 +33,8 @@ public static class FollowerTemplate
         // Round the legs and body: a leader on foot sweeps from its feet, a tornado from its middle.
         reach.Radius = 0.5f;
         reach.Center = new Vector3(0f, 0.5f, 0f);
+        // Only the leaders' sweeps look for it; it meets no tornado's reach.
+        reach.Contacts = false;
 
         var legs = member.AddComponent<NavAgent>();
         legs.Radius = 0.3f;
