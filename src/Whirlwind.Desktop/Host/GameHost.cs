@@ -55,6 +55,8 @@ internal static class GameHost
             return Fail($"There is no font file '{font}'.");
 
         var world = CreateWorld(options, scenes);
+        var trigger = new QuitTrigger(options.QuitOn, options.QuitDelay);
+        if (trigger.Armed) world.Log.Sink += line => trigger.Hear(line.Text);
         if (options.Ads is { } ads) AdNetworkSettings.Of(world).Mode = ads;
         // A seeded run draws its adverts' adapters and latencies the same way each time too.
         if (options.Seed is { } seed) (AdNetworkSettings.Of(world).Seed, AdvertSettings.Of(world).Seed) = (seed, seed);
@@ -65,7 +67,7 @@ internal static class GameHost
             var levels = QualityLevels.Of(world);
             levels.Set(levels.IndexOf(quality), applyExpensiveChanges: true);
         }
-        return RunWindow(world, options, start);
+        return RunWindow(world, options, start, trigger);
     }
 
     private static int Fail(string message)
@@ -99,7 +101,7 @@ internal static class GameHost
         else Console.WriteLine(line.Text);
     }
 
-    private static int RunWindow(World world, HostOptions options, string start)
+    private static int RunWindow(World world, HostOptions options, string start, QuitTrigger trigger)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
@@ -126,6 +128,7 @@ internal static class GameHost
         var pilotKeys = new InputSnapshot();
         var clock = Stopwatch.StartNew();
         var stats = new FrameStats();
+        SceneObject? selected = null;
         try
         {
             world.Screen = RenderSize();
@@ -134,7 +137,7 @@ internal static class GameHost
             while (!last)
             {
                 last = Raylib.WindowShouldClose() || world.QuitRequested
-                    || (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit);
+                    || (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit) || trigger.Due;
 
                 stats.Begin();
                 var size = RenderSize();
@@ -145,7 +148,15 @@ internal static class GameHost
                     snapshot.Held.UnionWith(pilotKeys.Held);
                 }
                 world.Screen = size;
-                world.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameTime), snapshot);
+                float deltaTime = MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+                // Counted before the step, so the step that writes the awaited line adds nothing to the delay.
+                trigger.Advance(deltaTime);
+                world.Step(deltaTime, snapshot);
+                if (options.LogSelection && world.Ui.Selected != selected)
+                {
+                    selected = world.Ui.Selected;
+                    if (selected is not null) world.Log.Info($"Selected \"{selected.Name}\"");
+                }
                 window.HandleKeys(world.Input);
                 last |= world.QuitRequested;
                 stats.EndStep();

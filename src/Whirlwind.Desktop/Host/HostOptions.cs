@@ -16,6 +16,15 @@ internal sealed record HostOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public float? QuitAfter { get; init; }
+
+    /// <summary>Log lines (parts of them) to wait for, each in turn; the game closes once the last has been written.</summary>
+    public IReadOnlyList<string> QuitOn { get; init; } = [];
+
+    /// <summary>Game seconds between the last of <see cref="QuitOn"/> and closing.</summary>
+    public float QuitDelay { get; init; }
+
+    /// <summary>Writes one line each time the UI selection moves, so a script knows when a key will land.</summary>
+    public bool LogSelection { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? FontPath { get; init; }
 
@@ -46,6 +55,10 @@ internal sealed record HostOptions
           --profile DIR          keep the profile in DIR
           --size WxH             window size (default 1280x720, at most the display's)
           --quit-after SECONDS   close by itself after this long
+          --quit-on TEXT         close once the log writes a line containing TEXT; given again,
+                                 each TEXT is waited for in turn
+          --quit-delay SECONDS   game seconds to go on after the last --quit-on line (default 0)
+          --log-selection        log Selected "NAME" each time the UI selection moves
           --screenshot PATH      save a PNG of the last frame before quitting
           --font PATH            TrueType font for the interface
           --quality NAME         graphics quality for this run: Low, Medium or High
@@ -91,6 +104,9 @@ internal sealed record HostOptions
                 case "--autopilot":
                     o = o with { Autopilot = true };
                     continue;
+                case "--log-selection":
+                    o = o with { LogSelection = true };
+                    continue;
             }
 
             if (!IsValued(name))
@@ -128,6 +144,14 @@ internal sealed record HostOptions
                     if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && float.IsFinite(s)) o = o with { QuitAfter = s };
                     else error = $"--quit-after needs a number of seconds above 0 (got \"{value}\").";
                     break;
+                case "--quit-on":
+                    if (value.Length > 0) o = o with { QuitOn = [.. o.QuitOn, value] };
+                    else error = "--quit-on needs some text of a log line.";
+                    break;
+                case "--quit-delay":
+                    if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && d >= 0 && float.IsFinite(d)) o = o with { QuitDelay = d };
+                    else error = $"--quit-delay needs a number of seconds, 0 or more (got \"{value}\").";
+                    break;
                 case "--screenshot":
                     if (value.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && value.Length > 4) o = o with { ScreenshotPath = value };
                     else error = $"--screenshot needs the path of a .png file (got \"{value}\").";
@@ -150,6 +174,8 @@ internal sealed record HostOptions
             if (error is not null) return (null, error);
         }
 
+        if (o.QuitDelay > 0 && o.QuitOn.Count == 0)
+            return (null, "--quit-delay counts from a --quit-on line; give --quit-on too.");
         if (o.Scene is not null && o.TestScene is not null)
             return (null, "Give either --scene or --test-scene, not both.");
         if (o.Scene is { } scene && !knownScenes.Contains(scene))
@@ -163,7 +189,7 @@ internal sealed record HostOptions
         $"There is no scene named \"{scene}\". Known scenes: {Quoted(knownScenes)}.";
 
     private static bool IsValued(string name) => name is "--scene" or "--test-scene" or "--seed" or "--profile"
-        or "--size" or "--quit-after" or "--screenshot" or "--font" or "--quality" or "--ads";
+        or "--size" or "--quit-after" or "--quit-on" or "--quit-delay" or "--screenshot" or "--font" or "--quality" or "--ads";
 
     private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
 

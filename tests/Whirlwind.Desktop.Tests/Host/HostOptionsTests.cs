@@ -22,6 +22,9 @@ public sealed class HostOptionsTests
     [InlineData("--quit-after", "-2", "--quit-after needs a number of seconds above 0")]
     [InlineData("--quit-after", "soon", "--quit-after needs a number of seconds above 0")]
     [InlineData("--quit-after", "NaN", "--quit-after needs a number of seconds above 0")]
+    [InlineData("--quit-delay", "-1", "--quit-delay needs a number of seconds, 0 or more")]
+    [InlineData("--quit-delay", "2", "--quit-delay counts from a --quit-on line; give --quit-on too.")]
+    [InlineData("--quit-on", "", "--quit-on needs some text of a log line.")]
     [InlineData("--screenshot", "shot.jpg", "--screenshot needs the path of a .png file")]
     [InlineData("--scene", "Game Scene 9", "There is no scene named \"Game Scene 9\". Known scenes: \"Game Scene 0\", \"Main Menu\".")]
     [InlineData("--quality", "Ultra", "--quality needs one of \"Low\", \"Medium\", \"High\" (got \"Ultra\").")]
@@ -61,16 +64,19 @@ public sealed class HostOptionsTests
     public void Every_option_is_read_in_either_spelling()
     {
         var (options, error) = Parse("--scene", "Main Menu", "--seed=-42", "--profile", "/tmp/p", "--size=800x600",
-            "--quit-after", "2.5", "--screenshot=/tmp/s.png", "--font", "/tmp/f.ttf", "--stats", "--no-msaa", "--quality=low", "--autopilot", "--ads=NoFill");
+            "--quit-after", "2.5", "--screenshot=/tmp/s.png", "--font", "/tmp/f.ttf", "--stats", "--no-msaa", "--quality=low", "--autopilot", "--ads=NoFill",
+            "--quit-on", "Scene \"Wheel\"", "--quit-on=YOU WIN", "--quit-delay", "1.5", "--log-selection");
         Assert.Null(error);
+        // The awaited lines keep their order; the list is compared apart, since a record compares lists by reference.
+        Assert.Equal(["Scene \"Wheel\"", "YOU WIN"], options!.QuitOn);
         Assert.Equal(
             new HostOptions
             {
                 Scene = "Main Menu", Seed = -42, ProfileDirectory = "/tmp/p", Width = 800, Height = 600, QuitAfter = 2.5f,
                 ScreenshotPath = "/tmp/s.png", FontPath = "/tmp/f.ttf", Stats = true, NoMsaa = true, Quality = "Low", Autopilot = true,
-                Ads = Engine.Adverts.AdNetworkMode.NoFill,
+                Ads = Engine.Adverts.AdNetworkMode.NoFill, QuitDelay = 1.5f, LogSelection = true,
             },
-            options);
+            options with { QuitOn = [] });
     }
 
     [Fact]

@@ -32,41 +32,47 @@ public sealed class AdvertWindowTests : IDisposable
 
     private static List<string> Lines(GameProcess game) => game.Output.Split('\n').Select(l => l.Trim()).ToList();
 
-    private static int Count(GameProcess game, string start) => Lines(game).Count(l => l.StartsWith(start, StringComparison.Ordinal));
+    /// <summary>
+    /// The game as these tests run it: keys are sent once the button they are meant for is selected (the game
+    /// logs each selection), and the window closes on a cue from the log rather than after a fixed time, so a
+    /// slow or busy machine sees the same frames as a quick one. The time limit is only a safety net.
+    /// </summary>
+    private GameProcess Start(params string[] args) =>
+        GameProcess.Start(["--profile", profile, "--log-selection", "--quit-after", "120", "--screenshot", Shot, .. args]);
 
     /// <summary>Ends a match at once with Q and presses WATCH VIDEO on its game-over card.</summary>
     private void WatchVideoAfterTheMatch(GameProcess game)
     {
         game.WaitForOutput("Scene \"Game Scene 0\"", Wait);
         Xdo.FocusGame();
-        Thread.Sleep(2500);
         Xdo.Run("key", "q");
         WaitUntil(game, () => File.Exists(ProfileFile) && Stored(ProfileKeys.TotalGames) == 1, "the match's statistics were stored");
         // PLAY ON is selected a moment after the card opens; WATCH VIDEO is the one to its right.
-        Thread.Sleep(1200);
+        game.WaitForOutput("Selected \"Play On\"", Wait);
         Xdo.Run("key", "Right");
-        Thread.Sleep(300);
+        game.WaitForOutput("Selected \"Watch Video\"", Wait);
         Xdo.Run("key", "Return");
     }
 
     [WindowFact]
     public void Game_over_WATCH_VIDEO_plays_the_video_and_its_end_opens_the_wheel_with_a_free_spin_on_disk()
     {
-        using var game = GameProcess.Start("--profile", profile, "--scene", "Game Scene 0", "--seed", "3", "--quit-after", "30", "--screenshot", Shot);
+        using var game = Start("--scene", "Game Scene 0", "--seed", "3", "--quit-on", "YOU WIN ");
         WatchVideoAfterTheMatch(game);
         game.WaitForOutput("Rewarded video: ", Wait);
-        // The card underneath takes no keys while the video plays: this Return must not press PLAY ON.
+        // The card underneath takes no keys while the video plays: this Return, sent well inside its five
+        // seconds (the game's clock never runs ahead of the wall's), must not press PLAY ON.
         Thread.Sleep(1000);
         Xdo.Run("key", "Return");
         game.WaitForOutput("Scene \"Wheel\"", Wait);
-        Thread.Sleep(1500);
-        Assert.Equal((1, 1), (Stored(ProfileKeys.CanSpin), Stored(ProfileKeys.Credits)));
+        WaitUntil(game, () => Stored(ProfileKeys.CanSpin) == 1, "the free spin was stored");
+        Assert.Equal(1, Stored(ProfileKeys.Credits));
 
-        // The spin it paid for is free: Enter turns the wheel at once.
+        // The spin it paid for is free: Enter turns the wheel once its button is selected.
+        game.WaitForOutput("Selected \"Spin Button\"", Wait);
         Xdo.Run("key", "Return");
-        game.WaitForOutput("YOU WIN ", Wait);
+        Assert.Equal(0, game.WaitForExit(Wait));
         Assert.Equal(0, Stored(ProfileKeys.CanSpin));
-        Assert.Equal(0, game.WaitForExit(Wait * 2));
 
         var lines = Lines(game);
         int watched = lines.IndexOf("Rewarded video watched to the end");
@@ -79,23 +85,24 @@ public sealed class AdvertWindowTests : IDisposable
     [WindowFact]
     public void With_nofill_FREE_SPIN_ends_on_the_no_video_note_and_the_wheel_still_answers()
     {
-        // The wait runs 6 s from each press; the window closes during the second note, which shows for 3 s.
-        using var game = GameProcess.Start("--profile", profile, "--scene", "Wheel", "--ads", "nofill", "--seed", "4", "--quit-after", "16.8", "--screenshot", Shot);
+        // The window closes a second into the second note, which fades in and out of its three seconds.
+        string note = "Notice: " + AdManager.NoVideoNotice;
+        using var game = Start("--scene", "Wheel", "--ads", "nofill", "--seed", "4", "--quit-on", note, "--quit-on", note, "--quit-delay", "1");
         game.WaitForOutput("Scene \"Wheel\"", Wait);
         Xdo.FocusGame();
-        Thread.Sleep(1500);
+        game.WaitForOutput("Selected \"Spin Button\"", Wait);
         Xdo.Run("key", "Return");
-        WaitUntil(game, () => Count(game, "AD MANAGER IS: ") == 2, "FREE SPIN asked for a video");
-        WaitUntil(game, () => Count(game, "Notice: " + AdManager.NoVideoNotice) == 1, "the no-video note");
+        game.WaitForCount("AD MANAGER IS: ", 2, Wait);
+        game.WaitForCount(note, 1, Wait);
 
         // The wheel is back: its spin button is selected again and answers the next press.
-        Thread.Sleep(800);
+        game.WaitForCount("Selected \"Spin Button\"", 2, Wait);
         Xdo.Run("key", "Return");
-        WaitUntil(game, () => Count(game, "AD MANAGER IS: ") == 3, "the wheel answered a second press");
+        game.WaitForCount("AD MANAGER IS: ", 3, Wait);
         Assert.Equal(0, game.WaitForExit(Wait));
 
         var lines = Lines(game);
-        Assert.Equal(2, lines.Count(l => l == "Notice: " + AdManager.NoVideoNotice));
+        Assert.Equal(2, lines.Count(l => l == note));
         Assert.DoesNotContain(lines, l => l.StartsWith("Rewarded video", StringComparison.Ordinal));
         Assert.Equal((0, 0), (Stored(ProfileKeys.CanSpin), Stored(ProfileKeys.Credits)));
 
@@ -111,8 +118,8 @@ public sealed class AdvertWindowTests : IDisposable
     [WindowFact]
     public void Quitting_while_the_video_plays_grants_nothing_and_leaves_the_profile_whole()
     {
-        // The window closes about two seconds into the video.
-        using var game = GameProcess.Start("--profile", profile, "--scene", "Game Scene 0", "--seed", "3", "--quit-after", "8.5", "--screenshot", Shot);
+        // The window closes two seconds into the five-second video.
+        using var game = Start("--scene", "Game Scene 0", "--seed", "3", "--quit-on", "Rewarded video: ", "--quit-delay", "2");
         WatchVideoAfterTheMatch(game);
         Assert.Equal(0, game.WaitForExit(Wait));
 

@@ -59,10 +59,37 @@ public sealed class GameProcess : IDisposable
         var clock = Stopwatch.StartNew();
         while (!Output.Contains(line))
         {
-            if (process.HasExited || clock.Elapsed > timeout)
+            if (Ended() && !Output.Contains(line) || clock.Elapsed > timeout)
                 throw new TimeoutException($"The game never wrote \"{line}\".\nOutput:\n{Output}\nErrors:\n{Errors}");
             Thread.Sleep(50);
         }
+    }
+
+    /// <summary>How many lines of the output so far start with <paramref name="start"/>.</summary>
+    public int Count(string start) =>
+        Output.Split('\n').Count(l => l.Trim().StartsWith(start, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Waits until <paramref name="count"/> lines of the output start with <paramref name="start"/>. With the
+    /// game's --log-selection, <c>Selected "NAME"</c> lines say when a button is ready for the next key.
+    /// </summary>
+    public void WaitForCount(string start, int count, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (Count(start) < count)
+        {
+            if (Ended() && Count(start) < count || clock.Elapsed > timeout)
+                throw new TimeoutException($"The game wrote \"{start}\" {Count(start)} times, not {count}.\nOutput:\n{Output}\nErrors:\n{Errors}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Whether the game has ended; once it has, its last lines have been read too.</summary>
+    private bool Ended()
+    {
+        if (!process.HasExited) return false;
+        process.WaitForExit();
+        return true;
     }
 
     /// <summary>Waits for the game to end by itself and gives its exit code.</summary>
