@@ -39,15 +39,21 @@ internal sealed class InputReader
     public InputSnapshot Read(Vector2 renderSize)
     {
         snapshot.Held.Clear();
+        snapshot.Tapped.Clear();
         snapshot.Touches.Clear();
         snapshot.Focused = Raylib.IsWindowFocused();
         foreach (var (raylibKey, key) in Keys)
             if (Raylib.IsKeyDown(raylibKey)) snapshot.Held.Add(key);
         // A tap that went down and up between two frames leaves no held state, only an entry in the
-        // queue of pressed keys: it counts as held for this one frame, so the engine sees the press.
+        // queue of pressed keys: it counts as held for this one frame, so the engine sees the press, and
+        // as a new press even if the tap before it was held in the frame before.
         snapshot.OtherPressed = false;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (ByCode.TryGetValue(code, out var tapped)) snapshot.Held.Add(tapped);
+            if (ByCode.TryGetValue(code, out var tapped))
+            {
+                snapshot.Held.Add(tapped);
+                snapshot.Tapped.Add(tapped);
+            }
             else snapshot.OtherPressed = true;
 
         snapshot.Pointer = ToBottomLeft(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderSize);

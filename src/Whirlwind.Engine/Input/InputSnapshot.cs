@@ -6,6 +6,10 @@ namespace Whirlwind.Engine;
 public sealed class InputSnapshot
 {
     public HashSet<Key> Held { get; } = new();
+
+    /// <summary>Keys the device says went down since the last frame (also in <see cref="Held"/>): a new press
+    /// even where the key was held the frame before, as when one tap follows another a frame later.</summary>
+    public HashSet<Key> Tapped { get; } = new();
     public Vector2 Pointer { get; set; }
     public bool PointerHeld { get; set; }
     public Vector2 Stick { get; set; }

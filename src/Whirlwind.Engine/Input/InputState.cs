@@ -134,7 +134,7 @@ public sealed class InputState : IWorldSubsystem
             return;
         }
         foreach (var k in snapshot.Held)
-            if (!held.Contains(k)) pressed.Add(k);
+            if (!held.Contains(k) || snapshot.Tapped.Contains(k)) pressed.Add(k);
         held.Clear();
         // Key by key: a set joined through its IEnumerable makes an enumerator of garbage every frame.
         foreach (var k in snapshot.Held) held.Add(k);
@@ -163,7 +163,7 @@ public sealed class InputState : IWorldSubsystem
             return;
         }
         foreach (var k in snapshot.Held)
-            if (!deviceHeld.Contains(k)) devicePressed.Add(k);
+            if (!deviceHeld.Contains(k) || snapshot.Tapped.Contains(k)) devicePressed.Add(k);
         deviceHeld.Clear();
         foreach (var k in snapshot.Held) deviceHeld.Add(k);
         devicePointerDown = snapshot.PointerHeld && !devicePointerHeld;

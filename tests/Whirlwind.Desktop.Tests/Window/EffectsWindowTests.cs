@@ -11,7 +11,9 @@ public sealed class EffectsWindowTests
     [WindowFact]
     public void Hundreds_of_particles_are_drawn_in_a_few_draw_calls_not_one_each()
     {
-        using var game = GameProcess.Start("--test-scene", TestScenes.Effects, "--quit-after", "4", "--stats");
+        // Three counts are three seconds of the gallery's own time, however slowly the machine draws it.
+        using var game = GameProcess.Start("--test-scene", TestScenes.Effects, "--stats", "--quit-after", "60",
+            "--quit-on", GalleryBangs.CountLine, "--quit-on", GalleryBangs.CountLine, "--quit-on", GalleryBangs.CountLine);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
 
         var output = game.Output;

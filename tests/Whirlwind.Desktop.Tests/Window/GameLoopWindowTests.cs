@@ -39,16 +39,16 @@ public sealed class GameLoopWindowTests : IDisposable
         // usually win it and make the spin free; the keyboard does everything else.
         File.WriteAllText(ProfileFile, $$"""{ "version": 1, "ints": { "{{ProfileKeys.Rivals}}": {{(int)Rivals.Easy}} }, "floats": {} }""");
         string shot = Path.Combine(profile, "last.png");
-        using var game = GameProcess.Start("--profile", profile, "--seed", "11", "--autopilot", "--quit-after", "170", "--screenshot", shot);
+        // Each key waits for the button it is meant for (the game logs every selection); the time limit is only a safety net.
+        using var game = GameProcess.Start("--profile", profile, "--seed", "11", "--autopilot", "--log-selection", "--quit-after", "400", "--screenshot", shot);
         game.WaitForOutput("Playing Video", Wait);
         Xdo.FocusGame();
         Xdo.Run("key", "x");
         game.WaitForOutput("Scene \"Main Menu\"", Wait);
-        Thread.Sleep(1500);
+        game.WaitForOutput(Xdo.Selected("Start"), Wait);
 
         // The first START shows the help panel; its PLAY then starts a match in one of the four arenas.
-        Xdo.Run("key", "Return");
-        Thread.Sleep(1200);
+        Xdo.KeyTo(game, "Return", "Play", Wait);
         Assert.Equal(1, Stored(ProfileKeys.SeenHelp));
         Xdo.Run("key", "Return");
         game.WaitForOutput("Scene \"Game Scene ", Wait);
@@ -56,21 +56,21 @@ public sealed class GameLoopWindowTests : IDisposable
         bool spun = false;
         for (int match = 1; match <= 3 && !spun; match++)
         {
+            // Ten seconds or so of play, for the autopilot to take the lead.
             Thread.Sleep(12000);
             // Q ends the match at once; the statistics reach the disk by the end of that frame.
             Xdo.Run("key", "q");
             WaitUntil(game, () => Stored(ProfileKeys.TotalGames) == match, "the match's statistics were stored");
-            Thread.Sleep(1200);
+            game.WaitForCount(Xdo.Selected("Play On"), match, Wait);
 
             // PLAY ON: the wheel comes next, as the game-over card says.
             Xdo.Run("key", "Return");
             WaitForCount(game, "Scene \"Wheel\"", match);
-            Thread.Sleep(1800);
+            game.WaitForCount(Xdo.Selected("Spin Button"), match, Wait);
             if (Stored(ProfileKeys.CanSpin) != 1)
             {
                 // Not first: the spin would need a video, so pass on to another arena and try again.
-                Xdo.Run("key", "Down");
-                Thread.Sleep(300);
+                Xdo.KeyTo(game, "Down", "Pass Button", Wait);
                 Xdo.Run("key", "Return");
                 WaitForCount(game, "Scene \"Game Scene ", match + 1);
                 continue;
@@ -80,35 +80,26 @@ public sealed class GameLoopWindowTests : IDisposable
             Xdo.Run("key", "Return");
             game.WaitForOutput("YOU WIN ", Wait);
             Assert.Equal(0, Stored(ProfileKeys.CanSpin));
-            Thread.Sleep(2200);
+            game.WaitForOutput(Xdo.Selected("Claim Button"), Wait);
             Xdo.Run("key", "Return");
             WaitForCount(game, "Scene \"Game Scene ", match + 1);
-            Thread.Sleep(500);
 
             var claimed = game.Output.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("Claimed ", StringComparison.Ordinal));
             var prize = Enum.Parse<Prize>(claimed["Claimed ".Length..]);
-            Assert.Equal(gems + PrizeEffects.Gems(prize), Stored(ProfileKeys.Gems));
+            WaitUntil(game, () => Stored(ProfileKeys.Gems) == gems + PrizeEffects.Gems(prize), $"{prize}'s gems were stored");
             if (PrizeEffects.Hat(prize) is { } hat) Assert.Equal(1, Stored(ProfileKeys.Flag(ProfileKeys.HatUnlocked, (int)hat)));
             spun = true;
         }
         Assert.True(spun, "three matches in a row were not won, so no free spin came:\n" + game.Output);
 
         // Back to the main menu from the match, then QUIT: the gems won are there to spend.
-        Thread.Sleep(1500);
-        Xdo.Run("key", "Escape");
-        Thread.Sleep(800);
-        foreach (var key in new[] { "Down", "Down", "Down", "Return" })
-        {
-            Xdo.Run("key", key);
-            Thread.Sleep(250);
-        }
+        Xdo.KeyTo(game, "Escape", "Back To Match", Wait);
+        foreach (var button in new[] { "Help", "Controls", "Main Menu" }) Xdo.KeyTo(game, "Down", button, Wait);
+        Xdo.Run("key", "Return");
         WaitForCount(game, "Scene \"Main Menu\"", 2);
-        Thread.Sleep(1500);
-        foreach (var key in new[] { "Down", "Down", "Down", "Down", "Return" })
-        {
-            Xdo.Run("key", key);
-            Thread.Sleep(250);
-        }
+        game.WaitForCount(Xdo.Selected("Start"), 2, Wait);
+        foreach (var button in new[] { "Customise", "Options", "Help", "Quit" }) Xdo.KeyTo(game, "Down", button, Wait);
+        Xdo.Run("key", "Return");
         Assert.Equal(0, game.WaitForExit(Wait));
 
         var lines = game.Output.Split('\n').Select(l => l.Trim()).ToList();

@@ -16,11 +16,11 @@ public sealed class MatchWindowTests : IDisposable
 
     private JsonElement ReadProfile() => JsonDocument.Parse(File.ReadAllText(ProfileFile)).RootElement;
 
-    /// <summary>Steers for a few seconds, ends the match with Q, and leaves a capture of the last frame.</summary>
+    /// <summary>Steers for a few seconds, ends the match with Q, and leaves a capture of the game-over card a second after it opened.</summary>
     private string PlayOneMatch(string shot)
     {
         using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(0), "--seed", "5",
-            "--quit-after", "12", "--screenshot", shot);
+            "--quit-on", "Standings: ", "--quit-delay", "1", "--quit-after", "120", "--screenshot", shot);
         Xdo.FocusGame();
         Thread.Sleep(2500);
         foreach (var key in new[] { "Up", "Right", "Down" })

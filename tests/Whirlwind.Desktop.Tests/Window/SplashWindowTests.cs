@@ -12,7 +12,8 @@ public sealed class SplashWindowTests : IDisposable
     public void Left_alone_the_splash_plays_the_title_through_and_opens_the_menu_after_six_seconds()
     {
         string shot = Path.Combine(folder, "title.png");
-        using var game = GameProcess.Start("--quit-after", "4.5", "--screenshot", shot);
+        // The clip logs its time every frame; the window closes four seconds into it.
+        using var game = GameProcess.Start("--quit-on", "Video Time: 4", "--quit-after", "60", "--screenshot", shot);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         // By then the letters have landed: the title's gold is on screen, drawn from the clip's texture.
         var image = PngImage.Load(shot);
@@ -25,7 +26,7 @@ public sealed class SplashWindowTests : IDisposable
             }
         Assert.True(gold > 4000, $"only {gold} gold pixels: the title is not showing");
 
-        using var whole = GameProcess.Start("--quit-after", "9");
+        using var whole = GameProcess.Start("--quit-on", "Scene \"Main Menu\"", "--quit-after", "60");
         Assert.Equal(0, whole.WaitForExit(TimeSpan.FromSeconds(60)));
         var lines = whole.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToList();
         string[] order = ["Scene \"Splash\"", "Done Preparing Video", "Playing Video", "Done Playing Video", "Scene \"Main Menu\""];
@@ -37,13 +38,14 @@ public sealed class SplashWindowTests : IDisposable
     [WindowFact]
     public void A_key_the_game_has_no_use_for_skips_the_splash_straight_to_the_menu()
     {
-        using var game = GameProcess.Start("--quit-after", "40");
+        // The game goes on for seven seconds of its own time in the menu: long enough for the clip's end and
+        // the splash's own timer, had they still been running.
+        using var game = GameProcess.Start("--quit-on", "Scene \"Main Menu\"", "--quit-delay", "7", "--quit-after", "60");
         game.WaitForOutput("Playing Video", TimeSpan.FromSeconds(30));
         Xdo.FocusGame();
         Xdo.Run("key", "x");
         game.WaitForOutput("Scene \"Main Menu\"", TimeSpan.FromSeconds(10));
-        // Long enough for the clip's end and the splash's own timer, had they still been running.
-        Thread.Sleep(6000);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         Assert.DoesNotContain("Done Playing Video", game.Output);
         Assert.Single(game.Output.Split('\n'), l => l.Trim() == "Scene \"Main Menu\"");
     }
@@ -55,11 +57,12 @@ public sealed class SplashWindowTests : IDisposable
         using (var game = GameProcess.Start("--quit-after", "0.2", "--screenshot", early))
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         string later = Path.Combine(folder, "later.png");
-        using (var game = GameProcess.Start("--quit-after", "2", "--screenshot", later))
+        // Half a second past the clip's first second, the fade (1.2 s) has cleared.
+        using (var game = GameProcess.Start("--quit-on", "Video Time: 1", "--quit-delay", "0.5", "--quit-after", "60", "--screenshot", later))
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
         double dark = Brightness(PngImage.Load(early)), lit = Brightness(PngImage.Load(later));
         Assert.True(dark < 15, $"the first frames read {dark:0.0}, not black");
-        Assert.True(lit > dark + 40, $"two seconds in the screen reads {lit:0.0} against {dark:0.0} at the start");
+        Assert.True(lit > dark + 40, $"1.5 s into the clip the screen reads {lit:0.0} against {dark:0.0} at the start");
     }
 
     private static double Brightness(PngImage image)

@@ -18,17 +18,17 @@ public sealed class WheelWindowTests : IDisposable
     public void Enter_spins_a_free_spin_and_Enter_again_claims_the_prize_and_leads_into_an_arena()
     {
         File.WriteAllText(ProfileFile, """{ "version": 1, "ints": { "CanSpin": 1, "Gems": 3 }, "floats": {} }""");
-        using var game = GameProcess.Start("--profile", profile, "--scene", Names.WheelScene, "--seed", "5", "--quit-after", "30");
+        // Keys go once the button they are for is selected; the game closes as the arena opens.
+        using var game = GameProcess.Start("--profile", profile, "--scene", Names.WheelScene, "--seed", "5", "--log-selection",
+            "--quit-on", "Scene \"Game Scene ", "--quit-after", "120");
         Xdo.FocusGame();
-        game.WaitForOutput("Scene \"Wheel\"", TimeSpan.FromSeconds(20));
-        Thread.Sleep(1500);
+        game.WaitForOutput(Xdo.Selected("Spin Button"), TimeSpan.FromSeconds(20));
         Xdo.Run("key", "Return");
         game.WaitForOutput("YOU WIN ", TimeSpan.FromSeconds(15));
         // The prize panel opens a second after the wheel stops, and its CLAIM is selected a moment later.
-        Thread.Sleep(2000);
+        game.WaitForOutput(Xdo.Selected("Claim Button"), TimeSpan.FromSeconds(15));
         Xdo.Run("key", "Return");
-        game.WaitForOutput("Scene \"Game Scene ", TimeSpan.FromSeconds(15));
-        Thread.Sleep(500);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
 
         var lines = game.Output.Split('\n');
         Assert.Single(lines, l => l.StartsWith("YOU WIN ", StringComparison.Ordinal));

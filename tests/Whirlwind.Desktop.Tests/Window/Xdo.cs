@@ -27,4 +27,19 @@ internal static class Xdo
         Run("windowfocus", "--sync", window);
         return window;
     }
+
+    /// <summary>
+    /// Sends <paramref name="key"/> and waits until the game (run with --log-selection) says the selection
+    /// moved to <paramref name="button"/>, so the next key meets the button it is meant for.
+    /// </summary>
+    public static void KeyTo(GameProcess game, string key, string button, TimeSpan timeout)
+    {
+        string line = Selected(button);
+        int before = game.Count(line);
+        Run("key", key);
+        game.WaitForCount(line, before + 1, timeout);
+    }
+
+    /// <summary>The line the game's --log-selection writes when <paramref name="button"/> becomes selected.</summary>
+    public static string Selected(string button) => $"Selected \"{button}\"";
 }

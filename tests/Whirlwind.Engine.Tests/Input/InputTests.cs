@@ -28,6 +28,24 @@ public sealed class InputTests : EngineFixture
     }
 
     [Fact]
+    public void A_tap_in_the_frame_after_another_tap_of_the_same_key_is_a_second_press()
+    {
+        // Each tap went down and up between two frames: the host reports it held, and tapped, for one frame.
+        Input.Held.Add(Key.Down);
+        Input.Tapped.Add(Key.Down);
+        Tick();
+        Assert.True(State.GetKeyDown(Key.Down));
+        Tick();
+        Assert.True(State.GetKeyDown(Key.Down));
+
+        // Still held with no new tap: no new press.
+        Input.Tapped.Clear();
+        Tick();
+        Assert.False(State.GetKeyDown(Key.Down));
+        Assert.True(State.GetKey(Key.Down));
+    }
+
+    [Fact]
     public void Components_see_this_frames_presses_in_update_and_fixed_update()
     {
         var seen = new List<string>();
