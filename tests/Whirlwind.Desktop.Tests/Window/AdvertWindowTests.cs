@@ -44,7 +44,7 @@ public sealed class AdvertWindowTests : IDisposable
     private void WatchVideoAfterTheMatch(GameProcess game)
     {
         game.WaitForOutput("Scene \"Game Scene 0\"", Wait);
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         Xdo.Run("key", "q");
         WaitUntil(game, () => File.Exists(ProfileFile) && Stored(ProfileKeys.TotalGames) == 1, "the match's statistics were stored");
         // PLAY ON is selected a moment after the card opens; WATCH VIDEO is the one to its right.
@@ -89,7 +89,7 @@ public sealed class AdvertWindowTests : IDisposable
         string note = "Notice: " + AdManager.NoVideoNotice;
         using var game = Start("--scene", "Wheel", "--ads", "nofill", "--seed", "4", "--quit-on", note, "--quit-on", note, "--quit-delay", "1");
         game.WaitForOutput("Scene \"Wheel\"", Wait);
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         game.WaitForOutput("Selected \"Spin Button\"", Wait);
         Xdo.Run("key", "Return");
         game.WaitForCount("AD MANAGER IS: ", 2, Wait);

@@ -31,7 +31,7 @@ public sealed class CrowdWindowTests : IDisposable
         using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(0), "--seed", "5",
             "--autopilot", "--quit-after", "150");
         game.WaitForOutput("Scene \"Game Scene 0\"", Wait);
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         Thread.Sleep(20000);
 
         // Key 1 grows every tornado a size and saves a picture; a few of them, until one shows a marker.

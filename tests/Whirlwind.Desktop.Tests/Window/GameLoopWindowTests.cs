@@ -42,7 +42,7 @@ public sealed class GameLoopWindowTests : IDisposable
         // Each key waits for the button it is meant for (the game logs every selection); the time limit is only a safety net.
         using var game = GameProcess.Start("--profile", profile, "--seed", "11", "--autopilot", "--log-selection", "--quit-after", "400", "--screenshot", shot);
         game.WaitForOutput("Playing Video", Wait);
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         Xdo.Run("key", "x");
         game.WaitForOutput("Scene \"Main Menu\"", Wait);
         game.WaitForOutput(Xdo.Selected("Start"), Wait);

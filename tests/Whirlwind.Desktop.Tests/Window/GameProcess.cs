@@ -43,6 +43,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with some environment variables changed (null removes one).</summary>
     public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(args, environment);
 
+    /// <summary>The game's process id (its window carries it).</summary>
+    public int Id => process.Id;
+
     public string Output
     {
         get { lock (stdout) return stdout.ToString(); }
@@ -107,7 +110,12 @@ public sealed class GameProcess : IDisposable
 
     public void Dispose()
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            // Gone before the next test starts, so its window is never mistaken for the next one's.
+            process.WaitForExit(10_000);
+        }
         process.Dispose();
         try
         {

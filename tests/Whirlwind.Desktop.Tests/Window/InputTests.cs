@@ -15,7 +15,7 @@ public sealed class InputTests
     public void Keys_and_the_mouse_reach_the_game_as_engine_keys_and_bottom_left_pixels()
     {
         using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "60");
-        string window = Xdo.FocusGame();
+        string window = Xdo.FocusGame(game);
         game.WaitForOutput(InputEcho.Ready, TimeSpan.FromSeconds(60));
         foreach (var key in new[] { "Right", "a", "1", "Escape", "Return", "F1" }) Tap(key);
         Xdo.Run("mousemove", "--window", window, "--sync", "100", "50");
@@ -37,7 +37,7 @@ public sealed class InputTests
     public void A_key_released_while_the_window_has_no_focus_does_not_stay_held()
     {
         using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "60");
-        string window = Xdo.Run("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
+        string window = Xdo.Window(game);
         string root = Xdo.Run("search", "--maxdepth", "0", "--name", "").Split('\n')[0].Trim();
         Xdo.Run("windowfocus", "--sync", window);
         game.WaitForOutput(InputEcho.Ready, TimeSpan.FromSeconds(60));
@@ -58,7 +58,7 @@ public sealed class InputTests
     public void A_quick_tap_that_goes_down_and_up_between_two_frames_is_still_a_press()
     {
         using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "60");
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         game.WaitForOutput(InputEcho.Ready, TimeSpan.FromSeconds(60));
         // xdotool's own key sends the press and the release a few milliseconds apart, inside one frame.
         foreach (var key in new[] { "Escape", "1", "Escape" })

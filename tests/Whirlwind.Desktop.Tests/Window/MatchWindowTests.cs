@@ -21,7 +21,7 @@ public sealed class MatchWindowTests : IDisposable
     {
         using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(0), "--seed", "5",
             "--quit-on", "Standings: ", "--quit-delay", "1", "--quit-after", "120", "--screenshot", shot);
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         Thread.Sleep(2500);
         foreach (var key in new[] { "Up", "Right", "Down" })
         {

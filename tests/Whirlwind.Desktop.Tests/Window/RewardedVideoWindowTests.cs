@@ -35,7 +35,7 @@ public sealed class RewardedVideoWindowTests : IDisposable
     public void Escape_closes_the_video_early_and_the_scene_is_seen_again()
     {
         using var game = GameProcess.Start("--test-scene", TestScenes.Video, "--size", $"{Width}x{Height}", "--quit-after", "60", "--screenshot", path);
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         game.WaitForOutput(VideoStarter.Started, TimeSpan.FromSeconds(60));
         Thread.Sleep(500);
         Xdo.Run("keydown", "Escape");
@@ -56,7 +56,7 @@ public sealed class RewardedVideoWindowTests : IDisposable
     public void A_click_on_the_close_button_closes_the_video_early()
     {
         using var game = GameProcess.Start("--test-scene", TestScenes.Video, "--size", $"{Width}x{Height}", "--quit-after", "60");
-        string window = Xdo.FocusGame();
+        string window = Xdo.FocusGame(game);
         game.WaitForOutput(VideoStarter.Started, TimeSpan.FromSeconds(60));
         // The X's middle at 640x360: 34 pixels across, 9 in from the top-right corner.
         Xdo.Run("mousemove", "--window", window, "--sync", $"{Width - 9 - 17}", $"{9 + 17}");

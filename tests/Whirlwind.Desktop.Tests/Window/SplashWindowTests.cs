@@ -42,7 +42,7 @@ public sealed class SplashWindowTests : IDisposable
         // the splash's own timer, had they still been running.
         using var game = GameProcess.Start("--quit-on", "Scene \"Main Menu\"", "--quit-delay", "7", "--quit-after", "60");
         game.WaitForOutput("Playing Video", TimeSpan.FromSeconds(30));
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         Xdo.Run("key", "x");
         game.WaitForOutput("Scene \"Main Menu\"", TimeSpan.FromSeconds(10));
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -21,7 +21,7 @@ public sealed class WheelWindowTests : IDisposable
         // Keys go once the button they are for is selected; the game closes as the arena opens.
         using var game = GameProcess.Start("--profile", profile, "--scene", Names.WheelScene, "--seed", "5", "--log-selection",
             "--quit-on", "Scene \"Game Scene ", "--quit-after", "120");
-        Xdo.FocusGame();
+        Xdo.FocusGame(game);
         game.WaitForOutput(Xdo.Selected("Spin Button"), TimeSpan.FromSeconds(20));
         Xdo.Run("key", "Return");
         game.WaitForOutput("YOU WIN ", TimeSpan.FromSeconds(15));

@@ -20,10 +20,14 @@ internal static class Xdo
         return output.Result;
     }
 
+    /// <summary>This game's window, waited for: found by its process, never a window the run before left closing.</summary>
+    public static string Window(GameProcess game) =>
+        Run("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Whirlwind$").Split('\n')[0].Trim();
+
     /// <summary>Finds the game's window and gives it the keyboard.</summary>
-    public static string FocusGame()
+    public static string FocusGame(GameProcess game)
     {
-        string window = Run("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
+        string window = Window(game);
         Run("windowfocus", "--sync", window);
         return window;
     }
