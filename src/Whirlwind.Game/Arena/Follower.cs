@@ -100,7 +100,9 @@ public class Follower : Component
         if (Master is { } master && LeaderOrRelease(master) is { } leader)
         {
             var m = master.Transform.Position;
-            float d = Vector3.Distance(position, m);
+            // Measured in the leader's own size: round a grown tornado the crowd stands and runs as far out as
+            // its funnel is wide, rather than huddled out of sight inside it.
+            float d = Vector3.Distance(position, m) / MathF.Max(1f, master.Transform.LossyScale.X);
             if (agent is not null)
             {
                 // Close by it stands; a little behind it keeps the leader's pace, far behind it runs at twice that.
@@ -109,7 +111,7 @@ public class Follower : Component
                 agent.FaceMotion = false;
                 agent.Speed = d > 5f ? 2f * leader.Speed : leader.Speed;
             }
-            slack = MathF.Max(MinSlack, d * 0.25f);
+            slack = MathF.Max(MinSlack, Vector3.Distance(position, m) * 0.25f);
             SetSpeed(leader.SpeedModifier < 0.1f && d > 1.5f ? 1f : leader.SpeedModifier);
             FaceTowards(m, position);
             myDestination = m;

@@ -52,6 +52,20 @@ public class FollowerTests
     }
 
     [Theory]
+    // distance from a leader grown to scale 5; whether the member stands, and its pace against the leader's
+    [InlineData(9f, true, 1f)]
+    [InlineData(12f, false, 1f)]
+    [InlineData(26f, false, 2f)]
+    public void Round_a_grown_leader_the_bands_widen_with_its_size(float distance, bool stands, float pace)
+    {
+        leader.Transform.LocalScale = new Vector3(5f);
+        var m = Following(distance);
+
+        Assert.Equal(stands, Agent(m).IsStopped);
+        Assert.Equal(pace * leader.Speed, Agent(m).Speed);
+    }
+
+    [Theory]
     // distance; the leader's movement factor; the figure's "Speed"
     [InlineData(1.6f, 0.05f, 1f)]  // the leader stands: a member still more than 1.5 away runs on the spot
     [InlineData(1.4f, 0.05f, 0.05f)]
