@@ -31,6 +31,9 @@ public sealed class AdNetworkSettings
     /// <summary>Seeds the networks' own draws (latency, fill) for repeatable runs; none: a fresh seed.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>Delivers the networks' answers: on thread-pool workers after a wall-clock delay unless a test says otherwise.</summary>
+    public IAdNetworkScheduler Scheduler { get; set; } = ThreadPoolAdNetworkScheduler.Instance;
+
     /// <summary>The mode named <paramref name="name"/> on the command line ("fill", "nofill", ...), case-insensitive.</summary>
     public static bool TryParseMode(string name, out AdNetworkMode mode)
     {

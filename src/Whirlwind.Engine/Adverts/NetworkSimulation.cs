@@ -51,7 +51,7 @@ internal sealed class NetworkSimulation
     public void OnWorker(float seconds, Action action)
     {
         Interlocked.Increment(ref inFlight);
-        Task.Delay(TimeSpan.FromSeconds(MathF.Max(0f, seconds))).ContinueWith(_ =>
+        Settings.Scheduler.After(MathF.Max(0f, seconds), () =>
         {
             try
             {
@@ -61,7 +61,7 @@ internal sealed class NetworkSimulation
             {
                 Interlocked.Decrement(ref inFlight);
             }
-        }, TaskScheduler.Default);
+        });
     }
 
     /// <summary>
@@ -77,42 +77,18 @@ internal sealed class NetworkSimulation
             var player = AdPlayer.Of(world);
             if (player.IsShowing)
             {
-                Report(Task.CompletedTask, () => ended(AdPlayResult.Failed));
+                Report(() => ended(AdPlayResult.Failed));
                 return;
             }
-            var openReported = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            bool showing = true, endedAtOnce = false, reported = false;
-            player.Show(Settings.VideoSeconds, result =>
-            {
-                // A video ends once; a player that said so twice must not report twice.
-                if (reported) return;
-                reported = true;
-                endedAtOnce = showing;
-                Report(openReported.Task, () => ended(result));
-            });
-            showing = false;
-            if (endedAtOnce)
-            {
-                openReported.SetResult();
-                return;
-            }
-            Task.Run(() =>
-            {
-                try
-                {
-                    opened();
-                }
-                finally
-                {
-                    openReported.SetResult();
-                }
-            });
+            var show = new ShowReports(this, opened);
+            player.Show(Settings.VideoSeconds, result => show.Ended(() => ended(result)));
+            show.Opened();
         });
     }
 
-    // The last report of a show, on a worker once the earlier one is out; it ends the show's count.
-    private void Report(Task after, Action report) =>
-        after.ContinueWith(_ =>
+    // The last report of a show, on a worker; it ends the show's count.
+    private void Report(Action report) =>
+        Settings.Scheduler.After(0f, () =>
         {
             try
             {
@@ -122,5 +98,60 @@ internal sealed class NetworkSimulation
             {
                 Interlocked.Decrement(ref inFlight);
             }
-        }, TaskScheduler.Default);
+        });
+
+    /// <summary>
+    /// One show's two reports: the opening, then the end, which waits for the opening to be out. A video that
+    /// ended before it was on screen reports only its end; a player that says it ended twice reports once.
+    /// </summary>
+    private sealed class ShowReports(NetworkSimulation simulation, Action opened)
+    {
+        private readonly object gate = new();
+        private bool onScreen, openedOut, endReported;
+        private Action? endWaiting;
+
+        // On the main thread, once the player has taken the video (or refused it at once).
+        public void Opened()
+        {
+            lock (gate)
+            {
+                if (endReported && !onScreen) return;
+                onScreen = true;
+            }
+            simulation.Settings.Scheduler.After(0f, () =>
+            {
+                try
+                {
+                    opened();
+                }
+                finally
+                {
+                    Action? end;
+                    lock (gate)
+                    {
+                        openedOut = true;
+                        end = endWaiting;
+                        endWaiting = null;
+                    }
+                    if (end is not null) simulation.Report(end);
+                }
+            });
+        }
+
+        // On the main thread, when the player says the video ended.
+        public void Ended(Action report)
+        {
+            lock (gate)
+            {
+                if (endReported) return;
+                endReported = true;
+                if (onScreen && !openedOut)
+                {
+                    endWaiting = report;
+                    return;
+                }
+            }
+            simulation.Report(report);
+        }
+    }
 }

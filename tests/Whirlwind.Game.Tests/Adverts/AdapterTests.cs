@@ -20,12 +20,12 @@ public class AdapterTests
     public void The_ad_unit_adapter_retries_every_half_second_without_a_new_load_until_the_video_loads_then_shows_it()
     {
         var f = new AdvertWorld(AdNetworkMode.Slow, AdUnit, waitSeconds: 5f);
-        f.Network.SlowLatency = 0.5f;
+        // The load asked for as the scene starts answers 1.2 s later: after three tries, before the fourth.
+        f.Network.SlowLatency = 1.2f;
         f.Open(AdvertWorld.Elsewhere);
         var network = (SimulatedAdUnitNetwork)SimulatedAdUnitNetwork.Of(f.World);
 
         f.Router.ShowRewardAd();
-        // Unpaced frames: the slow load cannot answer while 1.1 s of game time passes.
         double asked = f.World.Clock.Time;
         f.TickSeconds(1.1f);
         var retries = f.Lines.Where(l => l.Line.Text == "ERROR: Reward not loaded").Select(l => Math.Round(l.Time - asked, 2)).ToList();
@@ -50,7 +50,7 @@ public class AdapterTests
     [Fact]
     public void Network_events_arrive_on_worker_threads_and_the_adapter_acts_on_the_main_thread()
     {
-        var f = new AdvertWorld(overrideManager: AdUnit);
+        var f = new AdvertWorld(overrideManager: AdUnit, threadPool: true);
         var eventThreads = new System.Collections.Concurrent.ConcurrentBag<int>();
         var video = SimulatedAdUnitNetwork.Of(f.World).RewardedVideo;
         video.OnAdLoaded += (_, _) => eventThreads.Add(Environment.CurrentManagedThreadId);

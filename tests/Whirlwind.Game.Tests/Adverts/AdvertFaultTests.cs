@@ -237,15 +237,19 @@ public class AdvertFaultTests
             GameScenes.Register(world.Scenes);
             world.LoadSceneNow(Names.MainMenuScene);
             var router = world.Objects.Find(Names.AdManager)!.GetComponent<AdManager>()!;
-            for (int i = 0; i < 20; i++)
+            // The networks answer on thread-pool workers: frames run until the video is up, however long that takes.
+            var video = SimulatedAdUnitNetwork.Of(world).RewardedVideo;
+            var placements = PlacementAdManager.Network(world);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!(video.IsLoaded() && placements.IsReady(PlacementAdManager.RewardedPlacement)) && waited.Elapsed < AdvertWorld.Deadline)
             {
-                Thread.Sleep(5);
+                Thread.Sleep(2);
                 world.Step(0.02f);
             }
             router.ShowRewardAd();
-            for (int i = 0; i < 200 && !AdPlayer.Of(world).IsShowing; i++)
+            while (!AdPlayer.Of(world).IsShowing && waited.Elapsed < AdvertWorld.Deadline)
             {
-                Thread.Sleep(5);
+                Thread.Sleep(2);
                 world.Step(0.02f);
             }
             Assert.True(AdPlayer.Of(world).IsShowing);

@@ -8,9 +8,11 @@ using Whirlwind.Game.Scenes;
 namespace Whirlwind.Game.Tests.Adverts;
 
 /// <summary>
-/// The game's scenes with the advert router and the real simulated networks, whose answers come on worker
-/// threads after a few milliseconds. Frames are paced against the wall clock (a frame of 0.02 s every
-/// 5 ms), so the networks' answers land between frames much as they do in the window.
+/// The game's scenes with the advert router and the game's simulated networks, whose answers come on
+/// another thread a few milliseconds after they are asked for. Those milliseconds are game time here
+/// (<see cref="GameClockScheduler"/>), released between frames, so what a test checks of timing holds on any
+/// machine. With <c>threadPool</c> the networks answer on thread-pool workers by the wall clock, as in the
+/// window; frames are then paced (a frame of 0.02 s every 2 ms) and waits end on a generous wall-clock deadline.
 /// </summary>
 public sealed class AdvertWorld : WorldFixture
 {
@@ -21,11 +23,17 @@ public sealed class AdvertWorld : WorldFixture
     public const string Elsewhere = "Elsewhere";
     public const string FifthArena = "Game Scene 4";
 
-    private static readonly TimeSpan Pace = TimeSpan.FromMilliseconds(5);
+    /// <summary>How long a wait on thread-pool answers may take before the test gives up: far beyond a slow machine's worst.</summary>
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(30);
 
-    public AdvertWorld(AdNetworkMode mode = AdNetworkMode.Fill, int overrideManager = -1, float waitSeconds = 1f, Action<World>? before = null) : base(seed: 99)
+    private static readonly TimeSpan Pace = TimeSpan.FromMilliseconds(2);
+
+    private readonly GameClockScheduler? clock;
+
+    public AdvertWorld(AdNetworkMode mode = AdNetworkMode.Fill, int overrideManager = -1, float waitSeconds = 1f, Action<World>? before = null, bool threadPool = false) : base(seed: 99)
     {
         Network = AdNetworkSettings.Of(World);
+        if (!threadPool) Network.Scheduler = clock = new GameClockScheduler(World);
         Network.Mode = mode;
         Network.MinLatency = 0.005f;
         Network.MaxLatency = 0.01f;
@@ -63,15 +71,28 @@ public sealed class AdvertWorld : WorldFixture
         Run(0.1f);
     }
 
-    /// <summary>Paced frames for <paramref name="seconds"/> of game time.</summary>
+    /// <summary>Frames for <paramref name="seconds"/> of game time.</summary>
     public void Run(float seconds)
     {
         for (int i = (int)MathF.Round(seconds / Frame); i > 0; i--) PacedTick();
     }
 
-    /// <summary>Paced frames until <paramref name="done"/> holds, for at most <paramref name="seconds"/> of game time.</summary>
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds: for at most <paramref name="seconds"/> of game time when
+    /// the networks keep the game clock, or until <see cref="Deadline"/> when they answer by the wall clock.
+    /// </summary>
     public bool RunUntil(Func<bool> done, float seconds = 5f)
     {
+        if (clock is null)
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!done())
+            {
+                if (waited.Elapsed > Deadline) return false;
+                PacedTick();
+            }
+            return true;
+        }
         for (int i = (int)MathF.Round(seconds / Frame); i > 0; i--)
         {
             if (done()) return true;
@@ -80,16 +101,19 @@ public sealed class AdvertWorld : WorldFixture
         return done();
     }
 
-    /// <summary>Videos that came on screen during paced frames.</summary>
+    /// <summary>Videos that came on screen during frames run here.</summary>
     public int VideosShown { get; private set; }
 
     private void PacedTick()
     {
-        Thread.Sleep(Pace);
+        if (clock is null) Thread.Sleep(Pace);
         bool before = Player.IsShowing;
         Tick();
         if (!before && Player.IsShowing) VideosShown++;
     }
+
+    // The networks' answers due by the end of a frame go out, to be handed over at the start of the next.
+    protected override void AfterFrame() => clock?.Release();
 
     /// <summary>The texts of the log lines that one of <paramref name="texts"/> starts, in order.</summary>
     public IReadOnlyList<string> Said(params string[] texts) =>
