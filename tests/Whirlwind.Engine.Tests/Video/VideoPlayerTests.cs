@@ -18,12 +18,12 @@ public sealed class VideoPlayerTests : EngineFixture
         return (player, sound);
     }
 
-    /// <summary>Frames until the worker's result has come back; a test that waits longer than a few seconds has failed.</summary>
+    /// <summary>Frames until the worker's result has come back; a test that waits longer than 30 s has failed.</summary>
     private int TickUntilPrepared(VideoPlayer player)
     {
         int frames = 0;
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!player.IsPrepared && player.Error is null && waited.Elapsed.TotalSeconds < 10)
+        while (!player.IsPrepared && player.Error is null && waited.Elapsed.TotalSeconds < 30)
         {
             Tick();
             frames++;

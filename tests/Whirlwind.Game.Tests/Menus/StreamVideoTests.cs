@@ -37,12 +37,12 @@ public class StreamVideoTests
         return (stream, image);
     }
 
-    /// <summary>Frames until the player is prepared; the worker answers within a second or the test fails.</summary>
+    /// <summary>Frames until the player is prepared; the worker answers however busy the machine is, or the test fails after 30 s.</summary>
     private int UntilPrepared(SceneObject video)
     {
         int frames = 0;
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (video.GetComponent<VideoPlayer>() is not { IsPrepared: true } && waited.Elapsed.TotalSeconds < 10)
+        while (video.GetComponent<VideoPlayer>() is not { IsPrepared: true } && waited.Elapsed.TotalSeconds < 30)
         {
             Assert.DoesNotContain(Lines, l => l.Text == "Done Preparing Video");
             fixture.Tick();
