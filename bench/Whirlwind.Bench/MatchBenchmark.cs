@@ -175,6 +175,7 @@ public static class MatchBenchmark
         var game = world.Objects.Find(Names.GameManager)!.GetComponent<GameManager>()!;
         if (crowd >= 0) game.MaxFollowers = 0;
         long frames = 0, animated = 0;
+        double cpu = 0;
         var stepBytes = new List<long>(7000);
         var steadyPhase = new long[Enum.GetValues<FrameTimings.Phase>().Length];
         var phaseBefore = new long[steadyPhase.Length];
@@ -189,9 +190,11 @@ public static class MatchBenchmark
             pilot.Fill(input);
             float led = LedCount(world);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            double cpuBefore = ThreadClock.Seconds();
             sw.Start();
             world.Step(0.02f, input);
             sw.Stop();
+            cpu += ThreadClock.Seconds() - cpuBefore;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             animated += world.Animation.Advanced;
             // Steady: nothing made, removed or retagged, and no member changed hands, in this step or the one
@@ -210,7 +213,7 @@ public static class MatchBenchmark
             if (frames > 7000) throw new InvalidOperationException("The match did not end.");
         }
         double seconds = sw.Elapsed.TotalSeconds;
-        lastDetail = $"{world.Timings}; {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes allocated per step; {world.Navigation.Searches} path searches; {animated / (double)frames:F0} of {world.Animation.Count} animators advanced a frame";
+        lastDetail = $"{cpu:F3} s of processor time; {world.Timings}; {(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / frames} bytes allocated per step; {world.Navigation.Searches} path searches; {animated / (double)frames:F0} of {world.Animation.Count} animators advanced a frame";
         var human = world.Objects.Find(Names.Player)!.GetComponent<Player>()!;
         int tornadoes = world.Objects.CountWithTag(Names.TagRunner);
         stepBytes.Sort();

@@ -62,7 +62,10 @@ public sealed class AnimationWorld : IWorldSubsystem
                 advanced++;
                 continue;
             }
-            var feet = a.Transform.Position;
+            // Placed from its parent's matrix, which the moving member has worked out anyway: asking the animated
+            // object for its own would keep it up to date, and every move of the member would then walk into it.
+            var t = a.Transform;
+            var feet = t.Parent is { } parent ? parent.TransformPoint(t.LocalPosition) : t.LocalPosition;
             if (!view.Sees(feet))
             {
                 culled++;

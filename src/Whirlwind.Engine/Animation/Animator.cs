@@ -15,7 +15,11 @@ public sealed class Animator : Component
     private const float Reach = 1e-5f;
 
     private AnimatorController? controller;
-    private Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Float values by the controller's parameter slot; the name last asked for is kept with its slot, as a
+    // crowd's figures set and test the same "Speed" every frame.
+    private float[] floats = [];
+    private string? lastName;
+    private int lastSlot = -1;
     private HashSet<string> triggers = new(StringComparer.Ordinal);
     private HashSet<string> warned = new(StringComparer.Ordinal);
     private StateMachineBehaviour[]?[] hooks = [];
@@ -62,11 +66,15 @@ public sealed class Animator : Component
 
     public void SetFloat(string name, float value)
     {
-        if (Check(name, AnimatorParameterKind.Float)) floats[name] = value;
+        int slot = Slot(name, AnimatorParameterKind.Float);
+        if (slot >= 0) Floats()[slot] = value;
     }
 
-    public float GetFloat(string name) =>
-        Check(name, AnimatorParameterKind.Float) ? floats.GetValueOrDefault(name, Default(name)) : 0f;
+    public float GetFloat(string name)
+    {
+        int slot = Slot(name, AnimatorParameterKind.Float);
+        return slot >= 0 ? Floats()[slot] : 0f;
+    }
 
     /// <summary>Sets a trigger; it stays set until a transition that waits for it is taken.</summary>
     public void SetTrigger(string name)
@@ -94,14 +102,36 @@ public sealed class Animator : Component
         Enter(state, (state.Clip?.Length ?? 0f) * MathF.Max(0f, normalisedTime));
     }
 
-    private float Default(string name) => controller!.TryGetParameter(name, out _, out float d) ? d : 0f;
+    private bool Check(string name, AnimatorParameterKind kind) => Slot(name, kind) >= 0;
 
-    private bool Check(string name, AnimatorParameterKind kind)
+    /// <summary>The controller's slot of a parameter of that kind; -1, with one warning per name, for none.</summary>
+    private int Slot(string name, AnimatorParameterKind kind)
     {
-        if (controller is null) return false;
-        if (controller.TryGetParameter(name, out var k, out _) && k == kind) return true;
+        if (controller is null) return -1;
+        int slot;
+        if (ReferenceEquals(name, lastName)) slot = lastSlot;
+        else
+        {
+            slot = controller.SlotOf(name);
+            lastName = name;
+            lastSlot = slot;
+        }
+        if (slot >= 0 && controller.KindAt(slot) == kind) return slot;
         Warn(name, $"Animator on '{Name}' has no {kind.ToString().ToLowerInvariant()} parameter '{name}'.");
-        return false;
+        return -1;
+    }
+
+    /// <summary>The values, grown with their defaults should the controller have gained parameters since.</summary>
+    private float[] Floats()
+    {
+        int count = controller!.ParameterCount;
+        if (floats.Length < count)
+        {
+            int had = floats.Length;
+            Array.Resize(ref floats, count);
+            for (int i = had; i < count; i++) floats[i] = controller.DefaultAt(i);
+        }
+        return floats;
     }
 
     // A wrong name set every frame would flood the log: one line per name.
@@ -112,7 +142,9 @@ public sealed class Animator : Component
 
     private void Reset()
     {
-        floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        floats = [];
+        lastName = null;
+        lastSlot = -1;
         triggers = new HashSet<string>(StringComparer.Ordinal);
         warned = new HashSet<string>(StringComparer.Ordinal);
         hooks = new StateMachineBehaviour[]?[controller?.States.Count ?? 0];

@@ -7,6 +7,9 @@ namespace Whirlwind.Engine;
 public sealed class AnimatorController
 {
     private readonly Dictionary<string, (AnimatorParameterKind Kind, float Default)> parameters = new(StringComparer.Ordinal);
+    // The same parameters by slot, in the order they were added: animators keep their values in arrays.
+    private readonly Dictionary<string, int> slots = new(StringComparer.Ordinal);
+    private readonly List<(AnimatorParameterKind Kind, float Default)> bySlot = new();
     private readonly List<AnimatorState> states = new();
     private readonly List<AnimatorTransition> anyState = new();
 
@@ -28,6 +31,8 @@ public sealed class AnimatorController
     {
         if (!parameters.TryAdd(name, (kind, defaultValue)))
             throw new ArgumentException($"Controller '{Name}' already has a parameter '{name}'.", nameof(name));
+        slots[name] = bySlot.Count;
+        bySlot.Add((kind, defaultValue));
         return this;
     }
 
@@ -37,6 +42,15 @@ public sealed class AnimatorController
         (kind, defaultValue) = p;
         return found;
     }
+
+    internal int ParameterCount => bySlot.Count;
+
+    /// <summary>A parameter's slot, or -1 when the controller has none of that name.</summary>
+    internal int SlotOf(string name) => slots.TryGetValue(name, out int slot) ? slot : -1;
+
+    internal AnimatorParameterKind KindAt(int slot) => bySlot[slot].Kind;
+
+    internal float DefaultAt(int slot) => bySlot[slot].Default;
 
     internal IEnumerable<KeyValuePair<string, (AnimatorParameterKind Kind, float Default)>> Parameters => parameters;
 

@@ -320,8 +320,11 @@ public sealed class NavigationWorld : IWorldSubsystem
             for (int dx = -1; dx <= 1; dx++)
             {
                 int b = hash.Bucket(cx + dx, cz + dz);
-                // Two of the nine cells can share a bucket; its agents are looked at once.
-                if (used > 0 && buckets[..used].Contains(b)) continue;
+                // Two of the nine cells can share a bucket; its agents are looked at once. Nine at most: a plain
+                // loop beats a span search, which is made for long runs.
+                bool seen = false;
+                for (int k = 0; k < used && !seen; k++) seen = buckets[k] == b;
+                if (seen) continue;
                 buckets[used++] = b;
                 for (int j = hash.First(b); j >= 0 && near < MaxNeighbours; j = hash.Next(j))
                 {

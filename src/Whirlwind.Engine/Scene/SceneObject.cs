@@ -190,9 +190,11 @@ public sealed class SceneObject
     internal void OnTransformChanged()
     {
         if (!Registered || keptMask == 0) return;
+        int hearing = keptMask & World.MovesMask;
+        if (hearing == 0) return;
         var subsystems = World.Subsystems;
         for (int i = 0; i < subsystems.Count; i++)
-            if ((keptMask & (1 << i)) != 0) subsystems[i].OnMoved(this);
+            if ((hearing & (1 << i)) != 0) subsystems[i].OnMoved(this);
     }
 
     internal void OnParentChanged()

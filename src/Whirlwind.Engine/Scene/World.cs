@@ -80,6 +80,18 @@ public sealed class World
         if (subsystems.Count == 32) throw new InvalidOperationException("A world holds at most 32 subsystems.");
         subsystem.Slot = subsystems.Count;
         subsystems.Add(subsystem);
+        if (Hears(subsystem, nameof(IWorldSubsystem.OnMoved))) MovesMask |= 1 << subsystem.Slot;
+    }
+
+    /// <summary>The subsystems that do something when an object they keep moves: a crowd moves every step, and
+    /// the others need not be called to do nothing.</summary>
+    internal int MovesMask { get; private set; }
+
+    private static bool Hears(IWorldSubsystem subsystem, string callback)
+    {
+        var map = subsystem.GetType().GetInterfaceMap(typeof(IWorldSubsystem));
+        int i = Array.FindIndex(map.InterfaceMethods, m => m.Name == callback);
+        return i < 0 || map.TargetMethods[i].DeclaringType != typeof(IWorldSubsystem);
     }
 
     /// <summary>

@@ -20,7 +20,14 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private readonly PriorityQueue<Entry, (double Due, long Order)> queue = new();
+    /// <summary>When a call falls due, then when it was scheduled; compared field by field (a tuple goes through
+    /// a general comparer per field, and a crowd's calls come off the queue by the hundred a second).</summary>
+    private readonly record struct Turn(double Due, long Order) : IComparable<Turn>
+    {
+        public int CompareTo(Turn other) => Due < other.Due ? -1 : Due > other.Due ? 1 : Order.CompareTo(other.Order);
+    }
+
+    private readonly PriorityQueue<Entry, Turn> queue = new();
     private readonly Dictionary<Component, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Clock clock;
     private long scheduled;
@@ -40,7 +47,7 @@ public sealed class Scheduler
             Owner = owner, Name = method, Call = Bind(owner, m), Order = scheduled++,
             Due = clock.Time + Math.Max(0f, delay), Period = period,
         };
-        queue.Enqueue(e, (e.Due, e.Order));
+        queue.Enqueue(e, new Turn(e.Due, e.Order));
         if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Entry>(2);
         list.Add(e);
         live++;
@@ -73,13 +80,17 @@ public sealed class Scheduler
                 continue;
             }
             if (!clock.HasReached(next.Due)) break;
-            queue.Dequeue();
 
-            if (next.Period < 0f) Retire(next);
+            if (next.Period < 0f)
+            {
+                queue.Dequeue();
+                Retire(next);
+            }
             else
             {
+                // Taken off and put back at its next turn in one pass over the heap.
                 next.Due += next.Period;
-                queue.Enqueue(next, (next.Due, next.Order));
+                queue.DequeueEnqueue(next, new Turn(next.Due, next.Order));
             }
 
             if (next.Owner.Destroyed)
