@@ -36,7 +36,8 @@ internal sealed class DesktopDisplay
     /// <summary>The fullscreen keys, F11 and Alt+Enter, as the frame's input saw them (the interface leaves an Enter with Alt held alone).</summary>
     public void HandleKeys(InputState input)
     {
-        if (input.GetKeyDown(Key.F11) || (input.GetKeyDown(Key.Enter) && input.GetKey(Key.Alt))) display.Fullscreen = !display.Fullscreen;
+        // The window's own keys work over a rewarded video too, which holds every other key.
+        if (input.DeviceKeyDown(Key.F11) || (input.DeviceKeyDown(Key.Enter) && input.DeviceKey(Key.Alt))) display.Fullscreen = !display.Fullscreen;
     }
 
     /// <summary>Brings the window to the settings; cheap when nothing changed.</summary>

@@ -33,7 +33,7 @@ internal sealed class AdVideoScreen : Component, IOverlayDrawer
         World.Audio.SceneVolume = GameMath.MoveTowards(World.Audio.SceneVolume, target, DipSpeed * dt);
         if (!player.IsShowing) return;
         var layout = new AdVideoLayout(World.Screen);
-        bool closing = Input.ModalKeyDown(Key.Escape) || Input.ModalKeyDown(Key.GamepadB)
+        bool closing = Input.DeviceKeyDown(Key.Escape) || Input.DeviceKeyDown(Key.GamepadB)
             || (Input.ModalPointerDown && layout.Close.Contains(Input.PointerPosition));
         if (closing)
         {

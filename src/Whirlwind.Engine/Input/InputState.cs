@@ -78,8 +78,12 @@ public sealed class InputState : IWorldSubsystem
     /// nothing of the press that closed it.</summary>
     public bool Gated { get; private set; }
 
-    /// <summary>What the modal reads while it holds the input: a key or button that went down this frame.</summary>
-    internal bool ModalKeyDown(Key key) => devicePressed.Contains(key);
+    /// <summary>A key or button that went down this frame as the devices report it, whether or not a modal holds
+    /// the input: what the modal itself reads, and the host's window keys (fullscreen), which answer over anything.</summary>
+    public bool DeviceKeyDown(Key key) => devicePressed.Contains(key);
+
+    /// <summary>A key or button held, as the devices report it (see <see cref="DeviceKeyDown"/>).</summary>
+    public bool DeviceKey(Key key) => deviceHeld.Contains(key);
 
     /// <summary>The primary button went down this frame, for the modal.</summary>
     internal bool ModalPointerDown => devicePointerDown;

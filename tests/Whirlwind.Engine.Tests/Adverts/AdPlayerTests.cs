@@ -82,6 +82,12 @@ public sealed class AdPlayerTests : UiFixture
         Tick();
 
         Input.Held.Add(Key.Right);
+        Input.Held.Add(Key.F11);
+        Tick();
+        // The host's window keys still hear the devices.
+        Assert.True(World.Input.DeviceKeyDown(Key.F11));
+        Assert.False(World.Input.GetKeyDown(Key.F11));
+        Input.Held.Remove(Key.F11);
         Press(Key.Enter);
         Tap(650, 360);
         Input.Stick = new Vector2(1f, 0f);
