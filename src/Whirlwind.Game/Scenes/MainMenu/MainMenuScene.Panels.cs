@@ -144,7 +144,7 @@ public static partial class MainMenuScene
             var panel = menu.panelReward = Panel("Panel Reward");
             var card = UiKit.CardAt(world, panel, "Reward Card", UiKit.Middle, new Vector2(0f, -22f), new Vector2(600f, 300f));
             Heading(card, "NOT ENOUGH GEMS");
-            UiKit.Label(world, card, "How To Earn", "Come first in a match for a free spin\nof the wheel: it pays out gems and hats.",
+            UiKit.Label(world, card, "How To Earn", $"A video gives {Adverts.AdManager.MainMenuGems} gems. Come first in a match\nfor a free spin of the wheel: gems and hats.",
                 SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -62f), new Vector2(560f, 70f));
             var video = Button(card, "Watch Video", "WATCH A VIDEO", menu.ShowReward, new Vector2(0f, -146f), new Vector2(320f, 54f));
             menu.buttonRewardVideo = video.SceneObject;
