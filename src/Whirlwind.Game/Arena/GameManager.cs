@@ -68,6 +68,10 @@ public class GameManager : Component
         if (Input.GetKeyDown(Key.Q)) TimeUp();
         // Escape, the gamepad's B or its Start.
         if (Input.BackPressed || Input.GetKeyDown(Key.GamepadStart)) ToggleMenu();
+        // The arrows steer, so they never select the BOOST button: Space or the pad's A buys it instead,
+        // while the match runs and the button is still offered.
+        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA)) && !Paused && SecondsLeft > 0
+            && Find(Names.Boost) is { ActiveSelf: true }) Boost();
     }
 
     private void HoldForVideo()

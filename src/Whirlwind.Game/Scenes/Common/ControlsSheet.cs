@@ -9,6 +9,7 @@ public static class ControlsSheet
         ("STICK / D-PAD", "steer (KEYS control)"),
         ("MOUSE BUTTON", "hold to lead it (FOLLOW)"),
         ("DRAG", "steer like a finger (TOUCH)"),
+        ("SPACE / PAD A", "BOOST (5 gems)"),
         ("ESCAPE / START", "open or close the menu"),
         ("Q", "end the match now"),
         ("F1", "hide or show the HUD"),

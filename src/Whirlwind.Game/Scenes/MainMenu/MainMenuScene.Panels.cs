@@ -122,6 +122,8 @@ public static partial class MainMenuScene
 
         public void Help()
         {
+            // Rows of the controls table, close enough that the table and the note under it clear PLAY and BACK.
+            const float Row = 28f;
             var panel = menu.panelHelp = Panel("Panel Help");
             var card = UiKit.CardAt(world, panel, "Help Card", UiKit.Middle, new Vector2(0f, -22f), new Vector2(720f, 500f));
             Heading(card, "HOW TO PLAY");
@@ -130,12 +132,12 @@ public static partial class MainMenuScene
             var lines = ControlsSheet.Lines;
             for (int i = 0; i < lines.Count; i++)
             {
-                float y = -126f - 30f * i;
+                float y = -126f - Row * i;
                 UiKit.Label(world, card, "Key", lines[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 30f), TextAlign.Right);
                 UiKit.Label(world, card, "Action", lines[i].Does, SmallText, UiKit.Text, UiKit.Top, new Vector2(176f, y), new Vector2(330f, 30f), TextAlign.Left);
             }
             UiKit.Label(world, card, "Steering", "KEYS, FOLLOW or TOUCH: pick one in OPTIONS.", SmallText, UiKit.Caption,
-                UiKit.Top, new Vector2(0f, -126f - 30f * lines.Count - 6f), new Vector2(680f, 32f));
+                UiKit.Top, new Vector2(0f, -126f - Row * lines.Count - 4f), new Vector2(680f, 32f));
             menu.firstButtonHelp = PlayAndBack(card);
         }
 
