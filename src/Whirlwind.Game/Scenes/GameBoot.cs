@@ -17,6 +17,7 @@ public static class GameBoot
         DesktopSettings.Keep(world);
         world.Audio.Paused = profile.GetInt(ProfileKeys.MuteAudio) != 0;
         MusicBank.CreatePlayer(world);
+        WheelPictures.PaintAhead(world);
     }
 
     /// <summary>The quality level last chosen in the options, when one was; a stored index out of range is clamped with one warning.</summary>

@@ -21,6 +21,18 @@ public class GameBootTests
         Assert.Equal(2, fixture.Profile.GetInt(ProfileKeys.ControlMethod));
     }
 
+    [Fact]
+    public void The_wheels_face_is_painted_ahead_without_anything_asking_to_draw_it()
+    {
+        GameBoot.Run(fixture.World);
+        var face = ResourceCatalogue.Of(fixture.World).TryGetSprite(WheelPictures.Face);
+        Assert.NotNull(face);
+        // Painting runs on a worker thread; the wait is generous, the point is that it started by itself.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!face.Painted && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+        Assert.True(face.Painted);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

@@ -48,6 +48,17 @@ public static class WheelPictures
         Add(catalogue, IconVideo, 192, PaintIconVideo);
     }
 
+    /// <summary>
+    /// Installs the pictures and starts painting them on a worker thread. The face alone takes about a second:
+    /// begun at launch, it is ready long before the first match ends, so the wheel never opens without its face.
+    /// </summary>
+    public static void PaintAhead(World world)
+    {
+        Install(world);
+        var catalogue = ResourceCatalogue.Of(world);
+        foreach (var path in (string[])[Face, Pointer, Sunburst, IconSpin, IconVideo]) catalogue.TryGetSprite(path)?.Prepare();
+    }
+
     private static void Add(ResourceCatalogue catalogue, string path, int size, Action<PixelCanvas> paint)
     {
         if (catalogue.HasSprite(path)) return;
