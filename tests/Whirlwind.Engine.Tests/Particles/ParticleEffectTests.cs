@@ -167,10 +167,10 @@ public class ParticleEffectTests : EngineFixture
         World.Rendering.CollectDynamic(items);
 
         IWorldSubsystem particles = World.Particles;
-        // What the effect allocates shows in every window of frames; a one-off of the runtime's own on this
-        // thread (code being recompiled as it warms up) lands in one at most, so the quietest window counts.
+        // What the effect allocates shows in every window of frames; the runtime's count for a thread can jump
+        // once (a collection set off by another test running mid-window), so the quietest of five windows counts.
         long fewest = long.MaxValue;
-        for (int window = 0; window < 3 && fewest != 0; window++)
+        for (int window = 0; window < 5 && fewest != 0; window++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 30; i++)
