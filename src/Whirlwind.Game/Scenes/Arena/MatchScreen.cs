@@ -226,6 +226,8 @@ public static class MatchScreen
         hud.labelNextScene = Label(world, card, "Next Scene", "NEXT: THE WHEEL OF FORTUNE", SmallestFont, Caption, Top, new Vector2(0, -334), new Vector2(600, 32));
         hud.firstButtonGameOver = Button(world, card, "Play On", "PLAY ON", hud.Again, Bottom, new Vector2(-145, 30), new Vector2(260, 76), ButtonOrange, 36).SceneObject;
         Button(world, card, "Watch Video", "WATCH VIDEO", hud.ShowReward, Bottom, new Vector2(145, 30), new Vector2(260, 76), fontSize: 32);
+        // What the video is for, over its button: after any place it pays for a spin of the wheel.
+        Label(world, card, "Watch Video Gives", "FOR A FREE SPIN", SmallestFont, Caption, Bottom, new Vector2(145, 112), new Vector2(260, 30));
         return panel;
     }
 }
