@@ -24,6 +24,15 @@ internal static class Xdo
     public static string Window(GameProcess game) =>
         Run("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Whirlwind$").Split('\n')[0].Trim();
 
+    /// <summary>Finds a game window by its title alone and gives it the keyboard; <see cref="FocusGame(GameProcess)"/>
+    /// is surer, since a window the run before left closing can still carry the title for a moment.</summary>
+    public static string FocusGame()
+    {
+        string window = Run("search", "--sync", "--onlyvisible", "--name", "^Whirlwind$").Split('\n')[0].Trim();
+        Run("windowfocus", "--sync", window);
+        return window;
+    }
+
     /// <summary>Finds the game's window and gives it the keyboard.</summary>
     public static string FocusGame(GameProcess game)
     {
