@@ -103,7 +103,7 @@ public sealed class NavigationWorld : IWorldSubsystem
 
         float cell = 0.5f;
         for (int i = 0; i < n; i++) cell = MathF.Max(cell, 2f * radius[i] + Gap);
-        hash.Build(before, n, cell);
+        hash.Build(before, radius, n, cell);
         for (int i = 0; i < n; i++) after[i] = Move(i, dt, grid);
 
         for (int i = 0; i < n; i++)
@@ -311,29 +311,31 @@ public sealed class NavigationWorld : IWorldSubsystem
     {
         touchesArrived = false;
         var p = before[i];
+        float px = p.X, pz = p.Z;
         float ri = radius[i];
-        int cx = hash.Cell(p.X), cz = hash.Cell(p.Z);
-        Span<int> buckets = stackalloc int[9];
-        int used = 0, near = 0;
+        float gap = Gap;
+        int cx = hash.Cell(px), cz = hash.Cell(pz);
+        // The bucket's agents lie side by side with their positions and radii copied beside them.
+        var xs = hash.X;
+        var zs = hash.Z;
+        var rs = hash.Radii;
+        var ids = hash.Agents;
+        int near = 0;
         var push = Vector2.Zero;
         for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {
-                int b = hash.Bucket(cx + dx, cz + dz);
-                // Two of the nine cells can share a bucket; its agents are looked at once. Nine at most: a plain
-                // loop beats a span search, which is made for long runs.
-                bool seen = false;
-                for (int k = 0; k < used && !seen; k++) seen = buckets[k] == b;
-                if (seen) continue;
-                buckets[used++] = b;
-                for (int j = hash.First(b); j >= 0 && near < MaxNeighbours; j = hash.Next(j))
+                // Two of the nine cells can share a bucket; its agents are looked at once.
+                if (!hash.Visit(cx + dx, cz + dz, out int b)) continue;
+                int end = Math.Min(hash.End(b), xs.Length);
+                for (int s = hash.Start(b); s < end && near < MaxNeighbours; s++)
                 {
-                    if (j == i) continue;
-                    var q = before[j];
-                    float range = ri + radius[j] + Gap;
-                    float ox = p.X - q.X, oz = p.Z - q.Z;
+                    float range = ri + rs[s] + gap;
+                    float ox = px - xs[s], oz = pz - zs[s];
                     float d2 = ox * ox + oz * oz;
                     if (d2 >= range * range) continue;
+                    int j = ids[s];
+                    if (j == i) continue;
                     float d = MathF.Sqrt(d2);
                     near++;
                     if (arrived[j] && Ahead(j, i)) touchesArrived = true;
@@ -348,6 +350,7 @@ public sealed class NavigationWorld : IWorldSubsystem
                     push += away * (1f - d / range);
                 }
             }
+        hash.EndVisits();
         float len = push.Length();
         return len > 1f ? push / len * SeparationSpeed : push * SeparationSpeed;
     }
