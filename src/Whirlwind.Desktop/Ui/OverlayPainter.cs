@@ -13,6 +13,8 @@ namespace Whirlwind.Desktop.Ui;
 internal sealed class OverlayPainter
 {
     private readonly List<OverlayRequest> requests = new();
+    // Lines of text waiting to be drawn together, in order, and the boxes their glyphs may reach.
+    private readonly List<PendingLine> lines = new();
     private readonly TextureCache textures;
     private readonly UiPainter text;
 
@@ -73,6 +75,7 @@ internal sealed class OverlayPainter
                 || (r.Kind == OverlayKind.Gradient && r.Tint.A >= 1f && r.Second.A >= 1f);
             if (blending && opaque && i <= cover + 1)
             {
+                DrawLines();
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
                 blending = false;
@@ -86,6 +89,10 @@ internal sealed class OverlayPainter
             // Bottom-left pixels to raylib's top-left.
             var rect = new Rectangle(r.Rect.Min.X, height - r.Rect.Min.Y - r.Rect.Size.Y, r.Rect.Size.X, r.Rect.Size.Y);
             var tint = r.Tint.ToRaylib();
+            // Text waits while the shapes drawn after it lie elsewhere: drawing that touches no pixel of another
+            // commutes with it, and the frame's lines then go down in one run on the font's texture instead of one
+            // switch from shapes to glyphs and back for every line and label.
+            if (r.Kind is not (OverlayKind.Text or OverlayKind.Label)) Reach(Bounds(r, rect));
             switch (r.Kind)
             {
                 case OverlayKind.Box when r.Texture is { } texture:
@@ -124,6 +131,48 @@ internal sealed class OverlayPainter
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+        DrawLines();
+    }
+
+    private readonly record struct PendingLine(string Text, float Size, Color Colour, TextAlign Align, Rectangle Rect, Rectangle Reach);
+
+    /// <summary>What a shape may paint over.</summary>
+    private static Rectangle Bounds(in OverlayRequest r, Rectangle rect)
+    {
+        if (r.Rotation != 0f)
+        {
+            float half = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
+            return new Rectangle(rect.X + rect.Width * 0.5f - half, rect.Y + rect.Height * 0.5f - half, half * 2f, half * 2f);
+        }
+        // A gradient is widened to whole pixels.
+        return new Rectangle(rect.X - 1f, rect.Y - 1f, rect.Width + 3f, rect.Height + 3f);
+    }
+
+    /// <summary>Draws the waiting lines first when <paramref name="bounds"/> touches any of them.</summary>
+    private void Reach(Rectangle bounds)
+    {
+        foreach (var line in lines)
+            if (Raylib.CheckCollisionRecs(line.Reach, bounds))
+            {
+                DrawLines();
+                return;
+            }
+    }
+
+    private void DrawLines()
+    {
+        foreach (var l in lines) text.Text(l.Text, l.Size, l.Colour, l.Align, false, l.Rect);
+        lines.Clear();
+    }
+
+    /// <summary>A line to draw with the next run of text; its glyphs stay within its rectangle widened to the measured line, and a margin for their padding.</summary>
+    private void Line(string content, float size, Color colour, TextAlign align, Rectangle rect)
+    {
+        var measured = text.Measure(content, size);
+        float pad = size * 0.25f + 2f;
+        float x0 = MathF.Min(rect.X, rect.X + rect.Width - measured.X) - pad, x1 = MathF.Max(rect.X + rect.Width, rect.X + measured.X) + pad;
+        float y0 = MathF.Min(rect.Y, rect.Y + (rect.Height - measured.Y) * 0.5f) - pad, y1 = MathF.Max(rect.Y + rect.Height, y0 + pad + measured.Y) + pad;
+        lines.Add(new PendingLine(content, size, colour, align, rect, new Rectangle(x0, y0, x1 - x0, y1 - y0)));
     }
 
     /// <summary>Collects and paints in one go, for frames that draw the scene anyway.</summary>
@@ -173,9 +222,9 @@ internal sealed class OverlayPainter
             // One soft drop shadow: the interface's four-way rim would fill every big glyph five times over.
             float o = MathF.Max(1f, MathF.Round(size / 16f));
             var shadow = new Color(0, 0, 0, 150 * colour.A / 255);
-            text.Text(r.Text, size, shadow, r.Align, false, new Rectangle(rect.X + o, rect.Y + o, rect.Width, rect.Height));
+            Line(r.Text, size, shadow, r.Align, new Rectangle(rect.X + o, rect.Y + o, rect.Width, rect.Height));
         }
-        text.Text(r.Text, size, colour, r.Align, false, rect);
+        Line(r.Text, size, colour, r.Align, rect);
     }
 
     private void Label(in OverlayRequest r, Rectangle at, Color ink, float screenWidth)
@@ -199,8 +248,9 @@ internal sealed class OverlayPainter
         };
         var pill = new Rectangle(MathF.Round(left), MathF.Round(at.Y - size.Y * 0.5f), MathF.Round(size.X), MathF.Round(size.Y));
         var back = r.Second.ToRaylib();
+        Reach(pill);
         Raylib.DrawRectangleRounded(pill, 1f, 0, back);
         Record?.Add(new PaintedItem(PaintedKind.Rounded, pill, back, Roundness: 1f));
-        text.Text(r.Text, fontSize, ink, TextAlign.Centre, false, pill);
+        Line(r.Text, fontSize, ink, TextAlign.Centre, pill);
     }
 }
