@@ -42,10 +42,7 @@ internal static class EffectsGallery
 
         var holder = EffectTemplates.Holder(world);
         var bangs = world.CreateObject("Bangs");
-        var explosions = bangs.AddComponent<ExplosionManager>();
-        explosions.explosionParticles.Add(EffectTemplates.Explosion(world, holder, "Explosion", sparks: false));
-        explosions.explosionParticles.Add(EffectTemplates.Explosion(world, holder, "Explosion With Sparks", sparks: true));
-        explosions.explosionSounds.AddRange(EffectSounds.Explosions);
+        EffectTemplates.AddExplosions(bangs, holder);
         var every = bangs.AddComponent<GalleryBangs>();
         every.Puff = EffectTemplates.DustPuff(world, holder);
     }

@@ -85,10 +85,7 @@ public static class ArenaScene
     {
         var holder = EffectTemplates.Holder(world);
         var o = world.CreateObject("Effects");
-        var explosions = o.AddComponent<ExplosionManager>();
-        explosions.explosionParticles.Add(EffectTemplates.Explosion(world, holder, "Explosion", sparks: false));
-        explosions.explosionParticles.Add(EffectTemplates.Explosion(world, holder, "Explosion With Sparks", sparks: true));
-        explosions.explosionSounds.AddRange(EffectSounds.Explosions);
+        var explosions = EffectTemplates.AddExplosions(o, holder);
         var suction = o.AddComponent<SuctionEffects>();
         suction.dustPuff = EffectTemplates.DustPuff(world, holder);
         suction.explosions = explosions;

@@ -52,6 +52,16 @@ public static class EffectTemplates
         return holder;
     }
 
+    /// <summary>An explosion manager on <paramref name="o"/> with both explosions (plain and with sparks) and their sounds.</summary>
+    public static ExplosionManager AddExplosions(SceneObject o, SceneObject holder)
+    {
+        var explosions = o.AddComponent<ExplosionManager>();
+        explosions.explosionParticles.Add(Explosion(o.World, holder, "Explosion", sparks: false));
+        explosions.explosionParticles.Add(Explosion(o.World, holder, "Explosion With Sparks", sparks: true));
+        explosions.explosionSounds.AddRange(EffectSounds.Explosions);
+        return explosions;
+    }
+
     /// <summary>A ring of dust thrown out over the ground where a prop was torn away; it clears itself away.</summary>
     public static SceneObject DustPuff(World world, SceneObject holder)
     {
