@@ -6,10 +6,14 @@ namespace Whirlwind.Engine;
 
 /// <summary>
 /// Reads profile.json entry by entry, so one value of the wrong kind costs that entry alone. Only a file
-/// that is not a JSON object, or one written by a newer game, is unreadable as a whole.
+/// that is not a JSON object, or one written by a newer game, is unreadable as a whole. Top-level keys
+/// this game does not know are kept as they are, to be written back; one nested too deeply costs itself alone.
 /// </summary>
 internal sealed class ProfileReading
 {
+    /// <summary>How deeply a value may nest and still be kept.</summary>
+    public const int MaxNesting = 64;
+
     private const int ShownValueLength = 40;
 
     private static readonly JsonDocumentOptions Options = new()
@@ -17,7 +21,19 @@ internal sealed class ProfileReading
         // Forgive the usual slips of someone editing the file by hand.
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        MaxDepth = MaxNesting,
     };
+
+    // The top level is walked with a reader that takes any depth, so a deep value can be stepped over.
+    private static readonly JsonReaderOptions TopLevel = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        MaxDepth = int.MaxValue,
+    };
+
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
     private ProfileReading()
     {
@@ -25,8 +41,11 @@ internal sealed class ProfileReading
 
     public MemoryPreferenceStore Values { get; } = new();
 
-    /// <summary>One line per entry left out, saying which and why.</summary>
-    public List<string> Dropped { get; } = new();
+    /// <summary>Top-level entries this game does not use, in the file's order, to be written back unchanged.</summary>
+    public OrderedDictionary<string, JsonElement> Others { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>One line per entry left out or overruled, saying which, why and what became of it.</summary>
+    public List<string> Problems { get; } = new();
 
     /// <exception cref="JsonException">The bytes are not JSON.</exception>
     /// <exception cref="InvalidDataException">The JSON is not a profile this game can read at all.</exception>
@@ -38,21 +57,82 @@ internal sealed class ProfileReading
             bytes = bytes[Encoding.UTF8.Preamble.Length..];
         }
 
-        using var document = JsonDocument.Parse(bytes.ToArray(), Options);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object)
+        ReadOnlyMemory<byte> file = bytes.ToArray();
+        var reader = new Utf8JsonReader(file.Span, TopLevel);
+        reader.Read();
+        if (reader.TokenType != JsonTokenType.StartObject)
         {
-            throw new InvalidDataException($"the file holds {Describe(root.ValueKind)}, not an object");
+            throw new InvalidDataException($"the file holds {Describe(reader.TokenType)}, not an object");
         }
 
         var reading = new ProfileReading();
-        if (!root.TryGetProperty("version", out var version))
+        JsonElement? version = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            reading.Dropped.Add($"\"version\" is missing, read as {formatVersion}");
+            string? name = null;
+            try
+            {
+                name = reader.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                reading.Drop("a top-level key is not valid UTF-8");
+            }
+
+            reader.Read();
+            int start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            var raw = file[start..(int)reader.BytesConsumed];
+            if (name is null)
+            {
+                continue;
+            }
+
+            JsonElement value;
+            try
+            {
+                using var document = JsonDocument.Parse(raw, Options);
+                value = document.RootElement.Clone();
+            }
+            catch (JsonException)
+            {
+                // The reader has already checked the syntax: only the depth is left to refuse.
+                reading.Drop($"\"{name}\" is nested more than {MaxNesting} levels deep");
+                continue;
+            }
+
+            switch (name)
+            {
+                case "version":
+                    version = value;
+                    break;
+                case "ints":
+                    reading.ReadSection(value, name, isFloat: false);
+                    break;
+                case "floats":
+                    reading.ReadSection(value, name, isFloat: true);
+                    break;
+                default:
+                    if (reading.Others.TryGetValue(name, out var earlier) && earlier.GetRawText() != value.GetRawText())
+                    {
+                        reading.Problems.Add($"\"{name}\" appears twice with different values; kept the last ({Shown(value)})");
+                    }
+
+                    reading.Others[name] = value;
+                    break;
+            }
         }
-        else if (!TryReadInt(version, out int number))
+
+        // Anything after the closing brace is not JSON; the reader says so.
+        reader.Read();
+
+        if (version is not { } v)
         {
-            reading.Dropped.Add($"\"version\" ({Shown(version)}) is not a whole number, read as {formatVersion}");
+            reading.Problems.Add($"\"version\" is missing, read as {formatVersion}");
+        }
+        else if (!TryReadInt(v, out int number))
+        {
+            reading.Problems.Add($"\"version\" ({Shown(v)}) is not a whole number, read as {formatVersion}");
         }
         else if (number != formatVersion)
         {
@@ -60,24 +140,43 @@ internal sealed class ProfileReading
             throw new InvalidDataException($"unsupported version {number}");
         }
 
-        reading.ReadSection(root, "ints", isFloat: false);
-        reading.ReadSection(root, "floats", isFloat: true);
+        foreach (var (key, value) in reading.ints)
+        {
+            reading.Values.Put(key, value);
+        }
+
+        foreach (var (key, value) in reading.floats)
+        {
+            if (reading.ints.ContainsKey(key))
+            {
+                // The game never writes a key in both sections; the whole number is kept.
+                reading.Drop($"\"{key}\" in \"floats\" is also in \"ints\"");
+            }
+            else
+            {
+                reading.Values.Put(key, value);
+            }
+        }
+
         return reading;
     }
 
-    private void ReadSection(JsonElement root, string section, bool isFloat)
+    private void Drop(string problem) => Problems.Add(problem + "; dropped that entry");
+
+    private void ReadSection(JsonElement entries, string section, bool isFloat)
     {
-        if (!root.TryGetProperty(section, out var entries) || entries.ValueKind == JsonValueKind.Null)
+        if (entries.ValueKind == JsonValueKind.Null)
         {
             return;
         }
 
         if (entries.ValueKind != JsonValueKind.Object)
         {
-            Dropped.Add($"\"{section}\" holds {Describe(entries.ValueKind)} ({Shown(entries)}), not an object of entries");
+            Drop($"\"{section}\" holds {Describe(entries.ValueKind)} ({Shown(entries)}), not an object of entries");
             return;
         }
 
+        // A section may appear twice, and a key twice within one: they are merged, the later value winning.
         foreach (var entry in entries.EnumerateObject())
         {
             string key;
@@ -87,7 +186,7 @@ internal sealed class ProfileReading
             }
             catch (InvalidOperationException)
             {
-                Dropped.Add($"an entry of \"{section}\" has a name that is not valid UTF-8");
+                Drop($"an entry of \"{section}\" has a name that is not valid UTF-8");
                 continue;
             }
 
@@ -96,25 +195,29 @@ internal sealed class ProfileReading
             {
                 if (!TryReadFloat(entry.Value, out float value))
                 {
-                    Dropped.Add($"{where} ({Shown(entry.Value)}) is not a 32-bit float");
+                    Drop($"{where} ({Shown(entry.Value)}) is not a finite 32-bit float");
+                    continue;
                 }
-                else if (Values.HasKey(key))
+
+                if (floats.TryGetValue(key, out float old) && BitConverter.SingleToInt32Bits(old) != BitConverter.SingleToInt32Bits(value))
                 {
-                    // The game never writes a key in both sections; the whole number is kept.
-                    Dropped.Add($"{where} is also in \"ints\"");
+                    Problems.Add(string.Create(CultureInfo.InvariantCulture, $"{where} is written twice, as {old} and as {value}; kept {value}"));
                 }
-                else
-                {
-                    Values.Put(key, value);
-                }
+
+                floats[key] = value;
             }
             else if (TryReadInt(entry.Value, out int value))
             {
-                Values.Put(key, value);
+                if (ints.TryGetValue(key, out int old) && old != value)
+                {
+                    Problems.Add(string.Create(CultureInfo.InvariantCulture, $"{where} is written twice, as {old} and as {value}; kept {value}"));
+                }
+
+                ints[key] = value;
             }
             else
             {
-                Dropped.Add($"{where} ({Shown(entry.Value)}) is not a whole number from {int.MinValue} to {int.MaxValue}");
+                Drop($"{where} ({Shown(entry.Value)}) is not a whole number from {int.MinValue} to {int.MaxValue}");
             }
         }
     }
@@ -125,34 +228,25 @@ internal sealed class ProfileReading
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result);
     }
 
+    // NaN and the infinities are refused, written as numbers or as the strings "NaN" and "Infinity": a score of
+    // NaN would stay on the cards for ever. A literal beyond the float's range is refused too, as it would come
+    // back as an infinity.
     private static bool TryReadFloat(JsonElement value, out float result)
     {
         result = 0f;
-        switch (value.ValueKind)
-        {
-            case JsonValueKind.Number:
-                // A literal beyond the float's range would come back as an infinity the file never meant.
-                return value.TryGetSingle(out result) && float.IsFinite(result);
-            case JsonValueKind.String:
-                // How the profile writes NaN and the infinities.
-                switch (value.GetString())
-                {
-                    case "NaN":
-                        result = float.NaN;
-                        return true;
-                    case "Infinity":
-                        result = float.PositiveInfinity;
-                        return true;
-                    case "-Infinity":
-                        result = float.NegativeInfinity;
-                        return true;
-                }
-
-                return false;
-            default:
-                return false;
-        }
+        return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out result) && float.IsFinite(result);
     }
+
+    private static string Describe(JsonTokenType token) => Describe(token switch
+    {
+        JsonTokenType.StartArray => JsonValueKind.Array,
+        JsonTokenType.String => JsonValueKind.String,
+        JsonTokenType.Number => JsonValueKind.Number,
+        JsonTokenType.True => JsonValueKind.True,
+        JsonTokenType.False => JsonValueKind.False,
+        JsonTokenType.Null => JsonValueKind.Null,
+        _ => JsonValueKind.Object,
+    });
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

@@ -122,9 +122,6 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(1f / 3f)]
     [InlineData(-12.5f)]
     [InlineData(-0f)]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(float.NegativeInfinity)]
     public void FloatsSurviveANewInstanceBitForBit(float value)
     {
         var store = Open();
@@ -135,6 +132,30 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(reloaded.GetFloat("BestScore")));
         Assert.Empty(warnings);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatIsRefusedWithOneWarningAndTheOldValueKept(float value)
+    {
+        var store = Open();
+        store.SetFloat("BestScore", 12.5f);
+        store.Flush();
+
+        store.SetFloat("BestScore", value);
+        store.SetFloat("BestScore", value);
+        store.SetFloat("TotalScore", value);
+
+        Assert.Equal(12.5f, store.GetFloat("BestScore"));
+        Assert.False(store.HasKey("TotalScore"));
+        Assert.Equal(2, warnings.Count);
+        Assert.Contains("\"BestScore\"", warnings[0]);
+        Assert.Contains("12.5", warnings[0]);
+        store.Flush();
+        Assert.Equal(12.5f, Open().GetFloat("BestScore"));
+        Assert.Equal(2, warnings.Count);
     }
 
     [Fact]
@@ -200,19 +221,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(ProfilePath));
 
         store.SetInt("Gems", 5);
-        store.SetFloat("Pi", float.NaN);
+        store.SetFloat("Pi", -0f);
         store.Flush();
         File.Delete(ProfilePath);
 
         // Same values again, as a game does every frame.
         store.SetInt("Gems", 5);
-        store.SetFloat("Pi", float.NaN);
+        store.SetFloat("Pi", -0f);
         store.Flush();
         Assert.False(File.Exists(ProfilePath));
 
         // An unchanged write after a changed one in the same frame must not cancel the save.
         store.SetInt("Gems", 6);
-        store.SetFloat("Pi", float.NaN);
+        store.SetFloat("Pi", -0f);
         store.Flush();
         Assert.Equal(6, Open().GetInt("Gems"));
     }
@@ -286,6 +307,7 @@ public sealed class PreferenceStoreTests : IDisposable
         { "float as bool", Profile("""{ "Gems": 5 }""", """{ "BestScore": 12.5, "TotalScore": true }"""), ["TotalScore"] },
         { "float as other string", Profile("""{ "Gems": 5 }""", """{ "BestScore": 12.5, "TotalScore": "lots" }"""), ["TotalScore"] },
         { "float beyond range", Profile("""{ "Gems": 5 }""", """{ "BestScore": 12.5, "TotalScore": 1e39 }"""), ["TotalScore"] },
+        { "NaN and infinities", Profile("""{ "Gems": 5 }""", """{ "BestScore": 12.5, "Pace": "NaN", "TotalScore": "Infinity", "Low": "-Infinity" }"""), ["Pace", "TotalScore", "Low"] },
         { "two bad entries", Profile("""{ "Gems": 5, "TotalGames": "abc", "Hat": [] }""", """{ "BestScore": 12.5 }"""), ["TotalGames", "Hat"] },
         { "missing version", Encoding.UTF8.GetBytes("""{ "ints": { "Gems": 5 }, "floats": { "BestScore": 12.5 } }"""), ["version"] },
         { "version as string", Encoding.UTF8.GetBytes("""{ "version": "1", "ints": { "Gems": 5 }, "floats": { "BestScore": 12.5 } }"""), ["version"] },
@@ -400,11 +422,12 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedFlushWarnsOncePerSpellKeepsTheValuesAndRetries()
+    public void FailedFlushWarnsOncePerSpellNamesTheCauseKeepsTheValuesAndRetries()
     {
         var store = Open();
-        // A directory in the way of the temporary file makes every write fail, even for root.
-        Directory.CreateDirectory(TempPath);
+        // A file where the profile's folder should be makes every write fail, even for root.
+        Directory.Delete(dir);
+        File.WriteAllText(dir, "in the way");
         store.SetInt("Gems", 5);
 
         store.Flush();
@@ -414,20 +437,21 @@ public sealed class PreferenceStoreTests : IDisposable
         string warning = Assert.Single(warnings);
         Assert.DoesNotContain('\n', warning);
         Assert.Contains(ProfilePath, warning);
+        Assert.Contains($"'{dir}' is a file, not a folder", warning);
         Assert.Equal(5, store.GetInt("Gems"));
-        Assert.False(File.Exists(ProfilePath));
 
-        Directory.Delete(TempPath);
+        File.Delete(dir);
         store.Flush();
         Assert.Equal(5, Open().GetInt("Gems"));
         Assert.Single(warnings);
 
         // A new failure after a success is worth a new line.
-        Directory.CreateDirectory(TempPath);
+        Directory.Delete(dir, recursive: true);
+        File.WriteAllText(dir, "in the way");
         store.SetInt("Gems", 6);
         store.Flush();
         Assert.Equal(2, warnings.Count);
-        Assert.Equal(5, Open().GetInt("Gems"));
+        File.Delete(dir);
     }
 
     [Fact]
