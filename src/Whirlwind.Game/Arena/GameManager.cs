@@ -230,7 +230,12 @@ public class GameManager : Component
     public void Boost()
     {
         int g = Profile.GetInt(ProfileKeys.Gems);
-        if (g < BoostPrice) return;
+        // Too few gems: no boost, as ever, but the press is answered with a buzz and a word on the button.
+        if (g < BoostPrice)
+        {
+            Hud.RefuseBoost();
+            return;
+        }
         // Without a boostable leader on "Player" there is nothing to sell: no gems spent, the control stays.
         if (SceneContract.RequireObject(this, Names.Player).GetComponent<IBoostable>() is not { } leader) return;
         leader.Boost();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
@@ -10,17 +11,25 @@ namespace Whirlwind.Game.Presentation;
 /// The live standings on the match screen: every tornado by name with its colour and points (the tornado's
 /// score, not its crowd), highest first,
 /// the human's line lit. They are ranked as the place is (among equal points the tornado later in the scene's
-/// order goes first) and refreshed a few times a second; text is rebuilt only where a line changed.
+/// order goes first) and follow the scores in the very frame they change, as SCORE and PLACE do, so the
+/// board never shows other points than the HUD; text is rebuilt only where a line changed.
 /// </summary>
 public sealed class Leaderboard : Component
 {
     /// <summary>The human's name on the board.</summary>
     public const string HumanName = "YOU";
 
-    /// <summary>Seconds between refreshes.</summary>
-    public float Period = 0.25f;
-
     public LeaderboardRow[] Rows = [];
+
+    /// <summary>
+    /// While the canvas has less room across than this (reference pixels), the board keeps only the leader,
+    /// the human and the places either side of the human, and its card shrinks to those lines; 0 never trims.
+    /// </summary>
+    public float TrimBelowWidth;
+
+    /// <summary>The card's layout, for its height when trimmed: a line's height and the padding above and below.</summary>
+    public float RowPitch = 34f;
+    public float Padding = 8f;
 
     /// <summary>The bar behind the human's line, and its name's colour.</summary>
     public Colour HighlightColour = new(1f, 0.84f, 0.31f, 0.3f);
@@ -31,8 +40,16 @@ public sealed class Leaderboard : Component
     private int[] order = [];
     // What each line shows now, so an unchanged line costs nothing.
     private int[] shownEntry = [];
+    private int[] shownRank = [];
+    // The places (0 = first) each line shows: every place, or a trimmed few.
+    private int[] picked = [];
+    private int pickedCount;
+    private bool pickedTrimmed;
+    private UiRect? card;
+    private Canvas? canvas;
     private float[] shownPoints = [];
-    private float untilRefresh;
+    // Each tornado's points at the last ranking: a frame with no change costs a look at six numbers.
+    private float[] rankedPoints = [];
     private bool loggedFinal;
     private int ranked;
 
@@ -41,6 +58,7 @@ public sealed class Leaderboard : Component
         public readonly SceneObject Tornado = tornado;
         public readonly Player Player = player;
         public readonly Runner? Leader = tornado.GetComponent<Runner>();
+        public readonly MeshRenderer? Look = player.avatar?.GetComponent<MeshRenderer>();
         public readonly string Name = name;
         public readonly bool Human = human;
     }
@@ -57,24 +75,43 @@ public sealed class Leaderboard : Component
         }
         entries = [.. found];
         order = new int[entries.Length];
+        rankedPoints = new float[entries.Length];
         shownEntry = new int[Rows.Length];
+        shownRank = new int[Rows.Length];
         shownPoints = new float[Rows.Length];
+        picked = new int[Rows.Length];
         Array.Fill(shownEntry, -1);
-        for (int i = 0; i < Rows.Length; i++)
-        {
-            if (Rows[i].Rank is { } rank) rank.Text = (i + 1).ToString(CultureInfo.CurrentCulture);
-            if (i >= entries.Length) Show(Rows[i], false);
-        }
+        Array.Fill(shownRank, -1);
+        card = GetComponent<UiRect>();
+        for (var t = Transform; t is not null && canvas is null; t = t.Parent) canvas = t.SceneObject.GetComponent<Canvas>();
+        // Every line starts hidden; a line shows once it has a tornado to list.
+        foreach (var row in Rows) Show(row, false);
         Refresh();
     }
 
+    /// <summary>Whether the board shows only the leader and the human's neighbourhood now.</summary>
+    public bool Trimmed => TrimBelowWidth > 0f && canvas is not null && canvas.Area.X < TrimBelowWidth;
+
     public override void Update()
     {
-        untilRefresh -= Time.DeltaTime;
-        if (untilRefresh > 0f) return;
-        untilRefresh += Period;
-        if (untilRefresh <= 0f) untilRefresh = Period;
-        Refresh();
+        if (Changed() || Trimmed != pickedTrimmed) Refresh();
+        // Every frame: the card's wide and compact placements set its full height when the window changes.
+        if (pickedTrimmed && card is not null) card.Size = new Vector2(card.Size.X, pickedCount * RowPitch + 2f * Padding);
+        // The match tints its tornadoes and leaders after the board starts: the swatches follow every frame.
+        else
+            for (int row = 0; row < Rows.Length; row++)
+                if (shownEntry[row] >= 0 && Rows[row].Swatch is { } swatch) swatch.Colour = ColourOf(entries[shownEntry[row]]);
+    }
+
+    // Points change in physics steps, before any frame's callbacks: the board and SCORE read the same numbers.
+    private bool Changed()
+    {
+        for (int i = 0; i < entries.Length; i++)
+        {
+            float now = entries[i].Tornado.IsDestroyed ? float.NaN : entries[i].Player.Score;
+            if (!now.Equals(rankedPoints[i])) return true;
+        }
+        return false;
     }
 
     /// <summary>The tornadoes' names as the board lists them now, first place first.</summary>
@@ -108,7 +145,12 @@ public sealed class Leaderboard : Component
     {
         int n = 0;
         for (int i = 0; i < entries.Length; i++)
-            if (!entries[i].Tornado.IsDestroyed) order[n++] = i;
+        {
+            // A tornado gone from the scene is ranked as NaN, which equals itself, so it is dropped once.
+            bool gone = entries[i].Tornado.IsDestroyed;
+            rankedPoints[i] = gone ? float.NaN : entries[i].Player.Score;
+            if (!gone) order[n++] = i;
+        }
         // Insertion sort, stable on the scene's order reversed: the same ranking as the place.
         for (int i = 1; i < n; i++)
         {
@@ -122,16 +164,31 @@ public sealed class Leaderboard : Component
             order[j + 1] = e;
         }
         ranked = n;
+        Pick();
         for (int row = 0; row < Rows.Length; row++)
         {
-            if (row >= n)
+            if (row >= pickedCount)
             {
                 if (shownEntry[row] != -1) Show(Rows[row], false);
                 shownEntry[row] = -1;
                 continue;
             }
-            Write(row, order[row]);
+            Write(row, picked[row]);
         }
+    }
+
+    /// <summary>The places the lines show, first place first: all of them, or the leader and the human with
+    /// the places either side of the human.</summary>
+    private void Pick()
+    {
+        pickedCount = 0;
+        int human = -1;
+        for (int i = 0; i < ranked; i++)
+            if (entries[order[i]].Human) human = i;
+        bool trim = Trimmed && human >= 0;
+        pickedTrimmed = Trimmed;
+        for (int i = 0; i < ranked && pickedCount < Rows.Length; i++)
+            if (!trim || i == 0 || Math.Abs(i - human) <= 1) picked[pickedCount++] = i;
     }
 
     /// <summary>Whether entry a ranks above entry b: more points, or as many and later in the scene's order.</summary>
@@ -141,10 +198,16 @@ public sealed class Leaderboard : Component
         return c > 0 || (c == 0 && a > b);
     }
 
-    private void Write(int row, int index)
+    private void Write(int row, int place)
     {
         var line = Rows[row];
+        int index = order[place];
         var entry = entries[index];
+        if (shownRank[row] != place)
+        {
+            shownRank[row] = place;
+            if (line.Rank is { } rank) rank.Text = (place + 1).ToString(CultureInfo.CurrentCulture);
+        }
         float points = entry.Player.Score;
         if (shownEntry[row] != index)
         {
@@ -171,9 +234,7 @@ public sealed class Leaderboard : Component
     private static Colour ColourOf(Entry entry)
     {
         if (entry.Leader is { } leader) return leader.TeamColour.WithAlpha(1f);
-        var avatar = entry.Player.avatar;
-        var look = avatar?.GetComponent<MeshRenderer>();
-        return (look?.Material.EffectiveColor ?? Colour.White).WithAlpha(1f);
+        return (entry.Look?.Material.EffectiveColor ?? Colour.White).WithAlpha(1f);
     }
 
     private static void Show(LeaderboardRow line, bool shown)

@@ -11,6 +11,9 @@ public sealed class SoundManager : Component
     public AudioClip? followerLose;
     public AudioClip? countdownTick;
     public AudioClip? boost;
+
+    /// <summary>A short buzz: something asked for was refused (a boost without the gems for it).</summary>
+    public AudioClip? refused;
     public AudioClip[] pointClips = [];
     private AudioSource? audio;
     private DateTime lastAudio = DateTime.MinValue;
@@ -44,6 +47,8 @@ public sealed class SoundManager : Component
     public void PlayCountdownTick() => PlayAtNormalPitch(countdownTick);
 
     public void PlayBoost() => PlayAtNormalPitch(boost);
+
+    public void PlayRefused() => PlayAtNormalPitch(refused);
 
     private void PlayAtNormalPitch(AudioClip? clip)
     {

@@ -44,6 +44,12 @@ public sealed class UIManager : Component
     /// <summary>The human's follower count, beside the score.</summary>
     public UiText? labelFollowers;
 
+    /// <summary>The BOOST button's words, and how long they say why a press bought nothing.</summary>
+    public UiText? labelBoost;
+    public const float RefusalSeconds = 2f;
+    public const string NeedGems = "NEED 5 GEMS";
+    private string? boostWords;
+
     /// <summary>The live standings; they go to the log when the match ends.</summary>
     public Leaderboard? leaderboard;
 
@@ -143,6 +149,22 @@ public sealed class UIManager : Component
     }
 
     public void HideBoost() => SceneContract.RequireObject(this, Names.Boost).SetActive(false);
+
+    /// <summary>A BOOST pressed without the gems for it: a short buzz, and the button says what is missing for a moment.</summary>
+    public void RefuseBoost()
+    {
+        SceneContract.Required(soundManager, this).PlayRefused();
+        if (labelBoost is null) return;
+        boostWords ??= labelBoost.Text;
+        labelBoost.Text = NeedGems;
+        CancelInvoke(nameof(RestoreBoostWords));
+        Invoke(nameof(RestoreBoostWords), RefusalSeconds);
+    }
+
+    private void RestoreBoostWords()
+    {
+        if (labelBoost is not null && boostWords is not null) labelBoost.Text = boostWords;
+    }
 
     /// <summary>1ST!, 2ND, 3RD, 4TH, 11TH, 21ST!, 111TH: only first-style places get the exclamation mark.</summary>
     public static string Ordinal(int number)

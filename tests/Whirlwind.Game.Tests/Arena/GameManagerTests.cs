@@ -2,6 +2,8 @@ using System.Numerics;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Game.Tests.Arena;
 
@@ -319,6 +321,35 @@ public class GameManagerTests
         Assert.Equal(gemsLeft, a.Profile.GetInt(ProfileKeys.Gems));
         Assert.Equal(boosts, counter?.Boosts ?? 0);
         Assert.Equal(controlShown, a.BoostControl.ActiveSelf);
+    }
+
+    [Theory]
+    // gems held; whether the press buzzes and the button says what is missing
+    [InlineData(0, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void A_boost_without_five_gems_buzzes_and_the_button_says_so_for_a_moment(int gems, bool refused)
+    {
+        var a = new ArenaFixture().Build(more: f => f.Player.SceneObject.AddComponent<BoostCounter>());
+        var words = a.World.CreateObject("Boost Words", a.BoostControl).AddComponent<UiText>();
+        words.Text = MatchScreen.BoostLabel;
+        a.Hud.labelBoost = words;
+        var buzz = new AudioClip("buzz", 0.2f);
+        a.SoundSource.GetComponent<SoundManager>()!.refused = buzz;
+        a.Profile.SetInt(ProfileKeys.Gems, gems);
+        a.Tick();
+
+        var voices = Tests.Presentation.VoiceCounter.Started(a.SoundSource, a.Game.Boost);
+
+        Assert.Equal(refused, voices.Any(v => v.Clip == buzz));
+        Assert.Equal(refused ? UIManager.NeedGems : MatchScreen.BoostLabel, words.Text);
+        // A second press keeps the hint up for its own two seconds.
+        a.TickSeconds(1.5f);
+        if (refused) a.Game.Boost();
+        a.TickSeconds(1f);
+        Assert.Equal(refused ? UIManager.NeedGems : MatchScreen.BoostLabel, words.Text);
+        a.TickSeconds(1.5f);
+        Assert.Equal(MatchScreen.BoostLabel, words.Text);
     }
 
     [Theory]

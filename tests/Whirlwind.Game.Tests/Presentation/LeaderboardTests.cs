@@ -1,3 +1,4 @@
+using System.Numerics;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Presentation;
@@ -81,19 +82,61 @@ public sealed class LeaderboardTests
     }
 
     [Fact]
-    public void The_board_follows_the_scores_a_few_times_a_second_and_leaves_unchanged_lines_alone()
+    public void The_board_follows_the_scores_in_the_frame_they_change_as_SCORE_does_and_leaves_unchanged_lines_alone()
     {
         Scores(0, 5, 3, 0);
-        arena.TickSeconds(0.3f);
-        var unchanged = Board.Rows[0].Points!.Text;
+        arena.Tick();
         Assert.Equal(["TORNADO 1", "TORNADO 2", "TORNADO 3", Leaderboard.HumanName], Board.Standing());
 
-        Scores(4, 5, 3, 0);
-        arena.Tick();
-        Assert.Equal("TORNADO 2", Board.Standing().ElementAt(1));
-        arena.TickSeconds(0.3f);
+        // Points land one at a time, a frame apart: after each frame the human's line and SCORE say the same.
+        foreach (float points in new[] { 4f, 1409f, 1415f })
+        {
+            Scores(points, 5, 3, 0);
+            arena.Tick();
+            var line = Board.Rows.First(r => r.Name!.Text == Leaderboard.HumanName);
+            Assert.Equal(arena.Hud.labelScore!.Text, line.Points!.Text);
+            Assert.Equal(arena.Game.CalculatePlace(), Board.Standing().ToList().IndexOf(Leaderboard.HumanName) + 1);
+        }
 
-        Assert.Equal(["TORNADO 1", Leaderboard.HumanName, "TORNADO 2", "TORNADO 3"], Board.Standing());
-        Assert.Same(unchanged, Board.Rows[0].Points!.Text);
+        Assert.Equal([Leaderboard.HumanName, "TORNADO 1", "TORNADO 2", "TORNADO 3"], Board.Standing());
+        var shown = Board.Rows.Select(r => r.Points!.Text).ToList();
+        arena.Tick();
+        Assert.All(Board.Rows.Zip(shown), pair => Assert.Same(pair.Second, pair.First.Points!.Text));
+    }
+
+    [Theory]
+    // window, the human's points among rivals with 60, 50, 40, 30 and 20; the places the lines show
+    [InlineData(400, 300, 70f, "1 2")]
+    [InlineData(400, 300, 45f, "1 2 3 4")]
+    [InlineData(400, 300, 55f, "1 2 3")]
+    [InlineData(400, 300, 10f, "1 5 6")]
+    [InlineData(400, 300, 25f, "1 4 5 6")]
+    [InlineData(1280, 720, 10f, "1 2 3 4 5 6")]
+    public void On_a_small_window_the_board_keeps_the_leader_and_the_places_round_the_human(int width, int height, float human, string places)
+    {
+        var f = new ArenaFixture();
+        Leaderboard? trimmed = null;
+        f.Start(new ArenaOptions { Computers = 5 }, a =>
+        {
+            a.World.Screen = new Vector2(width, height);
+            var root = a.Create("Canvas");
+            root.AddComponent<Canvas>().MinScale = 0.5f;
+            var o = a.World.CreateObject("Standings", root);
+            o.AddComponent<UiRect>().Size = new Vector2(320, 6 * 34 + 16);
+            trimmed = o.AddComponent<Leaderboard>();
+            trimmed.TrimBelowWidth = 1100f;
+            trimmed.Rows = [.. Enumerable.Range(0, 6).Select(i => Row(a, o, i))];
+        });
+        var board = trimmed!;
+        f.Player.Score = human;
+        for (int i = 0; i < 5; i++) f.Computers[i].Score = 60 - 10 * i;
+        f.Tick();
+
+        var shown = board.Rows.Where(r => r.Rank!.SceneObject.ActiveInHierarchy).ToList();
+        Assert.Equal(places, string.Join(" ", shown.Select(r => r.Rank!.Text)));
+        Assert.Contains(shown, r => r.Name!.Text == Leaderboard.HumanName);
+        Assert.Equal(shown.Count * board.RowPitch + 2 * board.Padding, board.GetComponent<UiRect>()!.Size.Y);
+        Assert.Equal(f.Game.CalculatePlace().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            shown.Single(r => r.Name!.Text == Leaderboard.HumanName).Rank!.Text);
     }
 }

@@ -150,6 +150,7 @@ public static class ArenaScene
         sounds.followerGain = bank.FollowerGain;
         sounds.followerLose = bank.FollowerLose;
         sounds.boost = bank.Boost;
+        sounds.refused = MenuSounds.Error;
     }
 
     private static void MainCamera(World world)

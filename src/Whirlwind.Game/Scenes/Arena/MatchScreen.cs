@@ -94,6 +94,7 @@ public static class MatchScreen
         Compact(menu.SceneObject, TopLeft, new Vector2(24, -TimeCardHeight - 32), new Vector2(170, 58));
         // The scene object "Boost" is the control itself: buying a boost hides it for the rest of the match.
         var boost = Button(world, panel, Names.Boost, BoostLabel, game.Boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
+        hud.labelBoost = boost.SceneObject.GetComponentInChildren<UiText>();
         Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
         hud.leaderboard = Standings(world, panel);
         return panel;
@@ -140,6 +141,9 @@ public static class MatchScreen
         var card = CardAt(world, panel, "Standings", TopRight, new Vector2(-24, -154), size);
         Compact(card, TopRight, new Vector2(-24, -224), size);
         var board = card.AddComponent<Leaderboard>();
+        board.TrimBelowWidth = CompactHudWidth;
+        board.RowPitch = rowHeight;
+        board.Padding = pad;
         board.Rows = new LeaderboardRow[rows];
         for (int i = 0; i < rows; i++)
         {
