@@ -27,6 +27,13 @@ public class OptionsManagerTests
 
     private void Click(string button) => fixture.Button(panel, button).Click();
 
+    /// <summary>A key pressed for a frame and let go for a frame, so the next press is a new one.</summary>
+    private void Tap(Key key)
+    {
+        fixture.Press(key);
+        fixture.Tick();
+    }
+
     [Fact]
     public void A_fresh_profile_reads_sound_on_touch_the_default_level_and_the_desktop_defaults()
     {
@@ -178,6 +185,50 @@ public class OptionsManagerTests
                 if (UiSystem.Navigate(from, dir, buttons) is { } next && reached.Add(next)) queue.Enqueue(next);
         Assert.Equal(buttons.Select(b => b.Name).Order(), reached.Select(b => b.Name).Order());
         Assert.Equal(12, buttons.Count);
+    }
+
+    // The screen's reading order: down the left column, down the right one, then BACK.
+    private static readonly string[] RowsInOrder =
+        ["SOUND", "CONTROLS", "QUALITY", "RIVALS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "EFFECTS Down", "Back"];
+
+    [Fact]
+    public void Down_walks_every_row_in_reading_order_and_Up_walks_back_to_the_first()
+    {
+        Open();
+        fixture.TickSeconds(0.5f);
+        var seen = new List<string> { fixture.World.Ui.Selected!.Name };
+        for (int i = 1; i < RowsInOrder.Length; i++)
+        {
+            Tap(Key.Down);
+            seen.Add(fixture.World.Ui.Selected!.Name);
+        }
+        Assert.Equal(RowsInOrder, seen);
+
+        Tap(Key.Down);
+        Assert.Equal("Back", fixture.World.Ui.Selected!.Name);
+        seen.Clear();
+        for (int i = 1; i < RowsInOrder.Length; i++)
+        {
+            Tap(Key.Up);
+            seen.Add(fixture.World.Ui.Selected!.Name);
+        }
+        Assert.Equal(RowsInOrder.Reverse().Skip(1), seen);
+    }
+
+    [Theory]
+    [InlineData("FPS COUNTER", "MUSIC Down", Key.Down)]
+    [InlineData("MUSIC Up", "EFFECTS Up", Key.Down)]
+    [InlineData("EFFECTS Up", "Back", Key.Down)]
+    [InlineData("Back", "EFFECTS Down", Key.Up)]
+    [InlineData("MUSIC Up", "FPS COUNTER", Key.Up)]
+    [InlineData("MUSIC Down", "MUSIC Up", Key.Right)]
+    public void The_volume_rows_keep_their_column_and_are_never_skipped(string from, string to, Key key)
+    {
+        Open();
+        fixture.TickSeconds(0.5f);
+        fixture.World.Ui.Selected = fixture.Button(panel, from).SceneObject;
+        fixture.Press(key);
+        Assert.Equal(to, fixture.World.Ui.Selected!.Name);
     }
 
     [Fact]

@@ -96,4 +96,19 @@ public static class UiKit
         b.OnClick = onClick;
         return b;
     }
+    /// <summary>
+    /// Up and Down walk the rows in the order given (a two-column form reads down its left column, then down
+    /// its right one), whatever the nearest button on screen is. A row of several buttons (a minus and a plus)
+    /// goes to the button in the same place of the next row, or to that row's last when it has fewer.
+    /// </summary>
+    public static void ReadingOrder(IReadOnlyList<IReadOnlyList<UiButton>> rows)
+    {
+        for (int r = 0; r < rows.Count; r++)
+            for (int i = 0; i < rows[r].Count; i++)
+            {
+                var b = rows[r][i];
+                if (r > 0) b.NavigateUp = rows[r - 1][Math.Min(i, rows[r - 1].Count - 1)];
+                if (r < rows.Count - 1) b.NavigateDown = rows[r + 1][Math.Min(i, rows[r + 1].Count - 1)];
+            }
+    }
 }

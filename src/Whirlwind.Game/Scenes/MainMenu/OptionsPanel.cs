@@ -31,17 +31,20 @@ public static class OptionsPanel
         Label(world, card, "Title", "OPTIONS", 40, Gold, Top, new Vector2(0, -12), new Vector2(600, 52));
 
         var sound = Toggle(world, card, -1, 0, "SOUND", options.ToggleAudio, out options.labelAudio);
-        Toggle(world, card, -1, 1, "CONTROLS", options.ToggleControls, out options.labelControls);
-        Toggle(world, card, -1, 2, "QUALITY", options.ToggleQuality, out options.labelQuality);
-        Toggle(world, card, -1, 3, "RIVALS", options.ToggleRivals, out options.labelRivals);
+        var controls = Toggle(world, card, -1, 1, "CONTROLS", options.ToggleControls, out options.labelControls);
+        var quality = Toggle(world, card, -1, 2, "QUALITY", options.ToggleQuality, out options.labelQuality);
+        var rivals = Toggle(world, card, -1, 3, "RIVALS", options.ToggleRivals, out options.labelRivals);
 
-        Toggle(world, card, 1, 0, "DISPLAY", options.ToggleFullscreen, out options.labelDisplay);
-        Toggle(world, card, 1, 1, "VSYNC", options.ToggleVSync, out options.labelVSync);
-        Toggle(world, card, 1, 2, "FPS COUNTER", options.ToggleFps, out options.labelFps);
-        options.labelMusic = Volume(world, card, 3, "MUSIC", options.MusicDown, options.MusicUp);
-        options.labelEffects = Volume(world, card, 4, "EFFECTS", options.EffectsDown, options.EffectsUp);
+        var display = Toggle(world, card, 1, 0, "DISPLAY", options.ToggleFullscreen, out options.labelDisplay);
+        var vsync = Toggle(world, card, 1, 1, "VSYNC", options.ToggleVSync, out options.labelVSync);
+        var fps = Toggle(world, card, 1, 2, "FPS COUNTER", options.ToggleFps, out options.labelFps);
+        var music = Volume(world, card, 3, "MUSIC", options.MusicDown, options.MusicUp, out options.labelMusic);
+        var effects = Volume(world, card, 4, "EFFECTS", options.EffectsDown, options.EffectsUp, out options.labelEffects);
 
-        MenuButton(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 20), new Vector2(200, 50), ButtonOrange);
+        var back = MenuButton(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 20), new Vector2(200, 50), ButtonOrange);
+        // Nearest-on-screen skips rows here (the volume rows' buttons sit off the column's middle): Down reads
+        // the left column, then the right one, then BACK, and Up goes back the same way.
+        ReadingOrder([[sound], [controls], [quality], [rivals], [display], [vsync], [fps], music, effects, [back]]);
         return sound.SceneObject;
     }
 
@@ -59,15 +62,15 @@ public static class OptionsPanel
         return button;
     }
 
-    /// <summary>A caption, a minus button, the level and a plus button.</summary>
-    private static UiText Volume(World world, SceneObject card, int row, string caption, Action down, Action up)
+    /// <summary>A caption, a minus button, the level and a plus button; gives the two buttons, minus first.</summary>
+    private static UiButton[] Volume(World world, SceneObject card, int row, string caption, Action down, Action up, out UiText? level)
     {
         Caption(world, card, 1, row, caption);
-        MenuButton(world, card, caption + " Down", "-", down, Top, At(1, row, 27), StepSize);
-        var level = CardAt(world, card, caption + " Level", Top, At(1, row, 94), new Vector2(78, 46));
-        var text = Label(world, level, caption + " Value", "", TextSize, UiKit.Text, Middle, Vector2.Zero, new Vector2(78, 46));
-        MenuButton(world, card, caption + " Up", "+", up, Top, At(1, row, 161), StepSize);
-        return text;
+        var minus = MenuButton(world, card, caption + " Down", "-", down, Top, At(1, row, 27), StepSize);
+        var box = CardAt(world, card, caption + " Level", Top, At(1, row, 94), new Vector2(78, 46));
+        level = Label(world, box, caption + " Value", "", TextSize, UiKit.Text, Middle, Vector2.Zero, new Vector2(78, 46));
+        var plus = MenuButton(world, card, caption + " Up", "+", up, Top, At(1, row, 161), StepSize);
+        return [minus, plus];
     }
 
     /// <summary>A button like the rest of the menu's: the pointer selects it as it enters, so hover and selection agree.</summary>

@@ -1,0 +1,30 @@
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>The menus in the real window, walked as a first-time player does: the keyboard and the mouse.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class MenuWindowTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+
+    [WindowFact]
+    public void Down_walks_the_options_rows_in_the_order_they_are_read_and_Up_walks_back()
+    {
+        using var game = GameProcess.Start("--scene", "Main Menu", "--log-selection", "--quit-after", "120");
+        Xdo.FocusGame(game);
+        game.WaitForOutput(Xdo.Selected("Start"), Wait);
+        foreach (var button in new[] { "Customise", "Options" }) Xdo.KeyTo(game, "Down", button, Wait);
+        Xdo.KeyTo(game, "Return", "SOUND", Wait);
+
+        // Down the left column, down the right one, then BACK; each key waits for the row it is meant to reach.
+        string[] rows = ["CONTROLS", "QUALITY", "RIVALS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "EFFECTS Down", "Back"];
+        foreach (var row in rows) Xdo.KeyTo(game, "Down", row, Wait);
+        foreach (var row in rows.Reverse().Skip(1).Append("SOUND")) Xdo.KeyTo(game, "Up", row, Wait);
+
+        Xdo.Run("key", "Escape");
+        game.WaitForCount(Xdo.Selected("Start"), 2, Wait);
+        // The walk, in the order the game logged it: every row once each way, none skipped.
+        var walked = game.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("Selected ", StringComparison.Ordinal))
+            .SkipWhile(l => l != Xdo.Selected("SOUND")).TakeWhile(l => l != Xdo.Selected("Start")).ToList();
+        Assert.Equal(new[] { "SOUND" }.Concat(rows).Concat(rows.Reverse().Skip(1)).Append("SOUND").Select(Xdo.Selected), walked);
+    }
+}
