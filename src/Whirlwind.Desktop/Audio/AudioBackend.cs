@@ -123,41 +123,51 @@ internal sealed unsafe class AudioBackend : IDisposable
 
     public bool Enabled { get; }
 
+    /// <summary>How long the sound library may take to open its device before the game goes on silent: a
+    /// sound server that accepts the connection and then never answers must not hold up the window.</summary>
+    internal static readonly TimeSpan OpenDeadline = TimeSpan.FromSeconds(5);
+
     /// <summary>Opens the device; when there is none, logs one line and gives a silent back end.</summary>
     public static AudioBackend Open(Log log)
     {
-        if (MayHaveDevice())
+        switch (TryOpenDevice())
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            case DeviceOpen.Ready:
                 return new AudioBackend(true);
-            }
+            case DeviceOpen.TimedOut:
+                log.Info($"Audio is off: the audio device did not open within {OpenDeadline.TotalSeconds:0} s");
+                return new AudioBackend(false);
+            default:
+                log.Info("Audio is off: no audio device");
+                return new AudioBackend(false);
         }
-        log.Info("Audio is off: no audio device");
-        return new AudioBackend(false);
     }
 
+    internal enum DeviceOpen { Ready, Missing, TimedOut }
+
     /// <summary>
-    /// On Linux, whether a sound card or a sound server is there at all. Without either, opening the device
-    /// only fills the console with the sound library's complaints before failing.
+    /// Asks the sound library for its playback device, which tries every sound server and sound card it knows
+    /// wherever they are (a server socket in an unusual place included), and decides from the answer. A failed
+    /// attempt is quiet: the library's own warning and the sound card library's console notes are held back,
+    /// since "Audio is off" says it once. A device that opens after the deadline is never used.
     /// </summary>
-    internal static bool MayHaveDevice()
+    internal static DeviceOpen TryOpenDevice()
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        SoundCardNotes.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
-            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcmC*p").Any()) return true;
+            var opening = new Thread(static () => Raylib.InitAudioDevice()) { IsBackground = true, Name = "Audio device" };
+            opening.Start();
+            if (!opening.Join(OpenDeadline)) return DeviceOpen.TimedOut;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        finally
         {
-            return true;
+            Raylib.SetTraceLogLevel(GameWindow.LogLevel);
         }
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
-        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return !string.IsNullOrEmpty(runtime)
-            && (Path.Exists(Path.Combine(runtime, "pulse", "native")) || Path.Exists(Path.Combine(runtime, "pipewire-0")));
+        if (!Raylib.IsAudioDeviceReady()) return DeviceOpen.Missing;
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        return DeviceOpen.Ready;
     }
 
     public int VoiceCount => voices.Count;

@@ -24,6 +24,9 @@ internal static unsafe class GameWindow
         Raylib.CloseWindow();
     }
 
+    /// <summary>What raylib writes to the console: its warnings and errors.</summary>
+    public const TraceLogLevel LogLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens raylib's window; on failure, gives the reason and leaves no window. With
     /// <paramref name="fitted"/> the size is first cut down to what the display and the GL can draw, and
     /// <paramref name="fitted"/> hears one line when it was.</summary>
@@ -36,7 +39,7 @@ internal static unsafe class GameWindow
             if (why is not null) return $"Could not open a window: {why}.";
             if (fitted is not null && probe.ScreenSize is { } screen)
                 size = WindowFit.Fit(width, height, screen.Width, screen.Height);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(LogLevel);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(size.Width, size.Height, title);
         }
