@@ -36,10 +36,18 @@ public sealed class Sprite
 
     public bool Painted => pixels.IsValueCreated;
 
-    /// <summary>Starts painting on a worker thread, so a scene can ask early and its first frames never wait for it.</summary>
+    /// <summary>The painting begun on a worker thread, or null if nothing has asked for it yet.</summary>
+    public Task? Painting => painting;
+
+    /// <summary>
+    /// Starts painting on a thread of its own, so a scene can ask early and its first frames never wait for
+    /// it; a busy thread pool does not hold it up either.
+    /// </summary>
     public void Prepare()
     {
-        if (painting is null) Interlocked.CompareExchange(ref painting, Task.Run(() => pixels.Value), null);
+        if (painting is not null) return;
+        var task = new Task<byte[]>(() => pixels.Value, TaskCreationOptions.LongRunning);
+        if (Interlocked.CompareExchange(ref painting, task, null) is null) task.Start(TaskScheduler.Default);
     }
 
     /// <summary>

@@ -83,8 +83,10 @@ public sealed class VideoPlayer : Component
         Error = null;
         int ticket = ++preparation;
         var world = World;
-        // Off the main thread: the file's checks and the first picture; the world takes the result back.
-        Task.Run(() =>
+        // Off the main thread: the file's checks and the first picture; the world takes the result back. A
+        // thread of its own, since at launch the pool is busy painting pictures and making music, and the
+        // splash's clock does not wait for the clip.
+        Task.Factory.StartNew(() =>
         {
             Prepared? result = null;
             string? error = null;
@@ -101,7 +103,7 @@ public sealed class VideoPlayer : Component
                 error = e.Message;
             }
             world.Post(() => Finish(ticket, result, error));
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     private void Finish(int ticket, Prepared? result, string? error)

@@ -6,7 +6,6 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>Rewarded videos in the real window, asked for with the keyboard as a player would, checked on screen and on disk.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class AdvertWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);

@@ -2,8 +2,7 @@ using Whirlwind.Desktop.Fixtures;
 
 namespace Whirlwind.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
-public sealed class CrowdedAreaTests(CrowdedShot shot)
+public sealed class CrowdedAreaTests(CrowdedShot shot) : IClassFixture<CrowdedShot>
 {
     [WindowFact]
     public void A_static_area_too_big_for_one_mesh_is_drawn_whole_to_its_last_tile()

@@ -5,7 +5,6 @@ using Whirlwind.Desktop.Fixtures;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>Every effect at once in the real window: hundreds of particles, drawn in a handful of batched calls.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class EffectsWindowTests
 {
     [WindowFact]

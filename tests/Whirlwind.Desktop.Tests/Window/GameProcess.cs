@@ -13,6 +13,7 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder stdout = new();
     private readonly StringBuilder stderr = new();
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-test-profile-").FullName;
+    private TestDisplay? display;
 
     private GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
@@ -23,7 +24,14 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        environment ??= new Dictionary<string, string?>();
+        // A test that names its own display (or none) gets exactly that; the rest get a screen of their own.
+        if (!environment.ContainsKey("DISPLAY") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            display = TestDisplay.Enter();
+            start.Environment["DISPLAY"] = display.Name;
+        }
+        foreach (var (name, value) in environment)
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         start.ArgumentList.Add(dll);
@@ -33,7 +41,15 @@ public sealed class GameProcess : IDisposable
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-        process.Start();
+        try
+        {
+            process.Start();
+        }
+        catch
+        {
+            LeaveDisplay();
+            throw;
+        }
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
@@ -42,6 +58,9 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Starts the game with some environment variables changed (null removes one).</summary>
     public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(args, environment);
+
+    /// <summary>The X display the game's window opens on (DISPLAY as the game sees it).</summary>
+    public string? Display => display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY");
 
     /// <summary>The game's process id (its window carries it).</summary>
     public int Id => process.Id;
@@ -108,6 +127,12 @@ public sealed class GameProcess : IDisposable
         return process.ExitCode;
     }
 
+    private void LeaveDisplay()
+    {
+        display?.Leave();
+        display = null;
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -117,6 +142,7 @@ public sealed class GameProcess : IDisposable
             process.WaitForExit(10_000);
         }
         process.Dispose();
+        LeaveDisplay();
         try
         {
             Directory.Delete(profile, recursive: true);

@@ -4,7 +4,6 @@ using Whirlwind.Desktop.Fixtures;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>Real key presses and clicks sent to the window by xdotool, read back from the game's log.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class InputTests
 {
     private const int Width = 640;

@@ -8,7 +8,6 @@ using Whirlwind.Engine;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The overlay draws its text in runs after the shapes around it; what lies in front must still hide it.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class OverlayOrderTests
 {
     private const int Width = 640;

@@ -4,8 +4,7 @@ using Whirlwind.Engine;
 
 namespace Whirlwind.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
-public sealed class PictureTests(MarkerShot shot)
+public sealed class PictureTests(MarkerShot shot) : IClassFixture<MarkerShot>
 {
     private const float Tolerance = 3f;
 

@@ -27,7 +27,6 @@ public sealed class QualityShots : IDisposable
     public void Dispose() { }
 }
 
-[Collection(WindowCollection.Name)]
 public sealed class QualityTests(QualityShots shots) : IClassFixture<QualityShots>
 {
     private static (Vector2 Centre, int Count) Find(PngImage image, Colour colour)

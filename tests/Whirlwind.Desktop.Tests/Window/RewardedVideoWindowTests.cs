@@ -4,7 +4,6 @@ using Whirlwind.Engine;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The rewarded video in the real window, over the markers scene.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class RewardedVideoWindowTests : IDisposable
 {
     private const int Width = 640;

@@ -4,7 +4,6 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>Key 1 in a match saves one picture into the screenshots folder beside the profile.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class ScreenshotKeyTests : IDisposable
 {
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-shot-").FullName;

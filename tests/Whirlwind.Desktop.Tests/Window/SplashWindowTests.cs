@@ -1,7 +1,6 @@
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The game as a newcomer starts it, with no options: the splash, its clip, and the way on to the menu.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class SplashWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("whirlwind-splash-").FullName;

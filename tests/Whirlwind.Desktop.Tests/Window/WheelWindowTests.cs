@@ -5,7 +5,6 @@ using Whirlwind.Game.Menus;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The wheel in the real window, opened directly with no match before it and played with the keyboard alone.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class WheelWindowTests : IDisposable
 {
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-wheel-").FullName;

@@ -3,7 +3,6 @@ using Whirlwind.Desktop.Fixtures;
 
 namespace Whirlwind.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
 public sealed partial class WindowSizeTests
 {
     [WindowFact]

@@ -5,9 +5,14 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// <summary>Runs xdotool against the virtual screen, as a person's keyboard and mouse.</summary>
 internal static class Xdo
 {
-    public static string Run(params string[] args)
+    /// <summary>Runs xdotool on the screen of this test's games.</summary>
+    public static string Run(params string[] args) => On(TestDisplay.Current?.Name, args);
+
+    /// <summary>Runs xdotool on <paramref name="display"/> (null: the run's own DISPLAY).</summary>
+    public static string On(string? display, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null) start.Environment["DISPLAY"] = display;
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start (apt-get install xdotool)");
         var output = p.StandardOutput.ReadToEndAsync();
@@ -22,7 +27,7 @@ internal static class Xdo
 
     /// <summary>This game's window, waited for: found by its process, never a window the run before left closing.</summary>
     public static string Window(GameProcess game) =>
-        Run("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Whirlwind$").Split('\n')[0].Trim();
+        On(game.Display, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Whirlwind$").Split('\n')[0].Trim();
 
     /// <summary>Finds a game window by its title alone and gives it the keyboard; <see cref="FocusGame(GameProcess)"/>
     /// is surer, since a window the run before left closing can still carry the title for a moment.</summary>
@@ -37,7 +42,7 @@ internal static class Xdo
     public static string FocusGame(GameProcess game)
     {
         string window = Window(game);
-        Run("windowfocus", "--sync", window);
+        On(game.Display, "windowfocus", "--sync", window);
         return window;
     }
 
@@ -49,7 +54,7 @@ internal static class Xdo
     {
         string line = Selected(button);
         int before = game.Count(line);
-        Run("key", key);
+        On(game.Display, "key", key);
         game.WaitForCount(line, before + 1, timeout);
     }
 

@@ -22,14 +22,15 @@ public class GameBootTests
     }
 
     [Fact]
-    public void The_wheels_face_is_painted_ahead_without_anything_asking_to_draw_it()
+    public async Task The_wheels_face_is_painted_ahead_without_anything_asking_to_draw_it()
     {
         GameBoot.Run(fixture.World);
         var face = ResourceCatalogue.Of(fixture.World).TryGetSprite(WheelPictures.Face);
         Assert.NotNull(face);
-        // Painting runs on a worker thread; the wait is generous, the point is that it started by itself.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!face.Painted && clock.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(20);
+        // The point is that painting started by itself; its end is waited for generously.
+        var painting = face.Painting;
+        Assert.NotNull(painting);
+        await painting.WaitAsync(TimeSpan.FromMinutes(5));
         Assert.True(face.Painted);
     }
 
