@@ -28,6 +28,7 @@ public sealed class HudScene
     public SceneObject FirstButtonMenu { get; private set; } = null!;
     public SceneObject FirstButtonGameOver { get; private set; } = null!;
     public SceneObject FirstButtonHelp { get; private set; } = null!;
+    public SceneObject FirstButtonControls { get; private set; } = null!;
     public SceneObject LooseButton { get; private set; } = null!;
     public int Builds { get; private set; }
 
@@ -50,6 +51,7 @@ public sealed class HudScene
         FirstButtonMenu = Button(w, "Resume", PanelMenu);
         FirstButtonGameOver = Button(w, "Play On", PanelGameOver);
         FirstButtonHelp = Button(w, "Help Back", PanelHelp);
+        FirstButtonControls = Button(w, "Controls Back", PanelControls);
         LooseButton = Button(w, "Always There", Canvas);
 
         var sound = w.CreateObject(Names.SoundManager);
@@ -69,6 +71,7 @@ public sealed class HudScene
         Ui.firstButtonMenu = FirstButtonMenu;
         Ui.firstButtonGameOver = FirstButtonGameOver;
         Ui.firstButtonHelp = FirstButtonHelp;
+        Ui.firstButtonControls = FirstButtonControls;
         Ui.labelTime = Label(w, "Time", PanelGameUI);
         Ui.labelScore = Label(w, "Score", PanelGameUI);
         Ui.labelPlace = Label(w, "Place", PanelGameUI);

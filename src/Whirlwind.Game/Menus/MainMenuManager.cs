@@ -37,9 +37,12 @@ public sealed class MainMenuManager : Component
     public SceneObject? firstButtonHelp;
     public SceneObject? firstButtonWoolColour;
     public SceneObject? firstButtonHeadColour;
+
+    /// <summary>Selected on the reward panel only when it has no video to offer.</summary>
     public SceneObject? firstButtonReward;
 
-    /// <summary>The reward panel's video button: shown only where an advert router exists to answer it.</summary>
+    /// <summary>The reward panel's video button: shown only where an advert router exists to answer it, and
+    /// then selected as the panel opens, since a video is what the panel is there to offer.</summary>
     public SceneObject? buttonRewardVideo;
 
     private Routine? selecting;
@@ -85,8 +88,9 @@ public sealed class MainMenuManager : Component
 
     public void ShowPanelReward()
     {
-        buttonRewardVideo?.SetActive(SceneContract.OptionalObject(this, Names.AdManager) is not null);
-        Show(panelReward, firstButtonReward);
+        bool video = SceneContract.OptionalObject(this, Names.AdManager) is not null;
+        buttonRewardVideo?.SetActive(video);
+        Show(panelReward, video && buttonRewardVideo is not null ? buttonRewardVideo : firstButtonReward);
     }
 
     /// <summary>The stored gems with at least four digits: 0007, 0150, 12345. A balance is never below 0,

@@ -32,6 +32,9 @@ public sealed class UIManager : Component
     public SceneObject? firstButtonMenu;
     public SceneObject? firstButtonGameOver;
     public SceneObject? firstButtonHelp;
+
+    /// <summary>Selected when the controls panel opens: its BACK, so Enter closes the page.</summary>
+    public SceneObject? firstButtonControls;
     public SceneObject? ButtonAttack;
     private GameManager? gameManager;
     private SoundManager? soundManager;
@@ -128,8 +131,12 @@ public sealed class UIManager : Component
         StartRoutine(ActivateButton(firstButtonHelp));
     }
 
-    /// <summary>The controls panel has nothing to press, so the UI selection stays as it was.</summary>
-    public void ShowControls() => ShowOnly(panelControls);
+    /// <summary>Selects the page's BACK, as the help panel does, so the keyboard can close it.</summary>
+    public void ShowControls()
+    {
+        ShowOnly(panelControls);
+        StartRoutine(ActivateButton(firstButtonControls));
+    }
 
     /// <summary>Play on: the wheel always comes next; only a first place makes its spin free.</summary>
     public void Again()

@@ -27,4 +27,19 @@ public sealed class MenuWindowTests
             .SkipWhile(l => l != Xdo.Selected("SOUND")).TakeWhile(l => l != Xdo.Selected("Start")).ToList();
         Assert.Equal(new[] { "SOUND" }.Concat(rows).Concat(rows.Reverse().Skip(1)).Append("SOUND").Select(Xdo.Selected), walked);
     }
+    [WindowFact]
+    public void The_match_menus_controls_page_opens_and_closes_with_Enter()
+    {
+        using var game = GameProcess.Start("--scene", "Game Scene 1", "--log-selection", "--quit-after", "120");
+        Xdo.FocusGame(game);
+        game.WaitForOutput("Scene \"Game Scene 1\"", Wait);
+        Xdo.KeyTo(game, "Escape", "Back To Match", Wait);
+        foreach (var button in new[] { "Help", "Controls" }) Xdo.KeyTo(game, "Down", button, Wait);
+        // The page's BACK is selected as it opens, and Enter on it leads back to the match menu.
+        Xdo.KeyTo(game, "Return", "Back", Wait);
+        int menus = game.Count(Xdo.Selected("Back To Match"));
+        Xdo.Run("key", "Return");
+        game.WaitForCount(Xdo.Selected("Back To Match"), menus + 1, Wait);
+        Xdo.KeyTo(game, "Down", "Help", Wait);
+    }
 }

@@ -129,7 +129,8 @@ public class MainMenuTests
             (menu.ShowPanelHeadColour, menu.firstButtonHeadColour),
             (menu.ShowPanelOptions, menu.firstButtonOptions),
             (menu.ShowPanelHelp, menu.firstButtonHelp),
-            (menu.ShowPanelReward, menu.firstButtonReward),
+            // Not enough gems: the video that earns them is the helpful choice.
+            (menu.ShowPanelReward, menu.buttonRewardVideo),
         };
         foreach (var (show, first) in opens)
         {
@@ -195,6 +196,10 @@ public class MainMenuTests
         Assert.Equal(["Panel Reward"], m.Showing);
         Assert.Equal(3, m.Gems);
         Assert.False(m.Menu.buttonRewardVideo!.ActiveSelf);
+        // With no video to offer, PLAY is selected instead, so the keyboard still has a way on.
+        m.TickSeconds(0.4f);
+        Assert.Same(m.Menu.firstButtonReward, m.World.Ui.Selected);
+        Assert.Equal("Play", m.World.Ui.Selected!.Name);
     }
 
     [Fact]

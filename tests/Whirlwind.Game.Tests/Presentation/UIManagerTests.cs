@@ -151,7 +151,7 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void The_game_over_and_help_panels_select_their_own_first_buttons()
+    public void The_game_over_help_and_controls_panels_select_their_own_first_buttons()
     {
         var scene = Started();
         scene.Ui.ShowGameOver(10f, 10f, 10f, 2);
@@ -160,16 +160,10 @@ public class UIManagerTests
         scene.Ui.ShowHelp();
         fixture.TickSeconds(0.5f);
         Assert.Same(scene.FirstButtonHelp, fixture.World.Ui.Selected);
-    }
-
-    [Fact]
-    public void ShowControls_leaves_the_selection_as_it_was()
-    {
-        var scene = Started();
-        fixture.World.Ui.Selected = scene.LooseButton;
+        // Its BACK is selected, so Enter closes it: the keyboard alone never gets stuck on a page.
         scene.Ui.ShowControls();
-        fixture.TickSeconds(1f);
-        Assert.Same(scene.LooseButton, fixture.World.Ui.Selected);
+        fixture.TickSeconds(0.5f);
+        Assert.Same(scene.FirstButtonControls, fixture.World.Ui.Selected);
     }
 
     [Theory]

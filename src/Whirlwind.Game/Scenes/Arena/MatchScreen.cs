@@ -203,7 +203,7 @@ public static class MatchScreen
             Label(world, card, "Key", lines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right);
             Label(world, card, "Does", lines[i].Does, 26, UiKit.Text, TopLeft, new Vector2(340, y), new Vector2(420, 36), TextAlign.Left);
         }
-        BackButton(world, card, hud);
+        hud.firstButtonControls = BackButton(world, card, hud);
         return panel;
     }
 
