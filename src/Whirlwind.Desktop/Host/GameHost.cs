@@ -118,7 +118,7 @@ internal static class GameHost
         var renderer = new WorldRenderer();
         var textures = new TextureCache();
         var font = UiFont.Load(options.FontPath, world.Log.Warning);
-        var painter = new UiPainter(font, textures);
+        var painter = new UiPainter(font, textures) { Warn = world.Log.Warning };
         var overlay = new OverlayPainter(textures, painter);
         var window = new DesktopDisplay(world, font);
         var audio = AudioBackend.Open(world.Log);

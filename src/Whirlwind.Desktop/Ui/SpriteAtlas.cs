@@ -19,6 +19,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public SpriteAtlas(string? root = null) => this.root = root ?? Path.Combine(AppContext.BaseDirectory, "Resources");
 
+    /// <summary>Told once about each picture file that is there but cannot be read.</summary>
+    public Action<string>? Warn { get; set; }
+
     /// <summary>The picture file at the sprite's path beside the game, or null.</summary>
     public SpriteTextures? Texture(string sprite)
     {
@@ -29,6 +32,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         {
             var image = Raylib.LoadImage(file);
             if (Raylib.IsImageValid(image)) texture = Upload(image);
+            else Warn?.Invoke($"The picture '{file}' cannot be read; \"{sprite}\" is shown as a badge with its name.");
             Raylib.UnloadImage(image);
         }
         textures[sprite] = texture;

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Raylib_cs;
+using Whirlwind.Desktop.Host;
 
 namespace Whirlwind.Desktop.Ui;
 
@@ -11,6 +11,9 @@ internal sealed class UiFont : IDisposable
 {
     /// <summary>Pixel height the glyphs are rasterised at; smaller text samples the mipmaps.</summary>
     public const int BaseSize = 96;
+
+    /// <summary>How long fontconfig may take, over all its questions, before the usual paths are tried instead.</summary>
+    public static readonly TimeSpan FontConfigDeadline = TimeSpan.FromSeconds(3);
 
     private static readonly string[] WellKnown =
     [
@@ -40,7 +43,7 @@ internal sealed class UiFont : IDisposable
     /// <summary>Loads <paramref name="path"/> or, when it is null, the first bold sans font found on the system.</summary>
     public static UiFont Load(string? path, Action<string> warn)
     {
-        string? file = path ?? Find();
+        string? file = path ?? Find(warn);
         if (file is not null)
         {
             var font = LoadTrueType(file);
@@ -53,34 +56,24 @@ internal sealed class UiFont : IDisposable
     }
 
     /// <summary>A bold sans TrueType file: fontconfig's match first, then the usual install paths.</summary>
-    public static string? Find()
+    public static string? Find(Action<string> warn)
     {
-        var matched = FontConfigMatch("DejaVu Sans:bold") ?? FontConfigMatch("sans-serif:bold");
-        if (matched is not null) return matched;
-        return WellKnown.FirstOrDefault(File.Exists);
-    }
-
-    private static string? FontConfigMatch(string pattern)
-    {
-        try
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        foreach (string pattern in (string[])["DejaVu Sans:bold", "sans-serif:bold"])
         {
-            var start = new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            var outcome = ExternalCommand.Run("fc-match", ["-f", "%{file}", pattern], FontConfigDeadline - clock.Elapsed, out string output);
+            if (outcome == ExternalCommand.Outcome.TimedOut)
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(start);
-            if (p is null) return null;
-            string output = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) return null;
-            return p.ExitCode == 0 && IsTrueType(output) && File.Exists(output) ? output : null;
+                warn($"fc-match did not answer within {FontConfigDeadline.TotalSeconds:0} s and was stopped; looking for a font in the usual places.");
+                break;
+            }
+
+            // Without fontconfig there is nothing more to ask it.
+            if (outcome == ExternalCommand.Outcome.Missing) break;
+            output = output.Trim();
+            if (outcome == ExternalCommand.Outcome.Answered && IsTrueType(output) && File.Exists(output)) return output;
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig on this system.
-            return null;
-        }
+        return WellKnown.FirstOrDefault(File.Exists);
     }
 
     // Font collections (.ttc) would need an index raylib cannot take, so only single fonts count.

@@ -21,6 +21,12 @@ internal sealed unsafe class UiPainter : IDisposable
     private Vector2 pivot;
     private float turn;
 
+    /// <summary>Where a damaged picture file is reported.</summary>
+    public Action<string>? Warn
+    {
+        init => sprites.Warn = value;
+    }
+
     public UiPainter(UiFont font, TextureCache textures)
     {
         this.font = font;

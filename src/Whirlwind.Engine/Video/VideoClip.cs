@@ -13,6 +13,21 @@ public sealed class VideoClip
     /// <summary>Takes a file's bytes; a file whose header is bad is refused at once with the reason.</summary>
     public static VideoClip FromBytes(string name, byte[] data) => new(name, data, VideoHeader.Read(data));
 
+    /// <summary>As <see cref="FromBytes"/>, but a bad header gives null and the reason instead of an exception.</summary>
+    public static VideoClip? TryFromBytes(string name, byte[] data, out string? error)
+    {
+        try
+        {
+            error = null;
+            return FromBytes(name, data);
+        }
+        catch (InvalidDataException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
     public string Name { get; }
     public byte[] Data { get; }
     public VideoHeader Header { get; }

@@ -16,6 +16,8 @@ public sealed class StreamVideo : Component
 
     private IEnumerator PlayVideo()
     {
+        // Whoever found the clip unreadable has said so; the scene goes on without it.
+        if (videoToPlay is null) yield break;
         videoPlayer = SceneObject.AddComponent<VideoPlayer>();
         audioSource = SceneObject.AddComponent<AudioSource>();
         videoPlayer.PlayOnAwake = false;

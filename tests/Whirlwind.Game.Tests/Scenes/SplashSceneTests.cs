@@ -92,4 +92,34 @@ public class SplashSceneTests
         Assert.Equal(Names.MainMenuScene, s.World.ActiveScene);
         Assert.Equal(["Scene \"Splash\"", "Scene \"Main Menu\""], s.World.Log.Lines.Where(l => l.Text.StartsWith("Scene ")).Select(l => l.Text));
     }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> DamagedClips => new()
+    {
+        { "emptied", _ => [], "truncated: 0 bytes" },
+        { "cut to 10 bytes", f => f[..10], "truncated: 10 bytes" },
+        { "a bad magic number", f => [(byte)'X', .. f[1..]], "does not start with \"WWVC\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedClips))]
+    public void A_damaged_title_clip_costs_the_splash_its_picture_alone_and_the_main_menu_follows(string what, Func<byte[], byte[]> damage, string reason)
+    {
+        var s = new WorldFixture();
+        GameScenes.Register(s.World.Scenes);
+        byte[] clip = damage(TitleClip.Shipped());
+        s.World.Scenes.Register(Names.SplashScene, w => SplashScene.Build(w, clip));
+
+        s.World.LoadSceneNow(Names.SplashScene);
+        s.TickSeconds(3f);
+        Assert.True(s.World.ActiveScene == Names.SplashScene, $"{what}: the splash did not hold");
+        Assert.Null(Assert.Single(s.World.Objects.FindComponents<StreamVideo>()).videoToPlay);
+        s.TickSeconds(3.1f);
+
+        Assert.Equal(Names.MainMenuScene, s.World.ActiveScene);
+        var warning = Assert.Single(s.World.Log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith("Video \"Title\" cannot be played: ", warning.Text);
+        Assert.Contains(reason, warning.Text);
+        Assert.DoesNotContain(s.World.Log.Lines, l => l.Text.Contains("Video", StringComparison.Ordinal) && l != warning);
+        Assert.Equal(["Scene \"Splash\"", "Scene \"Main Menu\""], s.World.Log.Lines.Where(l => l.Text.StartsWith("Scene ")).Select(l => l.Text));
+    }
 }

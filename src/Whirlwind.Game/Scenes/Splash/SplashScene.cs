@@ -20,7 +20,10 @@ public static class SplashScene
 
     private static readonly Colour Night = new(0.02f, 0.02f, 0.045f);
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, TitleClip.Shipped());
+
+    /// <param name="clip">The title clip's file; a damaged one costs the splash its picture alone.</param>
+    public static void Build(World world, byte[] clip)
     {
         var canvas = UiKit.Canvas(world, "Splash Canvas");
         // A 4:3 reference keeps the hint readable in the smallest window.
@@ -34,7 +37,7 @@ public static class SplashScene
         picture.PreserveAspect = true;
         var stream = video.AddComponent<StreamVideo>();
         stream.image = picture;
-        stream.videoToPlay = TitleClip.Load();
+        stream.videoToPlay = TitleClip.Read(clip, world.Log);
 
         Hint(world, canvas);
 

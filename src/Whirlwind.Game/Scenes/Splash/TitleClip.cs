@@ -27,13 +27,27 @@ public static partial class TitleClip
     private const float TouchDown = 2.1f;
 
     /// <summary>The shipped clip.</summary>
-    public static VideoClip Load()
+    public static VideoClip Load() => VideoClip.FromBytes("Title", Shipped());
+
+    /// <summary>The shipped clip's file.</summary>
+    public static byte[] Shipped()
     {
         using var stream = typeof(TitleClip).Assembly.GetManifestResourceStream(ResourceName)
             ?? throw new InvalidOperationException($"The game's assembly holds no {ResourceName}.");
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
-        return VideoClip.FromBytes("Title", bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// The clip from <paramref name="file"/>, or null with one warning when its header is damaged: the splash
+    /// then goes on without it, as it does when a clip turns out damaged further in while preparing.
+    /// </summary>
+    public static VideoClip? Read(byte[] file, Log log)
+    {
+        var clip = VideoClip.TryFromBytes("Title", file, out string? error);
+        if (clip is null) log.Warning($"Video \"Title\" cannot be played: {error}");
+        return clip;
     }
 
     /// <summary>Draws and encodes the whole clip.</summary>
