@@ -140,6 +140,7 @@ internal static class GameHost
                     || (options.QuitAfter is { } limit && clock.Elapsed.TotalSeconds >= limit) || trigger.Due;
 
                 stats.Begin();
+                GameWindow.HoldToLimit(world.Log.Warning);
                 var size = RenderSize();
                 var snapshot = input.Read(size);
                 if (pilot is not null)
@@ -197,5 +198,5 @@ internal static class GameHost
         return 0;
     }
 
-    private static Vector2 RenderSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    private static Vector2 RenderSize() => GameWindow.DrawnSize();
 }
