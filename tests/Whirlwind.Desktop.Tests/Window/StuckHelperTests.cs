@@ -3,7 +3,6 @@ using System.Diagnostics;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>A system helper that never ends cannot hold the game's start: fontconfig is given up at its deadline.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class StuckHelperTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("whirlwind-stuck-").FullName;
