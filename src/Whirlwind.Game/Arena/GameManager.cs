@@ -12,6 +12,9 @@ public class GameManager : Component
 {
     public const int MatchSeconds = 120;
     public const int BoostPrice = 5;
+
+    /// <summary>Gems for leading the biggest crowd when the match ends: the price of one boost.</summary>
+    public const int CrowdGems = 5;
     private const int MaxQueuedPerCall = 10;
 
     /// <summary>Halts the human's steering while the menu is open and after time-up; each match's first activation
@@ -35,7 +38,7 @@ public class GameManager : Component
     // Q can end the match before the clock does; the statistics go into the profile once per match.
     private MatchResult? result;
 
-    private readonly record struct MatchResult(float Score, float Best, float Average, int Place);
+    private readonly record struct MatchResult(float Score, float Best, float Average, int Place, int Followers, int Gems);
 
     private UIManager Hud => uiManager ?? throw SceneContract.NotStarted(this);
 
@@ -169,6 +172,7 @@ public class GameManager : Component
         result ??= StoreStatistics();
         var r = result.Value;
         Hud.ShowGameOver(r.Score, r.Best, r.Average, r.Place);
+        Hud.ShowCrowd(r.Followers, r.Gems);
     }
 
     private MatchResult StoreStatistics()
@@ -184,7 +188,27 @@ public class GameManager : Component
         float t = ProfileCounter.Add(Profile, ProfileKeys.TotalScore, s);
         int place = CalculatePlace();
         Profile.SetInt(ProfileKeys.CanSpin, place == 1 ? 1 : 0);
-        return new MatchResult(s, best, MathF.Floor(t / g), place);
+        var (followers, biggest) = Crowds();
+        int gems = biggest ? CrowdGems : 0;
+        if (gems > 0) ProfileCounter.Add(Profile, ProfileKeys.Gems, gems);
+        Log.Info(biggest
+            ? $"Crowd: {followers} followers, the biggest: +{gems} gems"
+            : $"Crowd: {followers} followers, not the biggest: no gems");
+        return new MatchResult(s, best, MathF.Floor(t / g), place, followers, gems);
+    }
+
+    /// <summary>
+    /// The human's crowd at the end, and whether it is the biggest: more followers than every other leader's
+    /// (an equal crowd is not bigger, and an empty one never is). The tornado score does not count followers.
+    /// </summary>
+    private (int Followers, bool Biggest) Crowds()
+    {
+        var human = Find(Names.Player)?.GetComponent<Runner>();
+        int own = (int)(human?.score ?? 0f);
+        bool biggest = own > 0;
+        foreach (var runner in FindObjectsWithTag(Names.TagRunner))
+            if (runner.Name != Names.Player && runner.GetComponent<Runner>() is { } other && other.score >= own) biggest = false;
+        return (own, biggest);
     }
 
     /// <summary>

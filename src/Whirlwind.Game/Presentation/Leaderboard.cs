@@ -65,6 +65,31 @@ public sealed class Leaderboard : Component
 
     public override void Start()
     {
+        Gather();
+        Refresh();
+    }
+
+    /// <summary>
+    /// Holds the board at the points of this moment for good: the game-over card's standings, which agree with
+    /// its score and place however the match runs on behind it. It may come before the board's first frame.
+    /// </summary>
+    public void Freeze()
+    {
+        Gather();
+        frozen = new float[entries.Length];
+        for (int i = 0; i < entries.Length; i++) frozen[i] = entries[i].Player.Score;
+        Refresh();
+    }
+
+    private float[]? frozen;
+    private bool gathered;
+
+    private float PointsOf(int i) => frozen?[i] ?? entries[i].Player.Score;
+
+    private void Gather()
+    {
+        if (gathered) return;
+        gathered = true;
         var tornadoes = FindObjectsWithTag(Names.TagRunner);
         var found = new List<Entry>(tornadoes.Count);
         foreach (var t in tornadoes)
@@ -86,7 +111,6 @@ public sealed class Leaderboard : Component
         for (var t = Transform; t is not null && canvas is null; t = t.Parent) canvas = t.SceneObject.GetComponent<Canvas>();
         // Every line starts hidden; a line shows once it has a tornado to list.
         foreach (var row in Rows) Show(row, false);
-        Refresh();
     }
 
     /// <summary>Whether the board shows only the leader and the human's neighbourhood now.</summary>
@@ -108,7 +132,7 @@ public sealed class Leaderboard : Component
     {
         for (int i = 0; i < entries.Length; i++)
         {
-            float now = entries[i].Tornado.IsDestroyed ? float.NaN : entries[i].Player.Score;
+            float now = entries[i].Tornado.IsDestroyed ? float.NaN : PointsOf(i);
             if (!now.Equals(rankedPoints[i])) return true;
         }
         return false;
@@ -148,7 +172,7 @@ public sealed class Leaderboard : Component
         {
             // A tornado gone from the scene is ranked as NaN, which equals itself, so it is dropped once.
             bool gone = entries[i].Tornado.IsDestroyed;
-            rankedPoints[i] = gone ? float.NaN : entries[i].Player.Score;
+            rankedPoints[i] = gone ? float.NaN : PointsOf(i);
             if (!gone) order[n++] = i;
         }
         // Insertion sort, stable on the scene's order reversed: the same ranking as the place.
@@ -194,7 +218,7 @@ public sealed class Leaderboard : Component
     /// <summary>Whether entry a ranks above entry b: more points, or as many and later in the scene's order.</summary>
     private bool Ahead(int a, int b)
     {
-        int c = entries[a].Player.Score.CompareTo(entries[b].Player.Score);
+        int c = PointsOf(a).CompareTo(PointsOf(b));
         return c > 0 || (c == 0 && a > b);
     }
 
@@ -208,7 +232,7 @@ public sealed class Leaderboard : Component
             shownRank[row] = place;
             if (line.Rank is { } rank) rank.Text = (place + 1).ToString(CultureInfo.CurrentCulture);
         }
-        float points = entry.Player.Score;
+        float points = PointsOf(index);
         if (shownEntry[row] != index)
         {
             if (shownEntry[row] == -1) Show(line, true);

@@ -56,6 +56,18 @@ public sealed class UIManager : Component
     /// <summary>The live standings; they go to the log when the match ends.</summary>
     public Leaderboard? leaderboard;
 
+    /// <summary>The game-over card's story: the standings as the match ended, what the place earned, the crowd.</summary>
+    public Leaderboard? finalStandings;
+    public UiText? labelSpinEarned;
+    public SceneObject? buttonWatchVideo;
+    public SceneObject? labelWatchVideoGives;
+    public UiText? labelCrowd;
+    public UiText? labelCrowdGems;
+
+    public const string SpinEarned = "YOUR SPIN OF THE WHEEL IS FREE";
+    public const string CrowdGemsEarned = "BIGGEST CROWD: +{0} GEMS";
+    public const string CrowdGemsOffered = "THE BIGGEST CROWD WINS {0} GEMS";
+
     // What the HUD's labels show, so the calls every frame and step rebuild text only on a change.
     private float shownFollowers = float.NaN;
     private float shownScore = float.NaN;
@@ -114,8 +126,37 @@ public sealed class UIManager : Component
         SetText(labelScoreBest, "BEST: {0}", Number(best));
         SetText(labelScoreAverage, "AVERAGE: {0}", Number(average));
         SetText(labelPlaceFinal, "YOU CAME {0}", Ordinal(place));
+        finalStandings?.Freeze();
+        // A first place has its spin already: the video would give nothing more, so it is not offered.
+        bool won = place == 1;
+        labelSpinEarned?.SceneObject.SetActive(won);
+        labelNextScene?.SceneObject.SetActive(!won);
+        buttonWatchVideo?.SetActive(!won);
+        labelWatchVideoGives?.SetActive(!won);
+        if (firstButtonGameOver?.GetComponent<UiRect>() is { } playOn)
+        {
+            playOnAside ??= playOn.Position.X;
+            playOn.Position = new System.Numerics.Vector2(won ? 0f : playOnAside.Value, playOn.Position.Y);
+        }
         StartRoutine(ActivateButton(firstButtonGameOver));
     }
+
+    // Where PLAY ON stands beside WATCH VIDEO; alone on the card it stands in the middle.
+    private float? playOnAside;
+
+    /// <summary>The human's crowd at the end and the gems it earned (0 unless it was the biggest).</summary>
+    public void ShowCrowd(int followers, int gems)
+    {
+        SetText(labelCrowd, followers == 1 ? "CROWD: {0} FOLLOWER" : "CROWD: {0} FOLLOWERS", followers);
+        if (labelCrowdGems is null) return;
+        labelCrowdGems.Text = string.Format(CultureInfo.CurrentCulture, gems > 0 ? CrowdGemsEarned : CrowdGemsOffered,
+            gems > 0 ? gems : GameManager.CrowdGems);
+        labelCrowdGems.Colour = gems > 0 ? EarnedInk : OfferedInk;
+    }
+
+    /// <summary>What the card has earned the player reads gold; what could be earned, quieter.</summary>
+    public Colour EarnedInk = new(1f, 0.84f, 0.31f);
+    public Colour OfferedInk = new(0.7f, 0.78f, 0.9f);
 
     public void ShowMenu()
     {

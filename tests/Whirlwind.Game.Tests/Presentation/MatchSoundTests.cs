@@ -106,7 +106,7 @@ public sealed class MatchSoundTests
     }
 
     [Fact]
-    public void After_game_over_the_world_falls_silent_and_then_the_card_sounds_the_result()
+    public void After_game_over_the_world_falls_silent_then_the_card_sounds_the_result_and_its_music_comes_in_under_it()
     {
         s.TickSeconds(2f);
         Assert.True(WorldLevel() > 0.3f);
@@ -125,6 +125,18 @@ public sealed class MatchSoundTests
         Assert.InRange(place, 1, 6);
         Assert.Same(GameOverSound.IsPodium(place) ? ResultSounds.PodiumClip : ResultSounds.FinishClip, result.Clip);
         Assert.True(s.World.Audio.OutputVolume(card, result) > 0.5f);
+
+        // Under the result's tail the card's music comes in and stays for as long as the card does.
+        var music = Source("Card Music");
+        Assert.False(music.IsPlaying);
+        s.TickSeconds(GameOverSound.MusicDelay + GameOverSound.MusicFadeSeconds + 0.1f);
+        var tune = Assert.Single(music.Voices);
+        Assert.Equal(AudioChannel.Music, music.Channel);
+        Assert.Equal(MusicBank.MenuVolume, music.Volume);
+        Assert.True(s.World.Audio.OutputVolume(music, tune) > 0.3f);
+        s.TickSeconds(10f);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0f, WorldLevel());
     }
 
     [Theory]

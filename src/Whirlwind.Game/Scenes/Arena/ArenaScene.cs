@@ -136,6 +136,13 @@ public static class ArenaScene
         var card = result.AddComponent<GameOverSound>();
         card.podium = ResultSounds.PodiumClip;
         card.finish = ResultSounds.FinishClip;
+        // The menus' calm loop under the card, on the music volume: it carries on into the wheel's own.
+        var tune = world.CreateObject("Card Music", result);
+        card.music = tune.AddComponent<AudioSource>();
+        card.music.Clip = MusicBank.MenuLoop;
+        card.music.Channel = AudioChannel.Music;
+        card.music.StartOffset = 0f;
+        card.musicVolume = MusicBank.MenuVolume;
     }
 
     private static void SoundManager(World world)

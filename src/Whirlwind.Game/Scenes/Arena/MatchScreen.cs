@@ -49,14 +49,15 @@ public static class MatchScreen
     // Short lines: the cards are laid out for the room of the smallest window.
     private static readonly string[] HelpLines =
     [
-        "Steer your tornado round the city and suck in",
-        "everything you are big enough for.",
-        "Each prop you swallow scores points.",
-        "Pass a score band and you grow: bins and",
-        "cones first, then cars and vans, then houses,",
-        "blocks of flats and at last the towers.",
-        "The computer tornadoes are hungry too: the",
+        "Steer your tornado round the town and suck in",
+        "everything you are big enough for: each prop scores.",
+        "Pass a score band and you grow: bins and cones",
+        "first, then cars and vans, then houses, flats and",
+        "at last the towers. The rivals are hungry too: the",
         "biggest score when the 120 seconds run out wins.",
+        "Touch townsfolk and they follow you; a bigger crowd",
+        "takes followers from a smaller one. The biggest",
+        $"crowd at the end wins {GameManager.CrowdGems} gems, the price of a BOOST.",
     ];
 
     public static SceneObject Build(World world, UIManager hud, GameManager game)
@@ -136,16 +137,24 @@ public static class MatchScreen
     private static Leaderboard Standings(World world, SceneObject panel)
     {
         const float rowHeight = 34f, pad = 8f, width = 320f;
-        int rows = 1 + ArenaScene.ComputerNames.Count;
-        var size = new Vector2(width, rows * rowHeight + 2 * pad);
+        var size = new Vector2(width, Rows * rowHeight + 2 * pad);
         var card = CardAt(world, panel, "Standings", TopRight, new Vector2(-24, -154), size);
         Compact(card, TopRight, new Vector2(-24, -224), size);
-        var board = card.AddComponent<Leaderboard>();
+        var board = StandingsLines(world, card, rowHeight, pad, width);
         board.TrimBelowWidth = CompactHudWidth;
+        return board;
+    }
+
+    private static int Rows => 1 + ArenaScene.ComputerNames.Count;
+
+    /// <summary>A board's lines on its card: place, colour, name and points, one tornado a line.</summary>
+    private static Leaderboard StandingsLines(World world, SceneObject card, float rowHeight, float pad, float width)
+    {
+        var board = card.AddComponent<Leaderboard>();
         board.RowPitch = rowHeight;
         board.Padding = pad;
-        board.Rows = new LeaderboardRow[rows];
-        for (int i = 0; i < rows; i++)
+        board.Rows = new LeaderboardRow[Rows];
+        for (int i = 0; i < Rows; i++)
         {
             var line = Rect(world, card, "Row", TopLeft, TopLeft, new Vector2(pad, -pad - i * rowHeight), new Vector2(width - 2 * pad, rowHeight));
             var swatch = Rect(world, line, "Swatch", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(20, 20));
@@ -188,7 +197,7 @@ public static class MatchScreen
     {
         var (panel, card) = InfoCard(world, canvas, "Panel Help", "HOW TO PLAY");
         for (int i = 0; i < HelpLines.Length; i++)
-            Label(world, card, "Line", HelpLines[i], 26, UiKit.Text, Top, new Vector2(0, -104 - 38 * i), new Vector2(740, 36));
+            Label(world, card, "Line", HelpLines[i], 26, UiKit.Text, Top, new Vector2(0, -100 - 36 * i), new Vector2(740, 34));
         hud.firstButtonHelp = BackButton(world, card, hud);
         return panel;
     }
@@ -218,20 +227,37 @@ public static class MatchScreen
     private static SceneObject BackButton(World world, SceneObject card, UIManager hud) =>
         Button(world, card, "Back", "BACK", hud.ShowMenu, Bottom, new Vector2(0, 26), new Vector2(260, 66), fontSize: 34).SceneObject;
 
+    /// <summary>
+    /// The match's story on one card: the place, the score with the best and average, the standings as the
+    /// match ended with the human's line lit, what the place earned (a first place: a free spin) and the crowd
+    /// with its gems. After a first place the video would add nothing, so only PLAY ON is offered.
+    /// </summary>
     private static SceneObject GameOver(World world, SceneObject canvas, UIManager hud)
     {
+        const float left = -190f, right = 190f, column = 350f;
         var panel = Screen(world, canvas, "Panel Game Over", dim: true);
-        var card = CardAt(world, panel, "Game Over Card", Middle, Vector2.Zero, new Vector2(640, 560));
-        Label(world, card, "Title", "TIME UP!", 62, Gold, Top, new Vector2(0, -22), new Vector2(600, 76));
-        hud.labelPlaceFinal = Label(world, card, "Place Final", "", 50, UiKit.Text, Top, new Vector2(0, -102), new Vector2(600, 62));
-        hud.labelScoreTotal = Label(world, card, "Score Total", "", 34, UiKit.Text, Top, new Vector2(0, -178), new Vector2(600, 44));
-        hud.labelScoreBest = Label(world, card, "Score Best", "", 34, UiKit.Text, Top, new Vector2(0, -226), new Vector2(600, 44));
-        hud.labelScoreAverage = Label(world, card, "Score Average", "", 34, UiKit.Text, Top, new Vector2(0, -274), new Vector2(600, 44));
-        hud.labelNextScene = Label(world, card, "Next Scene", "NEXT: THE WHEEL OF FORTUNE", SmallestFont, Caption, Top, new Vector2(0, -334), new Vector2(600, 32));
-        hud.firstButtonGameOver = Button(world, card, "Play On", "PLAY ON", hud.Again, Bottom, new Vector2(-145, 30), new Vector2(260, 76), ButtonOrange, 36).SceneObject;
-        Button(world, card, "Watch Video", "WATCH VIDEO", hud.ShowReward, Bottom, new Vector2(145, 30), new Vector2(260, 76), fontSize: 32);
-        // What the video is for, over its button: after any place it pays for a spin of the wheel.
-        Label(world, card, "Watch Video Gives", "FOR A FREE SPIN", SmallestFont, Caption, Bottom, new Vector2(145, 112), new Vector2(260, 30));
+        var card = CardAt(world, panel, "Game Over Card", Middle, Vector2.Zero, new Vector2(780, 580));
+        Label(world, card, "Title", "TIME UP!", 54, Gold, Top, new Vector2(0, -16), new Vector2(740, 64));
+        hud.labelPlaceFinal = Label(world, card, "Place Final", "", 46, UiKit.Text, Top, new Vector2(0, -80), new Vector2(740, 56));
+
+        hud.labelScoreTotal = Label(world, card, "Score Total", "", 32, UiKit.Text, Top, new Vector2(left, -150), new Vector2(column, 42), TextAlign.Left);
+        hud.labelScoreBest = Label(world, card, "Score Best", "", 28, UiKit.Text, Top, new Vector2(left, -194), new Vector2(column, 38), TextAlign.Left);
+        hud.labelScoreAverage = Label(world, card, "Score Average", "", 28, UiKit.Text, Top, new Vector2(left, -234), new Vector2(column, 38), TextAlign.Left);
+        // The crowd earns apart from the score: followers never add points.
+        hud.labelCrowd = Label(world, card, "Crowd", "", 28, UiKit.Text, Top, new Vector2(left, -290), new Vector2(column, 38), TextAlign.Left);
+        hud.labelCrowdGems = Label(world, card, "Crowd Gems", "", SmallestFont, Caption, Top, new Vector2(left, -330), new Vector2(column, 34), TextAlign.Left);
+
+        const float rowHeight = 30f, pad = 6f;
+        var standings = Rect(world, card, "Final Standings", Top, Top, new Vector2(right, -150), new Vector2(column, Rows * rowHeight + 2 * pad));
+        Image(standings, Backdrop, 0.18f);
+        hud.finalStandings = StandingsLines(world, standings, rowHeight, pad, column);
+
+        hud.labelSpinEarned = Label(world, card, "Spin Earned", UIManager.SpinEarned, 30, Gold, Top, new Vector2(0, -380), new Vector2(740, 40));
+        hud.labelNextScene = Label(world, card, "Next Scene", "NEXT: THE WHEEL OF FORTUNE", SmallestFont, Caption, Top, new Vector2(0, -384), new Vector2(740, 32));
+        hud.firstButtonGameOver = Button(world, card, "Play On", "PLAY ON", hud.Again, Bottom, new Vector2(-145, 28), new Vector2(260, 76), ButtonOrange, 36).SceneObject;
+        hud.buttonWatchVideo = Button(world, card, "Watch Video", "WATCH VIDEO", hud.ShowReward, Bottom, new Vector2(145, 28), new Vector2(260, 76), fontSize: 32).SceneObject;
+        // What the video is for, over its button: after any place but the first it pays for a spin of the wheel.
+        hud.labelWatchVideoGives = Label(world, card, "Watch Video Gives", "FOR A FREE SPIN", SmallestFont, Caption, Bottom, new Vector2(145, 110), new Vector2(260, 30)).SceneObject;
         return panel;
     }
 }

@@ -123,21 +123,24 @@ public static partial class MainMenuScene
         public void Help()
         {
             // Rows of the controls table, close enough that the table and the note under it clear PLAY and BACK.
-            const float Row = 28f;
+            const float Row = 25f;
             var panel = menu.panelHelp = Panel("Panel Help");
             var card = UiKit.CardAt(world, panel, "Help Card", UiKit.Middle, new Vector2(0f, -22f), new Vector2(720f, 500f));
             Heading(card, "HOW TO PLAY");
             UiKit.Label(world, card, "Goal", "Swallow all you are big enough for,\ngrow through seven sizes, finish first.",
-                SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -56f), new Vector2(680f, 64f));
+                SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -52f), new Vector2(680f, 64f));
+            // What the crowd is for, in gold: it earns apart from the score.
+            UiKit.Label(world, card, "Crowd", $"The biggest crowd of followers: {Arena.GameManager.CrowdGems} gems.",
+                SmallText, UiKit.Gold, UiKit.Top, new Vector2(0f, -112f), new Vector2(680f, 32f));
             var lines = ControlsSheet.Lines;
             for (int i = 0; i < lines.Count; i++)
             {
-                float y = -126f - Row * i;
+                float y = -148f - Row * i;
                 UiKit.Label(world, card, "Key", lines[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 30f), TextAlign.Right);
                 UiKit.Label(world, card, "Action", lines[i].Does, SmallText, UiKit.Text, UiKit.Top, new Vector2(176f, y), new Vector2(330f, 30f), TextAlign.Left);
             }
             UiKit.Label(world, card, "Steering", "KEYS, FOLLOW or TOUCH: pick one in OPTIONS.", SmallText, UiKit.Caption,
-                UiKit.Top, new Vector2(0f, -126f - Row * lines.Count - 4f), new Vector2(680f, 32f));
+                UiKit.Top, new Vector2(0f, -148f - Row * lines.Count - 4f), new Vector2(680f, 32f));
             menu.firstButtonHelp = PlayAndBack(card);
         }
 
