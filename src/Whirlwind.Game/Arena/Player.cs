@@ -75,7 +75,7 @@ public class Player : Component
 
         if (Controllable)
         {
-            Controls = (ControlMethod)Profile.GetInt(ProfileKeys.ControlMethod);
+            Controls = HumanSteering.Stored(World);
             // With touch steering a desktop mouse drags like a finger.
             Input.MouseActsAsTouch = Controls == ControlMethod.TOUCH;
         }
@@ -117,7 +117,7 @@ public class Player : Component
         }
         ResumeSound();
 
-        var k = GameMath.SafeNormalize(new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical")));
+        var k = HumanSteering.KeyDirection(Input);
         switch (Controls)
         {
             case ControlMethod.KEYS:

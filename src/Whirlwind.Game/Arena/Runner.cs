@@ -94,7 +94,7 @@ public class Runner : Component, IBoostable
         float p = Random.Range(0.85f, 1.15f);
         InvokeRepeating(nameof(CheckForFollowers), 1f, 0.25f);
         InvokeRepeating(nameof(FindNextWaypoint), 2f, p);
-        if (Controllable) Controls = (ControlMethod)Profile.GetInt(ProfileKeys.ControlMethod);
+        if (Controllable) Controls = HumanSteering.Stored(World);
         else
         {
             agent = GetComponent<NavAgent>();
@@ -154,7 +154,7 @@ public class Runner : Component, IBoostable
         }
         if (audio is { IsPlaying: false }) audio.Play();
 
-        var k = GameMath.SafeNormalize(new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical")));
+        var k = HumanSteering.KeyDirection(Input);
         switch (Controls)
         {
             case ControlMethod.FOLLOW when Input.PointerHeld:

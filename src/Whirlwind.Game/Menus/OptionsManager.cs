@@ -1,5 +1,6 @@
 using System.Globalization;
 using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Menus;
@@ -43,11 +44,10 @@ public sealed class OptionsManager : Component
         UpdateAudioLabel();
     }
 
-    /// <summary>TOUCH, FOLLOW, KEYS and round again; any other stored value starts over at TOUCH.</summary>
+    /// <summary>TOUCH, FOLLOW, KEYS and round again, from the method the stored value steers by.</summary>
     public void ToggleControls()
     {
-        int method = Profile.GetInt(ProfileKeys.ControlMethod);
-        Profile.SetInt(ProfileKeys.ControlMethod, method is 0 or 1 ? method + 1 : 0);
+        Profile.SetInt(ProfileKeys.ControlMethod, (int)HumanSteering.Next(HumanSteering.Decode(Profile.GetInt(ProfileKeys.ControlMethod))));
         UpdateControlsLabel();
     }
 
@@ -91,12 +91,8 @@ public sealed class OptionsManager : Component
 
     public static string AudioText(int muteAudio) => muteAudio != 0 ? "OFF" : "ON";
 
-    public static string ControlsText(int controlMethod) => controlMethod switch
-    {
-        0 => "TOUCH",
-        2 => "KEYS",
-        _ => "FOLLOW",
-    };
+    /// <summary>The label of a stored control method: the method the tornado will steer by, out-of-range values included.</summary>
+    public static string ControlsText(int controlMethod) => HumanSteering.Decode(controlMethod).ToString();
 
     public static string DisplayText(int fullscreen) => fullscreen != 0 ? "FULLSCREEN" : "WINDOW";
 

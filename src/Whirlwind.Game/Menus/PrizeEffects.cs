@@ -55,4 +55,9 @@ public static class PrizeEffects
         Prize.HAT_CAP_BLUE => "BLUE CAP",
         _ => $"{Gems(prize)} GEMS",
     };
+    /// <summary>The prize panel's heading: a win, or plainly none for an empty segment.</summary>
+    public static string Heading(Prize prize) => prize == Prize.NONE ? "NO LUCK!" : "YOU WIN!";
+
+    /// <summary>The caption of the prize panel's way on: there is nothing to claim on an empty segment, only the next match.</summary>
+    public static string TakeCaption(Prize prize) => prize == Prize.NONE ? "PLAY ON" : "CLAIM";
 }

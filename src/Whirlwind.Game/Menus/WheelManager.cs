@@ -43,6 +43,13 @@ public sealed class WheelManager : Component
     /// <summary>The prize's name on the prize panel.</summary>
     public UiText? labelPrize;
 
+    /// <summary>The prize panel's heading, YOU WIN! or NO LUCK!, and the caption of its first button, CLAIM or PLAY ON.</summary>
+    public UiText? labelPrizeHeading;
+    public UiText? labelClaim;
+
+    /// <summary>The sunburst behind a prize's picture; an empty segment has no prize to celebrate.</summary>
+    public SceneObject? prizeGlow;
+
     /// <summary>
     /// The wait note's countdown ring, kept hidden; each wait shows a fresh copy, since a countdown never
     /// restarts. When it runs out, the note gives up on the video and the wheel is ready again.
@@ -162,6 +169,9 @@ public sealed class WheelManager : Component
         panelReward?.SetActive(true);
         if (imageReward is not null) imageReward.Sprite = GetRewardSprite(reward)?.Path;
         if (labelPrize is not null) labelPrize.Text = PrizeEffects.Title(reward);
+        if (labelPrizeHeading is not null) labelPrizeHeading.Text = PrizeEffects.Heading(reward);
+        if (labelClaim is not null) labelClaim.Text = PrizeEffects.TakeCaption(reward);
+        prizeGlow?.SetActive(reward != Prize.NONE);
         if (audioSource is not null && audioPrize is not null) audioSource.PlayOneShot(audioPrize);
         Select(buttonClaim);
     }

@@ -93,16 +93,31 @@ public class SteeringTests
         Assert.True(a.Velocity(a.Player).Length() > 0.95f * a.Player.Speed);
     }
 
-    [Fact]
-    public void An_unknown_control_method_holds_the_tornado_still()
+    [Theory]
+    [InlineData(5, ControlMethod.KEYS)]
+    [InlineData(7, ControlMethod.KEYS)]
+    [InlineData(-2, ControlMethod.TOUCH)]
+    public void A_stored_control_method_out_of_range_steers_by_the_nearest_one_with_one_warning(int stored, ControlMethod used)
     {
-        var a = Match((ControlMethod)7);
+        var a = new ArenaFixture();
+        a.Profile.SetInt(ProfileKeys.ControlMethod, stored);
+        a.Start();
+        // The crowd leader riding the human's tornado reads the same method; the warning is written once.
+        var leader = a.Lead(a.Player);
+        a.Tick();
+        Assert.Equal((used, used), (a.Player.Controls, leader.Controls));
+        Assert.Single(a.World.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"ControlMethod\""));
+        // The profile is left as it was.
+        Assert.Equal(stored, a.Profile.GetInt(ProfileKeys.ControlMethod));
+    }
+
+    [Fact]
+    public void A_stored_5_steers_with_the_keys_instead_of_standing_still()
+    {
+        var a = Match((ControlMethod)5);
         a.Input.Held.Add(Key.Right);
-        a.Finger(640, 100, TouchPhase.Began);
-
-        a.Finger(740, 100, TouchPhase.Moved);
-
-        Assert.Equal(Vector3.Zero, a.Velocity(a.Player));
+        a.TickSeconds(0.5f);
+        Assert.True(a.Velocity(a.Player).X > 1f, $"velocity {a.Velocity(a.Player)}");
     }
 
     [Fact]

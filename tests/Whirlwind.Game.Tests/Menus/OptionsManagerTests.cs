@@ -77,8 +77,9 @@ public class OptionsManagerTests
     [InlineData(0, "TOUCH", 1, "FOLLOW")]
     [InlineData(1, "FOLLOW", 2, "KEYS")]
     [InlineData(2, "KEYS", 0, "TOUCH")]
-    [InlineData(5, "FOLLOW", 0, "TOUCH")]
-    [InlineData(-3, "FOLLOW", 0, "TOUCH")]
+    // A hand-edited value reads as the method the tornado will steer by, and the toggle goes on from there.
+    [InlineData(5, "KEYS", 0, "TOUCH")]
+    [InlineData(-3, "TOUCH", 1, "FOLLOW")]
     public void Controls_cycle_touch_follow_keys_and_the_label_follows_the_stored_value(int stored, string before, int next, string after)
     {
         Open(p => p.SetInt(ProfileKeys.ControlMethod, stored));

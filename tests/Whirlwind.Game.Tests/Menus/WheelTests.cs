@@ -243,6 +243,24 @@ public class WheelTests
         Assert.All(texts, t => Assert.True(t.FontSize * canvas.Scale >= 12f, $"\"{t.Text}\" is {t.FontSize * canvas.Scale} px"));
     }
 
+    [Theory]
+    [InlineData(Prize.NONE, "NO LUCK!", "NO PRIZE THIS TIME", "PLAY ON", false)]
+    [InlineData(Prize.GEM25, "YOU WIN!", "25 GEMS", "CLAIM", true)]
+    [InlineData(Prize.HAT_CAP_BLUE, "YOU WIN!", "BLUE CAP", "CLAIM", true)]
+    public void The_prize_panel_says_what_was_won_and_an_empty_segment_says_so_with_its_own_button(
+        Prize prize, string heading, string name, string button, bool glow)
+    {
+        var f = new WheelFixture(canSpin: 1);
+        // An empty segment after a win, and a win after an empty one: nothing of the last panel stays.
+        f.Manager.ShowPanelReward(prize == Prize.NONE ? Prize.GEM5 : Prize.NONE);
+        f.Manager.ShowPanelReward(prize);
+        Assert.Equal(heading, f.Manager.labelPrizeHeading!.Text);
+        Assert.Equal(name, f.Manager.labelPrize!.Text);
+        Assert.Equal(button, f.Manager.labelClaim!.Text);
+        Assert.Same(f.Manager.buttonClaim!.GetComponent<UiText>(), f.Manager.labelClaim);
+        Assert.Equal(glow, f.Manager.prizeGlow!.ActiveSelf);
+    }
+
     [Fact]
     public void A_missing_picture_leaves_the_image_without_a_sprite()
     {

@@ -152,8 +152,9 @@ public static class WheelScene
         var card = UiKit.CardAt(world, panel, "Prize Card", UiKit.Middle, new Vector2(0, -10), new Vector2(620, 540));
         card.GetComponent<UiImage>()!.Colour = new Colour(0.12f, 0.08f, 0.26f, 0.96f);
 
-        UiKit.Label(world, card, "Prize Title", "YOU WIN!", 54f, UiKit.Gold, UiKit.Top, new Vector2(0, -52), new Vector2(580, 70));
+        manager.labelPrizeHeading = UiKit.Label(world, card, "Prize Title", "YOU WIN!", 54f, UiKit.Gold, UiKit.Top, new Vector2(0, -52), new Vector2(580, 70));
         var glow = UiKit.Rect(world, card, "Prize Glow", UiKit.Middle, UiKit.Middle, new Vector2(0, 50), new Vector2(420, 420));
+        manager.prizeGlow = glow;
         UiKit.Image(glow, Colour.White, 0f).Sprite = WheelPictures.Sunburst;
         var spin = glow.AddComponent<Spin>();
         spin.Axis = Vector3.UnitZ;
@@ -164,7 +165,9 @@ public static class WheelScene
         manager.audioPrize = WheelSounds.PrizeClip;
 
         var row = new Vector2(0, -195);
-        manager.buttonClaim = UiKit.Button(world, card, "Claim Button", "CLAIM", manager.ClaimReward, UiKit.Middle, row + new Vector2(-196, 0), new Vector2(180, 72), UiKit.ButtonOrange, 32f).SceneObject;
+        var claim = UiKit.Button(world, card, "Claim Button", "CLAIM", manager.ClaimReward, UiKit.Middle, row + new Vector2(-196, 0), new Vector2(180, 72), UiKit.ButtonOrange, 32f);
+        manager.buttonClaim = claim.SceneObject;
+        manager.labelClaim = claim.GetComponent<UiText>();
         UiKit.Button(world, card, "Re-spin Button", "RE-SPIN", manager.ReSpin, UiKit.Middle, row, new Vector2(180, 72), fontSize: 32f);
         manager.buttonMenuReward = UiKit.Button(world, card, "Prize Menu Button", "MENU", manager.Menu, UiKit.Middle, row + new Vector2(196, 0), new Vector2(180, 72), fontSize: 32f).SceneObject;
         panel.SetActive(false);
