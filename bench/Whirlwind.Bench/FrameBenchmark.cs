@@ -32,7 +32,7 @@ public static class FrameBenchmark
           --warmup N          frames before measuring, shared by the levels (default 300)
           --crowd N           an arena with N more crowd figures round the human's tornado, three in four of
                               them its followers, the match keeping N free walkers, every tornado's boost
-                              kept running, and the newcomer's pilot, so the crowd keeps up
+                              kept running, and the casual pilot, so the crowd keeps up
           --no-msaa           do not ask for multisampling
           --hide-ui           switch the canvases off before measuring
           --video             also measure frames with a rewarded video playing over the scene, in the same
@@ -77,8 +77,8 @@ public static class FrameBenchmark
             }
             levels = [index];
         }
-        // With a crowd the player takes it easy, as a newcomer does, so the crowd keeps up and the camera stays close.
-        var pilot = new ScriptedPilot(world, args.Contains("--crowd") ? ScriptedPilot.Newcomer : null);
+        // With a crowd the player takes it easy, as a casual player does, so the crowd keeps up and the camera stays close.
+        var pilot = new ScriptedPilot(world, args.Contains("--crowd") ? ScriptedPilot.Casual : null);
         Action<InputSnapshot> play = pilot.Fill;
         CrowdCase? crowd = null;
         // --crowd N: the view full of a crowd, every effect playing; the match has started (one frame) first.

@@ -31,9 +31,24 @@ public static class MatchBenchmark
         int seed = int.Parse(Option(args, "--seed") ?? "7", CultureInfo.InvariantCulture);
         int repeats = int.Parse(Option(args, "--repeats") ?? "3", CultureInfo.InvariantCulture);
         int seeds = int.Parse(Option(args, "--seeds") ?? "20", CultureInfo.InvariantCulture);
+        var pilots = Option(args, "--pilot")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+        if (pilots?.FirstOrDefault(p => RivalsBalance.Pilots.All(k => k.Name != p)) is { } unknown)
+        {
+            Console.Error.WriteLine($"--pilot {unknown}: the pilots are " + string.Join(", ", RivalsBalance.Pilots.Select(p => p.Name)) + ".");
+            return 2;
+        }
+        var rivalSettings = Option(args, "--rivals")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(r => Enum.TryParse<Rivals>(r, ignoreCase: true, out var v) ? v : (Rivals?)null).ToList();
+        if (rivalSettings is not null && rivalSettings.Any(r => r is null))
+        {
+            Console.Error.WriteLine("--rivals takes easy, normal or hard (or several, with commas).");
+            return 2;
+        }
+        var levels = rivalSettings?.Select(r => r!.Value).ToList();
+        bool perMatch = args.Contains("--per-match");
         if (args.Contains("--places-only"))
         {
-            RivalsBalance.Run(seeds);
+            RivalsBalance.Run(seeds, pilots, levels, perMatch);
             return 0;
         }
 
@@ -60,7 +75,7 @@ public static class MatchBenchmark
         Console.WriteLine("Where the time went (last match of each size):");
         foreach (var d in details) Console.WriteLine(d);
         RunCrowds(crowds, seed, repeats);
-        RivalsBalance.Run(seeds);
+        RivalsBalance.Run(seeds, pilots, levels, perMatch);
         return 0;
     }
 

@@ -13,7 +13,7 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [--props 500,2000,8000,32000] [--crowd 100,500,2000] [--seed N] [--repeats N] [--seeds N] [--places-only] [--crowd-only]");
+    Console.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [--props 500,2000,8000,32000] [--crowd 100,500,2000] [--seed N] [--repeats N] [--seeds N] [--places-only] [--pilot blind,casual,keen] [--rivals easy,normal,hard] [--per-match] [--crowd-only]");
     Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + FrameBenchmark.Usage + "   (under xvfb-run for software GL; frame --help)");
     Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- scene-start [--scene NAME] [--repeats N]");
     Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- loops [--loops N] [--match-seconds S] [--size WxH]   (under xvfb-run; loops --help)");

@@ -47,6 +47,10 @@ public class Player : Component
     // The props this tornado has sucked in, spiralling into OrbitPoint until they are removed.
     private readonly List<Destructible> carried = new();
 
+    // A computer tornado with a mind of its own chooses where to go through it; without one it keeps the
+    // plain rule of one of the three nearest props.
+    private RivalBrain? brain;
+
     /// <summary>Where a computer tornado is heading.</summary>
     public Vector3 NextWaypoint => nextWaypoint;
 
@@ -81,8 +85,9 @@ public class Player : Component
         }
         else
         {
+            brain = GetComponent<RivalBrain>();
             FindNextWaypoint();
-            InvokeRepeating(nameof(FindNextWaypoint), 2f, 2f);
+            if (brain is null) InvokeRepeating(nameof(FindNextWaypoint), 2f, 2f);
         }
 
         var p = Transform.Position;
@@ -236,6 +241,9 @@ public class Player : Component
 
     internal void Carry(Destructible prop) => carried.Add(prop);
 
+    /// <summary>Sends a computer tornado toward <paramref name="point"/>; its own position holds it still.</summary>
+    internal void Head(Vector3 point) => nextWaypoint = point;
+
     private void SpiralCarried()
     {
         for (int i = carried.Count - 1; i >= 0; i--)
@@ -261,6 +269,11 @@ public class Player : Component
     /// <summary>Heads for one of the three nearest props this tornado can take, each with chance one third.</summary>
     private void FindNextWaypoint()
     {
+        if (brain is not null)
+        {
+            brain.Rethink();
+            return;
+        }
         // The live props are those still tagged "Destructible"; the roster finds the nearest without walking them all.
         var roster = PropRoster.Of(World);
         // With fewer than three to choose from, the first prop of all, even one too big for now.

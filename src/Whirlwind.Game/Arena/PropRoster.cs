@@ -117,6 +117,34 @@ internal sealed class PropRoster
         return nearest.Full;
     }
 
+    /// <summary>
+    /// Every standing prop that a tornado of <paramref name="size"/> can take within <paramref name="radius"/> of
+    /// <paramref name="from"/> across the ground (x, z), into <paramref name="into"/> (cleared first), in no set order.
+    /// </summary>
+    public void Within(Vector3 from, float radius, int size, List<Destructible> into)
+    {
+        Refile();
+        into.Clear();
+        float r2 = radius * radius;
+        foreach (var e in aside)
+            if (IsStanding(e.Object) && e.Prop.MinSize <= size && GroundDistanceSquared(from, e.Object.Transform.Position) <= r2) into.Add(e.Prop);
+        if (cells.Count == 0 || !IsFileable(from) || !float.IsFinite(radius)) return;
+        int x0 = Math.Max(minX, CellOf(from.X - radius)), x1 = Math.Min(maxX, CellOf(from.X + radius));
+        int z0 = Math.Max(minZ, CellOf(from.Z - radius)), z1 = Math.Min(maxZ, CellOf(from.Z + radius));
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!cells.TryGetValue(Key(x, z), out var cell)) continue;
+                for (int i = 0; i < cell.Count; i++)
+                {
+                    var e = cell.Items[i];
+                    if (GroundDistanceSquared(from, e.Position) <= r2 && e.Prop.MinSize <= size && IsStanding(e.Object)) into.Add(e.Prop);
+                }
+            }
+    }
+
+    private static float GroundDistanceSquared(Vector3 a, Vector3 b) => (a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z);
+
     /// <summary>The oldest prop still standing, whatever its size; null when none is left.</summary>
     public SceneObject? FirstStanding()
     {

@@ -7,22 +7,25 @@ namespace Whirlwind.Game.Automation;
 
 /// <summary>
 /// Plays the human's tornado with the arrow keys, as a keen player would: heads for the nearest prop it
-/// can take. A prop it already stood in while too small never touches it anew, so after three seconds on
-/// one target it gives that one up. A newcomer (<see cref="Newcomer"/>) looks where to go only now and
-/// then, keeps the keys it last chose in between, and spends part of every few seconds not steering at all.
+/// can take, wherever it lies. A prop it already stood in while too small never touches it anew, so after
+/// three seconds on one target it gives that one up. A casual player (<see cref="Casual"/>) knows only
+/// what the screen shows: it heads for the nearest prop in view that its tornado can take right now (the
+/// props that wear the takeable cue), looks again only now and then, keeps the keys it last chose in
+/// between, and spends part of every few seconds not steering at all.
 /// Fill it every frame of 0.02 s; it allocates nothing per frame, so a benchmark's figures stay the world's own.
-/// The benchmarks, the tests and the desktop game's --autopilot all play with this one pilot.
+/// The benchmarks, the tests and the desktop game's --autopilot all play with this pilot.
 /// </summary>
 public sealed class ScriptedPilot
 {
     /// <summary>How a pilot plays: keys chosen anew every <paramref name="ReactionFrames"/> frames, and the first
     /// <paramref name="IdleFrames"/> of every <paramref name="CycleFrames"/> frames spent with no key held.</summary>
-    public sealed record Skill(int ReactionFrames, int IdleFrames, int CycleFrames);
+    /// With <paramref name="OnScreen"/> it sees only the props in view that its tornado can take now.</summary>
+    public sealed record Skill(int ReactionFrames, int IdleFrames, int CycleFrames, bool OnScreen = false);
 
     public static readonly Skill Keen = new(1, 0, 1);
 
-    /// <summary>Looks again twice a second and is busy finding the keys for 40 % of the time.</summary>
-    public static readonly Skill Newcomer = new(25, 60, 150);
+    /// <summary>Reacts in half a second, sees only the cued props on screen, and steers nothing 30 % of the time.</summary>
+    public static readonly Skill Casual = new(25, 45, 150, OnScreen: true);
 
     private const int FramesPerTarget = 150;
     private const float Slack = 0.4f;
@@ -30,6 +33,7 @@ public sealed class ScriptedPilot
     private readonly World world;
     private readonly Skill skill;
     private readonly List<Key> chosen = new(2);
+    private readonly List<Key> lastKeys = new(2);
     private int frame;
     private readonly HashSet<SceneObject> givenUp = new(ReferenceEqualityComparer.Instance);
     private SceneObject? target;
@@ -75,24 +79,37 @@ public sealed class ScriptedPilot
             target = Nearest(here, tornado.Size);
             framesOnTarget = 0;
         }
-        if (target is null) return;
+        if (target is null)
+        {
+            // Nothing it can see to take: on in the way it was going, or up the screen to look for some.
+            if (!skill.OnScreen) return;
+            if (lastKeys.Count > 0) chosen.AddRange(lastKeys);
+            else chosen.Add(Key.Up);
+            return;
+        }
 
         var d = target.Transform.Position - here;
         if (d.X > Slack) chosen.Add(Key.Right);
         else if (d.X < -Slack) chosen.Add(Key.Left);
         if (d.Z > Slack) chosen.Add(Key.Up);
         else if (d.Z < -Slack) chosen.Add(Key.Down);
+        if (chosen.Count > 0)
+        {
+            lastKeys.Clear();
+            lastKeys.AddRange(chosen);
+        }
     }
 
     private SceneObject? Nearest(Vector3 here, int size)
     {
         float best = float.MaxValue;
         SceneObject? found = null;
+        var camera = skill.OnScreen ? world.MainCamera : null;
         foreach (var prop in world.Objects.TaggedActive(Names.TagDestructible))
         {
             if (givenUp.Contains(prop)) continue;
             var d = prop.GetComponent<Destructible>();
-            if (d is null || d.MinSize > size) continue;
+            if (d is null || !Takeable(d, size, camera)) continue;
             var p = prop.Transform.Position;
             float dist = (p.X - here.X) * (p.X - here.X) + (p.Z - here.Z) * (p.Z - here.Z);
             if (dist < best)
@@ -102,5 +119,19 @@ public sealed class ScriptedPilot
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// Whether the human's tornado can take the prop right now, and for a pilot that knows only the screen,
+    /// whether the prop stands in view.
+    /// </summary>
+    private bool Takeable(Destructible prop, int size, Camera? camera)
+    {
+        if (prop.MinSize > size) return false;
+        if (!skill.OnScreen) return true;
+        if (camera is null) return false;
+        var s = camera.WorldToScreenPoint(prop.Transform.Position);
+        var screen = world.Screen;
+        return s.Z > 0f && s.X >= 0f && s.Y >= 0f && s.X <= screen.X && s.Y <= screen.Y;
     }
 }

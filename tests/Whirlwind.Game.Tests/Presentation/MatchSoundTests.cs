@@ -42,7 +42,7 @@ public sealed class MatchSoundTests
         Assert.True(wind.Voices.Single().Fade is > 0f and < 1f);
         s.TickSeconds(1f);
         Assert.Empty(wind.Voices);
-        Assert.True(Source("Twister").IsPlaying);
+        Assert.True(Source(ArenaScene.ComputerNames[0]).IsPlaying);
 
         s.Game.ToggleMenu();
         s.TickSeconds(0.1f);

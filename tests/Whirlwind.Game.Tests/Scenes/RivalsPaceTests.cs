@@ -15,7 +15,7 @@ public class RivalsPaceTests
     [InlineData(2, Rivals.Hard, 0)]
     [InlineData(7, Rivals.Normal, 1)]
     [InlineData(-1, Rivals.Normal, 1)]
-    public void The_rivals_setting_sets_only_the_computer_tornadoes_speed(int? stored, Rivals plays, int warnings)
+    public void The_rivals_setting_sets_only_the_computer_tornadoes_speed_and_skill(int? stored, Rivals plays, int warnings)
     {
         var s = new SceneFixture(profile: p =>
         {
@@ -24,7 +24,16 @@ public class RivalsPaceTests
 
         var computers = s.Tornadoes.Where(t => !t.Controllable).ToList();
         Assert.Equal(ArenaScene.ComputerNames.Count, computers.Count);
-        Assert.All(computers, t => Assert.Equal(RivalsPace.ComputerSpeed(plays), t.Speed));
+        var skill = RivalsPace.SkillOf(plays);
+        Assert.All(computers, t =>
+        {
+            var brain = t.GetComponent<RivalBrain>()!;
+            Assert.Equal(RivalsPace.ComputerSpeed(plays, brain.Temper), t.Speed);
+            Assert.Equal(skill.Sight, brain.Sight);
+            Assert.Equal(skill.Patience, brain.Patience);
+        });
+        // Each rival plays its own way, and its name says which.
+        Assert.Equal(ArenaScene.Computers.Select(c => c.Temper), computers.Select(t => t.GetComponent<RivalBrain>()!.Temper));
         // The human's pace is shared between the tornado and the crowd leader riding it.
         Assert.Equal(TornadoBuilder.HumanSpeed, s.Human.Speed + s.Human.GetComponent<Runner>()!.Speed);
         var warned = s.World.Log.Lines.Where(l => l.Level == LogLevel.Warning && l.Text.Contains("\"Rivals\"")).ToList();

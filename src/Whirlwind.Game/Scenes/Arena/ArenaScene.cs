@@ -14,7 +14,14 @@ namespace Whirlwind.Game.Scenes;
 /// </summary>
 public static class ArenaScene
 {
-    public static readonly IReadOnlyList<string> ComputerNames = ["Twister", "Cyclone", "Typhoon", "Hurricane", "Dust Devil"];
+    /// <summary>The computer tornadoes, each named for how it plays, so the standings read as a cast.</summary>
+    public static readonly IReadOnlyList<(string Name, Temper Temper)> Computers =
+    [
+        ("Gobbler", Temper.Greedy), ("Sweeper", Temper.Tidy), ("Drifter", Temper.Wanderer),
+        ("Herder", Temper.CrowdHunter), ("Dawdler", Temper.Dawdler),
+    ];
+
+    public static readonly IReadOnlyList<string> ComputerNames = [.. Computers.Select(c => c.Name)];
 
     /// <summary>The colours the scene gives the computer tornadoes; the match re-tints about three in four.</summary>
     private static readonly Colour[] ComputerTints = [.. new[] { 1, 3, 8, 7, 6 }.Select(i => Palettes.Wool[i])];
@@ -57,6 +64,7 @@ public static class ArenaScene
         for (int i = 0; i < ComputerNames.Count; i++)
         {
             var computer = TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
+            computer.SceneObject.AddComponent<RivalBrain>().Temper = Computers[i].Temper;
             // Its name always; the count label the crowd leader writes its follower count to.
             TornadoLabel.Create(world, computer.SceneObject, ComputerNames[i]);
         }

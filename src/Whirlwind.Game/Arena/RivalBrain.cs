@@ -1,0 +1,405 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Engine.Physics;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Game.Arena;
+
+/// <summary>How a computer tornado likes to play.</summary>
+public enum Temper
+{
+    /// <summary>Goes for the props worth the most near it, and passes small change by.</summary>
+    Greedy,
+
+    /// <summary>Clears the ground round it, nearest prop first.</summary>
+    Tidy,
+
+    /// <summary>Roams the arena in long sweeps, taking what lies ahead.</summary>
+    Wanderer,
+
+    /// <summary>Chases the townsfolk for its crowd, and takes props on the way.</summary>
+    CrowdHunter,
+
+    /// <summary>Cannot make up its mind: wavers between props and stops to look round.</summary>
+    Dawdler,
+}
+
+/// <summary>
+/// A computer tornado's mind. It looks round every so often, as a person glances at the screen, picks a prop
+/// by its temper among those it can take, keeps clear of the other funnels and of props they are already
+/// on, and never stands about: a spell with nothing gained makes it give up its target for the nearest prop
+/// it can reach. It steers the tornado only through the tornado's waypoint, so the tornado plays by the
+/// human's own rules: the same contact, the same sizes, the same points.
+/// </summary>
+public sealed class RivalBrain : Component
+{
+    public Temper Temper;
+
+    /// <summary>How far it looks for props at size 1; the sight widens with the funnel.</summary>
+    public float Sight = 30f;
+
+    /// <summary>Seconds with nothing gained before it turns to the nearest prop it can take, whatever it was after.</summary>
+    public float Patience = 8f;
+
+    /// <summary>Seconds between looks round; in between it keeps to its choice.</summary>
+    public float LookEvery = 0.6f;
+
+    /// <summary>The chance, after each prop taken, that it stops a moment to look round, and the longest stop.</summary>
+    public float PauseChance = 0.1f;
+    public float LongestPause = 1f;
+
+    /// <summary>How far ahead of the tornado its waypoint is set, so it runs at full pace.</summary>
+    private const float Lead = 10f;
+
+    /// <summary>Two funnels keep at least this much ground between their rims.</summary>
+    private const float Gap = 2f;
+
+    /// <summary>Seconds after a gain that a crowd hunter goes after townsfolk before it looks for props again.</summary>
+    private const float HuntFor = 6f;
+
+    /// <summary>Seconds a prop given up stays off its list.</summary>
+    private const float ShunFor = 15f;
+
+    private Player? tornado;
+    private SphereCollider? reach;
+    private FenceKeeper? fence;
+    private SceneObject? target;
+    private Vector3 goal;
+    private bool hasGoal;
+    private float lastScore;
+    private double lastGain;
+    private double lastGiveUp;
+    private double nextLook;
+    private double pauseUntil;
+    private double deadline;
+    // The prop the deadline was set for: a look round that keeps the same prop keeps its deadline.
+    private SceneObject? aimedAt;
+    private float heading;
+    private double headingUntil;
+    private readonly List<Destructible> seen = new();
+    private readonly List<Player> field = new();
+    private readonly SceneObject?[] shunned = new SceneObject?[8];
+    private readonly double[] shunnedUntil = new double[8];
+    private int shunNext;
+
+    /// <summary>The prop it is heading for, if any (it may be after a townsperson or roaming).</summary>
+    public SceneObject? Target => target;
+
+    /// <summary>The widest radius of a tornado's funnel on the ground now.</summary>
+    public static float FunnelRadius(SceneObject tornado) =>
+        (tornado.GetComponent<FenceKeeper>()?.FunnelRadius ?? 1.6f) * tornado.Transform.LossyScale.X;
+
+    private Player Tornado => tornado ??= SceneContract.Require<Player>(this, SceneObject);
+
+    public override void Start() => Wake();
+
+    private void Wake()
+    {
+        if (reach is not null) return;
+        foreach (var c in SceneObject.GetComponents<SphereCollider>())
+            if (c.IsTrigger) reach = c;
+        fence = GetComponent<FenceKeeper>();
+        heading = Random.Range(0f, MathF.Tau);
+        lastScore = Tornado.Score;
+        lastGain = Time.Time;
+        lastGiveUp = Time.Time;
+    }
+
+    /// <summary>What the tornado calls where it would choose a waypoint: on waking, after a gain, near its waypoint.</summary>
+    public void Rethink()
+    {
+        Wake();
+        if (NoteGain()) nextLook = 0;
+        if (Time.Time < pauseUntil) return;
+        Think(forced: false);
+    }
+
+    public override void FixedUpdate()
+    {
+        Wake();
+        double now = Time.Time;
+        if (NoteGain()) nextLook = 0;
+        if (now < pauseUntil)
+        {
+            Tornado.Head(Transform.Position);
+            return;
+        }
+        if (target is not null && now > deadline)
+        {
+            // It should have been there by now: something is in the way of taking it. On to another.
+            Shun(target, now);
+            Think(forced: true);
+        }
+        else if (now - lastGain > Patience && now - lastGiveUp > Patience)
+        {
+            // Nothing gained for a while, whatever it was after: the nearest prop it can take is better.
+            lastGiveUp = now;
+            Think(forced: true);
+        }
+        else Think(forced: false);
+        Steer();
+    }
+
+    private bool NoteGain()
+    {
+        float score = Tornado.Score;
+        if (score == lastScore) return false;
+        lastScore = score;
+        lastGain = Time.Time;
+        if (Random.Value() < PauseChance) pauseUntil = Time.Time + Random.Range(0.3f, LongestPause);
+        return true;
+    }
+
+    private void Think(bool forced)
+    {
+        double now = Time.Time;
+        var here = Transform.Position;
+        bool targetGone = target is not null && (target.IsDestroyed || target.Tag != Names.TagDestructible || !target.ActiveInHierarchy);
+        bool arrived = target is null && hasGoal && Ground(goal - here).Length() < 3f;
+        if (!forced && !targetGone && !arrived && hasGoal && now < nextLook) return;
+        nextLook = now + LookEvery * Random.Range(0.7f, 1.3f);
+        if (now >= headingUntil) NewHeading(here, now);
+
+        if (!forced && Temper == Temper.CrowdHunter && now - lastGain < HuntFor && NearestCrowd(here) is { } member)
+        {
+            target = null;
+            SetGoal(member);
+            return;
+        }
+
+        var choice = Choose(here, forced ? Temper.Tidy : Temper);
+        if (choice is not null)
+        {
+            Aim(choice.SceneObject, now);
+            return;
+        }
+        target = null;
+        // Nothing it can take in sight: across the arena to the nearest it can take, else on its way (which
+        // also takes it out from over props it stood on while too small, so it can come back for them).
+        var roster = PropRoster.Of(World);
+        float inReach = (reach?.Radius ?? 1.6f) * Transform.LossyScale.X;
+        if (Temper != Temper.Wanderer && roster.FindNearestThree(here, Tornado.Size, out var nearest))
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var prop = nearest[i];
+                if (IsShunned(prop, now) || prop.GetComponent<Destructible>() is not { } d || Under(d, here, inReach)
+                    || !Reachable(d, inReach) || Taken(prop.Transform.Position, FunnelRadius(SceneObject), prop)) continue;
+                Aim(prop, now);
+                return;
+            }
+        }
+        SetGoal(Ahead(here));
+    }
+
+    /// <summary>Heads for a prop, allowing half again the time its pace needs to get there, and two seconds more.</summary>
+    private void Aim(SceneObject prop, double now)
+    {
+        if (prop != aimedAt)
+        {
+            aimedAt = prop;
+            float d = Ground(prop.Transform.Position - Transform.Position).Length();
+            deadline = now + d / MathF.Max(Tornado.Speed, 1f) * 1.5f + 2f;
+        }
+        target = prop;
+        SetGoal(prop.Transform.Position);
+    }
+
+    private void SetGoal(Vector3 at)
+    {
+        goal = at;
+        hasGoal = true;
+    }
+
+    /// <summary>The prop it likes best of those in sight that it can take and no other funnel is on.</summary>
+    private Destructible? Choose(Vector3 here, Temper temper)
+    {
+        double now = Time.Time;
+        int size = Tornado.Size;
+        float mine = FunnelRadius(SceneObject);
+        float sight = Sight + 2f * mine;
+        float inReach = (reach?.Radius ?? 1.6f) * Transform.LossyScale.X;
+        PropRoster.Of(World).Within(here, sight, size, seen);
+        Field();
+        var ahead = new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading));
+
+        Destructible? best = null;
+        float bestValue = float.MinValue;
+        foreach (var prop in seen)
+        {
+            var p = prop.Transform.Position;
+            var to = Ground(p - here);
+            float d = to.Length();
+            // Already under the funnel and still standing: it stood there while too small and cannot take it
+            // without going out and coming back.
+            if (Under(prop, here, inReach)) continue;
+            if (IsShunned(prop.SceneObject, now) || !Reachable(prop, inReach) || Taken(p, mine, prop.SceneObject)) continue;
+            float value = temper switch
+            {
+                Temper.Greedy => prop.Points * (prop.MinSize >= size ? 2f : 1f) / (d + 6f),
+                Temper.Wanderer => (1.5f + Vector3.Dot(to / MathF.Max(d, 0.001f), ahead)) / (d + 8f),
+                Temper.Dawdler => Random.Range(0.2f, 1f) / (d + 3f),
+                _ => 1f / (d + 1f),
+            };
+            if (value > bestValue)
+            {
+                bestValue = value;
+                best = prop;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Whether the prop's footprint already lies inside the funnel's reach, across the ground.</summary>
+    private static bool Under(Destructible prop, Vector3 here, float inReach)
+    {
+        var p = prop.Transform.Position;
+        if (prop.GetComponent<BoxCollider>() is { } box)
+        {
+            var b = box.WorldBounds;
+            p = new Vector3(Math.Clamp(here.X, b.Min.X, b.Max.X), 0f, Math.Clamp(here.Z, b.Min.Z, b.Max.Z));
+        }
+        return Ground(p - here).LengthSquared() < inReach * inReach;
+    }
+
+    /// <summary>Whether the funnel can come near enough to take the prop without its rim crossing the fence.</summary>
+    private bool Reachable(Destructible prop, float inReach)
+    {
+        if (fence is not { HalfSize: > 0f } f) return true;
+        float limit = f.HalfSize - FunnelRadius(SceneObject);
+        if (limit <= 0f) return true;
+        var p = prop.Transform.Position;
+        var closest = new Vector3(Math.Clamp(p.X, -limit, limit), 0f, Math.Clamp(p.Z, -limit, limit));
+        return Under(prop, closest, inReach * 0.95f);
+    }
+
+    /// <summary>Whether another funnel stands on that spot, or another rival is already after that prop.</summary>
+    private bool Taken(Vector3 at, float mine, SceneObject prop)
+    {
+        foreach (var other in field)
+        {
+            var o = other.SceneObject;
+            if (o.GetComponent<RivalBrain>() is { } brain && brain.target == prop) return true;
+            float r = FunnelRadius(o) + mine + Gap;
+            if (Ground(at - o.Transform.Position).LengthSquared() < r * r) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The nearest townsperson it could lead: a free walker, or a follower of a smaller crowd.</summary>
+    private Vector3? NearestCrowd(Vector3 here)
+    {
+        float limit = Sight * 1.5f;
+        float best = limit * limit;
+        Vector3? found = null;
+        float own = GetComponent<Runner>()?.Score ?? 1f;
+        var walkers = World.Objects.TaggedActive(Names.TagWalker);
+        for (int i = 0; i < walkers.Count; i++) Nearer(walkers[i].Transform.Position, here, ref best, ref found);
+        var followers = World.Objects.TaggedActive(Names.TagFollower);
+        for (int i = 0; i < followers.Count; i++)
+        {
+            if (followers[i].GetComponent<Follower>() is not { Master: { } master } || master == SceneObject) continue;
+            if (master.GetComponent<Runner>() is { } leader && leader.Score >= own) continue;
+            Nearer(followers[i].Transform.Position, here, ref best, ref found);
+        }
+        return found;
+    }
+
+    private static void Nearer(Vector3 p, Vector3 here, ref float best, ref Vector3? found)
+    {
+        float d = Ground(p - here).LengthSquared();
+        if (d >= best) return;
+        best = d;
+        found = p;
+    }
+
+    /// <summary>Heads toward the goal, bending away from any funnel close enough to touch.</summary>
+    private void Steer()
+    {
+        var here = Transform.Position;
+        var to = Ground(goal - here);
+        var dir = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : Vector3.Zero;
+        float mine = FunnelRadius(SceneObject);
+        var push = Vector3.Zero;
+        Field();
+        foreach (var other in field)
+        {
+            var away = Ground(here - other.Transform.Position);
+            float d = away.Length();
+            float touch = mine + FunnelRadius(other.SceneObject) + Gap;
+            float keep = touch * 1.25f;
+            if (d >= keep) continue;
+            // Right on top of each other: apart along its own heading.
+            var unit = d > 0.01f ? away / d : new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading));
+            // Near, it bends away; touching, getting apart comes before any prop.
+            push += unit * (d < touch ? 3f : 2f * (1f - d / keep));
+            if (d < touch && target is not null && Ground(target.Transform.Position - other.Transform.Position).Length() < Ground(target.Transform.Position - here).Length())
+            {
+                // The other is nearer its prop: leave that one to it.
+                target = null;
+                hasGoal = false;
+            }
+        }
+        dir += push;
+        if (fence is { HalfSize: > 0f } f)
+        {
+            // Pushed against the fence, slide along it rather than into it.
+            float limit = f.HalfSize - mine - 0.5f;
+            if ((here.X >= limit && dir.X > 0f) || (here.X <= -limit && dir.X < 0f)) dir.X = 0f;
+            if ((here.Z >= limit && dir.Z > 0f) || (here.Z <= -limit && dir.Z < 0f)) dir.Z = 0f;
+        }
+        if (dir.LengthSquared() < 1e-6f)
+        {
+            Tornado.Head(here);
+            return;
+        }
+        Tornado.Head(here + Vector3.Normalize(dir) * Lead);
+    }
+
+    /// <summary>The other tornadoes, human's included.</summary>
+    private void Field()
+    {
+        field.Clear();
+        var all = World.Objects.TaggedActive(Names.TagRunner);
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] != SceneObject && all[i].GetComponent<Player>() is { } p) field.Add(p);
+    }
+
+    private void NewHeading(Vector3 here, double now)
+    {
+        // A new sweep: mostly onward, turning back toward the middle near the fence.
+        float half = fence?.HalfSize ?? 0f;
+        if (half > 0f && (MathF.Abs(here.X) > half * 0.6f || MathF.Abs(here.Z) > half * 0.6f))
+            heading = MathF.Atan2(-here.Z, -here.X) + Random.Range(-0.7f, 0.7f);
+        else heading += Random.Range(-2f, 2f);
+        headingUntil = now + Random.Range(6f, 12f);
+    }
+
+    private Vector3 Ahead(Vector3 here)
+    {
+        var ahead = here + new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading)) * 25f;
+        if (fence is { HalfSize: > 0f } f)
+        {
+            float limit = f.HalfSize - FunnelRadius(SceneObject) - 1f;
+            ahead.X = Math.Clamp(ahead.X, -limit, limit);
+            ahead.Z = Math.Clamp(ahead.Z, -limit, limit);
+        }
+        return ahead;
+    }
+
+    private void Shun(SceneObject prop, double now)
+    {
+        shunned[shunNext] = prop;
+        shunnedUntil[shunNext] = now + ShunFor;
+        shunNext = (shunNext + 1) % shunned.Length;
+    }
+
+    private bool IsShunned(SceneObject prop, double now)
+    {
+        for (int i = 0; i < shunned.Length; i++)
+            if (shunned[i] == prop && shunnedUntil[i] > now) return true;
+        return false;
+    }
+
+    private static Vector3 Ground(Vector3 v) => new(v.X, 0f, v.Z);
+}

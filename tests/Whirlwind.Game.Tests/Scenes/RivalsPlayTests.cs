@@ -1,0 +1,110 @@
+using System.Numerics;
+using Whirlwind.Engine;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Automation;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes;
+
+namespace Whirlwind.Game.Tests.Scenes;
+
+/// <summary>Whole headless matches, watched for how the computer tornadoes play: in game time, not wall time.</summary>
+public class RivalsPlayTests
+{
+    /// <summary>What one match showed of each rival, by name.</summary>
+    private sealed record Seen(RivalsWatch Watch, Dictionary<string, Rival> Rivals);
+
+    private sealed class Rival
+    {
+        public Temper Temper;
+        public float Score;
+        public int Takes;
+        public int Followers;
+        public int StillSteps;
+        public Vector3 Last;
+        public readonly HashSet<(int, int)> Ground = new();
+    }
+
+    private static Seen Play(string arena, Rivals setting, int seed = 1234)
+    {
+        var s = new SceneFixture(arena, seed, ControlMethod.KEYS, p => p.SetInt(ProfileKeys.Rivals, (int)setting));
+        var pilot = new ScriptedPilot(s.World, ScriptedPilot.Casual);
+        var watch = new RivalsWatch(s.World);
+        var rivals = s.Tornadoes.Where(t => !t.Controllable).ToDictionary(t => t.Name, t => (Tornado: t, Seen: new Rival { Temper = t.GetComponent<RivalBrain>()!.Temper }));
+        for (int frame = 0; frame < 125 * 50 && !s.World.Log.Contains("GAME OVER"); frame++)
+        {
+            pilot.Fill(s.Input);
+            s.Tick();
+            watch.Observe();
+            foreach (var (t, seen) in rivals.Values)
+            {
+                if (t.Score != seen.Score) seen.Takes++;
+                seen.Score = t.Score;
+                var p = t.Transform.Position;
+                if (Vector3.DistanceSquared(p, seen.Last) < 1e-8f && s.Game.SecondsLeft > 0) seen.StillSteps++;
+                seen.Last = p;
+                // Ground covered, in squares of ten units.
+                seen.Ground.Add(((int)MathF.Floor(p.X / 10f), (int)MathF.Floor(p.Z / 10f)));
+            }
+        }
+        Assert.True(s.World.Log.Contains("GAME OVER"));
+        foreach (var (t, seen) in rivals.Values) seen.Followers = (int)t.GetComponent<Runner>()!.score;
+        return new Seen(watch, rivals.ToDictionary(r => r.Key, r => r.Value.Seen));
+    }
+
+    public static TheoryData<string, Rivals> ArenasAndSettings()
+    {
+        var data = new TheoryData<string, Rivals>();
+        for (int i = 0; i < Names.ArenaCount; i++)
+            foreach (var setting in new[] { Rivals.Easy, Rivals.Normal, Rivals.Hard })
+                data.Add(Names.ArenaScene(i), setting);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenasAndSettings))]
+    public void No_rival_stalls_for_20_s_with_props_in_reach_and_no_two_rivals_overlap_for_3_s(string arena, Rivals setting)
+    {
+        var seen = Play(arena, setting);
+
+        var w = seen.Watch;
+        Assert.True(w.LongestStall <= 20.0, $"{w.LongestStallBy} gained nothing for {w.LongestStall:F1} s with props it could take within {RivalsWatch.Reach} units");
+        Assert.True(w.LongestOverlap <= 3.0, $"{w.LongestOverlapBy} stood on each other for {w.LongestOverlap:F1} s");
+        // Every rival plays: none ends the match where nothing was taken.
+        Assert.All(seen.Rivals, r => Assert.True(r.Value.Takes >= 5, $"{r.Key} took only {r.Value.Takes} props"));
+    }
+
+    [Fact]
+    public void Each_temper_plays_its_own_way_and_shows_it()
+    {
+        // Over the four arenas at NORMAL, so one arena's layout does not decide it.
+        var matches = Enumerable.Range(0, Names.ArenaCount).Select(i => Play(Names.ArenaScene(i), Rivals.Normal)).ToList();
+        Rival[] Of(Temper temper) => matches.Select(m => m.Rivals.Values.Single(r => r.Temper == temper)).ToArray();
+        double PerTake(Temper temper) => Of(temper).Sum(r => r.Score) / Math.Max(1, Of(temper).Sum(r => r.Takes));
+        double Covered(Temper temper) => Of(temper).Average(r => r.Ground.Count);
+        double Led(Temper temper) => Of(temper).Average(r => r.Followers);
+        double Still(Temper temper) => Of(temper).Average(r => r.StillSteps);
+        var others = Enum.GetValues<Temper>();
+
+        // The greedy one goes for the props worth most: more points for each prop than the tidy one.
+        Assert.True(PerTake(Temper.Greedy) > 1.2 * PerTake(Temper.Tidy), $"greedy {PerTake(Temper.Greedy):F1} against tidy {PerTake(Temper.Tidy):F1} points a prop");
+        // The wanderer covers more of the arena than any other.
+        Assert.All(others.Where(t => t != Temper.Wanderer), t => Assert.True(Covered(Temper.Wanderer) > Covered(t), $"wanderer {Covered(Temper.Wanderer):F0} squares against {t} {Covered(t):F0}"));
+        // The crowd hunter leads the biggest crowd of the rivals.
+        Assert.All(others.Where(t => t != Temper.CrowdHunter), t => Assert.True(Led(Temper.CrowdHunter) > Led(t), $"crowd hunter {Led(Temper.CrowdHunter):F1} followers against {t} {Led(t):F1}"));
+        // The dawdler stops to look round more than any other.
+        Assert.All(others.Where(t => t != Temper.Dawdler), t => Assert.True(Still(Temper.Dawdler) > Still(t), $"dawdler still {Still(Temper.Dawdler):F0} steps against {t} {Still(t):F0}"));
+        // And the names say so: the standings list them by these names.
+        Assert.Equal(["Gobbler", "Sweeper", "Drifter", "Herder", "Dawdler"], ArenaScene.Computers.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void A_harder_setting_makes_stronger_rivals()
+    {
+        double Mean(Rivals setting) => Enumerable.Range(0, Names.ArenaCount)
+            .Average(i => Play(Names.ArenaScene(i), setting).Rivals.Values.Average(r => r.Score));
+
+        double easy = Mean(Rivals.Easy), normal = Mean(Rivals.Normal), hard = Mean(Rivals.Hard);
+
+        Assert.True(easy < normal && normal < hard, $"mean rival score EASY {easy:F0}, NORMAL {normal:F0}, HARD {hard:F0}");
+    }
+}
