@@ -50,6 +50,7 @@ public class Player : Component
     // A computer tornado with a mind of its own chooses where to go through it; without one it keeps the
     // plain rule of one of the three nearest props.
     private RivalBrain? brain;
+    private bool holding;
 
     /// <summary>Where a computer tornado is heading.</summary>
     public Vector3 NextWaypoint => nextWaypoint;
@@ -107,7 +108,7 @@ public class Player : Component
         {
             // Computer tornadoes play on behind the in-match menu.
             ResumeSound();
-            CurrentDirection = GameMath.SafeNormalize(nextWaypoint - Transform.Position);
+            CurrentDirection = holding ? Vector3.Zero : GameMath.SafeNormalize(nextWaypoint - Transform.Position);
             Drive();
         }
     }
@@ -241,8 +242,19 @@ public class Player : Component
 
     internal void Carry(Destructible prop) => carried.Add(prop);
 
-    /// <summary>Sends a computer tornado toward <paramref name="point"/>; its own position holds it still.</summary>
-    internal void Head(Vector3 point) => nextWaypoint = point;
+    /// <summary>Sends a computer tornado toward <paramref name="point"/>.</summary>
+    internal void Head(Vector3 point)
+    {
+        nextWaypoint = point;
+        holding = false;
+    }
+
+    /// <summary>Holds a computer tornado where it stands until it is sent on again.</summary>
+    internal void Hold()
+    {
+        nextWaypoint = Transform.Position;
+        holding = true;
+    }
 
     private void SpiralCarried()
     {

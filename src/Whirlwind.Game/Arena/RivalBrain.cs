@@ -121,7 +121,7 @@ public sealed class RivalBrain : Component
         if (NoteGain()) nextLook = 0;
         if (now < pauseUntil)
         {
-            Tornado.Head(Transform.Position);
+            Tornado.Hold();
             return;
         }
         if (target is not null && now > deadline)
@@ -350,7 +350,7 @@ public sealed class RivalBrain : Component
         }
         if (dir.LengthSquared() < 1e-6f)
         {
-            Tornado.Head(here);
+            Tornado.Hold();
             return;
         }
         Tornado.Head(here + Vector3.Normalize(dir) * Lead);
