@@ -8,6 +8,7 @@ return args.FirstOrDefault() switch
     "scene-start" => SceneStartBenchmark.Run(args),
     "title-clip" => TitleClipCommand.Run(args),
     "loops" => LoopsBenchmark.Run(args),
+    "icons" => IconsCommand.Run(args),
     _ => Usage(),
 };
 
@@ -18,5 +19,6 @@ static int Usage()
     Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- scene-start [--scene NAME] [--repeats N]");
     Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- loops [--loops N] [--match-seconds S] [--size WxH]   (under xvfb-run; loops --help)");
     Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- title-clip [PATH] [--frames DIR]   (writes the splash's title clip)");
+    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- icons DIR   (writes the icon files the release archives carry)");
     return 2;
 }

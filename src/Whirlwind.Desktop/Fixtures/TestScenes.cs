@@ -18,8 +18,10 @@ internal static class TestScenes
     public const string Video = "Host Rewarded Video";
     public const string Effects = "Host Effects";
     public const string RunnersOnFoot = "Host " + RunnersOnFootScene.Name;
+    public const string Crash = "Host Crash";
+    public const string CrashOnWorker = "Host Crash On Worker";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects, RunnersOnFoot];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects, RunnersOnFoot, Crash, CrashOnWorker];
 
     /// <summary>How long the video scene's video runs unless closed.</summary>
     public const float VideoSeconds = 30f;
@@ -86,6 +88,17 @@ internal static class TestScenes
         {
             BuildMarkers(world);
             world.CreateObject("Video Starter").AddComponent<VideoStarter>().Seconds = VideoSeconds;
+        });
+        // The city's match, stopped by an exception nobody catches.
+        registry.Register(Crash, world =>
+        {
+            ArenaScene.Build(world, ArenaThemes.All[0]);
+            world.CreateObject("Crasher").AddComponent<Crasher>();
+        });
+        registry.Register(CrashOnWorker, world =>
+        {
+            ArenaScene.Build(world, ArenaThemes.All[0]);
+            world.CreateObject("Crasher").AddComponent<Crasher>().OnWorkerThread = true;
         });
         registry.Register(Tones, world =>
         {

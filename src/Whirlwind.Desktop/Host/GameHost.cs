@@ -29,6 +29,10 @@ internal static class GameHost
 
     private const int ExitBadInput = 2;
     private const int ExitNoWindow = 1;
+    private const int ExitCrashed = 3;
+
+    /// <summary>The data directory's folder for log files and crash reports.</summary>
+    public const string LogFolder = "logs";
 
     /// <summary>Runs the game whose scenes <paramref name="registerScenes"/> adds; returns the process exit code.</summary>
     public static int Run(string[] args, Action<SceneRegistry> registerScenes, string firstScene)
@@ -39,7 +43,12 @@ internal static class GameHost
         if (options is null) return Fail(error!);
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Usage(DataDirectoryFor(options)));
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Text);
             return 0;
         }
 
@@ -54,21 +63,43 @@ internal static class GameHost
         if (options.FontPath is { } font && !File.Exists(font))
             return Fail($"There is no font file '{font}'.");
 
-        var world = CreateWorld(options, scenes);
+        var (dataDir, moved) = options.ProfileDirectory is { } chosen
+            ? (chosen, null)
+            : DataDirectory.Settle(DataDirectoryFor(options), DataDirectory.Former(DataDirectory.Current, Environment.GetEnvironmentVariable));
+        string logFolder = Path.Combine(Path.GetFullPath(dataDir), LogFolder);
+        using var log = GameLog.Open(logFolder, DateTime.Now);
+        string? lastCrash = CrashReport.TakePending(logFolder);
+        var world = CreateWorld(dataDir, options, scenes, log, moved);
+        var crash = new CrashReport(logFolder, log, () => world.ActiveScene, world.Profile.Flush);
+        crash.Arm();
+        if (lastCrash is not null) world.Log.Warning($"The last run stopped on an error; its report is '{lastCrash}'.");
+
         var trigger = new QuitTrigger(options.QuitOn, options.QuitDelay);
         if (trigger.Armed) world.Log.Sink += line => trigger.Hear(line.Text);
         if (options.Ads is { } ads) AdNetworkSettings.Of(world).Mode = ads;
         // A seeded run draws its adverts' adapters and latencies the same way each time too.
         if (options.Seed is { } seed) (AdNetworkSettings.Of(world).Seed, AdvertSettings.Of(world).Seed) = (seed, seed);
-        // The host's own test fixtures run on the profile as it is; the game decides its launch settings.
-        if (options.TestScene is null) GameBoot.Run(world);
-        if (options.Quality is { } quality)
+        try
         {
-            var levels = QualityLevels.Of(world);
-            levels.Set(levels.IndexOf(quality), applyExpensiveChanges: true);
+            // The host's own test fixtures run on the profile as it is; the game decides its launch settings.
+            if (options.TestScene is null) GameBoot.Run(world);
+            if (options.Quality is { } quality)
+            {
+                var levels = QualityLevels.Of(world);
+                levels.Set(levels.IndexOf(quality), applyExpensiveChanges: true);
+            }
+            return RunWindow(world, options, start, trigger, lastCrash);
         }
-        return RunWindow(world, options, start, trigger);
+        catch (Exception ex)
+        {
+            crash.Report(ex);
+            return ExitCrashed;
+        }
     }
+
+    /// <summary>The folder of the game's data: --profile's, else the platform's own.</summary>
+    private static string DataDirectoryFor(HostOptions options) =>
+        options.ProfileDirectory ?? DataDirectory.Default(DataDirectory.Current, Environment.GetEnvironmentVariable);
 
     private static int Fail(string message)
     {
@@ -76,32 +107,28 @@ internal static class GameHost
         return ExitBadInput;
     }
 
-    private static World CreateWorld(HostOptions options, SceneRegistry scenes)
+    private static World CreateWorld(string dataDir, HostOptions options, SceneRegistry scenes, GameLog log, string? moved)
     {
-        string profileDir = options.ProfileDirectory ?? FilePreferenceStore.DefaultDirectory(Environment.GetEnvironmentVariable);
         // The store may warn while loading, before the world and its log exist; those lines wait for it.
         World? world = null;
         var early = new List<string>();
-        var profile = new FilePreferenceStore(profileDir, message =>
+        var profile = new FilePreferenceStore(dataDir, message =>
         {
             if (world is null) early.Add(message);
             else world.Log.Warning(message);
         });
-        world = new World(profile, options.Seed, scenes);
-        world.Log.Sink = WriteLine;
+        world = new World(new GuardedProfile(profile), options.Seed, scenes);
+        world.Log.Sink = log.Write;
+        world.Log.Info(BuildInfo.Text);
+        if (log.FilePath is { } file) world.Log.Info($"Log file '{file}'");
+        if (moved is not null) world.Log.Info(moved);
         // Screenshots sit beside the profile: in the user's data directory unless --profile says elsewhere.
-        ScreenCapture.Of(world).Folder = Path.Combine(Path.GetFullPath(profileDir), "Screenshots");
+        ScreenCapture.Of(world).Folder = Path.Combine(Path.GetFullPath(dataDir), "Screenshots");
         foreach (var line in early) world.Log.Warning(line);
         return world;
     }
 
-    private static void WriteLine(LogLine line)
-    {
-        if (line.Level == LogLevel.Warning) Console.Error.WriteLine("Warning: " + line.Text);
-        else Console.WriteLine(line.Text);
-    }
-
-    private static int RunWindow(World world, HostOptions options, string start, QuitTrigger trigger)
+    private static int RunWindow(World world, HostOptions options, string start, QuitTrigger trigger, string? lastCrash)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
@@ -110,6 +137,8 @@ internal static class GameHost
             Console.Error.WriteLine(failure);
             return ExitNoWindow;
         }
+        CrashReport.Renderer = SoftwareGl.RendererName();
+        IconFiles.SetWindowIcon();
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -121,6 +150,8 @@ internal static class GameHost
         var painter = new UiPainter(font, textures) { Warn = world.Log.Warning };
         var overlay = new OverlayPainter(textures, painter);
         var window = new DesktopDisplay(world, font);
+        var note = lastCrash is null ? null : new LaunchNote($"The last run stopped on an error. Its report: {lastCrash}");
+        var shots = new ScreenshotKeys(world);
         var audio = AudioBackend.Open(world.Log);
         var input = new InputReader();
         // The pilot's keys join the player's own, so Q, Escape and the menus still answer the keyboard.
@@ -159,6 +190,7 @@ internal static class GameHost
                     if (selected is not null) world.Log.Info($"Selected \"{selected.Name}\"");
                 }
                 window.HandleKeys(world.Input);
+                shots.HandleKeys(world.Input);
                 last |= world.QuitRequested;
                 stats.EndStep();
 
@@ -174,6 +206,7 @@ internal static class GameHost
                 overlay.Paint(world);
                 textures.EndFrame();
                 window.DrawFps();
+                note?.Draw(font, deltaTime);
                 ScreenCapture.Of(world).Fulfil(Screenshot.Capture);
                 if (last && options.ScreenshotPath is { } shot && !Screenshot.Capture(shot))
                     world.Log.Warning($"Could not save the screenshot to '{Path.GetFullPath(shot)}'.");

@@ -8,6 +8,8 @@ internal static unsafe class GameWindow
     // a software GL then waits for the previous frame to finish reading it. Three buffers take turns instead.
     private static RenderBatch* batch;
 
+    public const string NoGl33 = "Could not open a window (is there a display with OpenGL 3.3?).";
+
     /// <summary>Whether the open window rasterises with 4x multisampling.</summary>
     public static bool Multisampled { get; private set; }
 
@@ -72,13 +74,14 @@ internal static unsafe class GameWindow
         using (probe)
         {
             if (why is not null) return $"Could not open a window: {why}.";
+            if (!probe.MakesGl33()) return NoGl33;
             if (fitted is not null && probe.ScreenSize is { } screen)
                 size = WindowFit.Fit(width, height, screen.Width, screen.Height);
             Raylib.SetTraceLogLevel(LogLevel);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(size.Width, size.Height, title);
         }
-        if (!Raylib.IsWindowReady()) return "Could not open a window (is there a display with OpenGL 3.3?).";
+        if (!Raylib.IsWindowReady()) return NoGl33;
         // Where no X display was asked beforehand, the monitor and the GL have their say now.
         int monitor = Raylib.GetCurrentMonitor();
         var gl = GlLimits.MaxDrawable();

@@ -48,27 +48,41 @@ internal sealed record HostOptions
 
     public bool Help { get; init; }
 
-    public const string Usage = """
-        Usage: Whirlwind.Desktop [options]
-          --scene NAME           start in this scene
-          --seed N               seed the game's random draws
-          --profile DIR          keep the profile in DIR
+    /// <summary>Prints the version and ends.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>What --help prints: the player's options first, then those for automated runs.</summary>
+    public static string Usage(string dataDirectory) => $"""
+        {BuildInfo.Text}: steer a tornado, swallow the town.
+        Usage: {Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? "Whirlwind"} [options]
+
+        Options:
+          --scene NAME           start in this scene ("Main Menu", "Wheel", "Game Scene 0" to "Game Scene 3")
           --size WxH             window size (default 1280x720, at most the display's)
+          --quality NAME         graphics quality for this run: Low, Medium or High
+          --no-msaa              no edge smoothing (faster on software GL)
+          --font PATH            TrueType font for the interface
+          --profile DIR          keep the profile, logs and screenshots in DIR
+          --stats                print the frame rate on exit
+          --version              print the version and end
+          --help                 show this text
+
+        Profile:     {Path.Combine(dataDirectory, "profile.json")}
+        Logs:        {Path.Combine(dataDirectory, GameHost.LogFolder)}
+        Screenshots: {Path.Combine(dataDirectory, "Screenshots")} (F12 or Print Screen)
+
+        For automated runs and tests:
+          --seed N               seed the game's random draws
           --quit-after SECONDS   close by itself after this long
           --quit-on TEXT         close once the log writes a line containing TEXT; given again,
                                  each TEXT is waited for in turn
           --quit-delay SECONDS   game seconds to go on after the last --quit-on line (default 0)
-          --log-selection        log Selected "NAME" each time the UI selection moves
           --screenshot PATH      save a PNG of the last frame before quitting
-          --font PATH            TrueType font for the interface
-          --quality NAME         graphics quality for this run: Low, Medium or High
-          --stats                print the frame rate on exit
-          --no-msaa              no edge smoothing (faster on software GL)
-          --autopilot            the human's tornado steers itself (for demonstrations and automated runs)
+          --autopilot            the human's tornado steers itself
+          --log-selection        log Selected "NAME" each time the UI selection moves
           --ads MODE             how the game's own advert networks answer: fill (default),
                                  nofill, slow, offline, loaderror or showfail
           --test-scene NAME      start in one of the host's test fixtures
-          --help                 show this text
         """;
 
     /// <summary>
@@ -95,6 +109,8 @@ internal sealed record HostOptions
             {
                 case "--help" or "-h":
                     return (o with { Help = true }, null);
+                case "--version":
+                    return (o with { ShowVersion = true }, null);
                 case "--stats":
                     o = o with { Stats = true };
                     continue;

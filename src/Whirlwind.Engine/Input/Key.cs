@@ -8,7 +8,7 @@ public enum Key
     W, A, S, D, Q, E,
     Alpha1,
     Escape, Enter, Space, Tab,
-    F1, F11,
+    F1, F11, F12, PrintScreen,
 
     /// <summary>Either Alt key (Alt+Enter, for example).</summary>
     Alt,

@@ -62,6 +62,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>The X display the game's window opens on (DISPLAY as the game sees it).</summary>
     public string? Display => display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY");
 
+    /// <summary>The data directory the game is given unless the arguments name another: profile, logs, screenshots.</summary>
+    public string DataDirectory => profile;
+
     /// <summary>The game's process id (its window carries it).</summary>
     public int Id => process.Id;
 

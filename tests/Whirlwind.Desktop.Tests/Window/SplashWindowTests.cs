@@ -31,7 +31,10 @@ public sealed class SplashWindowTests : IDisposable
         string[] order = ["Scene \"Splash\"", "Done Preparing Video", "Playing Video", "Done Playing Video", "Scene \"Main Menu\""];
         var at = order.Select(l => lines.IndexOf(l)).ToArray();
         Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), "the splash's lines are missing or out of order:\n" + whole.Output);
-        Assert.Contains("Warning: Video Time: 4", whole.Errors);
+        // The clip's time, logged every frame, goes to the log file but no longer floods the console.
+        Assert.DoesNotContain("Video Time:", whole.Errors + whole.Output);
+        string log = Assert.Single(Directory.GetFiles(Path.Combine(whole.DataDirectory, "logs"), "whirlwind-*.log"));
+        Assert.Contains("Warning: Video Time: 4", File.ReadAllText(log));
     }
 
     [WindowFact]

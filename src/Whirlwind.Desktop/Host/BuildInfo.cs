@@ -1,0 +1,33 @@
+using System.Reflection;
+
+namespace Whirlwind.Desktop;
+
+/// <summary>The game's version, stamped from the git tags at build time, and the commit it was built from.</summary>
+internal static class BuildInfo
+{
+    static BuildInfo()
+    {
+        string stamped = typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        (Version, Commit) = Split(stamped);
+    }
+
+    /// <summary>The version, such as "1.0.0" or "1.0.1-alpha.0.4" between tags.</summary>
+    public static string Version { get; }
+
+    /// <summary>The commit's short hash, or "unknown" for a build outside git.</summary>
+    public static string Commit { get; }
+
+    /// <summary>"Whirlwind 1.0.0 (1a2b3c4)": what --version prints and the log starts with.</summary>
+    public static string Text => $"{GameHost.Title} {Version} ({Commit})";
+
+    /// <summary>Splits "1.0.0+commit" into the version and the commit's first 7 characters.</summary>
+    public static (string Version, string Commit) Split(string stamped)
+    {
+        int plus = stamped.IndexOf('+', StringComparison.Ordinal);
+        if (plus < 0) return (stamped, "unknown");
+        string commit = stamped[(plus + 1)..];
+        if (commit.Length == 0) commit = "unknown";
+        else if (commit.Length > 7 && commit.All(char.IsAsciiHexDigit)) commit = commit[..7];
+        return (stamped[..plus], commit);
+    }
+}

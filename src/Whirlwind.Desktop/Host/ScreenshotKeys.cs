@@ -1,0 +1,36 @@
+using System.Globalization;
+using Whirlwind.Engine;
+
+namespace Whirlwind.Desktop;
+
+/// <summary>
+/// F12 and Print Screen save the screen as "Whirlwind &lt;date&gt; &lt;time&gt;.png" in the screenshots folder, names
+/// that sort by when they were taken, and touch nothing in the game. One log line gives the path.
+/// </summary>
+internal sealed class ScreenshotKeys
+{
+    private readonly World world;
+
+    public ScreenshotKeys(World world) => this.world = world;
+
+    public void HandleKeys(InputState input)
+    {
+        // The window's own keys: they work over a rewarded video too.
+        if (!input.DeviceKeyDown(Key.F12) && !input.DeviceKeyDown(Key.PrintScreen)) return;
+        var capture = ScreenCapture.Of(world);
+        capture.Request(FreshPath(capture, DateTime.Now), (path, saved) =>
+        {
+            if (saved) world.Log.Info($"Screenshot \"{path}\"");
+            else world.Log.Warning($"Could not save the screenshot to \"{path}\".");
+        });
+    }
+
+    /// <summary>"Whirlwind 2027-01-03 10.15.42.png", with " (2)" and up where that name is taken.</summary>
+    public static string FreshPath(ScreenCapture capture, DateTime now)
+    {
+        string stem = Path.Combine(capture.Folder, "Whirlwind " + now.ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture));
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path) || capture.IsPending(path); n++) path = $"{stem} ({n}).png";
+        return path;
+    }
+}

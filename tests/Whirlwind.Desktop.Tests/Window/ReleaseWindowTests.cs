@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>The game as an installed program: its version, icon, log, crash report and screenshot keys.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ReleaseWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void Version_prints_the_version_and_the_commit_and_ends_with_code_0()
+    {
+        using var game = GameProcess.Start("--version");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Matches(new Regex(@"^Whirlwind \d+\.\d+\.\d+(-[0-9A-Za-z.]+)? \(([0-9a-f]{7}|unknown)\)$"), game.Output.Trim());
+    }
+
+    [Fact]
+    public void Help_puts_the_players_options_and_paths_before_those_for_automated_runs()
+    {
+        using var game = GameProcess.Start("--help");
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        string text = game.Output;
+        int automated = text.IndexOf("For automated runs", StringComparison.Ordinal);
+        Assert.True(automated > 0, text);
+        foreach (string option in new[] { "--scene", "--size", "--quality", "--profile", "--version", "Profile:", "Logs:" })
+            Assert.InRange(text.IndexOf(option, StringComparison.Ordinal), 0, automated);
+        foreach (string option in new[] { "--quit-on", "--quit-delay", "--log-selection", "--ads", "--test-scene", "--autopilot" })
+            Assert.True(text.IndexOf(option, StringComparison.Ordinal) > automated, option);
+        Assert.Contains(Path.Combine(game.DataDirectory, "profile.json"), text);
+        Assert.StartsWith("Whirlwind ", text);
+    }
+
+    [WindowFact]
+    public void Without_opengl_3_3_the_game_says_so_and_ends_with_code_1()
+    {
+        using var game = GameProcess.StartWith(new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" },
+            "--test-scene", TestScenes.Markers, "--quit-after", "5");
+        Assert.Equal(1, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Equal(GameWindow.NoGl33, game.Errors.Trim());
+    }
+
+    [WindowFact]
+    public void The_window_carries_the_icon_and_the_log_file_starts_with_the_version()
+    {
+        using var game = GameProcess.Start("--test-scene", TestScenes.Markers, "--quit-after", "60");
+        game.WaitForOutput("Scene \"Host Markers\"", Patience);
+        string window = Xdo.Window(game);
+        string icon = Run("xprop", "-id", window, "_NET_WM_ICON");
+        Assert.Contains("_NET_WM_ICON(CARDINAL)", icon);
+        // xprop lists each size the window carries, the smallest for title bars and the larger for switchers.
+        Assert.Contains("Icon (16 x 16):", icon);
+        Assert.Contains("Icon (128 x 128):", icon);
+
+        string log = Assert.Single(Directory.GetFiles(Path.Combine(game.DataDirectory, "logs"), "whirlwind-*.log"));
+        var first = File.ReadLines(log).First();
+        Assert.Matches(new Regex(@"^\d\d:\d\d:\d\d\.\d{3} Whirlwind \d+\.\d+\.\d+"), first);
+        Assert.Contains($"Log file '{log}'", game.Output);
+    }
+
+    [WindowTheory]
+    [InlineData(TestScenes.Crash)]
+    [InlineData(TestScenes.CrashOnWorker)]
+    public void A_crash_in_a_match_leaves_a_report_and_a_whole_profile_and_the_next_launch_says_where(string scene)
+    {
+        using var game = GameProcess.Start("--test-scene", scene, "--quit-after", "90");
+        game.WaitForExit(Patience);
+        string logs = Path.Combine(game.DataDirectory, "logs");
+        string report = Assert.Single(Directory.GetFiles(logs, "crash-*.txt"));
+        string text = File.ReadAllText(report);
+        Assert.Matches(new Regex(@"^Version: Whirlwind \d+\.\d+\.\d+", RegexOptions.Multiline), text);
+        Assert.Contains("GL renderer: ", text);
+        Assert.Contains($"Scene: \"{scene}\"", text);
+        Assert.Contains("Profile: saved", text);
+        Assert.Contains(Crasher.Message, text);
+        Assert.Contains("at Whirlwind.Desktop.Fixtures.Crasher", text);
+        Assert.Contains("Crashing now", text[text.IndexOf("log lines:", StringComparison.Ordinal)..]);
+        Assert.Contains($"The crash report is in '{report}'.", game.Errors);
+
+        // The profile on disk is whole JSON and holds what was written just before the crash.
+        using (var profile = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(game.DataDirectory, "profile.json"))))
+            Assert.Contains($"\"{Crasher.ProbeKey}\": {Crasher.ProbeValue}", profile.RootElement.GetRawText());
+
+        using var next = GameProcess.Start("--profile", game.DataDirectory, "--test-scene", TestScenes.Markers, "--quit-on", "Scene \"Host Markers\"", "--quit-after", "60");
+        Assert.Equal(0, next.WaitForExit(Patience));
+        Assert.Contains($"Warning: The last run stopped on an error; its report is '{report}'.", next.Errors);
+        // Said once: the launch after that is quiet again.
+        using var third = GameProcess.Start("--profile", game.DataDirectory, "--test-scene", TestScenes.Markers, "--quit-on", "Scene \"Host Markers\"", "--quit-after", "60");
+        Assert.Equal(0, third.WaitForExit(Patience));
+        Assert.DoesNotContain("last run stopped", third.Errors);
+    }
+
+    [WindowFact]
+    public void F12_and_Print_Screen_each_save_a_picture_named_by_date_and_time()
+    {
+        using var game = GameProcess.Start("--scene", Names.ArenaScene(0), "--seed", "3", "--size", "640x360", "--quit-after", "60");
+        Xdo.FocusGame(game);
+        game.WaitForOutput($"Scene \"{Names.ArenaScene(0)}\"", Patience);
+        Thread.Sleep(1000);
+        Xdo.Run("key", "F12");
+        game.WaitForOutput("Screenshot \"", TimeSpan.FromSeconds(20));
+        Xdo.Run("key", "Print");
+        game.WaitForCount("Screenshot \"", 2, TimeSpan.FromSeconds(20));
+        Thread.Sleep(500);
+
+        var files = Directory.GetFiles(Path.Combine(game.DataDirectory, "Screenshots")).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(2, files.Count);
+        Assert.All(files, f => Assert.Matches(new Regex(@"^Whirlwind \d{4}-\d\d-\d\d \d\d\.\d\d\.\d\d( \(\d+\))?\.png$"), f));
+        var image = PngImage.Load(Path.Combine(game.DataDirectory, "Screenshots", files[0]!));
+        Assert.Equal((640, 360), (image.Width, image.Height));
+    }
+
+    private static string Run(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
