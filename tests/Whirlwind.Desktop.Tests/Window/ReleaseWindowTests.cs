@@ -51,7 +51,7 @@ public sealed class ReleaseWindowTests
         using var game = GameProcess.Start("--test-scene", TestScenes.Markers, "--quit-after", "60");
         game.WaitForOutput("Scene \"Host Markers\"", Patience);
         string window = Xdo.Window(game);
-        string icon = Run("xprop", "-id", window, "_NET_WM_ICON");
+        string icon = Run("xprop", "-display", game.Display!, "-id", window, "_NET_WM_ICON");
         Assert.Contains("_NET_WM_ICON(CARDINAL)", icon);
         // xprop lists each size the window carries, the smallest for title bars and the larger for switchers.
         Assert.Contains("Icon (16 x 16):", icon);
