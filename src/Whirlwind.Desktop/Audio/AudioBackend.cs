@@ -119,28 +119,72 @@ internal sealed unsafe class AudioBackend : IDisposable
     /// <summary>The sound library's pan: 0.5 the middle, 1 all in the left channel, 0 all in the right.</summary>
     internal static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(float.IsNaN(pan) ? 0f : pan, -1f, 1f);
 
-    private AudioBackend(bool enabled) => Enabled = enabled;
+    private AudioBackend(bool enabled, Log log, Thread? opening)
+    {
+        Enabled = enabled;
+        this.log = log;
+        attempt = opening;
+    }
 
-    public bool Enabled { get; }
+    public bool Enabled { get; private set; }
 
     /// <summary>How long the sound library may take to open its device before the game goes on silent: a
     /// sound server that accepts the connection and then never answers must not hold up the window.</summary>
     internal static readonly TimeSpan OpenDeadline = TimeSpan.FromSeconds(5);
 
-    /// <summary>Opens the device; when there is none, logs one line and gives a silent back end.</summary>
+    /// <summary>How often a silent game looks again for a device (a headset plugged in, a sound server started).</summary>
+    internal const double RetrySeconds = 10;
+
+    private readonly Log log;
+    private Thread? attempt;
+    private double nextAttempt = RetrySeconds;
+    private bool muted;
+
+    /// <summary>Opens the device; when there is none, logs one line and gives a silent back end that keeps looking.</summary>
     public static AudioBackend Open(Log log)
     {
-        switch (TryOpenDevice())
+        switch (TryOpenDevice(out var opening))
         {
             case DeviceOpen.Ready:
-                return new AudioBackend(true);
+                return new AudioBackend(true, log, null);
             case DeviceOpen.TimedOut:
                 log.Info($"Audio is off: the audio device did not open within {OpenDeadline.TotalSeconds:0} s");
-                return new AudioBackend(false);
+                return new AudioBackend(false, log, opening);
             default:
                 log.Info("Audio is off: no audio device");
-                return new AudioBackend(false);
+                return new AudioBackend(false, log, null);
         }
+    }
+
+    /// <summary>
+    /// Once a frame, before <see cref="Sync"/>: without a device, looks for one again every
+    /// <see cref="RetrySeconds"/> on a thread of its own, so the frame never waits; with one, silences the
+    /// output while the window is minimised.
+    /// </summary>
+    public void Watch(double now, bool minimised)
+    {
+        if (!Enabled)
+        {
+            if (attempt is { IsAlive: true }) return;
+            if (attempt is not null)
+            {
+                attempt = null;
+                if (Raylib.IsAudioDeviceReady())
+                {
+                    Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+                    Enabled = true;
+                    log.Info("Audio is on: the audio device opened");
+                }
+                else nextAttempt = now + RetrySeconds;
+                return;
+            }
+            if (now < nextAttempt) return;
+            attempt = StartOpening();
+            return;
+        }
+        if (minimised == muted) return;
+        muted = minimised;
+        Raylib.SetMasterVolume(muted ? 0f : 1f);
     }
 
     internal enum DeviceOpen { Ready, Missing, TimedOut }
@@ -149,25 +193,34 @@ internal sealed unsafe class AudioBackend : IDisposable
     /// Asks the sound library for its playback device, which tries every sound server and sound card it knows
     /// wherever they are (a server socket in an unusual place included), and decides from the answer. A failed
     /// attempt is quiet: the library's own warning and the sound card library's console notes are held back,
-    /// since "Audio is off" says it once. A device that opens after the deadline is never used.
+    /// since "Audio is off" says it once. A device that opens after the deadline is taken up by <see cref="Watch"/>.
     /// </summary>
-    internal static DeviceOpen TryOpenDevice()
+    internal static DeviceOpen TryOpenDevice(out Thread opening)
     {
-        SoundCardNotes.Silence();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            var opening = new Thread(static () => Raylib.InitAudioDevice()) { IsBackground = true, Name = "Audio device" };
-            opening.Start();
-            if (!opening.Join(OpenDeadline)) return DeviceOpen.TimedOut;
-        }
-        finally
-        {
-            Raylib.SetTraceLogLevel(GameWindow.LogLevel);
-        }
+        opening = StartOpening();
+        if (!opening.Join(OpenDeadline)) return DeviceOpen.TimedOut;
         if (!Raylib.IsAudioDeviceReady()) return DeviceOpen.Missing;
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         return DeviceOpen.Ready;
+    }
+
+    private static Thread StartOpening()
+    {
+        SoundCardNotes.Silence();
+        var opening = new Thread(static () =>
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                Raylib.InitAudioDevice();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(GameWindow.LogLevel);
+            }
+        }) { IsBackground = true, Name = "Audio device" };
+        opening.Start();
+        return opening;
     }
 
     public int VoiceCount => voices.Count;

@@ -130,7 +130,8 @@ internal static class GameHost
 
     private static int RunWindow(World world, HostOptions options, string start, QuitTrigger trigger, string? lastCrash)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // High-DPI screens get a window at the display's scale, drawn at its full pixel count.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
         if (GameWindow.Open(options.Width, options.Height, Title, flags, world.Log.Info, world.Log.Warning) is { } failure)
         {
@@ -213,6 +214,7 @@ internal static class GameHost
                 stats.EndDraw();
                 Raylib.EndDrawing();
                 stats.EndPresent();
+                audio.Watch(clock.Elapsed.TotalSeconds, Raylib.IsWindowMinimized());
                 audio.Sync(world.Audio);
                 window.EndFrame(clock.Elapsed.TotalSeconds);
             }

@@ -42,7 +42,7 @@ internal sealed class InputReader
         snapshot.Held.Clear();
         snapshot.Tapped.Clear();
         snapshot.Touches.Clear();
-        snapshot.Focused = Raylib.IsWindowFocused();
+        snapshot.Focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         foreach (var (raylibKey, key) in Keys)
             if (Raylib.IsKeyDown(raylibKey)) snapshot.Held.Add(key);
         // A tap that went down and up between two frames leaves no held state, only an entry in the

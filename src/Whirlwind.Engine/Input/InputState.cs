@@ -113,9 +113,17 @@ public sealed class InputState : IWorldSubsystem
 
     private bool AnyHeld(Key a, Key b, Key c) => held.Contains(a) || held.Contains(b) || held.Contains(c);
 
+    /// <summary>The window has the keyboard (it is neither in the background nor minimised).</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>The window lost the keyboard this frame: another window came forward or it was minimised.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Takes the host's snapshot for the new frame; presses are the keys not held last frame.</summary>
     public void Apply(InputSnapshot snapshot)
     {
+        FocusLost = Focused && !snapshot.Focused;
+        Focused = snapshot.Focused;
         pressed.Clear();
         touches.Clear();
         bool wasGated = Gated;

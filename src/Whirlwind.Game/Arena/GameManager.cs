@@ -71,6 +71,9 @@ public class GameManager : Component
         if (Input.GetKeyDown(Key.Q)) TimeUp();
         // Escape, the gamepad's B or its Start.
         if (Input.BackPressed || Input.GetKeyDown(Key.GamepadStart)) ToggleMenu();
+        // A player who switches away or minimises the window finds the match menu waiting; the clock goes on
+        // behind it, as it does whenever the menu is open.
+        else if (Input.FocusLost && !Paused) ToggleMenu();
         // The arrows steer, so they never select the BOOST button: Space or the pad's A buys it instead,
         // while the match runs and the button is still offered.
         if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA)) && !Paused && SecondsLeft > 0

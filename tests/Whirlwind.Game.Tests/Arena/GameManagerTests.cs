@@ -228,6 +228,41 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void Switching_away_from_the_window_opens_the_match_menu_once_and_the_clock_runs_on_behind_it()
+    {
+        var a = new ArenaFixture().Start();
+        a.Input.Focused = false;
+        a.Tick();
+        Assert.True(a.Game.Paused);
+        Assert.True(a.PanelMenu.ActiveSelf);
+
+        // Away for three seconds: the menu stays open and the clock goes on, as it does behind the menu.
+        a.TickSeconds(3);
+        Assert.True(a.PanelMenu.ActiveSelf);
+        Assert.Equal(117, a.Game.SecondsLeft);
+
+        // Coming back finds the menu waiting; the next time away leaves it open rather than closing it.
+        a.Input.Focused = true;
+        a.Tick();
+        Assert.True(a.PanelMenu.ActiveSelf);
+        a.Input.Focused = false;
+        a.Tick();
+        Assert.True(a.Game.Paused);
+        Assert.True(a.PanelMenu.ActiveSelf);
+    }
+
+    [Fact]
+    public void Switching_away_after_the_match_has_ended_leaves_the_game_over_card()
+    {
+        var a = new ArenaFixture().Build();
+        a.TickSeconds(121);
+        a.Input.Focused = false;
+        a.Tick();
+        Assert.True(a.PanelGameOver.ActiveSelf);
+        Assert.False(a.PanelMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void The_paused_flag_belongs_to_its_world_and_outlives_the_arena_until_the_next_match_starts()
     {
         var a = new ArenaFixture().Start();
