@@ -155,6 +155,8 @@ internal static class GameHost
         var shots = new ScreenshotKeys(world);
         var audio = AudioBackend.Open(world.Log);
         var input = new InputReader();
+        if (OperatingSystem.IsLinux() && MouseButtonEvents.Install() is { } why)
+            world.Log.Info($"Mouse: {why}; a click shorter than a frame may be missed");
         // The pilot's keys join the player's own, so Q, Escape and the menus still answer the keyboard.
         var pilot = options.Autopilot ? new ScriptedPilot(world) : null;
         var pilotKeys = new InputSnapshot();

@@ -59,6 +59,9 @@ internal sealed class InputReader
 
         snapshot.Pointer = ToBottomLeft(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderSize);
         snapshot.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Each change on its own, where the window library tells them: a tap between two frames included.
+        snapshot.PointerChanges.Clear();
+        if (MouseButtonEvents.Installed) MouseButtonEvents.DrainInto(snapshot.PointerChanges);
         snapshot.Stick = Vector2.Zero;
         if (Raylib.IsGamepadAvailable(0))
         {

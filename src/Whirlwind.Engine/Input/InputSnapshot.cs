@@ -12,6 +12,11 @@ public sealed class InputSnapshot
     public HashSet<Key> Tapped { get; } = new();
     public Vector2 Pointer { get; set; }
     public bool PointerHeld { get; set; }
+
+    /// <summary>The primary button's presses (true) and releases (false) since the last frame, oldest first,
+    /// where the device reports them one by one: a tap that went down and up between two frames leaves
+    /// <see cref="PointerHeld"/> false but shows here. Empty where only the held state is known.</summary>
+    public List<bool> PointerChanges { get; } = new();
     public Vector2 Stick { get; set; }
     public List<Touch> Touches { get; } = new();
     public bool Focused { get; set; } = true;

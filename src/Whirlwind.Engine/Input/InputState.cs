@@ -21,6 +21,9 @@ public sealed class InputState : IWorldSubsystem
     private readonly Dictionary<int, Vector2> beganUnseen = new();
     private bool pointerHeld;
     private bool pointerDown;
+    // Button changes still to be shown, one a frame, so a press and its release in one frame are both seen.
+    private readonly Queue<bool> pointerReplay = new();
+    private const int MaxReplay = 8;
     private bool pressUnseen;
     private Vector2 stick;
     // The devices as they are, whoever holds the input: a modal reads these while the scene reads nothing.
@@ -135,7 +138,8 @@ public sealed class InputState : IWorldSubsystem
             held.UnionWith(deviceHeld);
             pointerHeld = devicePointerHeld;
         }
-        ReadDevices(snapshot);
+        bool pointerNow = ReplayPointer(snapshot);
+        ReadDevices(snapshot, pointerNow);
         otherPressed = snapshot.Focused && snapshot.OtherPressed && !Gated;
         if (!snapshot.Focused || Gated)
         {
@@ -153,9 +157,9 @@ public sealed class InputState : IWorldSubsystem
 
         bool wasHeld = pointerHeld;
         var lastPointer = PointerPosition;
-        pointerDown = snapshot.PointerHeld && !wasHeld;
-        PointerUp = !snapshot.PointerHeld && wasHeld;
-        pointerHeld = snapshot.PointerHeld;
+        pointerDown = pointerNow && !wasHeld;
+        PointerUp = !pointerNow && wasHeld;
+        pointerHeld = pointerNow;
         PointerPosition = snapshot.Pointer;
         if (pointerDown) pressUnseen = true;
         stick = snapshot.Stick;
@@ -165,7 +169,28 @@ public sealed class InputState : IWorldSubsystem
         BuildStepTouches();
     }
 
-    private void ReadDevices(InputSnapshot snapshot)
+    /// <summary>
+    /// The button as this frame shows it. Changes the device reported between frames are played out one a
+    /// frame: a quick tap is held for one frame and let go the next, like a tapped key, and a release and
+    /// new press within a frame show as a release, then the press. With nothing to play out, the held state.
+    /// </summary>
+    private bool ReplayPointer(InputSnapshot snapshot)
+    {
+        if (!snapshot.Focused)
+        {
+            pointerReplay.Clear();
+            return false;
+        }
+        foreach (var change in snapshot.PointerChanges) pointerReplay.Enqueue(change);
+        // Far behind (a storm of clicks): catch up with the button as it is.
+        if (pointerReplay.Count > MaxReplay) pointerReplay.Clear();
+        bool shown = devicePointerHeld;
+        while (pointerReplay.TryDequeue(out bool change))
+            if (change != shown) return change;
+        return snapshot.PointerHeld;
+    }
+
+    private void ReadDevices(InputSnapshot snapshot, bool pointerNow)
     {
         devicePressed.Clear();
         if (!snapshot.Focused)
@@ -178,8 +203,8 @@ public sealed class InputState : IWorldSubsystem
             if (!deviceHeld.Contains(k) || snapshot.Tapped.Contains(k)) devicePressed.Add(k);
         deviceHeld.Clear();
         foreach (var k in snapshot.Held) deviceHeld.Add(k);
-        devicePointerDown = snapshot.PointerHeld && !devicePointerHeld;
-        devicePointerHeld = snapshot.PointerHeld;
+        devicePointerDown = pointerNow && !devicePointerHeld;
+        devicePointerHeld = pointerNow;
     }
 
     private void ReleaseAll(bool reportPointerUp)

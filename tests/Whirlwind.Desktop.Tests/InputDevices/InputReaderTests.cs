@@ -49,4 +49,19 @@ public sealed class InputReaderTests
     [InlineData(GamepadButton.LeftFaceLeft, Key.DpadLeft)]
     public void Gamepad_buttons_map_by_their_place_on_the_pad(GamepadButton button, Key key) =>
         Assert.Equal(key, Assert.Single(InputReader.PadButtons, b => b.Raylib == button).Engine);
+    [Fact]
+    public void The_packaged_raylib_library_names_the_window_library_functions_that_catch_a_quick_click()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        var symbols = MouseButtonEvents.ElfSymbols.Read(File.ReadAllBytes(library), "InitWindow", "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "NoSuchFunction");
+        Assert.Equal(["InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"], symbols.Keys.Order(StringComparer.Ordinal));
+        Assert.All(symbols.Values, v => Assert.NotEqual(0UL, v));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_elf_library_names_no_symbols()
+    {
+        Assert.Empty(MouseButtonEvents.ElfSymbols.Read("MZ not an ELF file at all, only text padded out to sixty-four bytes..."u8, "InitWindow"));
+    }
 }

@@ -6,9 +6,13 @@ public sealed class MenuWindowTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
+    /// <summary>The pointer out of the way in a corner, where it selects nothing: the keyboard alone moves the selection.</summary>
+    private static void PointerAside() => Xdo.Run("mousemove", "--sync", "0", "0");
+
     [WindowFact]
     public void Down_walks_the_options_rows_in_the_order_they_are_read_and_Up_walks_back()
     {
+        PointerAside();
         using var game = GameProcess.Start("--scene", "Main Menu", "--log-selection", "--quit-after", "120");
         Xdo.FocusGame(game);
         game.WaitForOutput(Xdo.Selected("Start"), Wait);
@@ -30,6 +34,7 @@ public sealed class MenuWindowTests
     [WindowFact]
     public void The_match_menus_controls_page_opens_and_closes_with_Enter()
     {
+        PointerAside();
         using var game = GameProcess.Start("--scene", "Game Scene 1", "--log-selection", "--quit-after", "120");
         Xdo.FocusGame(game);
         game.WaitForOutput("Scene \"Game Scene 1\"", Wait);
@@ -42,4 +47,34 @@ public sealed class MenuWindowTests
         game.WaitForCount(Xdo.Selected("Back To Match"), menus + 1, Wait);
         Xdo.KeyTo(game, "Down", "Help", Wait);
     }
+    [WindowFact]
+    public void A_quick_click_that_goes_down_and_up_between_two_frames_presses_the_button()
+    {
+        using var game = GameProcess.Start("--scene", "Main Menu", "--size", "1280x720", "--log-selection", "--quit-after", "120");
+        string window = Xdo.FocusGame(game);
+        game.WaitForOutput(Xdo.Selected("Start"), Wait);
+        // Onto OPTIONS (the pointer selects what it enters), then a tap: xdotool's click sends the press and
+        // the release together, as a touchpad tap does, with no frame between them.
+        Xdo.Run("mousemove", "--window", window, "--sync", "1062", "478");
+        game.WaitForOutput(Xdo.Selected("Options"), Wait);
+        Thread.Sleep(300);
+        Xdo.Run("click", "1");
+        // The options panel opened: the pointer, left where OPTIONS was, now selects the button under it there.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!SelectedAfter(game.Output, "Options").Any(OptionsButtons.Contains))
+        {
+            Assert.True(clock.Elapsed < Wait, $"the click opened nothing:\n{game.Output}");
+            Thread.Sleep(50);
+        }
+        Assert.DoesNotContain("Mouse:", game.Output);
+        PointerAside();
+    }
+
+    private static readonly string[] OptionsButtons =
+        ["SOUND", "CONTROLS", "QUALITY", "RIVALS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "MUSIC Up", "EFFECTS Down", "EFFECTS Up", "Back"];
+
+    /// <summary>The names selected after <paramref name="button"/> was, in order.</summary>
+    private static IEnumerable<string> SelectedAfter(string output, string button) =>
+        output.Split('\n').Select(l => l.Trim()).SkipWhile(l => l != Xdo.Selected(button)).Skip(1)
+            .Where(l => l.StartsWith("Selected \"", StringComparison.Ordinal)).Select(l => l["Selected \"".Length..^1]);
 }

@@ -118,6 +118,53 @@ public sealed class InputTests : EngineFixture
     public void An_unknown_axis_fails(string axis) =>
         Assert.Throws<ArgumentException>(() => State.GetAxisRaw(axis));
 
+    [Theory]
+    // A tap between two frames: held in one frame, let go in the next.
+    [InlineData(false, false, new[] { true, false }, "down", "up", "none")]
+    // Let go and pressed again between two frames: a release, then a new press.
+    [InlineData(true, true, new[] { false, true }, "up", "down", "held")]
+    // Two taps within a frame: each is a press and a release of its own.
+    [InlineData(false, false, new[] { true, false, true, false }, "down", "up", "down")]
+    // Changes that only repeat what the last frame showed are no new press.
+    [InlineData(true, true, new[] { true }, "held", "held", "held")]
+    public void Button_changes_between_two_frames_are_each_seen_one_frame_at_a_time(bool before, bool heldNow, bool[] changes, string first, string second, string third)
+    {
+        Input.PointerHeld = before;
+        Tick();
+        Tick();
+        Input.PointerHeld = heldNow;
+        Input.PointerChanges.AddRange(changes);
+        var seen = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Tick();
+            Input.PointerChanges.Clear();
+            seen.Add(State.PointerDown ? "down" : State.PointerUp ? "up" : State.PointerHeld ? "held" : "none");
+        }
+        Assert.Equal(new[] { first, second, third }, seen);
+    }
+
+    [Fact]
+    public void A_tap_between_two_frames_reaches_a_physics_step_and_a_finger_reading_of_the_mouse()
+    {
+        State.MouseActsAsTouch = true;
+        var pressed = new List<bool>();
+        var phases = new List<TouchPhase>();
+        var probe = CreateProbe("Reader");
+        probe.OnFixedUpdate = p =>
+        {
+            pressed.Add(p.World.Input.PointerDown);
+            if (p.World.Input.TouchCount > 0) phases.Add(p.World.Input.Touches[0].Phase);
+        };
+        Input.PointerChanges.AddRange([true, false]);
+        Tick();
+        Input.PointerChanges.Clear();
+        Tick();
+        Assert.Contains(true, pressed);
+        Assert.Equal(TouchPhase.Began, phases[0]);
+        Assert.Contains(TouchPhase.Ended, phases);
+    }
+
     [Fact]
     public void The_pointer_reports_down_held_and_up_by_frame()
     {

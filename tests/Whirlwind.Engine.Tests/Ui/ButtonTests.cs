@@ -23,6 +23,19 @@ public sealed class ButtonTests : UiFixture
     }
 
     [Fact]
+    public void A_tap_that_goes_down_and_up_between_two_frames_clicks_the_button_under_it()
+    {
+        Button("Options", new Vector2(100, 100), clicks);
+        Input.Pointer = new Vector2(150, 120);
+        Input.PointerHeld = false;
+        Input.PointerChanges.AddRange([true, false]);
+        Tick();
+        Input.PointerChanges.Clear();
+        Tick();
+        Assert.Equal(new[] { "Options" }, clicks);
+    }
+
+    [Fact]
     public void Of_two_overlapping_buttons_the_one_drawn_last_takes_the_click()
     {
         Button("Under", new Vector2(100, 100), clicks);
