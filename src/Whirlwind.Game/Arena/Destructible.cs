@@ -26,6 +26,21 @@ public class Destructible : Component
 
     public override void Awake() => PropRoster.Of(World).Add(this);
 
+    /// <summary>Still there to be taken: not sucked in, tagged "Destructible" and active.</summary>
+    public bool IsStanding => !Dead && SceneObject.Tag == Names.TagDestructible && SceneObject.ActiveInHierarchy;
+
+    /// <summary>Whether a tornado of <paramref name="size"/> is big enough for this prop.</summary>
+    public bool Fits(int size) => MinSize <= size;
+
+    /// <summary>Whether <paramref name="tornado"/> can take this prop now: it is standing and the tornado is big enough.</summary>
+    public bool CanBeTakenBy(Player tornado) => IsStanding && Fits(tornado.Size);
+
+    /// <summary>
+    /// Whether the human's tornado can take this prop now. These are the props that show the takeable cue;
+    /// computer tornadoes have no cue. False in a world without the human's tornado.
+    /// </summary>
+    public bool TakeableByHuman => Player.Human(World) is { } human && CanBeTakenBy(human);
+
     public override void Start() => Health = MaxHealth;
 
     public override void OnDestroy() => PropRoster.Of(World).Remove(this);

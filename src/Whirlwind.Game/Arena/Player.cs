@@ -70,6 +70,10 @@ public class Player : Component
         _ => throw new ArgumentOutOfRangeException(nameof(size), size, "Only sizes 1 to 6 have a band to pass."),
     };
 
+    /// <summary>The human's tornado: the active "Player" that the human steers; null when the world has none.</summary>
+    public static Player? Human(World world) =>
+        world.Objects.Find(Names.Player)?.GetComponent<Player>() is { Controllable: true } human ? human : null;
+
     public override void Start()
     {
         gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);
@@ -236,7 +240,7 @@ public class Player : Component
         var prop = other.SceneObject;
         // Only props: the tag alone on something that is no prop is a scene slip, not a reason to stop the match.
         if (prop.Tag != Names.TagDestructible || prop.GetComponent<Destructible>() is not { } d) return;
-        if (d.MinSize > Size) return;
+        if (!d.Fits(Size)) return;
         d.TakeDamage(ContactDamage, this);
     }
 

@@ -159,7 +159,7 @@ internal sealed class PropRoster
     {
         // Distance first: most props met are too far to matter, and then their state is never read.
         if (nearest.Full && !nearest.Beats(distance, e.Id)) return;
-        if (!IsStanding(e.Object) || e.Prop.MinSize > size) return;
+        if (!IsStanding(e.Object) || !e.Prop.Fits(size)) return;
         nearest.Offer(e.Object, distance, e.Id);
     }
 
@@ -168,7 +168,7 @@ internal sealed class PropRoster
     {
         foreach (var e in byAge)
         {
-            if (e.Gone || !IsStanding(e.Object) || e.Prop.MinSize > size) continue;
+            if (e.Gone || !IsStanding(e.Object) || !e.Prop.Fits(size)) continue;
             nearest.Offer(e.Object, Vector3.Distance(from, e.Object.Transform.Position), e.Id);
         }
         return nearest.Full;
