@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Whirlwind.Engine;
@@ -171,7 +172,7 @@ internal sealed unsafe class AudioBackend : IDisposable
                 attempt = null;
                 if (Raylib.IsAudioDeviceReady())
                 {
-                    Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+                    DeviceReady();
                     Enabled = true;
                     log.Info("Audio is on: the audio device opened");
                 }
@@ -200,9 +201,22 @@ internal sealed unsafe class AudioBackend : IDisposable
         opening = StartOpening();
         if (!opening.Join(OpenDeadline)) return DeviceOpen.TimedOut;
         if (!Raylib.IsAudioDeviceReady()) return DeviceOpen.Missing;
-        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        DeviceReady();
         return DeviceOpen.Ready;
     }
+
+    /// <summary>The open device's settings, and the master limiter as the last stage of its mix.</summary>
+    private static void DeviceReady()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+    }
+
+    // The whole mix, once summed: the sound library's own thread calls it with each block of stereo frames.
+    private static readonly MasterLimiter limiter = new();
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) => limiter.Process(new Span<float>(buffer, (int)frames * 2));
 
     private static Thread StartOpening()
     {
@@ -378,6 +392,7 @@ internal sealed unsafe class AudioBackend : IDisposable
             if (data.Wav != null) NativeMemory.Free(data.Wav);
         }
         clips.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }
