@@ -26,6 +26,9 @@ public sealed class BlindPilot
     /// <summary>Below this share of its full pace along the held direction, the tornado counts as blocked.</summary>
     private const float Headway = 0.2f;
 
+    /// <summary>How long a way found blocked stays in mind.</summary>
+    private const double BlockMemory = 3.0;
+
     /// <summary>The share of strokes held on two arrows at once.</summary>
     private const double DiagonalShare = 0.25;
 
@@ -43,6 +46,8 @@ public sealed class BlindPilot
     private double checkFrom;
     private Vector3 checkAt;
     private bool steering;
+    private double lastBlockedAt = double.NegativeInfinity;
+    private int lastBlocked;
 
     public BlindPilot(World world, int seed = 1)
     {
@@ -84,9 +89,7 @@ public sealed class BlindPilot
             if (made < Headway * pace * (float)(now - checkFrom))
             {
                 TurnsWhenBlocked++;
-                // Away from what stopped it: a quarter turn, more, or straight back.
-                int turn = 2 + rng.Next(3);
-                NewStroke(now, here, turnFrom: -1, (direction + (rng.Next(2) == 0 ? turn : -turn) + Directions.Length) % Directions.Length);
+                NewStroke(now, here, turnFrom: -1, AwayFrom(now));
             }
             else
             {
@@ -115,6 +118,33 @@ public sealed class BlindPilot
         strokeEnds = now + ShortestStroke + rng.NextDouble() * (LongestStroke - ShortestStroke);
         checkFrom = now;
         checkAt = here;
+    }
+
+    /// <summary>
+    /// Away from what stopped it: a quarter turn, more, or straight back, never toward a way it found
+    /// blocked a moment ago (so in a corner it comes out rather than trying one wall after the other).
+    /// </summary>
+    private int AwayFrom(double now)
+    {
+        var blocked = Heading(direction);
+        bool recent = now - lastBlockedAt < BlockMemory;
+        var before = Heading(lastBlocked);
+        int away = (direction + Directions.Length / 2) % Directions.Length;
+        int start = rng.Next(6);
+        for (int k = 0; k < 6; k++)
+        {
+            // Turns of two, three or four eighths, either way, from a random start among them.
+            int pick = (start + k) % 6;
+            int turn = (2 + pick / 2) * (pick % 2 == 0 ? 1 : -1);
+            int candidate = (direction + turn + Directions.Length) % Directions.Length;
+            var h = Heading(candidate);
+            if (Vector3.Dot(h, blocked) > 0.1f || (recent && Vector3.Dot(h, before) > 0.1f)) continue;
+            away = candidate;
+            break;
+        }
+        lastBlockedAt = now;
+        lastBlocked = direction;
+        return away;
     }
 
     private static Vector3 Heading(int index)

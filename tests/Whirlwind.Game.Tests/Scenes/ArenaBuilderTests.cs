@@ -66,17 +66,19 @@ public class ArenaBuilderTests
     [Fact]
     public void More_props_grow_the_city_rather_than_cram_it()
     {
-        var sizes = new[] { 500, 2000, 8000, 32000 }.Select(n => ArenaBuilder.Plan(3, n)).ToList();
+        var sizes = new[] { 500, ArenaBuilder.DefaultPropCount, 3 * ArenaBuilder.DefaultPropCount, 12 * ArenaBuilder.DefaultPropCount }.Select(n => ArenaBuilder.Plan(3, n)).ToList();
 
         Assert.Equal(200f, sizes[0].HalfSize * 2f);
-        for (int i = 1; i < sizes.Count; i++)
+        Assert.Equal(200f, sizes[1].HalfSize * 2f);
+        float usual = Density(sizes[1]);
+        for (int i = 2; i < sizes.Count; i++)
         {
             Assert.True(sizes[i].HalfSize > sizes[i - 1].HalfSize);
-            float density = sizes[i].Props.Count / sizes[i].HalfSize / sizes[i].HalfSize;
-            float first = sizes[0].Props.Count / sizes[0].HalfSize / sizes[0].HalfSize;
-            // The default city is thinned below what its blocks could hold; larger ones fill up to that, no further.
-            Assert.InRange(density / first, 0.5f, 2f);
+            // The default city is nearly as full as its blocks can hold; larger ones fill up to that, no further.
+            Assert.InRange(Density(sizes[i]) / usual, 0.5f, 1.5f);
         }
+
+        static float Density(CityPlan plan) => plan.Props.Count / plan.HalfSize / plan.HalfSize;
     }
 
     [Theory]

@@ -124,7 +124,7 @@ public class ArenaContractTests
         foreach (var prop in s.Props)
         {
             var b = prop.GetComponent<BoxCollider>()!.WorldBounds;
-            Assert.DoesNotContain(spawns, p => p.X > b.Min.X - reach && p.X < b.Max.X + reach && p.Y > b.Min.Z - reach && p.Y < b.Max.Z + reach);
+            Assert.False(spawns.Any(p => p.X > b.Min.X - reach && p.X < b.Max.X + reach && p.Y > b.Min.Z - reach && p.Y < b.Max.Z + reach), $"{prop.SceneObject.Name} at {prop.Transform.Position} ({b.Min}..{b.Max}) is in reach of a spawn point");
         }
     }
 

@@ -32,7 +32,7 @@ public static partial class ArenaBuilder
             streets = Enumerable.Range(0, n + 1).Select(i => -half + EdgeWidth + StreetWidth * 0.5f + i * Pitch).ToArray();
         }
 
-        public int Capacity => bones.Count + filler.Count;
+        public int Capacity => bones.Count + pickings.Count + filler.Count;
 
         public void Lay()
         {
@@ -65,6 +65,7 @@ public static partial class ArenaBuilder
             }
             Kerbside();
             EdgeStrip();
+            ScatterPickings();
         }
 
         public CityPlan Finish(int propCount)
@@ -102,16 +103,21 @@ public static partial class ArenaBuilder
             return new Vector3(x + (x > 0f ? -Out : Out), KerbHeight, z + (z > 0f ? -Out : Out));
         }
 
-        /// <summary>All the bones and an even thinning of the filler, each list in the order it was laid.</summary>
+        /// <summary>
+        /// All the bones, then the filler from the second size up, then the pickings, then the filler's
+        /// smallest things (which the pickings make up for), each thinned evenly where the count runs out
+        /// and each in the order it was laid.
+        /// </summary>
         private List<PropPlacement> Choose(int count)
         {
             var keep = new List<PropPlacement>(count);
-            if (count >= bones.Count)
+            var larger = filler.Where(p => p.Kind.MinSize > 1).ToList();
+            var smallest = filler.Where(p => p.Kind.MinSize == 1).ToList();
+            foreach (var list in new[] { bones, larger, pickings, smallest })
             {
-                keep.AddRange(bones);
-                keep.AddRange(Sample(filler, count - bones.Count));
+                int room = count - keep.Count;
+                keep.AddRange(room >= list.Count ? list : Sample(list, room));
             }
-            else keep.AddRange(Sample(bones, count));
             return keep;
         }
 

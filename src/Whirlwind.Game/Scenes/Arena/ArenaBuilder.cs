@@ -15,7 +15,7 @@ namespace Whirlwind.Game.Scenes;
 /// </summary>
 public static partial class ArenaBuilder
 {
-    public const int DefaultPropCount = 700;
+    public const int DefaultPropCount = 2400;
     public const int MinBlocksPerSide = 4;
 
     public const float BlockSize = 35f;

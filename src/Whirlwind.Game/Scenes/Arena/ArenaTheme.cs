@@ -44,6 +44,12 @@ public sealed record ArenaTheme
         new Dictionary<BlockKind, (PropKind, float)[]>();
     public required (PropKind Kind, float Weight)[] Furniture { get; init; }
 
+    /// <summary>The small things (sizes 1 and 2) lying about everywhere a tornado goes, the first minute's pickings.</summary>
+    public required (PropKind Kind, float Weight)[] Pickings { get; init; }
+
+    /// <summary>Of those, what may lie in the road (cones, crates), rather than on pavements and lawns.</summary>
+    public required (PropKind Kind, float Weight)[] StreetPickings { get; init; }
+
     /// <summary>What is parked along the kerbs.</summary>
     public required (PropKind Kind, float Weight)[] Kerbside { get; init; }
 
