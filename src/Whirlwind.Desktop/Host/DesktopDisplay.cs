@@ -77,7 +77,7 @@ internal sealed class DesktopDisplay
             shownFps = fps;
             fpsText = string.Create(CultureInfo.InvariantCulture, $"{fps} FPS");
         }
-        float size = MathF.Max(16f, Raylib.GetRenderHeight() / 30f);
+        float size = DisplaySettings.FpsTextPixels(Raylib.GetRenderHeight());
         float margin = size * 0.4f;
         var measured = Raylib.MeasureTextEx(font.Font, fpsText, size, 1f);
         var at = new Vector2(margin, Raylib.GetRenderHeight() - measured.Y - margin);

@@ -148,7 +148,7 @@ internal static class GameHost
         var renderer = new WorldRenderer();
         var textures = new TextureCache();
         var font = UiFont.Load(options.FontPath, world.Log.Warning);
-        var painter = new UiPainter(font, textures) { Warn = world.Log.Warning };
+        var painter = new UiPainter(font, textures) { Warn = world.Log.Warning, LogLabels = options.LogLabels ? world.Log.Info : null };
         var overlay = new OverlayPainter(textures, painter);
         var window = new DesktopDisplay(world, font);
         var note = lastCrash is null ? null : new LaunchNote($"The last run stopped on an error. Its report: {lastCrash}");

@@ -25,6 +25,9 @@ internal sealed record HostOptions
 
     /// <summary>Writes one line each time the UI selection moves, so a script knows when a key will land.</summary>
     public bool LogSelection { get; init; }
+
+    /// <summary>Writes, about once a second, where the world's labels were painted, so a script can check them.</summary>
+    public bool LogLabels { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? FontPath { get; init; }
 
@@ -80,6 +83,7 @@ internal sealed record HostOptions
           --screenshot PATH      save a PNG of the last frame before quitting
           --autopilot            the human's tornado steers itself
           --log-selection        log Selected "NAME" each time the UI selection moves
+          --log-labels           log where the world's labels were painted, about once a second
           --ads MODE             how the game's own advert networks answer: fill (default),
                                  nofill, slow, offline, loaderror or showfail
           --test-scene NAME      start in one of the host's test fixtures
@@ -122,6 +126,9 @@ internal sealed record HostOptions
                     continue;
                 case "--log-selection":
                     o = o with { LogSelection = true };
+                    continue;
+                case "--log-labels":
+                    o = o with { LogLabels = true };
                     continue;
             }
 

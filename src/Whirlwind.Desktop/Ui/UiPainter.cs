@@ -36,11 +36,25 @@ internal sealed unsafe class UiPainter : IDisposable
     /// <summary>When set, every frame's painting is added to it as plain drawing, for the frame benchmark.</summary>
     public List<PaintedItem>? Record { get; set; }
 
+    /// <summary>When set, about once a second it is handed one line saying where the world's labels were painted.</summary>
+    public Action<string>? LogLabels { get; set; }
+
+    private double labelsLogged = double.NegativeInfinity;
+    private Func<string, float, float>? measure;
+
     public void Draw(World world)
     {
         world.Services.TryGet<ResourceCatalogue>(out var catalogue);
+        // The labels keep clear of the interface by the font's own widths.
+        measure ??= MeasureWidth;
+        world.Labels.MeasureWidth = measure;
         // Labels over things in the world lie under the interface.
         world.Labels.Collect(commands);
+        if (LogLabels is { } log && Raylib.GetTime() - labelsLogged >= 1.0)
+        {
+            labelsLogged = Raylib.GetTime();
+            log(DescribeLabels(commands, world.Screen.Y, world.Labels.KeptClear));
+        }
         Paint(commands, world.Screen.Y, catalogue);
         world.Ui.Collect(commands);
         Paint(commands, world.Screen.Y, catalogue);
@@ -214,6 +228,24 @@ internal sealed unsafe class UiPainter : IDisposable
                 Add(new PaintedItem(PaintedKind.Text, new Rectangle(at, measured), colour, Text: content, Size: size, Spacing: spacing,
                     LineSpacing: (int)(size * 0.1f), Shadow: shadowed, ShadowOffset: o, ShadowColour: shadow));
         }
+    }
+
+    private float MeasureWidth(string content, float size) => content.Length == 0 || size < 1f ? 0f : Measure(content, size).X;
+
+    /// <summary>"Labels: TWISTER 500,300,92,26; ...; kept clear 2": each label's painted box in pixels from the
+    /// top-left (x, y, width, height, as measured), and how many were left out to keep the interface clear.</summary>
+    private string DescribeLabels(List<UiDrawCommand> labels, float height, int keptClear)
+    {
+        var line = new StringBuilder("Labels: ");
+        foreach (var c in labels)
+        {
+            float w = MeasureWidth(c.Text, c.FontSize), h = c.FontSize;
+            var centre = c.Rect.Center;
+            line.Append(System.Globalization.CultureInfo.InvariantCulture,
+                $"{c.Text} {centre.X - w / 2f:0},{height - centre.Y - h / 2f:0},{w:0},{h:0}; ");
+        }
+        line.Append(System.Globalization.CultureInfo.InvariantCulture, $"kept clear {keptClear}");
+        return line.ToString();
     }
 
     /// <summary>The text as zero-terminated UTF-8 in a buffer kept between frames.</summary>

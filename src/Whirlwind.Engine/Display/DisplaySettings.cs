@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Whirlwind.Engine;
 
 /// <summary>
@@ -35,6 +37,20 @@ public sealed class DisplaySettings
     {
         get => showFps;
         set => Update(ref showFps, value);
+    }
+
+    /// <summary>The counter's text height in pixels on a screen of this height.</summary>
+    public static float FpsTextPixels(float screenHeight) => MathF.Max(16f, screenHeight / 30f);
+
+    /// <summary>
+    /// The bottom-left corner the counter may take while it shows, pixels from the bottom-left: room for
+    /// "9999 FPS" on its dark pill, so labels and markers can stay out of it. Empty while it is off.
+    /// </summary>
+    public ScreenRect FpsCorner(Vector2 screen)
+    {
+        if (!showFps) return default;
+        float size = FpsTextPixels(screen.Y);
+        return new ScreenRect(Vector2.Zero, new Vector2(size * 6f, size * 2f));
     }
 
     private void Update(ref bool field, bool value)

@@ -100,4 +100,10 @@ public readonly record struct ScreenRect(Vector2 Min, Vector2 Size)
     public Vector2 Center => Min + Size * 0.5f;
 
     public bool Contains(Vector2 p) => p.X >= Min.X && p.Y >= Min.Y && p.X <= Max.X && p.Y <= Max.Y;
+
+    /// <summary>Whether the two share any area (touching edges do not count).</summary>
+    public bool Overlaps(ScreenRect o) => Min.X < o.Max.X && o.Min.X < Max.X && Min.Y < o.Max.Y && o.Min.Y < Max.Y;
+
+    /// <summary>Grown by <paramref name="by"/> on every side.</summary>
+    public ScreenRect Inflate(float by) => new(Min - new Vector2(by), Size + new Vector2(2f * by));
 }

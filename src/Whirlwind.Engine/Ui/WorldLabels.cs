@@ -4,7 +4,9 @@ namespace Whirlwind.Engine;
 
 /// <summary>
 /// Keeps the world's <see cref="WorldLabel"/>s and, each drawing pass, turns the ones the main camera sees
-/// into screen text: the farthest first, so nearer labels are painted over farther ones.
+/// into screen text: the farthest first, so nearer labels are painted over farther ones. A label whose text
+/// would reach into one of the <see cref="KeepClear"/> rectangles (the interface's cards and buttons, while
+/// they show) or the frame-rate counter's corner is left out for that frame: it never shows through them.
 /// </summary>
 public sealed class WorldLabels : IWorldSubsystem
 {
@@ -14,6 +16,33 @@ public sealed class WorldLabels : IWorldSubsystem
     private readonly List<float> depths = new();
 
     internal WorldLabels(World world) => this.world = world;
+
+    /// <summary>Screen elements no label may be drawn over, while they are active and enabled.</summary>
+    public List<UiRect> KeepClear { get; } = new();
+
+    /// <summary>The width in pixels of a text at a size; the host sets its font's own measure. The estimate
+    /// without one is generous for capitals in a bold sans.</summary>
+    public Func<string, float, float> MeasureWidth { get; set; } = (text, size) => text.Length * size * 0.7f;
+
+    /// <summary>Labels left out in the last pass because they would have covered the interface.</summary>
+    public int KeptClear { get; private set; }
+
+    /// <summary>The box a label's text takes when centred on a point: its measured width, a line's height and
+    /// the rim round the letters.</summary>
+    public ScreenRect TextBox(string text, float size, Vector2 centre)
+    {
+        var box = new Vector2(MeasureWidth(text, size), size * 1.25f) + new Vector2(4f);
+        return new ScreenRect(centre - box * 0.5f, box);
+    }
+
+    private bool Covers(ScreenRect box)
+    {
+        var fps = DisplaySettings.Of(world).FpsCorner(world.Screen);
+        if (fps.Size != Vector2.Zero && box.Overlaps(fps)) return true;
+        foreach (var rect in KeepClear)
+            if (rect.IsActiveAndEnabled && box.Overlaps(rect.ScreenRect)) return true;
+        return false;
+    }
 
     int IWorldSubsystem.Slot { get; set; }
 
@@ -46,15 +75,25 @@ public sealed class WorldLabels : IWorldSubsystem
     {
         into.Clear();
         depths.Clear();
+        KeptClear = 0;
+        // Rectangles of a scene that has gone go with it.
+        KeepClear.RemoveAll(static r => r.SceneObject.IsDestroyed);
         if (world.MainCamera is not { } camera || !camera.IsActiveAndEnabled) return;
         float height = world.Screen.Y;
         foreach (var label in labels)
         {
             if (Place(label, camera) is not { } p) continue;
             // An empty rectangle at the point: the painter centres the text on it both ways.
-            var rect = new ScreenRect(new Vector2(p.X, p.Y) + label.PixelOffset * label.PixelScale(height), Vector2.Zero);
+            var centre = new Vector2(p.X, p.Y) + label.PixelOffset * label.PixelScale(height);
+            float size = label.PixelSize(height);
+            if (Covers(TextBox(label.Text, size, centre)))
+            {
+                KeptClear++;
+                continue;
+            }
+            var rect = new ScreenRect(centre, Vector2.Zero);
             var command = new UiDrawCommand(UiDrawKind.Text, rect, label.Colour, Text: label.Text,
-                FontSize: label.PixelSize(height), Align: TextAlign.Centre, Shadow: label.Outline);
+                FontSize: size, Align: TextAlign.Centre, Shadow: label.Outline);
             // Insertion by depth, deepest first; equal depths keep the order the labels joined in.
             int i = into.Count;
             into.Add(command);

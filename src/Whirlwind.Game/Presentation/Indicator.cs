@@ -10,7 +10,11 @@ namespace Whirlwind.Game.Presentation;
 /// Points to one crowd leader while it is out of view: a disc in its team colour with its follower count,
 /// pinned near the screen edge on the leader's side, and an arrow on the disc turned toward the leader.
 /// Hidden while the leader is on screen, too far off it, or leads no one. A leader behind the camera is off
-/// screen; its projected point is mirrored about the screen centre first, so the marker sits on its side.
+/// screen; its projected point is mirrored about the screen centre first, so the marker sits on its side, and
+/// carried out along the line from the centre to the edge, so it never floats mid-screen. Every shown marker
+/// sits on the edge of its frame (the screen inset by the marker's size, under the HUD's top strip of
+/// buttons); one that would cover a card of the match screen or the frame-rate counter slides along the edge
+/// to the nearest clear spot.
 /// </summary>
 public sealed class Indicator : Component
 {
@@ -33,8 +37,18 @@ public sealed class Indicator : Component
     /// <summary>Half the marker's size in reference pixels, arrow included: it is kept wholly on screen.</summary>
     public float reach = 64f;
 
-    /// <summary>Cards of the match screen the marker moves below rather than hiding under.</summary>
+    /// <summary>Cards of the match screen the marker slides clear of rather than hiding under.</summary>
     public readonly List<UiRect> keepClear = new();
+
+    /// <summary>The top strip of the match screen (its buttons between the corner cards), in reference
+    /// pixels: the markers' top edge runs under it.</summary>
+    public float topInset;
+
+    // The cards' rectangles this frame, kept between frames.
+    private readonly List<ScreenRect> blocked = new();
+
+    /// <summary>Pixels along the frame between two spots tried when a marker slides clear of a card.</summary>
+    public const float SlideStep = 4f;
 
     private UiRect? rect;
     private Canvas? canvas;
@@ -136,11 +150,18 @@ public sealed class Indicator : Component
 
         var facing = Facing(p, w, h);
         var heading = new Vector2(facing.X - w / 2, facing.Y - h / 2);
-        Heading = heading == Vector2.Zero ? 0f : MathF.Atan2(heading.Y, heading.X) * GameMath.Rad2Deg;
+        // Straight behind the camera: the marker stands on the bottom edge, pointing down.
+        Heading = heading == Vector2.Zero ? -90f : MathF.Atan2(heading.Y, heading.X) * GameMath.Rad2Deg;
         if (!shown) return;
-        Placed = Layout(new Vector2(Pinned.X, Pinned.Y));
-
         float scale = canvas?.Scale ?? 1f;
+        blocked.Clear();
+        foreach (var card in keepClear)
+            if (card.IsActiveAndEnabled) blocked.Add(card.ScreenRect);
+        var fps = DisplaySettings.Of(World).FpsCorner(World.Screen);
+        if (fps.Size != Vector2.Zero) blocked.Add(fps);
+        float r = reach * scale;
+        Placed = Place(p, w, h, Frame(World.Screen, r, topInset * scale), r, blocked);
+
         if (rect is not null) rect.Position = Placed / scale;
         if (arrow is not null)
         {
@@ -150,26 +171,101 @@ public sealed class Indicator : Component
         }
     }
 
-    /// <summary>The marker kept whole on the screen and moved down out of the match screen's cards.</summary>
-    private Vector2 Layout(Vector2 at)
+    /// <summary>
+    /// Where a marker stands for a leader projected to <paramref name="p"/>: pinned as the indicator pins it,
+    /// onto the edge of <paramref name="frame"/> along the line from the screen centre (a point behind the
+    /// camera can land inside the screen, a point straight behind lands on the centre and goes to the bottom
+    /// edge), then slid along the frame to the nearest spot where a marker of half-size <paramref name="reach"/>
+    /// covers none of <paramref name="blocked"/>.
+    /// </summary>
+    public static Vector2 Place(Vector3 p, int width, int height, ScreenRect frame, float reach, IReadOnlyList<ScreenRect> blocked)
     {
-        float r = reach * (canvas?.Scale ?? 1f);
-        var screen = World.Screen;
-        at = Vector2.Clamp(at, new Vector2(r), Vector2.Max(new Vector2(r), screen - new Vector2(r)));
-        // A card pushed past can leave the marker in another: look again, a few times at most.
-        for (int pass = 0; pass < 3; pass++)
+        var pinned = Pin(p, width, height);
+        var at = OntoFrame(new Vector2(pinned.X, pinned.Y), new Vector2(width / 2, height / 2), frame);
+        if (Clear(at, reach, blocked)) return at;
+        float w = frame.Size.X, h = frame.Size.Y, perimeter = 2f * (w + h);
+        if (perimeter <= 0f) return at;
+        float start = AlongFrame(at, frame);
+        // The nearest clear spot on the leader's side of the centre (both ways where it lies off both axes);
+        // only if the whole of that side is covered, the nearest clear spot at all.
+        var centre = frame.Center;
+        var side = new Vector2(Side(at.X - centre.X, w), Side(at.Y - centre.Y, h));
+        Vector2? anywhere = null;
+        for (float d = SlideStep; d <= perimeter / 2f; d += SlideStep)
         {
-            bool moved = false;
-            foreach (var card in keepClear)
+            foreach (var spot in new[] { OnFrame(start + d, frame), OnFrame(start - d, frame) })
             {
-                if (!card.IsActiveAndEnabled) continue;
-                var c = card.ScreenRect;
-                if (at.X <= c.Min.X - r || at.X >= c.Max.X + r || at.Y <= c.Min.Y - r || at.Y >= c.Max.Y + r) continue;
-                at.Y = MathF.Max(r, c.Min.Y - r);
-                moved = true;
+                if (!Clear(spot, reach, blocked)) continue;
+                if (OnSide(spot - centre, side)) return spot;
+                anywhere ??= spot;
             }
-            if (!moved) break;
         }
-        return at;
+        return anywhere ?? at;
+    }
+
+    // -1, 0 or 1: which side of the centre an offset lies on, counting a tenth of the frame round it as neither.
+    private static float Side(float offset, float size) => MathF.Abs(offset) < size * 0.1f ? 0f : MathF.Sign(offset);
+
+    private static bool OnSide(Vector2 offset, Vector2 side) =>
+        (side.X == 0f || MathF.Sign(offset.X) == side.X) && (side.Y == 0f || MathF.Sign(offset.Y) == side.Y);
+
+    /// <summary>A point clamped into the frame, and one inside it carried out to its edge along the line from the centre.</summary>
+    public static Vector2 OntoFrame(Vector2 at, Vector2 centre, ScreenRect frame)
+    {
+        var min = frame.Min;
+        var max = frame.Max;
+        bool inside = at.X > min.X && at.X < max.X && at.Y > min.Y && at.Y < max.Y;
+        if (!inside) return Vector2.Clamp(at, min, Vector2.Max(min, max));
+        var d = at - centre;
+        if (d.LengthSquared() < 1e-6f) return new Vector2(Math.Clamp(centre.X, min.X, max.X), min.Y);
+        float t = float.PositiveInfinity;
+        if (d.X > 0f) t = MathF.Min(t, (max.X - centre.X) / d.X);
+        else if (d.X < 0f) t = MathF.Min(t, (min.X - centre.X) / d.X);
+        if (d.Y > 0f) t = MathF.Min(t, (max.Y - centre.Y) / d.Y);
+        else if (d.Y < 0f) t = MathF.Min(t, (min.Y - centre.Y) / d.Y);
+        return Vector2.Clamp(centre + d * t, min, Vector2.Max(min, max));
+    }
+
+    private static bool Clear(Vector2 at, float reach, IReadOnlyList<ScreenRect> blocked)
+    {
+        var box = new ScreenRect(at - new Vector2(reach), new Vector2(2f * reach));
+        foreach (var card in blocked)
+            if (box.Overlaps(card)) return false;
+        return true;
+    }
+
+    // The frame's edge as one line: along the bottom to the right, up the right side, back along the top, down the left.
+    private static float AlongFrame(Vector2 at, ScreenRect frame)
+    {
+        float w = frame.Size.X, h = frame.Size.Y;
+        var q = at - frame.Min;
+        float bottom = q.Y, right = w - q.X, top = h - q.Y, left = q.X;
+        float nearest = MathF.Min(MathF.Min(bottom, right), MathF.Min(top, left));
+        if (nearest == bottom) return q.X;
+        if (nearest == right) return w + q.Y;
+        if (nearest == top) return w + h + (w - q.X);
+        return 2f * w + h + (h - q.Y);
+    }
+
+    private static Vector2 OnFrame(float s, ScreenRect frame)
+    {
+        float w = frame.Size.X, h = frame.Size.Y, perimeter = 2f * (w + h);
+        s = ((s % perimeter) + perimeter) % perimeter;
+        var o = frame.Min;
+        if (s <= w) return o + new Vector2(s, 0f);
+        s -= w;
+        if (s <= h) return o + new Vector2(w, s);
+        s -= h;
+        if (s <= w) return o + new Vector2(w - s, h);
+        s -= w;
+        return o + new Vector2(0f, h - s);
+    }
+
+    /// <summary>The screen inset by the marker's half-size, its top also under the HUD's top strip.</summary>
+    public static ScreenRect Frame(Vector2 screen, float reach, float topInset)
+    {
+        var min = new Vector2(reach);
+        var max = new Vector2(screen.X - reach, screen.Y - topInset - reach);
+        return new ScreenRect(min, Vector2.Max(Vector2.Zero, max - min));
     }
 }

@@ -110,4 +110,34 @@ public sealed class WorldLabelTests : EngineFixture
 
         Assert.Equal("", Painted());
     }
+
+    [Theory]
+    // where the label's point lands on screen (pixels from the bottom-left); whether the card shows, the counter is on; drawn
+    [InlineData(640f, 360f, true, false, true)]    // clear of the card and the counter
+    [InlineData(150f, 650f, true, false, false)]   // in the top-left card
+    [InlineData(150f, 650f, false, false, true)]   // the card is hidden: nothing to keep clear of
+    [InlineData(340f, 650f, true, false, false)]   // the point is beside the card, but its text reaches in
+    [InlineData(30f, 15f, true, true, false)]      // in the counter's corner while it shows
+    [InlineData(30f, 15f, true, false, true)]      // the same spot with the counter off
+    public void A_label_that_would_reach_into_a_card_or_the_frame_rate_counter_is_left_out(float x, float y, bool cardShown, bool fps, bool drawn)
+    {
+        var canvas = Create("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UiRect>().Fill();
+        var card = World.CreateObject("Card", canvas).AddComponent<UiRect>();
+        card.AnchorMin = card.AnchorMax = card.Pivot = new Vector2(0, 1);
+        card.Position = new Vector2(24, -20);
+        card.Size = new Vector2(300, 160);
+        card.SceneObject.SetActive(cardShown);
+        World.Labels.KeepClear.Add(card);
+        DisplaySettings.Of(World).ShowFps = fps;
+        // A point 20 ahead that projects to (x, y).
+        var ray = camera.ScreenPointToRay(new Vector2(x, y));
+        var label = Label("HURRICANE", ray.GetPoint(20f / Vector3.Dot(ray.Direction, Vector3.UnitZ)));
+        label.FontSize = 24;
+        Tick();
+
+        Assert.Equal(drawn ? "HURRICANE" : "", Painted());
+        Assert.Equal(drawn ? 0 : 1, World.Labels.KeptClear);
+    }
 }

@@ -35,6 +35,9 @@ public static class MatchScreen
 
     private const float TimeCardHeight = 168f;
 
+    /// <summary>How far down the MENU and BOOST buttons between the corner cards reach, in reference pixels.</summary>
+    public const float TopStrip = 96f;
+
     private const string IndicatorsName = "Indicators";
 
     /// <summary>
@@ -70,8 +73,18 @@ public static class MatchScreen
         hud.panelHelp = Help(world, canvas, hud);
         hud.panelControls = Controls(world, canvas, hud);
         hud.panelGameOver = GameOver(world, canvas, hud);
+        // Rivals' names and counts never show through the HUD's cards and buttons, nor through a card that
+        // covers the match (menu, help, controls, game over: each panel fills the screen while it shows).
+        world.Labels.KeepClear.AddRange(HudCards(hud.panelGameUI));
+        foreach (var panel in new[] { hud.panelMenu, hud.panelHelp, hud.panelControls, hud.panelGameOver })
+            world.Labels.KeepClear.Add(panel.GetComponent<UiRect>()!);
         return canvas;
     }
+
+    /// <summary>The HUD's cards and buttons: every rectangle straight under its panel but the markers' layer.</summary>
+    private static List<UiRect> HudCards(SceneObject panel) => panel.Transform.Children.Select(c => c.SceneObject)
+        .Where(o => o.Name != IndicatorsName && o.GetComponent<UiRect>() is not null)
+        .Select(o => o.GetComponent<UiRect>()!).ToList();
 
     private static SceneObject GameUI(World world, SceneObject canvas, UIManager hud, GameManager game)
     {
@@ -110,9 +123,7 @@ public static class MatchScreen
         IndicatorPictures.Install(world);
         var panel = hud.panelGameUI ?? throw new InvalidOperationException("Build the match screen first.");
         var layer = panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == IndicatorsName);
-        var cards = panel.Transform.Children.Select(c => c.SceneObject)
-            .Where(o => o.Name != IndicatorsName && o.GetComponent<UiRect>() is not null)
-            .Select(o => o.GetComponent<UiRect>()!).ToList();
+        var cards = HudCards(panel);
         foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
         {
             if (tornado.Name == Names.Player || tornado.GetComponent<Runner>() is null) continue;
@@ -121,6 +132,7 @@ public static class MatchScreen
             marker.target = tornado.Transform;
             marker.maxDistance = MarkerRange * world.Screen.Y;
             marker.keepClear.AddRange(cards);
+            marker.topInset = TopStrip;
             var container = Rect(world, o, "Container", Middle, Middle, Vector2.Zero, new Vector2(132, 132));
             marker.container = container;
             container.SetActive(false);

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Whirlwind.Game.Contract;
+
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>
+/// Rivals' names and crowd counts in the real window never fall inside the HUD's cards, buttons, standings or
+/// the frame-rate counter: the game logs where its font painted each label, and every box is checked against
+/// the match screen's rectangles as a 1280x720 window lays them out.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LabelWindowTests : IDisposable
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+    private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-labels-").FullName;
+
+    public void Dispose() => Directory.Delete(profile, recursive: true);
+
+    // The HUD at 1280x720, pixels from the top-left: (left, top, right, bottom).
+    private static readonly (string Name, int L, int T, int R, int B)[] Hud =
+    [
+        ("time card", 24, 20, 334, 188),
+        ("MENU", 425, 28, 595, 90),
+        ("BOOST", 615, 28, 895, 90),
+        ("place card", 1036, 20, 1256, 142),
+        ("standings", 936, 154, 1256, 374),
+        ("frame-rate counter", 0, 672, 144, 720),
+    ];
+
+    [WindowFact]
+    public void Rival_labels_never_fall_inside_the_huds_rectangles()
+    {
+        File.WriteAllText(Path.Combine(profile, "profile.json"), $$"""{ "version": 1, "ints": { "{{ProfileKeys.ShowFps}}": 1 }, "floats": {} }""");
+        using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(1), "--seed", "8",
+            "--autopilot", "--log-labels", "--quit-after", "200");
+        game.WaitForOutput("Scene \"Game Scene 1\"", Wait);
+        Xdo.FocusGame(game);
+        // Growing to size 7 pulls the camera right back, so every rival and its labels come into view, and
+        // some pass under the cards.
+        for (int grow = 0; grow < 6; grow++)
+        {
+            game.WaitForCount("Labels: ", 3 + 4 * grow, Wait);
+            Xdo.Run("key", "1");
+        }
+        game.WaitForCount("Labels: ", 45, TimeSpan.FromSeconds(120));
+
+        var lines = game.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("Labels: ", StringComparison.Ordinal)).ToList();
+        int painted = 0, keptClear = 0;
+        foreach (var line in lines)
+        {
+            var parts = line["Labels: ".Length..].Split("; ");
+            keptClear += int.Parse(parts[^1]["kept clear ".Length..], CultureInfo.InvariantCulture);
+            foreach (var part in parts[..^1])
+            {
+                int cut = part.LastIndexOf(' ');
+                string text = part[..cut];
+                var n = part[(cut + 1)..].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+                float l = n[0], t = n[1], r = n[0] + n[2], b = n[1] + n[3];
+                painted++;
+                foreach (var h in Hud)
+                    Assert.False(l < h.R && h.L < r && t < h.B && h.T < b,
+                        $"\"{text}\" painted at ({l}, {t})-({r}, {b}) falls inside the {h.Name}: {line}");
+            }
+        }
+        Assert.True(painted > 0, "no rival label was painted at all:\n" + string.Join('\n', lines));
+        // Labels did come to the cards in this match and were left out there, so the check above meant something.
+        Assert.True(keptClear > 0, "no label ever came near the HUD, so nothing was checked:\n" + string.Join('\n', lines));
+        Assert.DoesNotContain("Exception", game.Errors);
+    }
+}
