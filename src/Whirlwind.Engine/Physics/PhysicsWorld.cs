@@ -38,6 +38,24 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     void IWorldSubsystem.OnLayerChanged(SceneObject o, string oldLayer) => OnLayerChanged(o, oldLayer);
 
+    // The scratch lists keep the last query's colliders until the next query, which a scene without bodies
+    // never makes: emptied at each load, they cannot keep a scene left behind alive.
+    void IWorldSubsystem.OnLoadFinished()
+    {
+        candidates.Clear();
+        bodyColliders.Clear();
+        entered.Clear();
+        // Contacts and moves of colliders that left with the old scene, which no step has dropped yet.
+        contacts.RemoveWhere(static p => !p.Item1.InWorld || !p.Item2.InWorld);
+        nextContacts.RemoveWhere(static p => !p.Item1.InWorld || !p.Item2.InWorld);
+        dirty.RemoveAll(static c =>
+        {
+            if (c.InWorld) return false;
+            c.Dirty = false;
+            return true;
+        });
+    }
+
     /// <summary>Showing or hiding an object takes its colliders and its children's in or out of the grid.</summary>
     void IWorldSubsystem.OnActivationChanged(SceneObject o)
     {

@@ -132,6 +132,17 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>Ends a scene load: subsystems settle what the load brought, then every active new component wakes, in creation order.</summary>
+    /// <summary>
+    /// Drops the index entries of objects gone: a name or tag the next scene does not use again would
+    /// otherwise keep its last few objects, and through them the scene they were part of, for ever.
+    /// </summary>
+    internal void SweepIndexes()
+    {
+        all.Sweep();
+        foreach (var (_, list) in byTag) list.Sweep();
+        foreach (var (_, list) in byName) list.Sweep();
+    }
+
     internal void FinishLoad()
     {
         foreach (var s in world.Subsystems) s.OnLoadFinished();

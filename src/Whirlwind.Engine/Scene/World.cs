@@ -138,6 +138,7 @@ public sealed class World
         foreach (var o in Objects.All.ToArray())
             if (!o.KeepAcrossLoads && o.Transform.Parent is null) DestroyNow(o);
         DestroyQueued();
+        Objects.SweepIndexes();
         ActiveScene = name;
         SceneLoads++;
         Log.Info($"Scene \"{name}\"");

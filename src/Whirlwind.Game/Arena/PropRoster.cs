@@ -65,11 +65,29 @@ internal sealed class PropRoster
         entry.Gone = true;
         Unfile(entry);
         if (entry.OnChanged is { } onChanged) entry.Object.Transform.Changed -= onChanged;
-        if (++gone > 32 && gone > byAge.Count / 2)
+        // The last prop gone, as at the end of every arena: nothing of it may stay, since the roster outlives the
+        // scene and one entry left would keep the whole old scene alive through the next ones.
+        if (++gone == byAge.Count)
+        {
+            Clear();
+            return;
+        }
+        if (gone > 32 && gone > byAge.Count / 2)
         {
             byAge.RemoveAll(static e => e.Gone);
             gone = 0;
         }
+    }
+
+    private void Clear()
+    {
+        byAge.Clear();
+        moved.Clear();
+        aside.Clear();
+        cells.Clear();
+        gone = 0;
+        minX = minZ = int.MaxValue;
+        maxX = maxZ = int.MinValue;
     }
 
     /// <summary>

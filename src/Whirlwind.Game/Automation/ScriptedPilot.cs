@@ -37,6 +37,8 @@ public sealed class ScriptedPilot
     private int frame;
     private readonly HashSet<SceneObject> givenUp = new(ReferenceEqualityComparer.Instance);
     private SceneObject? target;
+    // The pilot outlives scenes (the host's --autopilot plays every match): what it remembers of one arena goes with it.
+    private int sceneLoads = -1;
     private int framesOnTarget;
 
     public ScriptedPilot(World world, Skill? skill = null)
@@ -47,6 +49,12 @@ public sealed class ScriptedPilot
 
     public void Fill(InputSnapshot input)
     {
+        if (world.SceneLoads != sceneLoads)
+        {
+            sceneLoads = world.SceneLoads;
+            givenUp.Clear();
+            target = null;
+        }
         int phase = frame++ % skill.CycleFrames - skill.IdleFrames;
         input.Held.Clear();
         // While the match is paused (its menu, the game-over card) a held arrow would only move the

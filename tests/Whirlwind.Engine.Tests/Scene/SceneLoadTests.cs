@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Whirlwind.Engine.Tests.Scene;
 
 public sealed class SceneLoadTests : EngineFixture
@@ -71,5 +73,39 @@ public sealed class SceneLoadTests : EngineFixture
         Assert.Contains("\"Main Menu\"", e.Message);
         Assert.Contains("\"Wheel\"", e.Message);
         Assert.Equal("", World.ActiveScene);
+    }
+
+    [Fact]
+    public void A_scene_left_behind_is_not_kept_alive_by_the_indexes_of_names_and_tags_the_next_scene_never_uses()
+    {
+        var left = LeaveAnArenaBehind();
+
+        World.LoadSceneNow("Wheel");
+        Tick();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(left, o => Assert.False(o.IsAlive, "an object of the scene left behind is still held"));
+    }
+
+    /// <summary>Plays a few frames of a scene whose names and tags no other scene has; weak references to its objects.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private List<WeakReference> LeaveAnArenaBehind()
+    {
+        World.Scenes.Register("Arena", w =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                var o = w.CreateObject("Only In The Arena");
+                o.Tag = "Arena Prop";
+                o.AddComponent<Probe>();
+            }
+        });
+        World.LoadSceneNow("Arena");
+        Tick(3);
+        Assert.Equal(5, World.Objects.FindWithTag("Arena Prop").Count());
+        Assert.NotNull(World.Objects.Find("Only In The Arena"));
+        return World.Objects.All.Select(o => new WeakReference(o)).ToList();
     }
 }
