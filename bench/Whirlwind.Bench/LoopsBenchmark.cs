@@ -126,6 +126,8 @@ public static class LoopsBenchmark
             $"from the first loop: {perLoop[^1] - perLoop[0]:+0.0;-0.0} MiB at the last, {perLoop.Max() - perLoop[0]:+0.0;-0.0} MiB at most"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"within a match after its first 10 s: {withinMatch.Max(w => w.Last - w.After10):+0.0;-0.0} MiB at most (per match: {string.Join(", ", withinMatch.Select(w => (w.Last - w.After10).ToString("+0.0;-0.0", CultureInfo.InvariantCulture)))})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"collections at scene changes: {window.SceneMemory.Collections}, the longest {window.SceneMemory.Longest.TotalMilliseconds:0.0} ms"));
         return 0;
     }
 

@@ -162,6 +162,7 @@ internal static class GameHost
         var pilotKeys = new InputSnapshot();
         var clock = Stopwatch.StartNew();
         var stats = new FrameStats();
+        var sceneMemory = new SceneMemory();
         SceneObject? selected = null;
         try
         {
@@ -218,6 +219,7 @@ internal static class GameHost
                 stats.EndPresent();
                 audio.Watch(clock.Elapsed.TotalSeconds, Raylib.IsWindowMinimized());
                 audio.Sync(world.Audio);
+                sceneMemory.EndFrame(world);
                 window.EndFrame(clock.Elapsed.TotalSeconds);
             }
         }

@@ -22,6 +22,7 @@ internal sealed class BenchWindow : IDisposable
     private readonly List<DrawItem> chunkItems = new();
     private readonly UiFont font;
     private readonly List<PaintedItem> painted = new();
+    private readonly SceneMemory sceneMemory = new();
     private MeshBuffer[]? plainShapes;
     private bool covered;
 
@@ -43,6 +44,9 @@ internal sealed class BenchWindow : IDisposable
 
     /// <summary>What the interface painters drew in the last game frame, as plain drawing.</summary>
     public IReadOnlyList<PaintedItem> LastFrameInterface => painted;
+
+    /// <summary>The collections made at scene changes, as the game makes them.</summary>
+    public SceneMemory SceneMemory => sceneMemory;
 
     /// <summary>Where the game renderer's 3D scene time went.</summary>
     public RenderTimings SceneTimings => renderer.Timings;
@@ -112,6 +116,8 @@ internal sealed class BenchWindow : IDisposable
             long end = Stopwatch.GetTimestamp();
             presentTicks += end - painting;
             times[i] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+            // As the game does after a scene change; outside the frame's time, which measures drawing.
+            sceneMemory.EndFrame(world);
         }
         static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
         // A frame under a covering overlay drew no meshes at all.
