@@ -21,6 +21,8 @@ public static class ProfileKeys
     public const string BestScore = "BestScore";
     public const string TotalGames = "TotalGames";
     public const string TotalScore = "TotalScore";
+    /// <summary>The index of the arena drawn last (0 to 3), which the next draw passes over; absent: none yet.</summary>
+    public const string LastArena = "LastArena";
 
     // Desktop settings of the options panel. Each absent key reads as the default noted.
     /// <summary>1: the game fills the screen; absent: a window.</summary>

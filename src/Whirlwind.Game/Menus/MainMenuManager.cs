@@ -104,7 +104,7 @@ public sealed class MainMenuManager : Component
     public void PlayAudioUnlock() => PlayOnce(audioUnlock);
     public void PlayAudioError() => PlayOnce(audioError);
 
-    /// <summary>The first start shows how to play; every later one fades to an arena drawn from all of them.</summary>
+    /// <summary>The first start shows how to play; every later one fades to an arena drawn from those not just played.</summary>
     public void BeginGame()
     {
         if (Profile.GetInt(ProfileKeys.SeenHelp) == 0)
@@ -113,8 +113,7 @@ public sealed class MainMenuManager : Component
             ShowPanelHelp();
             return;
         }
-        int arena = Random.Range(0, Names.ArenaCount);
-        SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.ArenaScene(arena));
+        ArenaDraw.FadeToNext(SceneContract.Require<LevelChanger>(this, Names.LevelChanger), Profile, Random);
     }
 
     /// <summary>Asks the advert router for a rewarded video. Without one nothing changes.</summary>

@@ -194,13 +194,13 @@ public sealed class WheelManager : Component
         if (claimed) return;
         claimed = true;
         GrantPrize();
-        SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.ArenaScene(Random.Range(0, Names.ArenaCount)));
+        ArenaDraw.FadeToNext(SceneContract.Require<LevelChanger>(this, Names.LevelChanger), Profile, Random);
     }
 
     public void Pass()
     {
         var changer = FindObjectOfType<LevelChanger>();
-        changer?.FadeToLevel(Names.ArenaScene(Random.Range(0, Names.ArenaCount)));
+        if (changer is not null) ArenaDraw.FadeToNext(changer, Profile, Random);
         // Only a fade under way closes the wheel: a request the changer turned down leaves the screen usable.
         if (changer is { Transitioning: true }) wheel?.LockWheel();
     }
