@@ -52,6 +52,10 @@ public sealed class WorldLabels : IWorldSubsystem
 
     void IWorldSubsystem.OnRemoved(Component c) => labels.Remove((WorldLabel)c);
 
+    // Dropped at each load as well as at each drawing pass, so a world that is never drawn (a test, the
+    // benchmarks) does not keep the last scene alive through them.
+    void IWorldSubsystem.OnLoadFinished() => KeepClear.RemoveAll(static r => r.SceneObject.IsDestroyed);
+
     /// <summary>Where the label's text goes on screen (pixels from the bottom-left, depth along the view),
     /// or null when it is not drawn: hidden, empty, inactive, behind the camera, too far, or no main camera.</summary>
     public Vector3? ScreenPoint(WorldLabel label)
