@@ -89,7 +89,7 @@ internal sealed class ChunkMesh : IDisposable
         for (int i = from; i < to; i++)
         {
             var item = items[i];
-            buffer.Append(shapes[item.Shape], item.World, item.Colour.ToRaylib(), item.Unlit);
+            buffer.Append(shapes[item.Shape], item.World, item.Colour.ToRaylib(), item.Unlit, item.Glow);
         }
         buffer.UploadStatic();
         return buffer;

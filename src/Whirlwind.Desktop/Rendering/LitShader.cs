@@ -9,6 +9,8 @@ namespace Whirlwind.Desktop.Rendering;
 /// <summary>
 /// Vertex colour times material colour, lit by one sun (Lambert) over an ambient term, then faded into the fog
 /// by distance. Light is worked out per vertex and fog per pixel: under software GL the pixel stage is what costs.
+/// A vertex whose second texture coordinate is above 0 glows: the frame's glow light is added, softly over
+/// faces turned to the eye and fully over those seen edge-on, so a glowing box reads as lit round its rim.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -25,6 +27,8 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
         uniform vec3 ambient;
+        uniform vec3 cameraPosition;
+        uniform vec4 glowLight;
         out vec3 worldPosition;
         out vec4 litColour;
         void main()
@@ -33,8 +37,16 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             float lambert = max(dot(n, -sunDirection), 0.0);
             vec3 lit = base.rgb * (ambient + sunColour * lambert);
-            litColour = vec4(mix(lit, base.rgb, clamp(vertexTexCoord.x, 0.0, 1.0)), base.a);
             worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 colour = mix(lit, base.rgb, clamp(vertexTexCoord.x, 0.0, 1.0));
+            float glow = vertexTexCoord.y * glowLight.a;
+            if (glow > 0.0)
+            {
+                float facing = abs(dot(n, normalize(cameraPosition - worldPosition)));
+                float lift = glow * (0.25 + 0.75 * (1.0 - facing));
+                colour = mix(colour, glowLight.rgb, clamp(lift * 0.65, 0.0, 1.0)) + glowLight.rgb * (lift * 0.25);
+            }
+            litColour = vec4(colour, base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -61,6 +73,7 @@ internal sealed class LitShader : IDisposable
     private readonly int cameraPosition;
     private readonly int fogColour;
     private readonly int fogRange;
+    private readonly int glowLight;
     private RlMaterial material;
 
     public LitShader()
@@ -73,6 +86,7 @@ internal sealed class LitShader : IDisposable
         cameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
         fogColour = Raylib.GetShaderLocation(Shader, "fogColour");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        glowLight = Raylib.GetShaderLocation(Shader, "glowLight");
         material = Raylib.LoadMaterialDefault();
         material.Shader = Shader;
         unsafe
@@ -96,6 +110,8 @@ internal sealed class LitShader : IDisposable
         Set(cameraPosition, eye);
         Set(fogColour, Rgb(settings.Fog));
         Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
+        var g = settings.Glow;
+        Raylib.SetShaderValue(Shader, glowLight, new Vector4(g.R, g.G, g.B, g.A), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>The material colour every vertex colour is multiplied by; white for baked meshes.</summary>

@@ -5,7 +5,7 @@ namespace Whirlwind.Desktop.Rendering;
 
 /// <summary>
 /// Triangles in raylib's native vertex arrays: positions, normals, colours, a flag in the first texture
-/// coordinate (1 = unlit) and 16-bit indices. Shapes are appended already moved to the world, so one draw
+/// coordinate (1 = unlit), the glow in the second (0 to 1, <see cref="Whirlwind.Engine.Material.Glow"/>) and 16-bit indices. Shapes are appended already moved to the world, so one draw
 /// call paints all of them.
 /// </summary>
 internal sealed unsafe class MeshBuffer : IDisposable
@@ -57,7 +57,7 @@ internal sealed unsafe class MeshBuffer : IDisposable
     }
 
     /// <summary>Adds the shape moved by <paramref name="world"/> (row-vector convention) and tinted by <paramref name="tint"/>.</summary>
-    public void Append(ShapeGeometry shape, in Matrix4x4 world, Color tint, bool unlit)
+    public void Append(ShapeGeometry shape, in Matrix4x4 world, Color tint, bool unlit, float glow = 0f)
     {
         int baseVertex = VertexCount;
         Matrix4x4.Invert(world, out var inverse);
@@ -95,7 +95,7 @@ internal sealed unsafe class MeshBuffer : IDisposable
                 col[3] = (byte)(c.A * tint.A / 255);
             }
             col += 4;
-            uv[0] = flag; uv[1] = 0f; uv += 2;
+            uv[0] = flag; uv[1] = glow; uv += 2;
         }
 
         // A mirroring transform turns the triangles inside out; swap two corners to keep them facing out.

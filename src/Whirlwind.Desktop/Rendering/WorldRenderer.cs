@@ -293,7 +293,7 @@ internal sealed class WorldRenderer : IDisposable
                 Flush(buffer);
                 buffer = NextStream();
             }
-            buffer.Append(g, item.World, item.Colour.ToRaylib(), item.Unlit);
+            buffer.Append(g, item.World, item.Colour.ToRaylib(), item.Unlit, item.Glow);
         }
         Flush(buffer);
         // What the flushes spent drawing and uploading is counted apart.

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Whirlwind.Engine;
 
-/// <summary>One mesh to draw: shape, world matrix, the colour the material resolves to, and its effect detail (<see cref="MeshRenderer.Detail"/>).</summary>
-public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour Colour, bool Translucent, bool Unlit, float Detail = 0f)
+/// <summary>
+/// One mesh to draw: shape, world matrix, the colour the material resolves to, its effect detail
+/// (<see cref="MeshRenderer.Detail"/>) and how strongly the scene's glow lights it (<see cref="Material.Glow"/>).
+/// </summary>
+public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour Colour, bool Translucent, bool Unlit, float Detail = 0f, float Glow = 0f)
 {
     /// <summary>Adds what each active renderer draws now, after clearing <paramref name="items"/>.</summary>
     internal static void Collect(List<MeshRenderer> renderers, List<DrawItem> items)
@@ -24,6 +27,6 @@ public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour 
     {
         if (!r.IsActiveAndEnabled) return;
         var m = r.Material;
-        items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail));
+        items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.Glow));
     }
 }

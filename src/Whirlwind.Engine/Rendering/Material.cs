@@ -43,6 +43,24 @@ public sealed class Material
     /// <summary>Unlit materials keep their colour whatever the light.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// 0 to 1: how strongly the scene's glow (<see cref="RenderSettings.Glow"/>) lights this material, brightest
+    /// on the faces turned away from the eye, like a soft rim light. 0, the default, leaves it as it is.
+    /// </summary>
+    public float Glow
+    {
+        get => glow;
+        set
+        {
+            value = Math.Clamp(value, 0f, 1f);
+            if (glow == value) return;
+            glow = value;
+            Changed?.Invoke();
+        }
+    }
+
+    private float glow;
+
     public bool HasColor(string property) => colours.ContainsKey(property);
 
     public Colour GetColor(string property) => colours.TryGetValue(property, out var c) ? c : Colour.White;
@@ -59,7 +77,7 @@ public sealed class Material
 
     public Material Copy()
     {
-        var m = new Material(color, shader) { Unlit = Unlit };
+        var m = new Material(color, shader) { Unlit = Unlit, glow = glow };
         foreach (var (k, v) in colours) m.colours[k] = v;
         return m;
     }

@@ -9,8 +9,19 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Set by the scene on scenery that stands still: the host batches it by area.
     /// A static renderer that moves becomes a dynamic one for good, unless it moves while objects first take part
-    /// (scenery given a random turn or size then stays batched).</summary>
-    public bool Static { get; set; }
+    /// (scenery given a random turn or size then stays batched). Set again on a renderer that moved, it joins
+    /// the area it now stands in (a prop that shook and stands still again).</summary>
+    public bool Static
+    {
+        get => isStatic;
+        set
+        {
+            isStatic = value;
+            if (value && DynamicIndex >= 0 && SceneObjectOrNull is { Registered: true }) World.Rendering.Settle(this);
+        }
+    }
+
+    private bool isStatic;
 
     /// <summary>
     /// 0 (the default): always drawn. Above 0: an effect layer, drawn only while the quality level's

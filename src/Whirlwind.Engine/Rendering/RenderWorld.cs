@@ -125,6 +125,13 @@ public sealed class RenderWorld : IWorldSubsystem
         gaps = 0;
     }
 
+    /// <summary>A moving renderer made static again: out of the moving ones, into its area's batch.</summary>
+    internal void Settle(MeshRenderer r)
+    {
+        RemoveDynamic(r);
+        JoinChunk(r);
+    }
+
     private void JoinChunk(MeshRenderer r)
     {
         var p = r.Transform.Position;

@@ -4,10 +4,14 @@ using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;
 
-/// <summary>On the main camera: keeps an offset from the human's tornado, follows it smoothly and eases the offset out as it grows.</summary>
+/// <summary>
+/// On the main camera: keeps an offset from the human's tornado, follows it smoothly and eases the offset out
+/// as it grows: slow at first, faster, and settling gently, over <see cref="OffsetEaseTime"/> seconds, so a
+/// size-up reads as the view opening up rather than a jump.
+/// </summary>
 public class FollowPlayer : Component
 {
-    public const float OffsetEaseRate = 10f;
+    public const float OffsetEaseTime = 1.2f;
 
     private SceneObject? player;
     public Vector3 offSet;
@@ -15,9 +19,14 @@ public class FollowPlayer : Component
     public float smoothTime = 0.3f;
     private Vector3 velocity;
 
+    // The ease under way: from where the offset stood when a new one was asked for, toward that one.
+    private Vector3 easeFrom, easeTo;
+    private float eased;
+
     public override void Start()
     {
         desiredOffset = offSet;
+        easeFrom = easeTo = offSet;
         player = SceneContract.RequireObject(this, Names.Player);
         var p = player.Transform.Position;
         // The first height comes from the camera's own, not the tornado's.
@@ -29,8 +38,19 @@ public class FollowPlayer : Component
     public override void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        if (!GameMath.Approximately(offSet, desiredOffset))
-            offSet = GameMath.Lerp(offSet, desiredOffset, OffsetEaseRate * dt);
+        if (desiredOffset != easeTo)
+        {
+            // A new offset asked for mid-ease starts a fresh ease from wherever the camera is, straight toward it.
+            easeFrom = offSet;
+            easeTo = desiredOffset;
+            eased = 0f;
+        }
+        if (offSet != desiredOffset)
+        {
+            eased += dt;
+            float u = Math.Clamp(eased / OffsetEaseTime, 0f, 1f);
+            offSet = u >= 1f ? desiredOffset : Vector3.Lerp(easeFrom, easeTo, u * u * (3f - 2f * u));
+        }
         var target = SceneContract.Required(player, this).Transform.Position + offSet;
         Transform.Position = GameMath.SmoothDamp(Transform.Position, target, ref velocity, smoothTime, dt);
     }

@@ -240,7 +240,12 @@ public class Player : Component
         var prop = other.SceneObject;
         // Only props: the tag alone on something that is no prop is a scene slip, not a reason to stop the match.
         if (prop.Tag != Names.TagDestructible || prop.GetComponent<Destructible>() is not { } d) return;
-        if (!d.Fits(Size)) return;
+        if (!d.Fits(Size))
+        {
+            // The human learns why nothing happened: the prop shakes and shows the size it needs.
+            if (Controllable && World.Services.TryGet<PropCues>(out var cues)) cues.TooBig(d);
+            return;
+        }
         d.TakeDamage(ContactDamage, this);
     }
 

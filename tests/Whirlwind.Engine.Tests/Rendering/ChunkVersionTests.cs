@@ -33,6 +33,24 @@ public class ChunkVersionTests : EngineFixture
     }
 
     [Fact]
+    public void A_change_of_glow_marks_the_area_once_and_the_glow_reaches_what_is_drawn()
+    {
+        var chunk = StaticBox(out var renderer);
+        int built = chunk.Version;
+
+        renderer.Material.Glow = 0.5f;
+        renderer.Material.Glow = 0.5f;
+        Assert.Equal(built + 1, chunk.Version);
+        // Out of range is held to 0..1.
+        renderer.Material.Glow = 3f;
+        Assert.Equal(1f, renderer.Material.Glow);
+        var items = new List<DrawItem>();
+        chunk.CollectItems(items);
+        Assert.Equal(1f, Assert.Single(items).Glow);
+        Assert.Equal(1f, renderer.Material.Copy().Glow);
+    }
+
+    [Fact]
     public void A_real_change_of_colour_or_shader_marks_the_area_for_rebuilding()
     {
         var chunk = StaticBox(out var renderer);

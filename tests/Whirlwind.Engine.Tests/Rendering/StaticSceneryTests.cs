@@ -33,5 +33,13 @@ public class StaticSceneryTests : EngineFixture
         prop.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
         Assert.False(part.Static);
         Assert.Equal(1, World.Rendering.DynamicCount);
+
+        // Made static again where it stands (a prop that shook and is still once more): batched again.
+        part.Static = true;
+        Assert.Equal(0, World.Rendering.DynamicCount);
+        Assert.Contains(part, Assert.Single(World.Rendering.Chunks).Members);
+        var items = new List<DrawItem>();
+        World.Rendering.CollectDynamic(items);
+        Assert.Empty(items);
     }
 }

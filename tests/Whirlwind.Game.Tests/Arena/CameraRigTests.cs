@@ -32,10 +32,17 @@ public class CameraRigTests
         a.TickSeconds(3);
         var rotation = a.Camera.Transform.Rotation;
 
+        var before = Rig(a).offSet;
+        var after = new Vector3(0, 20, -10);
+        float Share() => Vector3.Distance(before, Rig(a).offSet) / Vector3.Distance(before, after);
+
         a.Press(Key.Alpha1);
-        Assert.NotEqual(new Vector3(0, 20, -10), Rig(a).offSet);
-        a.TickSeconds(1);
-        Near.Equal(new Vector3(0, 20, -10), Rig(a).offSet, 1e-3f);
+        // An ease, not a snap: gentle in its first tenth of a second, halfway at half its time, there at its end.
+        Assert.InRange(Share(), 0f, 0.03f);
+        a.TickSeconds(FollowPlayer.OffsetEaseTime / 2f - 0.02f);
+        Assert.InRange(Share(), 0.4f, 0.6f);
+        a.TickSeconds(FollowPlayer.OffsetEaseTime / 2f + 0.04f);
+        Assert.Equal(after, Rig(a).offSet);
         a.TickSeconds(3);
 
         Near.Equal(a.Player.Transform.Position + new Vector3(0, 20, -10), a.Camera.Transform.Position, 1e-2f);

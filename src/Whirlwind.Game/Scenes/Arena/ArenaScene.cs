@@ -82,6 +82,7 @@ public static class ArenaScene
         Ambience(world, theme);
         Effects(world);
         world.CreateObject("Screen Shotter").AddComponent<ScreenShotter>();
+        world.CreateObject("Prop Cues").AddComponent<PropCues>();
         return plan;
     }
 

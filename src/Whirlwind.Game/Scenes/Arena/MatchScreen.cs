@@ -33,7 +33,7 @@ public static class MatchScreen
 
     public const string FollowersCaption = "FOLLOWERS";
 
-    private const float TimeCardHeight = 168f;
+    private const float TimeCardHeight = 214f;
 
     /// <summary>How far down the MENU and BOOST buttons between the corner cards reach, in reference pixels.</summary>
     public const float TopStrip = 96f;
@@ -99,6 +99,7 @@ public static class MatchScreen
         // The crowd has a line of its own: the points and the follower count each keep their own label.
         Label(world, clock, "Followers Caption", FollowersCaption, 24, Caption, TopLeft, new Vector2(22, -122), new Vector2(160, 36), TextAlign.Left);
         hud.labelFollowers = Label(world, clock, "Followers", "0", 34, UiKit.Text, TopLeft, new Vector2(190, -118), new Vector2(107, 44), TextAlign.Left);
+        SizeLine(world, clock);
 
         var standing = CardAt(world, panel, "Place Card", TopRight, new Vector2(-24, -20), new Vector2(220, 122));
         Label(world, standing, "Place Caption", "PLACE", 24, Caption, Top, new Vector2(0, -10), new Vector2(200, 32));
@@ -112,6 +113,22 @@ public static class MatchScreen
         Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
         hud.leaderboard = Standings(world, panel);
         return panel;
+    }
+
+    /// <summary>The tornado's size and a bar of how far its score has come toward the next one, with the size-up chime.</summary>
+    private static SizeMeter SizeLine(World world, SceneObject card)
+    {
+        var row = Rect(world, card, "Size Meter", TopLeft, TopLeft, new Vector2(22, -166), new Vector2(270, 40));
+        var meter = row.AddComponent<SizeMeter>();
+        row.AddComponent<AudioSource>().Volume = 1f;
+        meter.sizeUpClip = GrowthSound.Shared;
+        meter.labelSize = Label(world, row, "Size", "SIZE 1", 30, UiKit.Text, TopLeft, Vector2.Zero, new Vector2(118, 40), TextAlign.Left);
+        var track = Rect(world, row, "Size Track", TopLeft, TopLeft, new Vector2(122, -10), new Vector2(148, 20));
+        meter.track = Image(track, meter.TrackColour, 0.5f);
+        var fill = Rect(world, track, "Size Fill", TopLeft, TopLeft, Vector2.Zero, new Vector2(148, 20));
+        meter.fill = Image(fill, meter.FillColour, 0.5f);
+        meter.fill.Fill = FillMethod.Horizontal;
+        return meter;
     }
 
     /// <summary>
