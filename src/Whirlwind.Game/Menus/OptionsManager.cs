@@ -79,13 +79,7 @@ public sealed class OptionsManager : Component
     /// <summary>EASY, NORMAL, HARD and round again, the order the button shows them in.</summary>
     public void ToggleRivals()
     {
-        var next = (Rivals)Profile.GetInt(ProfileKeys.Rivals) switch
-        {
-            Rivals.Easy => Rivals.Normal,
-            Rivals.Normal => Rivals.Hard,
-            _ => Rivals.Easy,
-        };
-        Profile.SetInt(ProfileKeys.Rivals, (int)next);
+        Profile.SetInt(ProfileKeys.Rivals, (int)RivalsSetting.Next(RivalsSetting.Decode(Profile.GetInt(ProfileKeys.Rivals))));
         UpdateDesktopLabels();
     }
 
@@ -96,11 +90,10 @@ public sealed class OptionsManager : Component
 
     public static string DisplayText(int fullscreen) => fullscreen != 0 ? "FULLSCREEN" : "WINDOW";
 
-    public static string RivalsText(int rivals) => (Rivals)rivals switch
+    public static string RivalsText(int rivals) => RivalsSetting.Decode(rivals) switch
     {
         Rivals.Easy => "EASY",
         Rivals.Hard => "HARD",
-        // What the computer tornadoes play at for any other stored value.
         _ => "NORMAL",
     };
 

@@ -154,7 +154,8 @@ public class OptionsManagerTests
     [InlineData(0, "NORMAL", Rivals.Hard, "HARD")]
     [InlineData(2, "HARD", Rivals.Easy, "EASY")]
     [InlineData(1, "EASY", Rivals.Normal, "NORMAL")]
-    [InlineData(9, "NORMAL", Rivals.Easy, "EASY")]
+    // A number the game never writes plays and reads as NORMAL, so the next press goes on to HARD.
+    [InlineData(9, "NORMAL", Rivals.Hard, "HARD")]
     public void Rivals_cycle_easy_normal_hard(int stored, string before, Rivals next, string after)
     {
         Open(p => p.SetInt(ProfileKeys.Rivals, stored));

@@ -23,9 +23,10 @@ public static class RivalsPace
     public static Rivals Stored(World world)
     {
         int stored = world.Profile.GetInt(ProfileKeys.Rivals);
-        if (Enum.IsDefined((Rivals)stored)) return (Rivals)stored;
-        world.Log.Warning($"\"{ProfileKeys.Rivals}\" holds {stored}, which is no rivals setting; the rivals play as NORMAL.");
-        return Rivals.Normal;
+        var rivals = RivalsSetting.Decode(stored);
+        if ((int)rivals != stored)
+            world.Log.Warning($"\"{ProfileKeys.Rivals}\" holds {stored}, which is no rivals setting; the rivals play as NORMAL.");
+        return rivals;
     }
 
     /// <summary>How a setting plays: how far the rivals look, how long they wait for a gain, how often they look round and stop.</summary>
