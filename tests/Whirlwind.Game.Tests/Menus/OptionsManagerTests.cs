@@ -193,25 +193,28 @@ public class OptionsManagerTests
     private static readonly string[] RowsInOrder =
         ["SOUND", "CONTROLS", "QUALITY", "RIVALS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "EFFECTS Down", "Back"];
 
-    [Fact]
-    public void Down_walks_every_row_in_reading_order_and_Up_walks_back_to_the_first()
+    [Theory]
+    [InlineData(Key.Down, Key.Up)]
+    [InlineData(Key.S, Key.W)]
+    [InlineData(Key.DpadDown, Key.DpadUp)]
+    public void Down_walks_every_row_in_reading_order_and_Up_walks_back_to_the_first(Key down, Key up)
     {
         Open();
         fixture.TickSeconds(0.5f);
         var seen = new List<string> { fixture.World.Ui.Selected!.Name };
         for (int i = 1; i < RowsInOrder.Length; i++)
         {
-            Tap(Key.Down);
+            Tap(down);
             seen.Add(fixture.World.Ui.Selected!.Name);
         }
         Assert.Equal(RowsInOrder, seen);
 
-        Tap(Key.Down);
+        Tap(down);
         Assert.Equal("Back", fixture.World.Ui.Selected!.Name);
         seen.Clear();
         for (int i = 1; i < RowsInOrder.Length; i++)
         {
-            Tap(Key.Up);
+            Tap(up);
             seen.Add(fixture.World.Ui.Selected!.Name);
         }
         Assert.Equal(RowsInOrder.Reverse().Skip(1), seen);
