@@ -4,7 +4,7 @@ using Whirlwind.Engine;
 namespace Whirlwind.Desktop;
 
 /// <summary>
-/// F12 and Print Screen save the screen as "Whirlwind &lt;date&gt; &lt;time&gt;.png" in the screenshots folder, names
+/// The screenshot key (F12 unless the player binds another) and Print Screen save the screen as "Whirlwind &lt;date&gt; &lt;time&gt;.png" in the screenshots folder, names
 /// that sort by when they were taken, and touch nothing in the game. One log line gives the path.
 /// </summary>
 internal sealed class ScreenshotKeys
@@ -16,8 +16,8 @@ internal sealed class ScreenshotKeys
     public void HandleKeys(InputState input)
     {
         // The window's own keys: they work over a rewarded video too.
-        if (!input.DeviceKeyDown(Key.F12) && !input.DeviceKeyDown(Key.PrintScreen)) return;
         var capture = ScreenCapture.Of(world);
+        if (!input.DeviceKeyDown(capture.ShotKey) && !input.DeviceKeyDown(Key.PrintScreen)) return;
         capture.Request(FreshPath(capture, DateTime.Now), (path, saved) =>
         {
             if (saved) world.Log.Info($"Screenshot \"{path}\"");

@@ -101,11 +101,11 @@ public sealed class InputState : IWorldSubsystem
         switch (axis)
         {
             case "Horizontal":
-                keys = (AnyHeld(Key.Right, Key.D, Key.DpadRight) ? 1 : 0) - (AnyHeld(Key.Left, Key.A, Key.DpadLeft) ? 1 : 0);
+                keys = (AnyHeld(right, rightToo, Key.DpadRight) ? 1 : 0) - (AnyHeld(left, leftToo, Key.DpadLeft) ? 1 : 0);
                 pad = stick.X;
                 break;
             case "Vertical":
-                keys = (AnyHeld(Key.Up, Key.W, Key.DpadUp) ? 1 : 0) - (AnyHeld(Key.Down, Key.S, Key.DpadDown) ? 1 : 0);
+                keys = (AnyHeld(up, upToo, Key.DpadUp) ? 1 : 0) - (AnyHeld(down, downToo, Key.DpadDown) ? 1 : 0);
                 pad = stick.Y;
                 break;
             default:
@@ -115,6 +115,24 @@ public sealed class InputState : IWorldSubsystem
     }
 
     private bool AnyHeld(Key a, Key b, Key c) => held.Contains(a) || held.Contains(b) || held.Contains(c);
+
+    /// <summary>The keys that lean the raw axes: the bound ones and W, A, S and D beside them (<see cref="Key.None"/> for none).</summary>
+    private Key up = Key.Up, down = Key.Down, left = Key.Left, right = Key.Right;
+    private Key upToo = Key.W, downToo = Key.S, leftToo = Key.A, rightToo = Key.D;
+
+    /// <summary>
+    /// Binds the raw axes to these four keys. W, A, S and D go on steering beside them, except a letter that
+    /// <paramref name="taken"/> holds (bound to another action or to another direction), which then does that alone.
+    /// </summary>
+    public void SetSteeringKeys(Key up, Key down, Key left, Key right, IReadOnlyCollection<Key> taken)
+    {
+        (this.up, this.down, this.left, this.right) = (up, down, left, right);
+        Key Alternate(Key letter, Key own) => own == letter || !taken.Contains(letter) ? letter : Key.None;
+        (upToo, downToo, leftToo, rightToo) = (Alternate(Key.W, up), Alternate(Key.S, down), Alternate(Key.A, left), Alternate(Key.D, right));
+    }
+
+    /// <summary>The keys and buttons that went down this frame.</summary>
+    public IReadOnlyCollection<Key> PressedKeys => pressed;
 
     /// <summary>The window has the keyboard (it is neither in the background nor minimised).</summary>
     public bool Focused { get; private set; } = true;

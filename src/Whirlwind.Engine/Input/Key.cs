@@ -16,4 +16,10 @@ public enum Key
     // The first gamepad: its d-pad, the bottom (A) and right (B) face buttons and Start.
     DpadUp, DpadDown, DpadLeft, DpadRight,
     GamepadA, GamepadB, GamepadStart,
+
+    // The rest of the keyboard a player may bind. New keys go at the end: a profile stores bindings by number.
+    B, C, F, G, H, I, J, K, L, M, N, O, P, R, T, U, V, X, Y, Z,
+    Alpha0, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F2, F3, F4, F5, F6, F7, F8, F9, F10,
+    Backspace, Shift, Control, Insert, Delete, Home, End, PageUp, PageDown,
 }

@@ -17,6 +17,9 @@ public sealed class ScreenCapture
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
         "whirlwind", "Screenshots");
 
+    /// <summary>The key the host saves a picture on (Print Screen always does too); the game sets the player's choice.</summary>
+    public Key ShotKey { get; set; } = Key.F12;
+
     public int PendingCount => pending.Count;
 
     /// <summary>Whether a request for <paramref name="path"/> waits for this frame's picture.</summary>

@@ -48,6 +48,10 @@ public sealed class UiSystem : IWorldSubsystem
     /// <summary>True while the selection is being changed (its deselect handlers are running).</summary>
     public bool SelectionChanging { get; private set; }
 
+    /// <summary>While set, keys and gamepad buttons neither move the selection nor press a button (a screen that
+    /// waits for a key to bind reads them itself); the pointer still works.</summary>
+    public bool KeysHeld { get; set; }
+
     /// <summary>
     /// True from the frame the pointer went down over a button to the frame it is released, that one included:
     /// such a press belongs to the interface, and steering ignores it wherever the pointer goes meanwhile.
@@ -158,6 +162,7 @@ public sealed class UiSystem : IWorldSubsystem
         }
 
         if (Selected is { } sel && (sel.IsDestroyed || !sel.ActiveInHierarchy)) Selected = null;
+        if (KeysHeld) return;
         var dir = input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) ? new Vector2(0, 1)
             : input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) ? new Vector2(0, -1)
             : input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? new Vector2(-1, 0)

@@ -46,6 +46,10 @@ public class GameManager : Component
 
     public override void Start()
     {
+        // The player's keys, as the KEYS page left them; a change there counts from the next match.
+        KeyBindings.Apply(World);
+        boostKey = KeyBindings.Get(Profile, KeyAction.Boost);
+        menuKey = KeyBindings.Get(Profile, KeyAction.Menu);
         unlockManager = SceneContract.Require<UnlockManager>(this, Names.UnlockManager);
         uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
         InvokeRepeating(nameof(SpawnFollowers), 1f, 5f);
@@ -62,6 +66,8 @@ public class GameManager : Component
     public bool HeldForVideo { get; private set; }
 
     private bool pausedBeforeVideo;
+    private Key boostKey = Key.Space;
+    private Key menuKey = Key.Escape;
 
     private bool VideoShowing => World.Services.TryGet<AdPlayer>(out var ads) && ads.IsShowing;
 
@@ -69,14 +75,16 @@ public class GameManager : Component
     {
         HoldForVideo();
         if (Input.GetKeyDown(Key.Q)) TimeUp();
-        // Escape, the gamepad's B or its Start.
-        if (Input.BackPressed || Input.GetKeyDown(Key.GamepadStart)) ToggleMenu();
+        // The bound MENU key (Escape unless the player chose another), the gamepad's B or its Start; Escape also
+        // closes an open menu whatever the MENU key is.
+        if (Input.GetKeyDown(menuKey) || Input.GetKeyDown(Key.GamepadB) || Input.GetKeyDown(Key.GamepadStart)
+            || (Paused && Input.GetKeyDown(Key.Escape))) ToggleMenu();
         // A player who switches away or minimises the window finds the match menu waiting; the clock goes on
         // behind it, as it does whenever the menu is open.
         else if (Input.FocusLost && !Paused) ToggleMenu();
         // The arrows steer, so they never select the BOOST button: Space or the pad's A buys it instead,
         // while the match runs and the button is still offered.
-        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.GamepadA)) && !Paused && SecondsLeft > 0
+        if ((Input.GetKeyDown(boostKey) || Input.GetKeyDown(Key.GamepadA)) && !Paused && SecondsLeft > 0
             && Find(Names.Boost) is { ActiveSelf: true }) Boost();
     }
 

@@ -24,6 +24,8 @@ public sealed class MainMenuManager : Component
     public SceneObject? panelWoolColour;
     public SceneObject? panelHeadColour;
     public SceneObject? panelReward;
+    public SceneObject? panelKeys;
+    public KeysManager? keysManager;
     public AudioClip? audioError;
     public AudioClip? audioUnlock;
     public UiText? labelTotalGems;
@@ -40,6 +42,7 @@ public sealed class MainMenuManager : Component
 
     /// <summary>Selected on the reward panel only when it has no video to offer.</summary>
     public SceneObject? firstButtonReward;
+    public SceneObject? firstButtonKeys;
 
     /// <summary>The reward panel's video button: shown only where an advert router exists to answer it, and
     /// then selected as the panel opens, since a video is what the panel is there to offer.</summary>
@@ -59,7 +62,8 @@ public sealed class MainMenuManager : Component
     public override void Update()
     {
         // Under the fade to a match the panels stay as the player left them.
-        if (Input.BackPressed && !ChangingScene) ShowPanelMain();
+        // A KEYS row waiting for its key keeps Escape for itself.
+        if (Input.BackPressed && !ChangingScene && keysManager is not { HoldsBack: true }) ShowPanelMain();
     }
 
     private bool ChangingScene => SceneContract.OptionalObject(this, Names.LevelChanger)?.GetComponent<LevelChanger>() is { Transitioning: true };
@@ -82,6 +86,7 @@ public sealed class MainMenuManager : Component
     }
 
     public void ShowPanelOptions() => Show(panelOptions, firstButtonOptions);
+    public void ShowPanelKeys() => Show(panelKeys, firstButtonKeys);
     public void ShowPanelHelp() => Show(panelHelp, firstButtonHelp);
     public void ShowPanelWoolColour() => Show(panelWoolColour, firstButtonWoolColour);
     public void ShowPanelHeadColour() => Show(panelHeadColour, firstButtonHeadColour);
@@ -144,6 +149,8 @@ public sealed class MainMenuManager : Component
         panelWoolColour?.SetActive(false);
         panelHeadColour?.SetActive(false);
         panelReward?.SetActive(false);
+        panelKeys?.SetActive(false);
+        keysManager?.Cancel();
     }
 
     private void Show(SceneObject? panel, SceneObject? firstButton)

@@ -15,6 +15,7 @@ public static class GameBoot
         ApplyQuality(world);
         DesktopSettings.Apply(world);
         DesktopSettings.Keep(world);
+        KeyBindings.Apply(world);
         world.Audio.Paused = profile.GetInt(ProfileKeys.MuteAudio) != 0;
         MusicBank.CreatePlayer(world);
         WheelPictures.PaintAhead(world);

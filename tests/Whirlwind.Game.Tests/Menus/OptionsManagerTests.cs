@@ -186,12 +186,12 @@ public class OptionsManagerTests
             foreach (var dir in new System.Numerics.Vector2[] { new(0, 1), new(0, -1), new(1, 0), new(-1, 0) })
                 if (UiSystem.Navigate(from, dir, buttons) is { } next && reached.Add(next)) queue.Enqueue(next);
         Assert.Equal(buttons.Select(b => b.Name).Order(), reached.Select(b => b.Name).Order());
-        Assert.Equal(12, buttons.Count);
+        Assert.Equal(13, buttons.Count);
     }
 
-    // The screen's reading order: down the left column, down the right one, then BACK.
+    // The screen's reading order: down the left column (KEYS last), down the right one, then BACK.
     private static readonly string[] RowsInOrder =
-        ["SOUND", "CONTROLS", "QUALITY", "RIVALS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "EFFECTS Down", "Back"];
+        ["SOUND", "CONTROLS", "QUALITY", "RIVALS", "KEYS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "EFFECTS Down", "Back"];
 
     [Theory]
     [InlineData(Key.Down, Key.Up)]

@@ -132,11 +132,12 @@ public static partial class MainMenuScene
             // What the crowd is for, in gold: it earns apart from the score.
             UiKit.Label(world, card, "Crowd", $"The biggest crowd of followers: {Arena.GameManager.CrowdGems} gems.",
                 SmallText, UiKit.Gold, UiKit.Top, new Vector2(0f, -112f), new Vector2(680f, 32f));
-            var lines = ControlsSheet.Lines;
+            var lines = ControlsSheet.Lines(world.Profile);
             for (int i = 0; i < lines.Count; i++)
             {
                 float y = -148f - Row * i;
-                UiKit.Label(world, card, "Key", lines[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 30f), TextAlign.Right);
+                UiKit.Label(world, card, "Key", lines[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 30f), TextAlign.Right)
+                    .SceneObject.AddComponent<ControlsKeyLabel>().Line = i;
                 UiKit.Label(world, card, "Action", lines[i].Does, SmallText, UiKit.Text, UiKit.Top, new Vector2(176f, y), new Vector2(330f, 30f), TextAlign.Left);
             }
             UiKit.Label(world, card, "Steering", "KEYS, FOLLOW or TOUCH: pick one in OPTIONS.", SmallText, UiKit.Caption,
@@ -160,6 +161,8 @@ public static partial class MainMenuScene
         {
             var panel = menu.panelOptions = Panel("Panel Options");
             menu.firstButtonOptions = OptionsPanel.Build(world, panel, menu);
+            var keys = menu.panelKeys = Panel("Panel Keys");
+            menu.firstButtonKeys = KeysPanel.Build(world, keys, menu);
         }
 
         /// <summary>PLAY and BACK side by side at the foot of a card; PLAY is the one to select.</summary>

@@ -7,7 +7,8 @@ namespace Whirlwind.Game.Scenes;
 
 /// <summary>
 /// The main menu's options: sound, control method and graphics quality, then the desktop settings (window or
-/// fullscreen, vsync, a frame-rate counter, music and effects volume) and how hard the rival tornadoes play.
+/// fullscreen, vsync, a frame-rate counter, music and effects volume), how hard the rival tornadoes play and the
+/// way to the KEYS page.
 /// Two columns of a caption and its button; every text is large enough to read in the smallest window.
 /// </summary>
 public static class OptionsPanel
@@ -34,6 +35,8 @@ public static class OptionsPanel
         var controls = Toggle(world, card, -1, 1, "CONTROLS", options.ToggleControls, out options.labelControls);
         var quality = Toggle(world, card, -1, 2, "QUALITY", options.ToggleQuality, out options.labelQuality);
         var rivals = Toggle(world, card, -1, 3, "RIVALS", options.ToggleRivals, out options.labelRivals);
+        var keys = Toggle(world, card, -1, 4, "KEYS", menu.ShowPanelKeys, out var keysLabel);
+        if (keysLabel is not null) keysLabel.Text = "CHANGE";
 
         var display = Toggle(world, card, 1, 0, "DISPLAY", options.ToggleFullscreen, out options.labelDisplay);
         var vsync = Toggle(world, card, 1, 1, "VSYNC", options.ToggleVSync, out options.labelVSync);
@@ -44,7 +47,7 @@ public static class OptionsPanel
         var back = MenuButton(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 20), new Vector2(200, 50), ButtonOrange);
         // Nearest-on-screen skips rows here (the volume rows' buttons sit off the column's middle): Down reads
         // the left column, then the right one, then BACK, and Up goes back the same way.
-        ReadingOrder([[sound], [controls], [quality], [rivals], [display], [vsync], [fps], music, effects, [back]]);
+        ReadingOrder([[sound], [controls], [quality], [rivals], [keys], [display], [vsync], [fps], music, effects, [back]]);
         return sound.SceneObject;
     }
 

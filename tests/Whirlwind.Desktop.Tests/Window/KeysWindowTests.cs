@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes;
+
+namespace Whirlwind.Desktop.Tests.Window;
+
+/// <summary>The KEYS page in the real window, with the keyboard alone: a new key is taken, kept in the profile, and RESET brings the defaults back.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class KeysWindowTests
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
+
+    [WindowFact]
+    public void A_key_bound_on_the_keys_page_is_kept_in_the_profile_and_reset_restores_the_default()
+    {
+        using var game = GameProcess.Start("--scene", "Main Menu", "--log-selection", "--quit-after", "120");
+        game.WaitForOutput(Xdo.Selected("Start"), Wait);
+        Xdo.FocusGame(game);
+        Xdo.KeyTo(game, "Down", "Customise", Wait);
+        Xdo.KeyTo(game, "Down", "Options", Wait);
+        Xdo.KeyTo(game, "Return", "SOUND", Wait);
+        foreach (var row in new[] { "CONTROLS", "QUALITY", "RIVALS", "KEYS" }) Xdo.KeyTo(game, "Down", row, Wait);
+        Xdo.KeyTo(game, "Return", KeysPanel.ButtonName(KeyAction.SteerUp), Wait);
+        foreach (var action in new[] { KeyAction.SteerDown, KeyAction.SteerLeft, KeyAction.SteerRight })
+            Xdo.KeyTo(game, "Down", KeysPanel.ButtonName(action), Wait);
+
+        Xdo.Run("key", "Return");
+        Thread.Sleep(500);
+        Xdo.Run("key", "l");
+        game.WaitForOutput("Key STEER RIGHT: L", Wait);
+        Assert.Equal((int)Key.L, StoredInt(game, "KeySteerRight"));
+
+        // Waiting is over: the arrows walk the rows again, down to RESET.
+        foreach (var action in new[] { KeyAction.Boost, KeyAction.Menu, KeyAction.Screenshot })
+            Xdo.KeyTo(game, "Down", KeysPanel.ButtonName(action), Wait);
+        Xdo.KeyTo(game, "Down", "Reset Keys", Wait);
+        Xdo.Run("key", "Return");
+        game.WaitForOutput("Keys reset to the defaults", Wait);
+        Assert.Equal((int)Key.Right, StoredInt(game, "KeySteerRight"));
+    }
+
+    /// <summary>A profile key as the file on disk holds it, once the game has written it (by the end of the frame).</summary>
+    private static int StoredInt(GameProcess game, string key)
+    {
+        string path = Path.Combine(game.DataDirectory, "profile.json");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int? last = null;
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+                foreach (var section in doc.RootElement.EnumerateObject())
+                    if (section.Value.ValueKind == JsonValueKind.Object && section.Value.TryGetProperty(key, out var v)) last = v.GetInt32();
+                    else if (section.Name == key) last = section.Value.GetInt32();
+            }
+            catch (Exception ex) when (ex is IOException or JsonException)
+            {
+                // Being replaced this moment: read again.
+            }
+            if (last is not null) return last.Value;
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"The profile never held {key}.");
+    }
+}
