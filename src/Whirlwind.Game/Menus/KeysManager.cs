@@ -51,7 +51,7 @@ public sealed class KeysManager : Component
             }
             if (!KeyBindings.CanBind(key))
             {
-                Show(labelHint, $"{KeyBindings.KeyName(key)} has a job of its own: press another key, or Escape.");
+                Show(labelHint, $"{KeyBindings.KeyName(key)} is taken: press another key.");
                 continue;
             }
             KeyBindings.Set(Profile, action, key);
@@ -70,7 +70,7 @@ public sealed class KeysManager : Component
         World.Ui.KeysHeld = true;
         Refresh();
         Show(labels[(int)action], Waiting);
-        Show(labelHint, $"Press the new key for {KeyBindings.Caption(action)}; Escape keeps the old one.");
+        Show(labelHint, $"Press a key, or Escape to keep {KeyBindings.KeyName(KeyBindings.Get(Profile, action))}.");
     }
 
     public void RebindUp() => Rebind(KeyAction.SteerUp);
@@ -116,7 +116,7 @@ public sealed class KeysManager : Component
     {
         foreach (var action in KeyBindings.Actions)
             Show(labels[(int)action], KeyBindings.KeyName(KeyBindings.Get(Profile, action)));
-        Show(labelHint, "Choose a row to give it a new key.");
+        Show(labelHint, "Pick a row to change its key.");
     }
 
     private static void Show(UiText? label, string text)

@@ -20,7 +20,7 @@ public sealed class MenuWindowTests
         Xdo.KeyTo(game, "Return", "SOUND", Wait);
 
         // Down the left column, down the right one, then BACK; each key waits for the row it is meant to reach.
-        string[] rows = ["CONTROLS", "QUALITY", "RIVALS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "EFFECTS Down", "Back"];
+        string[] rows = ["CONTROLS", "QUALITY", "RIVALS", "KEYS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "EFFECTS Down", "Back"];
         foreach (var row in rows) Xdo.KeyTo(game, "Down", row, Wait);
         foreach (var row in rows.Reverse().Skip(1).Append("SOUND")) Xdo.KeyTo(game, "Up", row, Wait);
 

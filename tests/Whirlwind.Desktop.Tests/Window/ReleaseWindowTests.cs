@@ -115,6 +115,24 @@ public sealed class ReleaseWindowTests
         Assert.Equal((640, 360), (image.Width, image.Height));
     }
 
+    [WindowFact]
+    public void A_data_directory_that_cannot_be_written_costs_the_saving_and_the_log_file_but_not_the_game()
+    {
+        using var holder = GameProcess.Start("--version");
+        holder.WaitForExit(TimeSpan.FromSeconds(60));
+        // A file where the folder should be: no one, root included, can make the folder or write in it.
+        string blocker = Path.Combine(holder.DataDirectory, "not a folder");
+        File.WriteAllText(blocker, "kept");
+        string dataDir = Path.Combine(blocker, "Whirlwind");
+        using var game = GameProcess.Start("--profile", dataDir, "--scene", Names.ArenaScene(0), "--quit-on", $"Scene \"{Names.ArenaScene(0)}\"", "--quit-delay", "2", "--quit-after", "90");
+        Assert.Equal(0, game.WaitForExit(Patience));
+        Assert.Contains("Could not write a log file", game.Errors);
+        Assert.Contains($"Scene \"{Names.ArenaScene(0)}\"", game.Output);
+        // Once a spell of failures, however many frames try.
+        Assert.Equal(1, game.Errors.Split('\n').Count(l => l.Contains("Could not save the profile", StringComparison.Ordinal)));
+        Assert.Equal("kept", File.ReadAllText(blocker));
+    }
+
     private static string Run(string file, params string[] args)
     {
         var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, UseShellExecute = false };

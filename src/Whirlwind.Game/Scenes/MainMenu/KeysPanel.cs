@@ -41,7 +41,7 @@ public static class KeysPanel
             keys.labels[row] = button.GetComponent<UiText>();
             rows.Add([button]);
         }
-        keys.labelHint = Label(world, card, "Keys Hint", "", 20f, UiKit.Caption, Top, new Vector2(0, FirstRowY - KeyBindings.Actions.Length * RowPitch + 4f), new Vector2(600, 30));
+        keys.labelHint = Label(world, card, "Keys Hint", "", 24f, UiKit.Caption, Top, new Vector2(0, FirstRowY - KeyBindings.Actions.Length * RowPitch + 4f), new Vector2(600, 30));
 
         var reset = Button(world, card, "Reset Keys", "RESET", keys.ResetKeys, Bottom, new Vector2(-115, 20), new Vector2(200, 50), ButtonBlue, OptionsPanel.TextSize);
         var back = Button(world, card, "Back", "BACK", menu.ShowPanelOptions, Bottom, new Vector2(115, 20), new Vector2(200, 50), ButtonOrange, OptionsPanel.TextSize);
