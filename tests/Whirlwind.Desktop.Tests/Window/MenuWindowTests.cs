@@ -71,7 +71,7 @@ public sealed class MenuWindowTests
     }
 
     private static readonly string[] OptionsButtons =
-        ["SOUND", "CONTROLS", "QUALITY", "RIVALS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "MUSIC Up", "EFFECTS Down", "EFFECTS Up", "Back"];
+        ["SOUND", "CONTROLS", "QUALITY", "RIVALS", "KEYS", "DISPLAY", "VSYNC", "FPS COUNTER", "MUSIC Down", "MUSIC Up", "EFFECTS Down", "EFFECTS Up", "Back"];
 
     /// <summary>The names selected after <paramref name="button"/> was, in order.</summary>
     private static IEnumerable<string> SelectedAfter(string output, string button) =>
