@@ -98,9 +98,23 @@ internal static unsafe class MouseButtonEvents
         public static Dictionary<string, ulong> Read(ReadOnlySpan<byte> elf, params string[] names)
         {
             var found = new Dictionary<string, ulong>();
+            try
+            {
+                ReadInto(found, elf, names);
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                // A cut or odd file points past its end: what it names is not to be trusted.
+                found.Clear();
+            }
+            return found;
+        }
+
+        private static void ReadInto(Dictionary<string, ulong> found, ReadOnlySpan<byte> elf, string[] names)
+        {
             // "\x7fELF", 64-bit, little-endian.
             if (elf.Length < 64 || elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2 || elf[5] != 1)
-                return found;
+                return;
             long sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(elf[0x28..]);
             int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3A..]);
             int sections = BinaryPrimitives.ReadUInt16LittleEndian(elf[0x3C..]);
@@ -126,7 +140,6 @@ internal static unsafe class MouseButtonEvents
                     if (wanted.Contains(name)) found[name] = value;
                 }
             }
-            return found;
         }
     }
 }

@@ -64,4 +64,13 @@ public sealed class InputReaderTests
     {
         Assert.Empty(MouseButtonEvents.ElfSymbols.Read("MZ not an ELF file at all, only text padded out to sixty-four bytes..."u8, "InitWindow"));
     }
+
+    [Fact]
+    public void A_library_cut_short_names_no_symbols_instead_of_failing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+        byte[] head = File.ReadAllBytes(library)[..4096];
+        Assert.Empty(MouseButtonEvents.ElfSymbols.Read(head, "InitWindow", "glfwSetMouseButtonCallback"));
+    }
 }
