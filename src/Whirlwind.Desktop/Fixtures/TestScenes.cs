@@ -21,7 +21,7 @@ internal static class TestScenes
     public const string Crash = "Host Crash";
     public const string CrashOnWorker = "Host Crash On Worker";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects, RunnersOnFoot, Crash, CrashOnWorker];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects, RunnersOnFoot, Crash, CrashOnWorker, CueScene.Name];
 
     /// <summary>How long the video scene's video runs unless closed.</summary>
     public const float VideoSeconds = 30f;
@@ -83,6 +83,7 @@ internal static class TestScenes
         registry.Register(Crowded, BuildCrowded);
         registry.Register(Effects, EffectsGallery.Build);
         registry.Register(RunnersOnFoot, RunnersOnFootScene.Build);
+        registry.Register(CueScene.Name, CueScene.Build);
         // The markers scene with a rewarded video over it from the first frame.
         registry.Register(Video, world =>
         {

@@ -43,7 +43,7 @@ internal sealed class LitShader : IDisposable
             if (glow > 0.0)
             {
                 float facing = abs(dot(n, normalize(cameraPosition - worldPosition)));
-                float lift = glow * (0.25 + 0.75 * (1.0 - facing));
+                float lift = glow * (0.18 + 0.82 * (1.0 - facing));
                 colour = mix(colour, glowLight.rgb, clamp(lift * 0.65, 0.0, 1.0)) + glowLight.rgb * (lift * 0.25);
             }
             litColour = vec4(colour, base.a);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Engine.Particles;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 
@@ -28,14 +29,31 @@ public sealed class FunnelLook : Component
     /// <summary>The funnel's widest radius at scale 1.</summary>
     public float Radius = 1.7f;
 
+    /// <summary>The model's debris bits with their size at the first size, and the street bits it lifts.</summary>
+    public readonly List<(Transform Bit, Vector3 Scale)> Debris = new();
+    public ParticleEffect? SuctionDebris;
+
     private Player? owner;
+    private ParticleRange debrisSize;
+    private float debrisFor = float.NaN;
 
     public float Thinning { get; private set; } = 1f;
 
-    public override void Start() => owner = Transform.Parent?.Parent?.SceneObject.GetComponent<Player>();
+    /// <summary>
+    /// The share of the funnel's growth its debris follows: all of it to scale 2, then only the square root,
+    /// so a full-grown funnel whirls bits the size of a car rather than of a house.
+    /// </summary>
+    public static float DebrisShare(float scale) => scale <= 2f ? 1f : MathF.Sqrt(2f / scale);
+
+    public override void Start()
+    {
+        owner = Transform.Parent?.Parent?.SceneObject.GetComponent<Player>();
+        if (SuctionDebris is { } fx) debrisSize = fx.StartSize;
+    }
 
     public override void LateUpdate()
     {
+        FollowDebris();
         if (owner is null) return;
         float grown = Math.Clamp((owner.Size - 1) / 6f, 0f, 1f);
         float f = 1f - (1f - GrownOpacity) * grown;
@@ -49,6 +67,16 @@ public sealed class FunnelLook : Component
         if (f == Thinning) return;
         Thinning = f;
         foreach (var (r, opacity) in Layers) r.Material.Color = r.Material.Color.WithAlpha(opacity * f);
+    }
+
+    private void FollowDebris()
+    {
+        float scale = Transform.LocalScale.X;
+        if (scale == debrisFor) return;
+        debrisFor = scale;
+        float share = DebrisShare(scale);
+        foreach (var (bit, size) in Debris) bit.LocalScale = size * share;
+        if (SuctionDebris is { } fx) fx.StartSize = new ParticleRange(debrisSize.Min * share, debrisSize.Max * share);
     }
 
     /// <summary>Nearer the camera than the human's tornado and over the ground line between them.</summary>

@@ -100,7 +100,11 @@ public static class ArenaScene
         suction.explosions = explosions;
         suction.explosive.AddRange(Explosive);
         foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
-            if (tornado.GetComponent<Player>()?.avatar is { } avatar) SceneryEffects.SuctionDebris(world, avatar, TornadoBuilder.ModelSize);
+            if (tornado.GetComponent<Player>()?.avatar is { } avatar)
+            {
+                var debris = SceneryEffects.SuctionDebris(world, avatar, TornadoBuilder.ModelSize);
+                if (avatar.GetComponent<FunnelLook>() is { } look) look.SuctionDebris = debris;
+            }
     }
 
     /// <summary>The props that go off when a tornado takes them.</summary>

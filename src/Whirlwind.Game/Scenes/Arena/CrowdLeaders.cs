@@ -47,7 +47,36 @@ public static class CrowdLeaders
         lead.Speed = HumanStride;
         var tornado = human.GetComponent<Player>()!;
         tornado.Speed = TornadoBuilder.HumanSpeed - HumanStride;
+        Mark(human.World, human, team);
     }
+
+    /// <summary>How much of the team colour the human's see-through funnel layers take on.</summary>
+    public const float HumanFunnelTint = 0.45f;
+
+    /// <summary>
+    /// The human's tornado is the one to find at a glance, at size 1 and at size 7: a ring in its team colour
+    /// under it, stronger than the rivals', and its swirling layers tinted with that colour.
+    /// </summary>
+    private static void Mark(World world, SceneObject human, Colour team)
+    {
+        var ring = Ring(world, human);
+        ring.Name = HumanRingName;
+        // As wide as the funnel's widest layer, so it never reaches past the fence the funnel is kept inside;
+        // stronger than a rival's ring instead of wider.
+        float across = 2f * TornadoBuilder.FunnelRadius / TornadoBuilder.ModelSize.X;
+        ring.Transform.LocalScale = new Vector3(across, 0.004f, across);
+        ring.GetComponent<MeshRenderer>()!.Material.Color = team.WithAlpha(0.7f);
+        if (human.GetComponent<Player>()?.avatar is not { } avatar) return;
+        foreach (var layer in avatar.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (layer.SceneObject.Name is not ("Mist" or "Swirl")) continue;
+            var c = layer.Material.Color;
+            layer.Material.Color = Colour.Lerp(c, team, HumanFunnelTint).WithAlpha(c.A);
+        }
+    }
+
+    /// <summary>The ring under the human's tornado.</summary>
+    public const string HumanRingName = "Player Ring";
 
     private static Runner Lead(SceneObject tornado, bool controllable, Colour team)
     {

@@ -137,6 +137,7 @@ public static class TornadoBuilder
                 float y = 0.15f + 0.28f * ring + 0.05f * i;
                 var bit = Part(world, debris, "Debris Bit", new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), new Vector3(0.075f, 0.05f, 0.075f) * (1f + 0.25f * ring));
                 bit.Transform.LocalRotation = GameMath.Euler(0f, 40f * k, 0f);
+                look.Debris.Add((bit.Transform, bit.Transform.LocalScale));
                 Look(bit, MeshShape.Cube, DebrisColours[k % DebrisColours.Length]).Detail = 0.35f * ring;
             }
         }
