@@ -150,8 +150,7 @@ public sealed class Animator : Component
         hooks = new StateMachineBehaviour[]?[controller?.States.Count ?? 0];
         current = null;
         stateTime = 0f;
-        targets = [];
-        targetsFor = null;
+        MakeTargets();
     }
 
     // A clone plays from the start with the template's controller and its own values.
@@ -192,8 +191,9 @@ public sealed class Animator : Component
 
         if (Pick(state) is { } taken)
         {
-            foreach (var c in taken.Conditions)
-                if (c.Mode == AnimatorConditionMode.Trigger) triggers.Remove(c.Parameter);
+            var conditions = taken.Conditions;
+            for (int i = 0; i < conditions.Count; i++)
+                if (conditions[i].Mode == AnimatorConditionMode.Trigger) triggers.Remove(conditions[i].Parameter);
             Exit();
             if (Alive()) Enter(taken.Destination, 0f);
         }
@@ -256,6 +256,7 @@ public sealed class Animator : Component
     {
         if (state.Index >= hooks.Length) Array.Resize(ref hooks, controller!.States.Count);
         if (hooks[state.Index] is { } made) return made;
+        if (state.Behaviours.Count == 0) return hooks[state.Index] = [];
         var list = new StateMachineBehaviour[state.Behaviours.Count];
         for (int i = 0; i < list.Length; i++) list[i] = state.Behaviours[i]();
         return hooks[state.Index] = list;
@@ -268,12 +269,7 @@ public sealed class Animator : Component
         var tracks = clip.Tracks;
         // The objects the clip moves are looked up once and kept while they last: a crowd's figures play every
         // frame, and finding each limb by name every time cost more than moving it.
-        if (targetsFor != clip)
-        {
-            if (targets.Length < tracks.Count) targets = new SceneObject?[tracks.Count];
-            Array.Clear(targets);
-            targetsFor = clip;
-        }
+        var targets = TargetsOf(state, tracks.Count);
         for (int i = 0; i < tracks.Count; i++)
         {
             var target = targets[i];
@@ -282,8 +278,25 @@ public sealed class Animator : Component
         }
     }
 
-    private AnimationClip? targetsFor;
-    private SceneObject?[] targets = [];
+    // The objects each state's clip moves, made with the controller's states: a figure that first walks or runs
+    // in the middle of a match then allocates nothing.
+    private SceneObject?[]?[] targetsByState = [];
+
+    private SceneObject?[] TargetsOf(AnimatorState state, int tracks)
+    {
+        if (state.Index >= targetsByState.Length) Array.Resize(ref targetsByState, controller!.States.Count);
+        var kept = targetsByState[state.Index];
+        if (kept is null || kept.Length < tracks) targetsByState[state.Index] = kept = new SceneObject?[tracks];
+        return kept;
+    }
+
+    private void MakeTargets()
+    {
+        var states = controller?.States ?? [];
+        targetsByState = new SceneObject?[]?[states.Count];
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Clip is { Tracks.Count: > 0 } clip) targetsByState[i] = new SceneObject?[clip.Tracks.Count];
+    }
 
     private static float ClipTime(AnimationClip clip, double time)
     {

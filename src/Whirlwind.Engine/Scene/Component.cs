@@ -65,7 +65,7 @@ public abstract class Component
     protected IPreferenceStore Profile => World.Profile;
 
     protected SceneObject? Find(string name) => World.Objects.Find(name);
-    protected IReadOnlyList<SceneObject> FindObjectsWithTag(string tag) => World.Objects.TaggedActive(tag);
+    protected TaggedObjects FindObjectsWithTag(string tag) => World.Objects.TaggedActive(tag);
     protected T? FindObjectOfType<T>() where T : class => World.Objects.FindComponent<T>();
     protected IEnumerable<T> FindObjectsOfType<T>() where T : class => World.Objects.FindComponents<T>();
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

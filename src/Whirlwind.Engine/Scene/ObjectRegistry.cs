@@ -20,7 +20,18 @@ public sealed class ObjectRegistry
     private Predicate<Component>? settled;
     // Each tag's active objects as last looked up; dropped by anything that can change that tag's answer, so a
     // crowd member taken or a prop destroyed leaves the waypoints' list alone.
-    private readonly Dictionary<string, IReadOnlyList<SceneObject>> tagCache = new();
+    private readonly Dictionary<string, TagAnswer> tagCache = new();
+
+    /// <summary>
+    /// Two lists per tag, filled in turn. A new answer goes into a list not handed out in this frame, so a caller
+    /// still walking an earlier answer of the frame (a leader taking members as it goes) never sees it change;
+    /// only when both were handed out this frame is a new list made.
+    /// </summary>
+    private sealed class TagAnswer
+    {
+        public TaggedObjects Current = new(), Other = new();
+        public bool Valid;
+    }
 
     // Bumped by anything that can change which objects a tag lookup returns.
     private int structureVersion;
@@ -50,7 +61,7 @@ public sealed class ObjectRegistry
     internal void Add(SceneObject o)
     {
         structureVersion++;
-        tagCache.Remove(o.Tag);
+        ForgetTag(o.Tag);
         o.Registered = true;
         count++;
         all.Add(o);
@@ -95,8 +106,8 @@ public sealed class ObjectRegistry
     internal void Retag(SceneObject o, string oldTag)
     {
         structureVersion++;
-        tagCache.Remove(oldTag);
-        tagCache.Remove(o.Tag);
+        ForgetTag(oldTag);
+        ForgetTag(o.Tag);
         if (byTag.TryGetValue(oldTag, out var old)) old.Leave();
         TagList(o.Tag).Add(o);
         foreach (var s in world.Subsystems) s.OnTagChanged(o, oldTag);
@@ -236,10 +247,15 @@ public sealed class ObjectRegistry
         if (purgeDue && running == 0) PurgeDestroyed();
     }
 
+    private void ForgetTag(string tag)
+    {
+        if (tagCache.TryGetValue(tag, out var answer)) answer.Valid = false;
+    }
+
     /// <summary>Showing, hiding or moving an object to another parent changes what every tag below it answers.</summary>
     private void ForgetTagsUnder(SceneObject o)
     {
-        tagCache.Remove(o.Tag);
+        ForgetTag(o.Tag);
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) ForgetTagsUnder(children[i].SceneObject);
     }
@@ -247,7 +263,7 @@ public sealed class ObjectRegistry
     internal void Remove(SceneObject o)
     {
         structureVersion++;
-        tagCache.Remove(o.Tag);
+        ForgetTag(o.Tag);
         o.Registered = false;
         count--;
         all.Leave();
@@ -287,12 +303,22 @@ public sealed class ObjectRegistry
     /// Active objects with the tag, in creation order, shared between callers until the scene changes;
     /// hot paths (a tornado choosing its next prop) use this instead of a fresh array.
     /// </summary>
-    public IReadOnlyList<SceneObject> TaggedActive(string tag)
+    public TaggedObjects TaggedActive(string tag)
     {
-        if (tagCache.TryGetValue(tag, out var cached)) return cached;
-        var items = Array.AsReadOnly(ActiveWithTag(tag));
-        tagCache[tag] = items;
-        return items;
+        long frame = world.Clock.FrameCount;
+        if (!tagCache.TryGetValue(tag, out var answer)) tagCache[tag] = answer = new TagAnswer();
+        if (!answer.Valid)
+        {
+            var items = answer.Other.HandedOut != frame ? answer.Other : answer.Current.HandedOut != frame ? answer.Current : new TaggedObjects();
+            if (items != answer.Current) (answer.Other, answer.Current) = (answer.Current, items);
+            items.Clear();
+            if (byTag.TryGetValue(tag, out var list))
+                foreach (var o in list.Raw)
+                    if (list.Belongs(o) && o.ActiveInHierarchy) items.Add(o);
+            answer.Valid = true;
+        }
+        answer.Current.HandedOut = frame;
+        return answer.Current;
     }
 
     /// <summary>Active objects with the tag, in creation order (a new array each call).</summary>
@@ -303,19 +329,6 @@ public sealed class ObjectRegistry
         foreach (var o in list.Raw)
             if (list.Belongs(o) && o.ActiveInHierarchy) result.Add(o);
         return result.ToArray();
-    }
-
-    /// <summary>Active objects with the tag, counted first so the one array is the only thing built.</summary>
-    private SceneObject[] ActiveWithTag(string tag)
-    {
-        int n = CountWithTag(tag);
-        if (n == 0) return [];
-        var list = byTag[tag];
-        var result = new SceneObject[n];
-        int k = 0;
-        foreach (var o in list.Raw)
-            if (list.Belongs(o) && o.ActiveInHierarchy) result[k++] = o;
-        return result;
     }
 
     /// <summary>Count of active objects with the tag, without building a list.</summary>

@@ -154,12 +154,25 @@ public sealed class SceneObject
     public void SendMessage(string method)
     {
         bool any = false;
-        foreach (var c in components.ToArray())
+        // The components as they were when the message came: a handler may add or remove some. The copy is
+        // rented, since figures' animation events send messages every few frames.
+        int n = components.Count;
+        var now = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        components.CopyTo(now);
+        try
         {
-            var m = MethodLookup.Find(c.GetType(), method);
-            if (m is null) continue;
-            any = true;
-            m.Invoke(c, null);
+            for (int i = 0; i < n; i++)
+            {
+                var c = now[i];
+                if (MethodLookup.Caller(c.GetType(), method) is not { } call) continue;
+                any = true;
+                call(c);
+            }
+        }
+        finally
+        {
+            Array.Clear(now, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(now);
         }
         if (!any) World.Log.Warning($"No component on '{Name}' has a method '{method}' for the message.");
     }

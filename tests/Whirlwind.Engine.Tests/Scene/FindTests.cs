@@ -124,4 +124,22 @@ public sealed class FindTests : EngineFixture
         World.Step(0.02f);
         Assert.Equal(new[] { c }, World.Objects.TaggedActive("Waypoint"));
     }
+
+    [Fact]
+    public void A_tag_list_being_walked_stays_as_it_was_while_a_change_makes_the_next_answer()
+    {
+        var walkers = Enumerable.Range(0, 4).Select(i => Create($"W{i}", "Walker")).ToArray();
+        var walked = new List<SceneObject>();
+        // A leader's loop: each member taken leaves the walkers, and the next lookup sees one fewer.
+        foreach (var w in World.Objects.TaggedActive("Walker"))
+        {
+            walked.Add(w);
+            w.Tag = "Follower";
+            Assert.Equal(walkers.Length - walked.Count, World.Objects.TaggedActive("Walker").Count);
+        }
+
+        Assert.Equal(walkers, walked);
+        Assert.Empty(World.Objects.TaggedActive("Walker"));
+        Assert.Equal(walkers, World.Objects.TaggedActive("Follower"));
+    }
 }

@@ -122,6 +122,50 @@ public sealed class SchedulerTests : EngineFixture
         Assert.Equal(1, World.Scheduler.Count);
     }
 
+    [Fact]
+    public void A_call_cancelled_and_scheduled_again_before_the_first_would_have_come_runs_only_at_its_new_time()
+    {
+        // The marker's pattern: hide after a second, taken again half a second later, hide a second after that.
+        timer.Schedule(nameof(Timer.Tick), 0.1f);
+        Tick(2);
+        timer.Cancel(nameof(Timer.Tick));
+        timer.Schedule(nameof(Timer.Tick), 0.1f);
+        Tick(10);
+
+        Assert.Equal(new[] { "Tick@6" }, timer.Calls);
+        Assert.False(timer.Pending(nameof(Timer.Tick)));
+        Assert.Equal(0, World.Scheduler.Count);
+    }
+
+    [Fact]
+    public void A_one_shot_call_asked_for_again_after_it_ran_runs_again_and_counts_once_while_pending()
+    {
+        for (int round = 0; round < 3; round++)
+        {
+            timer.Schedule(nameof(Timer.Tick), 0.02f);
+            Assert.True(timer.Pending(nameof(Timer.Tick)));
+            Assert.Equal(1, World.Scheduler.Count);
+            Tick(2);
+        }
+
+        Assert.Equal(new[] { "Tick@0", "Tick@2", "Tick@4" }, timer.Calls);
+        Assert.Equal(0, World.Scheduler.Count);
+    }
+
+    [Fact]
+    public void Calls_of_a_destroyed_component_scheduled_from_its_clone_belong_to_the_clone_alone()
+    {
+        var copy = World.Instantiate(timer.SceneObject, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<Timer>()!;
+        timer.Schedule(nameof(Timer.Tick), 0.1f);
+        copy.Schedule(nameof(Timer.Tick), 0.04f);
+        World.Destroy(timer.SceneObject);
+        Tick(8);
+
+        Assert.Empty(timer.Calls);
+        Assert.Equal(new[] { "Tick@1" }, copy.Calls);
+        Assert.Equal(0, World.Scheduler.Count);
+    }
+
     private sealed class Voice : Component
     {
         public List<string> Heard = new();
