@@ -156,6 +156,13 @@ public sealed class ObjectRegistry
 
     internal void FinishLoad()
     {
+        // The kept tag lists would otherwise hold the scene just left.
+        foreach (var answer in tagCache.Values)
+        {
+            answer.Current.Clear();
+            answer.Other.Clear();
+            answer.Valid = false;
+        }
         foreach (var s in world.Subsystems) s.OnLoadFinished();
         WakePending();
     }
