@@ -23,6 +23,10 @@ public sealed class MeshRenderer : Component
 
     private bool isStatic;
 
+    /// <summary>Static scenery far off (beyond an arena's fence): batched over much wider areas, so the
+    /// countryside to the horizon costs a few merged meshes rather than one per area.</summary>
+    public bool Distant { get; set; }
+
     /// <summary>
     /// 0 (the default): always drawn. Above 0: an effect layer, drawn only while the quality level's
     /// effect density is at least this, so the first layers to go are the ones with the highest values.

@@ -4,6 +4,12 @@ namespace Whirlwind.Engine;
 public sealed class RenderWorld : IWorldSubsystem
 {
     public const float ChunkSize = 40f;
+
+    /// <summary>The side of the areas that distant scenery is batched over.</summary>
+    public const float DistantChunkSize = 160f;
+
+    // Distant areas are kept under keys far from those of the usual areas.
+    private const int DistantKey = 1 << 20;
     private const string MainCameraTag = "MainCamera";
 
     private readonly World world;
@@ -135,7 +141,8 @@ public sealed class RenderWorld : IWorldSubsystem
     private void JoinChunk(MeshRenderer r)
     {
         var p = r.Transform.Position;
-        var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize));
+        float size = r.Distant ? DistantChunkSize : ChunkSize;
+        var key = ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size) + (r.Distant ? DistantKey : 0));
         if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new RenderChunk(nextChunkId++);
         chunk.Members.Add(r);
         chunk.Version++;

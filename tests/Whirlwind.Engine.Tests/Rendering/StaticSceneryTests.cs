@@ -42,4 +42,38 @@ public class StaticSceneryTests : EngineFixture
         World.Rendering.CollectDynamic(items);
         Assert.Empty(items);
     }
+
+    [Theory]
+    [InlineData(false, 64)]
+    [InlineData(true, 4)]
+    public void Static_scenery_is_batched_by_40_unit_areas_and_distant_scenery_by_wide_ones(bool distant, int areas)
+    {
+        var parts = new List<MeshRenderer>();
+        Load(w =>
+        {
+            // An 8 by 8 grid of pieces 40 units apart over 320 units: one usual area each, four wide ones in all.
+            for (int i = 0; i < 8; i++)
+                for (int j = 0; j < 8; j++)
+                {
+                    var o = w.CreateObject("Piece");
+                    o.Transform.LocalPosition = new Vector3(i * 40f + 5f, 0f, j * 40f + 5f);
+                    var r = o.AddComponent<MeshRenderer>();
+                    r.Static = true;
+                    r.Distant = distant;
+                    parts.Add(r);
+                }
+            // A usual piece where a wide area lies never shares its batch.
+            var near = w.CreateObject("Near").AddComponent<MeshRenderer>();
+            near.Static = true;
+            near.Transform.LocalPosition = new Vector3(5f, 0f, 5f);
+            if (distant) parts.Add(near);
+        });
+
+        Tick();
+        var chunks = World.Rendering.Chunks.Where(c => c.Count > 0).ToList();
+        Assert.Equal(areas + (distant ? 1 : 0), chunks.Count);
+        Assert.Equal(65, chunks.Sum(c => c.Count));
+        Assert.All(chunks, c => Assert.True(c.Members.All(m => m.Distant) || c.Members.All(m => !m.Distant)));
+        Assert.Equal(0, World.Rendering.DynamicCount);
+    }
 }

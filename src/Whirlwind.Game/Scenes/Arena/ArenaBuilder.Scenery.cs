@@ -23,7 +23,7 @@ public static partial class ArenaBuilder
         ground.AddComponent<BoxCollider>();
         AddLook(ground, MeshShape.Cube, look.Street);
 
-        Countryside(world, city, half, look);
+        Countryside(world, half, plan.Theme);
         for (int k = 0; k < plan.Blocks.Count; k++) Block(world, city, plan.Blocks[k], look, k == plan.HeroBlock);
         EdgePavement(world, city, half, look);
         RoadMarkings(world, city, plan.StreetCentres, look, plan.Theme.CentreLines);
@@ -51,21 +51,6 @@ public static partial class ArenaBuilder
     /// <summary>A flat box lying on <paramref name="floor"/>, centred on (x, z).</summary>
     private static void Slab(World world, SceneObject parent, string name, float x, float z, float w, float d, float floor, float thickness, Colour colour) =>
         Decor(world, parent, name, MeshShape.Cube, new Vector3(x, floor + thickness * 0.5f, z), new Vector3(w, thickness, d), colour);
-
-    private static void Countryside(World world, SceneObject city, float half, ArenaPalette look)
-    {
-        float reach = half * 4f;
-        Slab(world, city, "Fields", 0f, 0f, 2f * reach, 2f * reach, -0.3f, 0.25f, look.Fields);
-        // A ring of low hills on the horizon so the city does not end in nothing.
-        for (int k = 0; k < 16; k++)
-        {
-            float a = k * MathF.Tau / 16f + 0.2f * (k % 3);
-            float r = half * (1.6f + 0.25f * (k % 4));
-            float size = half * (0.35f + 0.08f * (k % 5));
-            Decor(world, city, "Hill", MeshShape.Sphere, new Vector3(MathF.Cos(a) * r, -size * 0.3f, MathF.Sin(a) * r),
-                new Vector3(size * 1.8f, size, size * 1.4f), look.Hills);
-        }
-    }
 
     private static void Block(World world, SceneObject city, CityBlock b, ArenaPalette look, bool landmark)
     {

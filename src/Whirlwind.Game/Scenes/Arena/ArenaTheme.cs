@@ -8,6 +8,19 @@ public sealed record ArenaPalette(
     Colour Street, Colour Paving, Colour Lawn, Colour Park, Colour Plaza, Colour Yard, Colour Path,
     Colour Water, Colour Stone, Colour Marking, Colour Fence, Colour Fields, Colour Hills);
 
+/// <summary>What lies beyond an arena's fence, out to the horizon.</summary>
+public enum Surroundings
+{
+    /// <summary>A ring road, rows of houses, parks and far tower blocks, then fields.</summary>
+    Outskirts,
+
+    /// <summary>The sea: a sea wall, breakwaters with beacons, boats, buoys, islands and a far shore.</summary>
+    Sea,
+
+    /// <summary>A ring road and a patchwork of fields with hedgerows, copses and farms.</summary>
+    Farmland,
+}
+
 /// <summary>An arena's light and air.</summary>
 public sealed record ArenaWeather(Colour Sky, Colour Ambient, Colour Sun, Vector3 SunDirection, Colour Fog);
 
@@ -25,6 +38,7 @@ public sealed record ArenaTheme
     public required int Seed { get; init; }
     public required ArenaPalette Ground { get; init; }
     public required ArenaWeather Weather { get; init; }
+    public required Surroundings Beyond { get; init; }
 
     /// <summary>Innermost first; a block falls in the first ring its middle lies within.</summary>
     public required IReadOnlyList<ZoneRing> Zoning { get; init; }

@@ -20,6 +20,7 @@ public static class ArenaThemes
             C("#4a9fd0"), C("#a9a398"), C("#f1f0e8"), C("#7a5c40"), C("#7aa356"), C("#6a9a4c")),
         Weather = new(new Colour(0.53f, 0.76f, 0.94f), new Colour(0.5f, 0.52f, 0.58f), new Colour(1f, 0.95f, 0.84f),
             Vector3.Normalize(new Vector3(-0.45f, -1f, 0.35f)), new Colour(0.72f, 0.83f, 0.93f)),
+        Beyond = Surroundings.Outskirts,
         Zoning =
         [
             new(0.4f, [(BlockKind.Downtown, 0.7), (BlockKind.Commercial, 0.3)]),
@@ -51,6 +52,7 @@ public static class ArenaThemes
             C("#2f6f99"), C("#8c8780"), C("#f2d24b"), C("#5d6770"), C("#3f7fa6"), C("#8a8f86")),
         Weather = new(new Colour(0.62f, 0.76f, 0.86f), new Colour(0.52f, 0.55f, 0.6f), new Colour(0.98f, 0.95f, 0.9f),
             Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f)), new Colour(0.75f, 0.82f, 0.88f)),
+        Beyond = Surroundings.Sea,
         Zoning =
         [
             new(0.5f, [(BlockKind.ContainerYard, 0.45), (BlockKind.Warehouses, 0.45), (BlockKind.Commercial, 0.1)]),
@@ -78,6 +80,7 @@ public static class ArenaThemes
             C("#56a8d8"), C("#b0aaa0"), C("#f4f4ee"), C("#f0eee8"), C("#93c25d"), C("#78a852")),
         Weather = new(new Colour(0.47f, 0.73f, 0.97f), new Colour(0.5f, 0.53f, 0.55f), new Colour(1f, 0.97f, 0.86f),
             Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f)), new Colour(0.74f, 0.86f, 0.96f)),
+        Beyond = Surroundings.Farmland,
         Zoning =
         [
             new(0.35f, [(BlockKind.Commercial, 0.55), (BlockKind.Gardens, 0.45)]),
@@ -104,6 +107,7 @@ public static class ArenaThemes
             C("#4f98bf"), C("#9d9181"), C("#e9dcc2"), C("#6b4a2f"), C("#b5b45a"), C("#8a9a55")),
         Weather = new(new Colour(0.96f, 0.78f, 0.58f), new Colour(0.55f, 0.48f, 0.45f), new Colour(1f, 0.85f, 0.65f),
             Vector3.Normalize(new Vector3(-0.6f, -0.8f, -0.3f)), new Colour(0.93f, 0.8f, 0.66f)),
+        Beyond = Surroundings.Farmland,
         Zoning =
         [
             new(0.45f, [(BlockKind.MarketSquare, 0.4), (BlockKind.OldHouses, 0.6)]),
