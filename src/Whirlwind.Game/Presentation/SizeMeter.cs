@@ -31,6 +31,7 @@ public sealed class SizeMeter : Component
     private int shownSize;
     private float shownFraction;
     private float flashLeft;
+    private int labelledSize = int.MinValue;
 
     /// <summary>The size the line shows.</summary>
     public int ShownSize => shownSize;
@@ -89,7 +90,12 @@ public sealed class SizeMeter : Component
 
     private void Show()
     {
-        if (labelSize is not null) labelSize.Text = "SIZE " + shownSize.ToString(CultureInfo.InvariantCulture);
+        // Rewritten only when the size changes: a new string every frame would be garbage every frame.
+        if (labelSize is not null && labelledSize != shownSize)
+        {
+            labelledSize = shownSize;
+            labelSize.Text = "SIZE " + shownSize.ToString(CultureInfo.InvariantCulture);
+        }
         float flash = FlashTime > 0f ? flashLeft / FlashTime : 0f;
         if (fill is not null)
         {

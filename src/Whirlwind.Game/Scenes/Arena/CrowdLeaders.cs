@@ -86,12 +86,16 @@ public static class CrowdLeaders
         return runner;
     }
 
+    /// <summary>The ring's height in the model's space: a little over the kerb (0.15) at the first size.</summary>
+    public const float RingHeight = 0.055f;
+
     /// <summary>A see-through disc on the ground under the funnel, growing with it.</summary>
     private static SceneObject Ring(World world, SceneObject tornado)
     {
         var avatar = tornado.GetComponent<Player>()?.avatar ?? tornado;
         var ring = world.CreateObject("Ring", avatar);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.004f, 0f);
+        // Over the kerb and the lawns, so a tornado on the pavement still shows its ring.
+        ring.Transform.LocalPosition = new Vector3(0f, RingHeight, 0f);
         ring.Transform.LocalScale = new Vector3(1.5f, 0.004f, 1.5f);
         var look = ring.AddComponent<MeshRenderer>();
         look.Shape = MeshShape.Cylinder;
