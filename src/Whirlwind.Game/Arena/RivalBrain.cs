@@ -55,7 +55,10 @@ public sealed class RivalBrain : Component
     private const float Gap = 2f;
 
     /// <summary>Seconds after a gain that a crowd hunter goes after townsfolk before it looks for props again.</summary>
-    private const float HuntFor = 6f;
+    private const float HuntFor = 4f;
+
+    /// <summary>How far beyond its rim a crowd hunter goes for a townsperson.</summary>
+    private const float HuntReach = 12f;
 
     /// <summary>Seconds a prop given up stays off its list.</summary>
     private const float ShunFor = 15f;
@@ -289,7 +292,7 @@ public sealed class RivalBrain : Component
     /// <summary>The nearest townsperson it could lead: a free walker, or a follower of a smaller crowd.</summary>
     private Vector3? NearestCrowd(Vector3 here)
     {
-        float limit = Sight * 1.5f;
+        float limit = HuntReach + FunnelRadius(SceneObject);
         float best = limit * limit;
         Vector3? found = null;
         float own = GetComponent<Runner>()?.Score ?? 1f;

@@ -34,6 +34,8 @@ public sealed class ScriptedPilot
     private readonly Skill skill;
     private readonly List<Key> chosen = new(2);
     private readonly List<Key> lastKeys = new(2);
+    // Where the tornado stood at the last choice, to see whether the keys held since got it anywhere.
+    private Vector3 lastAt;
     private int frame;
     private readonly HashSet<SceneObject> givenUp = new(ReferenceEqualityComparer.Instance);
     private SceneObject? target;
@@ -89,14 +91,26 @@ public sealed class ScriptedPilot
         }
         if (target is null)
         {
-            // Nothing it can see to take: on in the way it was going, or up the screen to look for some.
+            // Nothing it can see to take: on in the way it was going while that gets it somewhere, else back
+            // toward the middle of the town, where the props are.
             if (!skill.OnScreen) return;
-            if (lastKeys.Count > 0) chosen.AddRange(lastKeys);
-            else chosen.Add(Key.Up);
+            bool blocked = Vector3.DistanceSquared(here, lastAt) < 0.25f;
+            // The fence is in plain view long before the tornado meets it.
+            float half = player.GetComponent<FenceKeeper>()?.HalfSize ?? float.PositiveInfinity;
+            bool nearFence = MathF.Max(MathF.Abs(here.X), MathF.Abs(here.Z)) > half - 15f;
+            if (lastKeys.Count > 0 && !blocked && !nearFence) chosen.AddRange(lastKeys);
+            else Toward(-here);
+            lastAt = here;
             return;
         }
 
-        var d = target.Transform.Position - here;
+        lastAt = here;
+        Toward(target.Transform.Position - here);
+    }
+
+    /// <summary>The arrows that point along <paramref name="d"/> on the ground, kept as the last keys chosen.</summary>
+    private void Toward(Vector3 d)
+    {
         if (d.X > Slack) chosen.Add(Key.Right);
         else if (d.X < -Slack) chosen.Add(Key.Left);
         if (d.Z > Slack) chosen.Add(Key.Up);
