@@ -273,7 +273,7 @@ public sealed class RivalBrain : Component
         if (limit <= 0f) return true;
         var p = prop.Transform.Position;
         var closest = new Vector3(Math.Clamp(p.X, -limit, limit), 0f, Math.Clamp(p.Z, -limit, limit));
-        return Under(prop, closest, inReach * 0.95f);
+        return Under(prop, closest, inReach * 0.85f);
     }
 
     /// <summary>Whether another funnel stands on that spot, or another rival is already after that prop.</summary>
@@ -347,7 +347,7 @@ public sealed class RivalBrain : Component
         if (fence is { HalfSize: > 0f } f)
         {
             // Pushed against the fence, slide along it rather than into it.
-            float limit = f.HalfSize - mine - 0.5f;
+            float limit = f.HalfSize - mine - 0.01f;
             if ((here.X >= limit && dir.X > 0f) || (here.X <= -limit && dir.X < 0f)) dir.X = 0f;
             if ((here.Z >= limit && dir.Z > 0f) || (here.Z <= -limit && dir.Z < 0f)) dir.Z = 0f;
         }

@@ -15,8 +15,8 @@ public static class RivalsPace
     public static float ComputerSpeed(Rivals rivals) => rivals switch
     {
         Rivals.Easy => 3f,
-        Rivals.Hard => 10f,
-        _ => 4f,
+        Rivals.Hard => 9f,
+        _ => 6f,
     };
 
     /// <summary>The stored setting; a value the game never writes counts as normal, with one warning.</summary>
@@ -39,9 +39,13 @@ public static class RivalsPace
         _ => new Skill(Sight: 28f, Patience: 8f, LookEvery: 0.7f, PauseChance: 0.2f, LongestPause: 1.2f),
     };
 
-    /// <summary>A temper's share of the setting's pace: a wanderer roams a little faster, a dawdler ambles.</summary>
+    /// <summary>
+    /// A temper's share of the setting's pace: a wanderer roams a little faster, a dawdler ambles, and the greedy
+    /// one, whose choice of the props worth most would otherwise run away with every match, is held back a little.
+    /// </summary>
     public static float PaceOf(Temper temper) => temper switch
     {
+        Temper.Greedy => 0.85f,
         Temper.Wanderer => 1.15f,
         Temper.CrowdHunter => 1.05f,
         Temper.Dawdler => 0.85f,
