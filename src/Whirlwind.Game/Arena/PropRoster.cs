@@ -145,7 +145,7 @@ internal sealed class PropRoster
         into.Clear();
         float r2 = radius * radius;
         foreach (var e in aside)
-            if (IsStanding(e.Object) && e.Prop.MinSize <= size && GroundDistanceSquared(from, e.Object.Transform.Position) <= r2) into.Add(e.Prop);
+            if (IsStanding(e.Object) && e.Prop.Fits(size) && GroundDistanceSquared(from, e.Object.Transform.Position) <= r2) into.Add(e.Prop);
         if (cells.Count == 0 || !IsFileable(from) || !float.IsFinite(radius)) return;
         int x0 = Math.Max(minX, CellOf(from.X - radius)), x1 = Math.Min(maxX, CellOf(from.X + radius));
         int z0 = Math.Max(minZ, CellOf(from.Z - radius)), z1 = Math.Min(maxZ, CellOf(from.Z + radius));
@@ -156,7 +156,7 @@ internal sealed class PropRoster
                 for (int i = 0; i < cell.Count; i++)
                 {
                     var e = cell.Items[i];
-                    if (GroundDistanceSquared(from, e.Position) <= r2 && e.Prop.MinSize <= size && IsStanding(e.Object)) into.Add(e.Prop);
+                    if (GroundDistanceSquared(from, e.Position) <= r2 && e.Prop.Fits(size) && IsStanding(e.Object)) into.Add(e.Prop);
                 }
             }
     }

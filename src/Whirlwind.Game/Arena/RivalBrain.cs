@@ -55,10 +55,10 @@ public sealed class RivalBrain : Component
     private const float Gap = 2f;
 
     /// <summary>Seconds after a gain that a crowd hunter goes after townsfolk before it looks for props again.</summary>
-    private const float HuntFor = 4f;
+    private const float HuntFor = 5f;
 
     /// <summary>How far beyond its rim a crowd hunter goes for a townsperson.</summary>
-    private const float HuntReach = 12f;
+    private const float HuntReach = 18f;
 
     /// <summary>Seconds a prop given up stays off its list.</summary>
     private const float ShunFor = 15f;
@@ -239,7 +239,7 @@ public sealed class RivalBrain : Component
             if (IsShunned(prop.SceneObject, now) || !Reachable(prop, inReach) || Taken(p, mine, prop.SceneObject)) continue;
             float value = temper switch
             {
-                Temper.Greedy => prop.Points * (prop.MinSize >= size ? 2f : 1f) / (d + 6f),
+                Temper.Greedy => MathF.Pow(prop.Points, 1.5f) / (d + 6f),
                 Temper.Wanderer => (1.5f + Vector3.Dot(to / MathF.Max(d, 0.001f), ahead)) / (d + 8f),
                 Temper.Dawdler => Random.Range(0.2f, 1f) / (d + 3f),
                 _ => 1f / (d + 1f),

@@ -144,14 +144,13 @@ public sealed class ScriptedPilot
     }
 
     /// <summary>
-    /// Whether the human's tornado can take the prop right now, and for a pilot that knows only the screen,
-    /// whether the prop stands in view.
+    /// Whether the human's tornado can take the prop right now; for a pilot that knows only the screen, whether
+    /// the prop shows the takeable cue and stands in view.
     /// </summary>
     private bool Takeable(Destructible prop, int size, Camera? camera)
     {
-        if (prop.MinSize > size) return false;
-        if (!skill.OnScreen) return true;
-        if (camera is null) return false;
+        if (!skill.OnScreen) return prop.Fits(size);
+        if (camera is null || !prop.TakeableByHuman) return false;
         var s = camera.WorldToScreenPoint(prop.Transform.Position);
         var screen = world.Screen;
         return s.Z > 0f && s.X >= 0f && s.Y >= 0f && s.X <= screen.X && s.Y <= screen.Y;
