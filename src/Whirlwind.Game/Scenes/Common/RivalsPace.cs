@@ -14,9 +14,9 @@ public static class RivalsPace
 {
     public static float ComputerSpeed(Rivals rivals) => rivals switch
     {
-        Rivals.Easy => 3f,
+        Rivals.Easy => 4f,
         Rivals.Hard => 9f,
-        _ => 6f,
+        _ => 6.5f,
     };
 
     /// <summary>The stored setting; a value the game never writes counts as normal, with one warning.</summary>
