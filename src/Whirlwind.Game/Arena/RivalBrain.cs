@@ -55,10 +55,10 @@ public sealed class RivalBrain : Component
     private const float Gap = 2f;
 
     /// <summary>Seconds after a gain that a crowd hunter goes after townsfolk before it looks for props again.</summary>
-    private const float HuntFor = 5f;
+    private const float HuntFor = 10f;
 
     /// <summary>How far beyond its rim a crowd hunter goes for a townsperson.</summary>
-    private const float HuntReach = 18f;
+    private const float HuntReach = 25f;
 
     /// <summary>Seconds a prop given up stays off its list.</summary>
     private const float ShunFor = 15f;
@@ -67,11 +67,15 @@ public sealed class RivalBrain : Component
     private SphereCollider? reach;
     private FenceKeeper? fence;
     private SceneObject? target;
+    // The townsperson a crowd hunter is after.
+    private SceneObject? quarry;
     private Vector3 goal;
     private bool hasGoal;
     private float lastScore;
     private double lastGain;
     private double lastGiveUp;
+    private double checkedAt;
+    private Vector3 checkedFrom;
     private double nextLook;
     private double pauseUntil;
     private double deadline;
@@ -125,9 +129,22 @@ public sealed class RivalBrain : Component
         if (now < pauseUntil)
         {
             Tornado.Hold();
+            checkedAt = now;
+            checkedFrom = Transform.Position;
             return;
         }
-        if (target is not null && now > deadline)
+        if (Stuck(now))
+        {
+            // Held where it is (a wall, a funnel in the way): it turns round and goes somewhere else a while.
+            if (target is not null) Shun(target, now);
+            target = null;
+            quarry = null;
+            heading += MathF.PI + Random.Range(-0.8f, 0.8f);
+            headingUntil = now + Random.Range(6f, 12f);
+            SetGoal(Ahead(Transform.Position));
+            nextLook = now + 1.5;
+        }
+        else if (target is not null && now > deadline)
         {
             // It should have been there by now: something is in the way of taking it. On to another.
             Shun(target, now);
@@ -163,10 +180,12 @@ public sealed class RivalBrain : Component
         nextLook = now + LookEvery * Random.Range(0.7f, 1.3f);
         if (now >= headingUntil) NewHeading(here, now);
 
-        if (!forced && Temper == Temper.CrowdHunter && now - lastGain < HuntFor && NearestCrowd(here) is { } member)
+        quarry = null;
+        if (!forced && Temper == Temper.CrowdHunter && now - lastGain < MathF.Min(HuntFor, 0.75f * Patience) && NearestCrowd(here) is { } member)
         {
             target = null;
-            SetGoal(member);
+            quarry = member;
+            SetGoal(member.Transform.Position);
             return;
         }
 
@@ -206,6 +225,17 @@ public sealed class RivalBrain : Component
         }
         target = prop;
         SetGoal(prop.Transform.Position);
+    }
+
+    /// <summary>Whether the tornado has made less than a fifth of its pace's headway over the last second.</summary>
+    private bool Stuck(double now)
+    {
+        if (now - checkedAt < 1.0) return false;
+        var here = Transform.Position;
+        bool stuck = Ground(here - checkedFrom).Length() < 0.2f * Tornado.Speed * (float)(now - checkedAt);
+        checkedAt = now;
+        checkedFrom = here;
+        return stuck;
     }
 
     private void SetGoal(Vector3 at)
@@ -266,14 +296,30 @@ public sealed class RivalBrain : Component
     }
 
     /// <summary>Whether the funnel can come near enough to take the prop without its rim crossing the fence.</summary>
-    private bool Reachable(Destructible prop, float inReach)
+    private bool Reachable(Destructible prop, float inReach) => CanReach(SceneObject, prop, inReach * 0.85f);
+
+    /// <summary>
+    /// Whether <paramref name="tornado"/> can come near enough to <paramref name="prop"/> to take it with its rim
+    /// inside the fence: a prop in a corner may lie beyond a grown funnel's reach.
+    /// </summary>
+    public static bool CanReach(SceneObject tornado, Destructible prop, float? reach = null)
     {
-        if (fence is not { HalfSize: > 0f } f) return true;
-        float limit = f.HalfSize - FunnelRadius(SceneObject);
+        float inReach = reach ?? ReachOf(tornado);
+        if (tornado.GetComponent<FenceKeeper>() is not { HalfSize: > 0f } f) return true;
+        float limit = f.HalfSize - FunnelRadius(tornado);
         if (limit <= 0f) return true;
         var p = prop.Transform.Position;
         var closest = new Vector3(Math.Clamp(p.X, -limit, limit), 0f, Math.Clamp(p.Z, -limit, limit));
-        return Under(prop, closest, inReach * 0.85f);
+        return Under(prop, closest, inReach);
+    }
+
+    /// <summary>How far a tornado's trigger reaches across the ground now.</summary>
+    public static float ReachOf(SceneObject tornado)
+    {
+        float radius = 1.6f;
+        foreach (var c in tornado.GetComponents<SphereCollider>())
+            if (c.IsTrigger) radius = c.Radius;
+        return radius * tornado.Transform.LossyScale.X;
     }
 
     /// <summary>Whether another funnel stands on that spot, or another rival is already after that prop.</summary>
@@ -290,40 +336,47 @@ public sealed class RivalBrain : Component
     }
 
     /// <summary>The nearest townsperson it could lead: a free walker, or a follower of a smaller crowd.</summary>
-    private Vector3? NearestCrowd(Vector3 here)
+    private SceneObject? NearestCrowd(Vector3 here)
     {
         float limit = HuntReach + FunnelRadius(SceneObject);
         float best = limit * limit;
-        Vector3? found = null;
+        SceneObject? found = null;
         float own = GetComponent<Runner>()?.Score ?? 1f;
         var walkers = World.Objects.TaggedActive(Names.TagWalker);
-        for (int i = 0; i < walkers.Count; i++) Nearer(walkers[i].Transform.Position, here, ref best, ref found);
+        for (int i = 0; i < walkers.Count; i++) Nearer(walkers[i], here, ref best, ref found);
         var followers = World.Objects.TaggedActive(Names.TagFollower);
         for (int i = 0; i < followers.Count; i++)
         {
             if (followers[i].GetComponent<Follower>() is not { Master: { } master } || master == SceneObject) continue;
             if (master.GetComponent<Runner>() is { } leader && leader.Score >= own) continue;
-            Nearer(followers[i].Transform.Position, here, ref best, ref found);
+            // One still at its leader's heels is out of reach: the hunter keeps clear of the other funnel.
+            var at = followers[i].Transform.Position;
+            float clear = (FunnelRadius(master) + FunnelRadius(SceneObject) + Gap) * 1.25f;
+            if (Ground(at - master.Transform.Position).LengthSquared() < clear * clear) continue;
+            Nearer(followers[i], here, ref best, ref found);
         }
         return found;
     }
 
-    private static void Nearer(Vector3 p, Vector3 here, ref float best, ref Vector3? found)
+    private static void Nearer(SceneObject member, Vector3 here, ref float best, ref SceneObject? found)
     {
-        float d = Ground(p - here).LengthSquared();
+        float d = Ground(member.Transform.Position - here).LengthSquared();
         if (d >= best) return;
         best = d;
-        found = p;
+        found = member;
     }
 
     /// <summary>Heads toward the goal, bending away from any funnel close enough to touch.</summary>
     private void Steer()
     {
         var here = Transform.Position;
+        // A townsperson walks on: the hunter keeps after where it is now.
+        if (quarry is { IsDestroyed: false } q && (q.Tag == Names.TagWalker || q.Tag == Names.TagFollower)) goal = q.Transform.Position;
         var to = Ground(goal - here);
         var dir = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : Vector3.Zero;
         float mine = FunnelRadius(SceneObject);
         var push = Vector3.Zero;
+        bool touching = false;
         Field();
         foreach (var other in field)
         {
@@ -336,6 +389,7 @@ public sealed class RivalBrain : Component
             var unit = d > 0.01f ? away / d : new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading));
             // Near, it bends away; touching, getting apart comes before any prop.
             push += unit * (d < touch ? 3f : 2f * (1f - d / keep));
+            touching |= d < touch;
             if (d < touch && target is not null && Ground(target.Transform.Position - other.Transform.Position).Length() < Ground(target.Transform.Position - here).Length())
             {
                 // The other is nearer its prop: leave that one to it.
@@ -343,7 +397,8 @@ public sealed class RivalBrain : Component
                 hasGoal = false;
             }
         }
-        dir += push;
+        // Touching another funnel, it only gets apart; otherwise it bends its way round.
+        dir = touching ? push : dir + push;
         if (fence is { HalfSize: > 0f } f)
         {
             // Pushed against the fence, slide along it rather than into it.

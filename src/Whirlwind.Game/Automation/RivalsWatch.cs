@@ -7,7 +7,8 @@ namespace Whirlwind.Game.Automation;
 
 /// <summary>
 /// Watches the computer tornadoes of a match for what makes them look like machines: a stall, a spell in
-/// which a rival's score stands still while props it can take lie within <see cref="Reach"/>, and an
+/// which a rival's score stands still while props it can take lie within <see cref="Reach"/> (and where its
+/// funnel can come near enough to them inside the fence), and an
 /// overlap, a spell in which two rivals' funnels stand on each other (the human's funnel over a rival's
 /// is the human's doing, and is counted apart). Call
 /// <see cref="Observe"/> after each step of the world; spells are measured in game time.
@@ -59,6 +60,8 @@ public sealed class RivalsWatch
                 continue;
             }
             roster.Within(t.Transform.Position, Reach, t.Size, near);
+            // A prop in a corner that the funnel cannot come near enough to take, its rim inside the fence, is out of reach.
+            near.RemoveAll(p => !RivalBrain.CanReach(t.SceneObject, p));
             if (near.Count == 0)
             {
                 r.Since = now;

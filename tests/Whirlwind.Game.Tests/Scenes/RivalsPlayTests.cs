@@ -18,7 +18,6 @@ public class RivalsPlayTests
         public Temper Temper;
         public float Score;
         public int Takes;
-        public int Gathered;
         public float Led;
         public int StillSteps;
         public Vector3 Last;
@@ -40,7 +39,6 @@ public class RivalsPlayTests
             {
                 if (t.Score != seen.Score) seen.Takes++;
                 float led = t.GetComponent<Runner>()!.score;
-                if (led > seen.Led) seen.Gathered += (int)(led - seen.Led);
                 seen.Led = led;
                 seen.Score = t.Score;
                 var p = t.Transform.Position;
@@ -79,13 +77,13 @@ public class RivalsPlayTests
     [Fact]
     public void Each_temper_plays_its_own_way_and_shows_it()
     {
-        // Over the four arenas at NORMAL, so one arena's layout does not decide it.
-        var matches = Enumerable.Range(0, Names.ArenaCount).Select(i => Play(Names.ArenaScene(i), Rivals.Normal)).ToList();
+        // Two matches in each of the four arenas at NORMAL, so one arena's layout or one match's draws do not decide it.
+        var matches = Enumerable.Range(0, 2 * Names.ArenaCount).Select(i => Play(Names.ArenaScene(i % Names.ArenaCount), Rivals.Normal, seed: 1234 + i)).ToList();
         Rival[] Of(Temper temper) => matches.Select(m => m.Rivals.Values.Single(r => r.Temper == temper)).ToArray();
         double PerTake(Temper temper) => Of(temper).Sum(r => r.Score) / Math.Max(1, Of(temper).Sum(r => r.Takes));
         double Covered(Temper temper) => Of(temper).Average(r => r.Ground.Count);
-        // Townsfolk gathered for every thousand points: a bigger funnel sweeps up more of them by the way.
-        double Led(Temper temper) => 1000.0 * Of(temper).Sum(r => r.Gathered) / Of(temper).Sum(r => r.Score + 100f);
+        // The crowd it leads when the clock runs out, as the count over its funnel shows it.
+        double Led(Temper temper) => Of(temper).Average(r => r.Led);
         double Still(Temper temper) => Of(temper).Average(r => r.StillSteps);
         var others = Enum.GetValues<Temper>();
 
@@ -93,8 +91,8 @@ public class RivalsPlayTests
         Assert.True(PerTake(Temper.Greedy) > 1.2 * PerTake(Temper.Tidy), $"greedy {PerTake(Temper.Greedy):F1} against tidy {PerTake(Temper.Tidy):F1} points a prop");
         // The wanderer covers more of the arena than any other.
         Assert.All(others.Where(t => t != Temper.Wanderer), t => Assert.True(Covered(Temper.Wanderer) > Covered(t), $"wanderer {Covered(Temper.Wanderer):F0} squares against {t} {Covered(t):F0}"));
-        // The crowd hunter gathers more townsfolk for its size than any other rival.
-        Assert.All(others.Where(t => t != Temper.CrowdHunter), t => Assert.True(Led(Temper.CrowdHunter) > Led(t), $"crowd hunter gathered {Led(Temper.CrowdHunter):F1} followers a thousand points against {t} {Led(t):F1}"));
+        // The crowd hunter ends with the biggest crowd of the rivals.
+        Assert.All(others.Where(t => t != Temper.CrowdHunter), t => Assert.True(Led(Temper.CrowdHunter) > Led(t), $"crowd hunter led {Led(Temper.CrowdHunter):F1} followers against {t} {Led(t):F1}"));
         // The dawdler stops to look round more than any other.
         Assert.All(others.Where(t => t != Temper.Dawdler), t => Assert.True(Still(Temper.Dawdler) > Still(t), $"dawdler still {Still(Temper.Dawdler):F0} steps against {t} {Still(t):F0}"));
         // And the names say so: the standings list them by these names.
