@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop;
 
@@ -59,7 +60,7 @@ internal sealed class CrashReport
         var now = DateTime.Now;
         var text = new StringBuilder()
             .AppendLine("Whirlwind crash report")
-            .AppendLine($"Version: {BuildInfo.Text}")
+            .AppendLine($"Version: {GameVersion.Text}")
             .AppendLine(CultureInfo.InvariantCulture, $"Time: {now:yyyy-MM-dd HH:mm:ss zzz}")
             .AppendLine($"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}")
             .AppendLine($"GL renderer: {Renderer ?? "unknown"}")

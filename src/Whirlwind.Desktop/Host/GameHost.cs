@@ -12,6 +12,7 @@ using Whirlwind.Engine.Adverts;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop;
 
@@ -48,7 +49,7 @@ internal static class GameHost
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine(BuildInfo.Text);
+            Console.WriteLine(GameVersion.Text);
             return 0;
         }
 
@@ -119,7 +120,7 @@ internal static class GameHost
         });
         world = new World(new GuardedProfile(profile), options.Seed, scenes);
         world.Log.Sink = log.Write;
-        world.Log.Info(BuildInfo.Text);
+        world.Log.Info(GameVersion.Text);
         if (log.FilePath is { } file) world.Log.Info($"Log file '{file}'");
         if (moved is not null) world.Log.Info(moved);
         // Screenshots sit beside the profile: in the user's data directory unless --profile says elsewhere.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop;
 
@@ -56,7 +57,7 @@ internal sealed record HostOptions
 
     /// <summary>What --help prints: the player's options first, then those for automated runs.</summary>
     public static string Usage(string dataDirectory) => $"""
-        {BuildInfo.Text}: steer a tornado, swallow the town.
+        {GameVersion.Text}: steer a tornado, swallow the town.
         Usage: {Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? "Whirlwind"} [options]
 
         Options:

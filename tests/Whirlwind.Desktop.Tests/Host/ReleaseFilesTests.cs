@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Whirlwind.Desktop.Tests.Window;
 using Whirlwind.Engine;
 using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop.Tests.Host;
 
@@ -77,7 +78,7 @@ public sealed class ReleaseFilesTests : IDisposable
     [InlineData("1.2.3", "1.2.3", "unknown")]
     [InlineData("1.2.3+", "1.2.3", "unknown")]
     public void The_stamped_version_splits_into_the_version_and_a_short_commit(string stamped, string version, string commit) =>
-        Assert.Equal((version, commit), BuildInfo.Split(stamped));
+        Assert.Equal((version, commit), GameVersion.Split(stamped));
 
     [Fact]
     public void A_run_writes_its_own_log_file_and_only_the_last_ten_runs_are_kept()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine;
+using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using static Whirlwind.Game.Scenes.UiKit;
 
@@ -45,6 +46,8 @@ public static class OptionsPanel
         var effects = Volume(world, card, 4, "EFFECTS", options.EffectsDown, options.EffectsUp, out options.labelEffects);
 
         var back = MenuButton(world, card, "Back", "BACK", menu.ShowPanelMain, Bottom, new Vector2(0, 20), new Vector2(200, 50), ButtonOrange);
+        // Which build this is, for a player's bug report: the same text as --version and the log's first line.
+        Label(world, card, "Version", GameVersion.Version, 24f, UiKit.Caption, Bottom, new Vector2(-232, 24), new Vector2(250, 40), TextAlign.Left);
         // Nearest-on-screen skips rows here (the volume rows' buttons sit off the column's middle): Down reads
         // the left column, then the right one, then BACK, and Up goes back the same way.
         ReadingOrder([[sound], [controls], [quality], [rivals], [keys], [display], [vsync], [fps], music, effects, [back]]);

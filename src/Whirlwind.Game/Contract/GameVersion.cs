@@ -1,13 +1,16 @@
 using System.Reflection;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Game.Contract;
 
-/// <summary>The game's version, stamped from the git tags at build time, and the commit it was built from.</summary>
-internal static class BuildInfo
+/// <summary>The game's version, stamped from the git tags at build time (every project of the game carries the
+/// same), and the commit it was built from.</summary>
+public static class GameVersion
 {
-    static BuildInfo()
+    public const string Name = "Whirlwind";
+
+    static GameVersion()
     {
-        string stamped = typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        string stamped = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
         (Version, Commit) = Split(stamped);
     }
 
@@ -17,8 +20,8 @@ internal static class BuildInfo
     /// <summary>The commit's short hash, or "unknown" for a build outside git.</summary>
     public static string Commit { get; }
 
-    /// <summary>"Whirlwind 1.0.0 (1a2b3c4)": what --version prints and the log starts with.</summary>
-    public static string Text => $"{GameHost.Title} {Version} ({Commit})";
+    /// <summary>"Whirlwind 1.0.0 (1a2b3c4)": what --version prints, the log starts with and the options show.</summary>
+    public static string Text => $"{Name} {Version} ({Commit})";
 
     /// <summary>Splits "1.0.0+commit" into the version and the commit's first 7 characters.</summary>
     public static (string Version, string Commit) Split(string stamped)
