@@ -118,6 +118,8 @@ public static class FrameBenchmark
         // Processor time of the whole process (the software rasteriser's threads included): the work a level
         // costs, which other programs on a busy machine stretch far less than the wall-clock frame.
         var processor = levels.ToDictionary(l => l, _ => TimeSpan.Zero);
+        // The renderer's own processor work of each level's frames, for the CPU before drawing.
+        var prepare = levels.ToDictionary(l => l, _ => new Whirlwind.Desktop.Rendering.RenderTimings());
         var self = System.Diagnostics.Process.GetCurrentProcess();
         var plainRounds = new List<FrameTimes>();
         // --video: a rewarded video over the scene for a round before each of the scene's own rounds.
@@ -144,7 +146,9 @@ public static class FrameBenchmark
                 }
                 self.Refresh();
                 var before = self.TotalProcessorTime;
+                var sceneBefore = window.SceneTimings.Copy();
                 gameRounds[level].Add(window.DrawWorld(world, frames / rounds, input: play));
+                prepare[level].AddSince(window.SceneTimings, sceneBefore);
                 self.Refresh();
                 processor[level] += self.TotalProcessorTime - before;
                 // The yardstick redraws what the highest level measured drew, at full size.
@@ -180,7 +184,7 @@ public static class FrameBenchmark
         if (crowd is not null)
             Console.WriteLine($"crowd: {crowd.Figures} figures in the arena, {crowd.HumanFollowers} following the human's tornado, {crowd.FiguresNear(12f)} within 12 units of it, {crowd.FiguresNear(25f)} within 25, {crowd.FiguresNear(50f)} within 50; " +
                 $"{crowd.Effects.Particles:F0} particles alive on the average frame, {crowd.Effects.Effects} particle effects in the arena");
-        Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
+        Console.WriteLine($"{"",-22} {"median",9} {"p95",9} {"p99",9} {"fps(med)",9} {"draw calls",11} {"triangles",10}");
         foreach (int level in levels) Print($"game frame, {quality.Names[level]}", Join(gameRounds[level]));
         if (video)
             foreach (int level in levels) Print($"video frame, {quality.Names[level]}", Join(videoRounds[level]));
@@ -205,8 +209,14 @@ public static class FrameBenchmark
         Console.WriteLine("bytes the world step allocated by phase, a game frame: " + string.Join(", ",
             Enum.GetValues<FrameTimings.Phase>().Select(ph => $"{ph} {world.Timings.Allocated(ph) / (double)stepped:F0}")));
         Console.WriteLine("the 3D scene, all levels: " + window.SceneTimings);
+        // On a real GPU drawing is cheap: the processor's work before the first draw call is the frame.
+        Console.WriteLine("CPU before drawing (step + collect + cull + bake + upload), ms a frame: " + string.Join(", ", levels.Select(l =>
+        {
+            double step = Join(gameRounds[l]).Parts.StepPerFrame, renderer = prepare[l].PreparePerFrame;
+            return $"{quality.Names[l]} {step + renderer:F2} (step {step:F2} + {renderer:F2})";
+        })) + (crowd is not null ? " (target at most 2.5 ms at High with --crowd 300)" : " (target at most 1.2 ms at High without a crowd)"));
         var top = Join(gameRounds[levels[^1]]);
-        Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2} (target at most 1.25; at least 60 fps)");
+        Console.WriteLine($"ratio {quality.Names[levels[^1]]} / plain: median {top.Median / plain.Median:F2}, p95 {top.P95 / plain.P95:F2}, p99 {top.P99 / plain.P99:F2} (target at most {(crowd is not null ? "1.15 with a crowd" : "1.25")}; at least 60 fps)");
         double Cpu(int level) => processor[level].TotalMilliseconds / (frames / rounds * rounds);
         Console.WriteLine("processor time per frame, all threads: " + string.Join(", ", levels.Select(l => $"{quality.Names[l]} {Cpu(l):F2} ms")));
         if (video)
@@ -257,5 +267,5 @@ public static class FrameBenchmark
         };
 
     private static void Print(string name, FrameTimes t) =>
-        Console.WriteLine($"{name,-22} {t.Median,7:F2}ms {t.P95,7:F2}ms {1000 / t.Median,9:F1} {t.DrawCalls,11} {t.Triangles,10}");
+        Console.WriteLine($"{name,-22} {t.Median,7:F2}ms {t.P95,7:F2}ms {t.P99,7:F2}ms {1000 / t.Median,9:F1} {t.DrawCalls,11} {t.Triangles,10}");
 }

@@ -22,6 +22,23 @@ public static class MatchBenchmark
 
     public static readonly int[] DefaultCrowds = [100, 500, 2000];
 
+    public const string Usage = "match [--props 500,2000,8000,32000] [--crowd 100,500,2000] [--seed N] [--repeats N] [--seeds N] [--places-only] [--crowd-only]";
+
+    public const string Help = """
+        usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [options]
+        Headless 120-second matches, 8 tornadoes, the scripted human on the arrow keys, 0.02 s frames; each size
+        runs in a child process held to one core (pin the whole run with taskset -c N), best of --repeats.
+          --props LIST     prop counts of the whole-match table (default 500,2000,8000,32000)
+          --crowd LIST     crowd sizes of the crowd table (default 100,500,2000), 700 props each
+          --seed N         the match's seed (default 7)
+          --repeats N      matches per size, the best one counts (default 3)
+          --seeds N        seeds per rivals setting in the rivals' balance table (default 20)
+          --crowd-only     only the crowd table
+          --places-only    only the rivals' balance table
+        Each table ends with where the time went, path searches, animators advanced and the bytes of
+        steady-state steps (those in which nothing was made, removed or retagged and no member changed hands).
+        """;
+
     public sealed record Result(int Props, int Tornadoes, double MatchSeconds, long Steps, double MicrosPerStep, long PeakBytes, float HumanScore, int HumanSize, int Place,
         int Crowd = 0, long SteadyBytesPerStep = 0, double ZeroAllocShare = 0);
 
@@ -64,7 +81,7 @@ public static class MatchBenchmark
         var results = new List<Result>();
         foreach (int n in counts)
         {
-            var r = RunChild(n, seed, repeats);
+            var r = RunChild(n, seed, repeats, label: $"{n} props");
             results.Add(r);
             Console.WriteLine($"{r.Props,7} {r.MatchSeconds,10:F3}s {r.MicrosPerStep,8:F1}us {r.PeakBytes / 1048576.0,7:F0}MB  size {r.HumanSize} place {r.Place} score {r.HumanScore:F0}");
         }
@@ -92,21 +109,21 @@ public static class MatchBenchmark
         var results = new List<Result>();
         foreach (int n in crowds)
         {
-            var r = RunChild(ArenaBuilder.DefaultPropCount, seed, repeats, n);
+            var r = RunChild(ArenaBuilder.DefaultPropCount, seed, repeats, n, $"{n} members");
             results.Add(r);
             Console.WriteLine($"{r.Crowd,7} {r.MatchSeconds,10:F3}s {r.MicrosPerStep,8:F1}us {r.PeakBytes / 1048576.0,7:F0}MB {r.SteadyBytesPerStep,7} B ({r.ZeroAllocShare:P0} none)  size {r.HumanSize} place {r.Place} score {r.HumanScore:F0}");
         }
         var five = results.FirstOrDefault(r => r.Crowd == 500);
         var two = results.FirstOrDefault(r => r.Crowd == 2000);
         if (five is not null && two is not null)
-            Console.WriteLine($"2,000 / 500 members: {two.MatchSeconds / five.MatchSeconds:F2}x (target at most 4.5x); 500-member match {five.MatchSeconds:F3}s (target under 1 s); steady-state steps allocate (target 0 B)");
+            Console.WriteLine($"2,000 / 500 members: {two.MatchSeconds / five.MatchSeconds:F2}x (target at most 4x); 500-member match {five.MatchSeconds:F3}s (target under 1 s); steady-state steps: mean bytes in the lines below (target 0 B)");
         Console.WriteLine("Where the time went (last match of each crowd):");
         foreach (var d in details) Console.WriteLine(d);
     }
 
     private static readonly List<string> details = new();
 
-    private static Result RunChild(int props, int seed, int repeats, int crowd = -1)
+    private static Result RunChild(int props, int seed, int repeats, int crowd = -1, string label = "")
     {
         var self = Environment.ProcessPath!;
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -127,7 +144,7 @@ public static class MatchBenchmark
         var lines = child.StandardOutput.ReadToEnd().Trim().Split('\n');
         var line = lines.Last();
         child.WaitForExit();
-        details.Add($"{props,7}: " + (lines.FirstOrDefault(l => l.StartsWith("detail ", StringComparison.Ordinal))?[7..] ?? ""));
+        details.Add($"{label,13}: " + (lines.FirstOrDefault(l => l.StartsWith("detail ", StringComparison.Ordinal))?[7..] ?? ""));
         if (child.ExitCode != 0) throw new InvalidOperationException($"The {props}-prop run failed: {line}");
         var f = line.Split(' ');
         return new Result(int.Parse(f[0], CultureInfo.InvariantCulture), int.Parse(f[1], CultureInfo.InvariantCulture),

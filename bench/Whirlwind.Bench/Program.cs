@@ -1,24 +1,33 @@
 using Whirlwind.Bench;
 
+// --help (or -h) after a command prints that command's help; on its own, the list of commands.
+bool help = args.Skip(1).Any(a => a is "--help" or "-h");
 return args.FirstOrDefault() switch
 {
+    "match" when help => Help(MatchBenchmark.Help),
     "match" => MatchBenchmark.Run(args),
     "match-one" => MatchBenchmark.RunOne(args),
     "frame" => FrameBenchmark.Run(args),
+    "scene-start" when help => Help(SceneStartBenchmark.Help),
     "scene-start" => SceneStartBenchmark.Run(args),
+    "title-clip" when help => Help(TitleClipCommand.Help),
     "title-clip" => TitleClipCommand.Run(args),
-    "loops" => LoopsBenchmark.Run(args),
-    "icons" => IconsCommand.Run(args),
-    _ => Usage(),
+    "--help" or "-h" or "help" => Usage(Console.Out, 0),
+    _ => Usage(Console.Error, 2),
 };
 
-static int Usage()
+static int Help(string text)
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [--props 500,2000,8000,32000] [--crowd 100,500,2000] [--seed N] [--repeats N] [--seeds N] [--places-only] [--pilot blind,casual,keen] [--rivals easy,normal,hard] [--per-match] [--crowd-only]");
-    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + FrameBenchmark.Usage + "   (under xvfb-run for software GL; frame --help)");
-    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- scene-start [--scene NAME] [--repeats N]");
-    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- loops [--loops N] [--match-seconds S] [--size WxH]   (under xvfb-run; loops --help)");
-    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- title-clip [PATH] [--frames DIR]   (writes the splash's title clip)");
-    Console.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- icons DIR   (writes the icon files the release archives carry)");
-    return 2;
+    Console.WriteLine(text);
+    return 0;
+}
+
+static int Usage(TextWriter to, int code)
+{
+    if (code != 0) to.WriteLine("bench: name a command (--help on any of them prints its own help):");
+    to.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- " + MatchBenchmark.Usage);
+    to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + FrameBenchmark.Usage + "   (under xvfb-run for software GL)");
+    to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + SceneStartBenchmark.Usage);
+    to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + TitleClipCommand.Usage + "   (writes the splash's title clip)");
+    return code;
 }

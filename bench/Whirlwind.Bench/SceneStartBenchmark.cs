@@ -15,6 +15,15 @@ public static class SceneStartBenchmark
 {
     private const string FloorScene = "4000 x 4000 floor";
 
+    public const string Usage = "scene-start [--scene NAME] [--repeats N]";
+
+    public const string Help = """
+        usage: dotnet run -c Release --project bench/Whirlwind.Bench -- scene-start [options]
+        How long each scene takes to start with no window: its load and first frame, median after a warm-up.
+          --scene NAME     that scene alone (default: every game scene and a bare 4000 x 4000 floor)
+          --repeats N      starts per scene (default 5)
+        """;
+
     public static int Run(string[] args)
     {
         int repeats = int.Parse(MatchBenchmark.Option(args, "--repeats") ?? "5", CultureInfo.InvariantCulture);

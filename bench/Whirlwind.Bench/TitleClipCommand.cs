@@ -14,6 +14,14 @@ internal static class TitleClipCommand
 {
     public const string ShippedPath = "src/Whirlwind.Game/Scenes/Splash/Title.wwv";
 
+    public const string Usage = "title-clip [PATH] [--frames DIR]";
+
+    public const string Help =
+        "usage: dotnet run -c Release --project bench/Whirlwind.Bench -- title-clip [PATH] [--frames DIR]\n" +
+        "Draws and encodes the splash's title clip again.\n" +
+        "  PATH             where to write it (default: the file the game ships, " + ShippedPath + ")\n" +
+        "  --frames DIR     also write every picture as a PPM image into DIR";
+
     public static int Run(string[] args)
     {
         string path = ShippedPath;

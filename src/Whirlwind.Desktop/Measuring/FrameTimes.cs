@@ -10,6 +10,7 @@ internal sealed record FrameTimes(double[] Milliseconds, int DrawCalls, int Tria
     public double Mean => Milliseconds.Length == 0 ? 0 : Milliseconds.Average();
     public double Median => Percentile(0.5);
     public double P95 => Percentile(0.95);
+    public double P99 => Percentile(0.99);
 
     public FrameParts Parts { get; init; }
 

@@ -24,6 +24,24 @@ internal sealed class RenderTimings
         Frames = Items = Drawn = CollectTicks = CullTicks = DrawTicks = BakeTicks = UploadTicks = 0;
     }
 
+    /// <summary>What the renderer does on the processor before its first draw call: collect, cull, bake and upload, ms a frame.</summary>
+    public double PreparePerFrame => PerFrame(CollectTicks + CullTicks + BakeTicks + UploadTicks);
+
+    public RenderTimings Copy() => (RenderTimings)MemberwiseClone();
+
+    /// <summary>Adds what <paramref name="now"/> counted since <paramref name="then"/>, a copy taken earlier.</summary>
+    public void AddSince(RenderTimings now, RenderTimings then)
+    {
+        Frames += now.Frames - then.Frames;
+        Items += now.Items - then.Items;
+        Drawn += now.Drawn - then.Drawn;
+        CollectTicks += now.CollectTicks - then.CollectTicks;
+        CullTicks += now.CullTicks - then.CullTicks;
+        DrawTicks += now.DrawTicks - then.DrawTicks;
+        BakeTicks += now.BakeTicks - then.BakeTicks;
+        UploadTicks += now.UploadTicks - then.UploadTicks;
+    }
+
     private double PerFrame(long ticks) => Frames == 0 ? 0 : ticks * 1000.0 / Stopwatch.Frequency / Frames;
 
     public override string ToString() =>
