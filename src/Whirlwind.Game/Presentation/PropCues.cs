@@ -40,7 +40,7 @@ public sealed class PropCues : Component
     /// <summary>How long the size tag shows, the last <see cref="TagFade"/> seconds of it fading.</summary>
     public float TagTime = 1.8f;
     public float TagFade = 0.5f;
-    public float TagFontSize = 22f;
+    public float TagFontSize = 26f;
     public Colour TagColour = new(1f, 0.84f, 0.31f);
 
     /// <summary>The tag's object under a prop, found again on a second touch.</summary>
