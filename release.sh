@@ -7,7 +7,7 @@
 # Each is self-contained (no .NET needed to play): one compressed executable compiled ahead of time
 # (ReadyToRun), with the native libraries beside it. Needs the .NET SDK and git; for the Linux archive also
 # Debian's libicu and patchelf, which it installs with apt-get when it runs as root (or with sudo that asks no
-# password) and otherwise names.
+# password) and otherwise names; likewise zip for the Windows and macOS archives.
 set -euo pipefail
 cd "$(dirname "$0")"
 
@@ -33,6 +33,16 @@ as_root() {
   elif command -v sudo >/dev/null && sudo -n true 2>/dev/null; then sudo -n "$@"
   else return 1
   fi
+}
+
+# Installs Debian packages the build needs when they are missing, or names them.
+need() {
+  local missing=()
+  for p in "$@"; do command -v "${p%%:*}" >/dev/null || missing+=("${p##*:}"); done
+  [ ${#missing[@]} -eq 0 ] && return 0
+  echo "release.sh: installing ${missing[*]}"
+  { as_root apt-get update -qq && as_root env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null; } ||
+    { echo "release.sh: needs ${missing[*]} (apt-get install ${missing[*]})"; exit 1; }
 }
 
 # The Linux archive carries Debian's ICU (its licence beside it), with a search path of its own folder, so the
@@ -66,6 +76,10 @@ publish() {
     -p:PublishSingleFile=true -p:EnableCompressionInSingleFile=true -p:PublishReadyToRun=true -p:DebugType=none \
     -p:WhirlwindIconFolder="$work/icons" "$@" -o "$out" >/dev/null
 }
+
+for rid in "${rids[@]}"; do
+  case "$rid" in win-* | osx-*) need zip:zip ;; esac
+done
 
 for rid in "${rids[@]}"; do
   echo "release.sh: building $rid"

@@ -4,6 +4,10 @@
 # Further platforms given as arguments are built too (they cannot be run here).
 set -euo pipefail
 cd "$(dirname "$0")/.."
+if ! command -v python3 >/dev/null; then
+  # The picture check below reads the PNG with Python's standard library.
+  apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends python3 >/dev/null
+fi
 bash release.sh linux-x64 "$@"
 archive=$(ls -t dist/Whirlwind-*-linux-x64.tar.gz | head -1)
 place=$(mktemp -d "${TMPDIR:-/tmp}/whirlwind release Ünïcødé XXXXXX")
