@@ -58,7 +58,7 @@ internal sealed record HostOptions
     /// <summary>What --help prints: the player's options first, then those for automated runs.</summary>
     public static string Usage(string dataDirectory) => $"""
         {GameVersion.Text}: steer a tornado, swallow the town.
-        Usage: {Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? "Whirlwind"} [options]
+        Usage: {Command()} [options]
 
         Options:
           --scene NAME           start in this scene ("Main Menu", "Wheel", "Game Scene 0" to "Game Scene 3")
@@ -73,7 +73,7 @@ internal sealed record HostOptions
 
         Profile:     {Path.Combine(dataDirectory, "profile.json")}
         Logs:        {Path.Combine(dataDirectory, GameHost.LogFolder)}
-        Screenshots: {Path.Combine(dataDirectory, "Screenshots")} (F12 or Print Screen)
+        Screenshots: {Path.Combine(dataDirectory, "Screenshots")} (the screenshot key, F12 unless changed, or Print Screen)
 
         For automated runs and tests:
           --seed N               seed the game's random draws
@@ -89,6 +89,13 @@ internal sealed record HostOptions
                                  nofill, slow, offline, loaderror or showfail
           --test-scene NAME      start in one of the host's test fixtures
         """;
+
+    /// <summary>How this program is started: the released game's own name, or the source checkout's command.</summary>
+    private static string Command()
+    {
+        string name = Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? GameHost.Title;
+        return name == "dotnet" ? "dotnet run --project src/Whirlwind.Desktop --" : name;
+    }
 
     /// <summary>
     /// Reads the arguments; a scene must be one of <paramref name="knownScenes"/> and a test scene one of
