@@ -63,6 +63,15 @@ public class AutoTransparent : Component
         KeepChecking();
     }
 
+    /// <summary>Lets go of any hold and brings the object back to at least <paramref name="opacity"/> at once; the usual fade does the rest.</summary>
+    public void ShowAgain(float opacity)
+    {
+        heldUntil = double.NegativeInfinity;
+        if (m_Transparency >= opacity) return;
+        m_Transparency = opacity;
+        KeepChecking();
+    }
+
     private void CheckTransparency()
     {
         alphaShader ??= SceneContract.Require<GameManager>(this, Names.GameManager).AlphaShader;
