@@ -191,15 +191,15 @@ public sealed class Indicator : Component
         var centre = frame.Center;
         var side = new Vector2(Side(at.X - centre.X, w), Side(at.Y - centre.Y, h));
         Vector2? anywhere = null;
+        // Both ways at each distance, ahead first; no array of the two, as every marker slides every frame.
         for (float d = SlideStep; d <= perimeter / 2f; d += SlideStep)
-        {
-            foreach (var spot in new[] { OnFrame(start + d, frame), OnFrame(start - d, frame) })
+            for (int way = 0; way < 2; way++)
             {
+                var spot = OnFrame(way == 0 ? start + d : start - d, frame);
                 if (!Clear(spot, reach, blocked)) continue;
                 if (OnSide(spot - centre, side)) return spot;
                 anywhere ??= spot;
             }
-        }
         return anywhere ?? at;
     }
 
@@ -229,8 +229,8 @@ public sealed class Indicator : Component
     private static bool Clear(Vector2 at, float reach, IReadOnlyList<ScreenRect> blocked)
     {
         var box = new ScreenRect(at - new Vector2(reach), new Vector2(2f * reach));
-        foreach (var card in blocked)
-            if (box.Overlaps(card)) return false;
+        for (int i = 0; i < blocked.Count; i++)
+            if (box.Overlaps(blocked[i])) return false;
         return true;
     }
 
