@@ -29,7 +29,7 @@ public sealed class KeysWindowTests
         Thread.Sleep(500);
         Xdo.Run("key", "l");
         game.WaitForOutput("Key STEER RIGHT: L", Wait);
-        Assert.Equal((int)Key.L, StoredInt(game, "KeySteerRight"));
+        AssertStored(game, "KeySteerRight", (int)Key.L);
 
         // Waiting is over: the arrows walk the rows again, down to RESET.
         foreach (var action in new[] { KeyAction.Boost, KeyAction.Menu, KeyAction.Screenshot })
@@ -37,11 +37,12 @@ public sealed class KeysWindowTests
         Xdo.KeyTo(game, "Down", "Reset Keys", Wait);
         Xdo.Run("key", "Return");
         game.WaitForOutput("Keys reset to the defaults", Wait);
-        Assert.Equal((int)Key.Right, StoredInt(game, "KeySteerRight"));
+        AssertStored(game, "KeySteerRight", (int)Key.Right);
     }
 
-    /// <summary>A profile key as the file on disk holds it, once the game has written it (by the end of the frame).</summary>
-    private static int StoredInt(GameProcess game, string key)
+    /// <summary>Waits until the profile file on disk holds <paramref name="expected"/> under <paramref name="key"/>: the game
+    /// writes it by the end of the frame it changed in, through a temporary file and a rename.</summary>
+    private static void AssertStored(GameProcess game, string key, int expected)
     {
         string path = Path.Combine(game.DataDirectory, "profile.json");
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -51,17 +52,15 @@ public sealed class KeysWindowTests
             try
             {
                 using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
-                foreach (var section in doc.RootElement.EnumerateObject())
-                    if (section.Value.ValueKind == JsonValueKind.Object && section.Value.TryGetProperty(key, out var v)) last = v.GetInt32();
-                    else if (section.Name == key) last = section.Value.GetInt32();
+                if (doc.RootElement.TryGetProperty("ints", out var ints) && ints.TryGetProperty(key, out var v)) last = v.GetInt32();
             }
             catch (Exception ex) when (ex is IOException or JsonException)
             {
-                // Being replaced this moment: read again.
+                // Not there yet: read again.
             }
-            if (last is not null) return last.Value;
+            if (last == expected) return;
             Thread.Sleep(200);
         }
-        throw new TimeoutException($"The profile never held {key}.");
+        Assert.Fail($"The profile holds {key} = {last?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "nothing"}, not {expected}.");
     }
 }
