@@ -60,11 +60,15 @@ public sealed class RivalBrain : Component
     /// <summary>How far beyond its rim a crowd hunter goes for a townsperson.</summary>
     private const float HuntReach = 25f;
 
+    /// <summary>The reach and the funnel's radius at scale 1 of a tornado built without them.</summary>
+    private const float DefaultReach = 1.6f;
+
     /// <summary>Seconds a prop given up stays off its list.</summary>
     private const float ShunFor = 15f;
 
     private Player? tornado;
     private SphereCollider? reach;
+    private bool awake;
     private FenceKeeper? fence;
     private SceneObject? target;
     // The townsperson a crowd hunter is after.
@@ -94,7 +98,7 @@ public sealed class RivalBrain : Component
 
     /// <summary>The widest radius of a tornado's funnel on the ground now.</summary>
     public static float FunnelRadius(SceneObject tornado) =>
-        (tornado.GetComponent<FenceKeeper>()?.FunnelRadius ?? 1.6f) * tornado.Transform.LossyScale.X;
+        (tornado.GetComponent<FenceKeeper>()?.FunnelRadius ?? DefaultReach) * tornado.Transform.LossyScale.X;
 
     private Player Tornado => tornado ??= SceneContract.Require<Player>(this, SceneObject);
 
@@ -102,9 +106,9 @@ public sealed class RivalBrain : Component
 
     private void Wake()
     {
-        if (reach is not null) return;
-        foreach (var c in SceneObject.GetComponents<SphereCollider>())
-            if (c.IsTrigger) reach = c;
+        if (awake) return;
+        awake = true;
+        reach = TriggerOf(SceneObject);
         fence = GetComponent<FenceKeeper>();
         heading = Random.Range(0f, MathF.Tau);
         lastScore = Tornado.Score;
@@ -199,7 +203,7 @@ public sealed class RivalBrain : Component
         // Nothing it can take in sight: across the arena to the nearest it can take, else on its way (which
         // also takes it out from over props it stood on while too small, so it can come back for them).
         var roster = PropRoster.Of(World);
-        float inReach = (reach?.Radius ?? 1.6f) * Transform.LossyScale.X;
+        float inReach = InReach;
         if (Temper != Temper.Wanderer && roster.FindNearestThree(here, Tornado.Size, out var nearest))
         {
             for (int i = 0; i < 3; i++)
@@ -251,7 +255,7 @@ public sealed class RivalBrain : Component
         int size = Tornado.Size;
         float mine = FunnelRadius(SceneObject);
         float sight = Sight + 2f * mine;
-        float inReach = (reach?.Radius ?? 1.6f) * Transform.LossyScale.X;
+        float inReach = InReach;
         PropRoster.Of(World).Within(here, sight, size, seen);
         Field();
         var ahead = new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading));
@@ -314,12 +318,15 @@ public sealed class RivalBrain : Component
     }
 
     /// <summary>How far a tornado's trigger reaches across the ground now.</summary>
-    public static float ReachOf(SceneObject tornado)
+    public static float ReachOf(SceneObject tornado) => (TriggerOf(tornado)?.Radius ?? DefaultReach) * tornado.Transform.LossyScale.X;
+
+    private float InReach => (reach?.Radius ?? DefaultReach) * Transform.LossyScale.X;
+
+    private static SphereCollider? TriggerOf(SceneObject tornado)
     {
-        float radius = 1.6f;
         foreach (var c in tornado.GetComponents<SphereCollider>())
-            if (c.IsTrigger) radius = c.Radius;
-        return radius * tornado.Transform.LossyScale.X;
+            if (c.IsTrigger) return c;
+        return null;
     }
 
     /// <summary>Whether another funnel stands on that spot, or another rival is already after that prop.</summary>
