@@ -22,7 +22,7 @@ public static class MatchBenchmark
 
     public static readonly int[] DefaultCrowds = [100, 500, 2000];
 
-    public const string Usage = "match [--props 500,2000,8000,32000] [--crowd 100,500,2000] [--seed N] [--repeats N] [--seeds N] [--places-only] [--crowd-only]";
+    public const string Usage = "match [--props 500,2000,8000,32000] [--crowd 100,500,2000] [--seed N] [--repeats N] [--seeds N] [--places-only] [--pilot blind,casual,keen] [--rivals easy,normal,hard] [--per-match] [--crowd-only]";
 
     public const string Help = """
         usage: dotnet run -c Release --project bench/Whirlwind.Bench -- match [options]
@@ -35,6 +35,9 @@ public static class MatchBenchmark
           --seeds N        seeds per rivals setting in the rivals' balance table (default 20)
           --crowd-only     only the crowd table
           --places-only    only the rivals' balance table
+          --pilot LIST     the scripted humans of the balance table: blind, casual, keen (default all three)
+          --rivals LIST    the rivals settings of the balance table: easy, normal, hard (default all three)
+          --per-match      also every match of the balance table, with its rivals' longest stall and overlap
         Each table ends with where the time went, path searches, animators advanced and the bytes of
         steady-state steps (those in which nothing was made, removed or retagged and no member changed hands).
         """;
