@@ -53,7 +53,7 @@ public static class MatchScreen
     private static readonly string[] HelpLines =
     [
         "Steer your tornado round the town and suck in",
-        "everything you are big enough for: each prop scores.",
+        "everything that glows gold: each prop scores.",
         "Pass a score band and you grow: bins and cones",
         "first, then cars and vans, then houses, flats and",
         "at last the towers. The rivals are hungry too: the",

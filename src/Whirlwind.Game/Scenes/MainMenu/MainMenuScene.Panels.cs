@@ -127,7 +127,7 @@ public static partial class MainMenuScene
             var panel = menu.panelHelp = Panel("Panel Help");
             var card = UiKit.CardAt(world, panel, "Help Card", UiKit.Middle, new Vector2(0f, -22f), new Vector2(720f, 500f));
             Heading(card, "HOW TO PLAY");
-            UiKit.Label(world, card, "Goal", "Swallow all you are big enough for,\ngrow through seven sizes, finish first.",
+            UiKit.Label(world, card, "Goal", "Swallow what glows gold, grow through\nseven sizes, finish first.",
                 SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -52f), new Vector2(680f, 64f));
             // What the crowd is for, in gold: it earns apart from the score.
             UiKit.Label(world, card, "Crowd", $"The biggest crowd of followers: {Arena.GameManager.CrowdGems} gems.",
