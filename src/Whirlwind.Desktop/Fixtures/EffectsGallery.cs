@@ -15,7 +15,7 @@ internal static class EffectsGallery
     public static void Build(World world)
     {
         var eye = world.CreateObject("Main Camera");
-        eye.Tag = "MainCamera";
+        eye.Tag = Camera.MainCameraTag;
         eye.Transform.Position = new Vector3(0f, 11f, -15f);
         eye.Transform.LookAt(new Vector3(0f, 2f, 4f));
         eye.AddComponent<Camera>().FieldOfView = 60f;

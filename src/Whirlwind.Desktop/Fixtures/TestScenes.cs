@@ -112,7 +112,7 @@ internal static class TestScenes
     private static SceneObject Camera(World world, Vector3 position, Vector3 target, float fov = 60f)
     {
         var o = world.CreateObject("Main Camera");
-        o.Tag = "MainCamera";
+        o.Tag = Whirlwind.Engine.Camera.MainCameraTag;
         o.Transform.Position = position;
         o.Transform.LookAt(target);
         o.AddComponent<Camera>().FieldOfView = fov;

@@ -6,6 +6,9 @@ namespace Whirlwind.Engine;
 /// <summary>A perspective camera. The main camera is the first active one on an object tagged "MainCamera".</summary>
 public sealed class Camera : Component
 {
+    /// <summary>The tag that makes a camera the main one.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float Near { get; set; } = 0.3f;

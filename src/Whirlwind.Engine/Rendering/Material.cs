@@ -3,6 +3,9 @@ namespace Whirlwind.Engine;
 /// <summary>A renderer's own material: a shader, a main colour and named colour properties.</summary>
 public sealed class Material
 {
+    /// <summary>The colour property that, where a material has it, is the colour the host paints with.</summary>
+    public const string TintColor = "_TintColor";
+
     private readonly Dictionary<string, Colour> colours = new();
     private Colour color = Colour.White;
     private Shader shader = Shader.Standard;
@@ -73,7 +76,7 @@ public sealed class Material
     }
 
     /// <summary>The colour the host paints with: "_TintColor" where the material has it, else the main colour.</summary>
-    public Colour EffectiveColor => colours.Count > 0 && colours.TryGetValue("_TintColor", out var tint) ? tint : color;
+    public Colour EffectiveColor => colours.Count > 0 && colours.TryGetValue(TintColor, out var tint) ? tint : color;
 
     public Material Copy()
     {

@@ -10,7 +10,6 @@ public sealed class RenderWorld : IWorldSubsystem
 
     // Distant areas are kept under keys far from those of the usual areas.
     private const int DistantKey = 1 << 20;
-    private const string MainCameraTag = "MainCamera";
 
     private readonly World world;
     // Renderers of a scene being built join their areas once the whole load is in, so each area is built once.
@@ -28,7 +27,7 @@ public sealed class RenderWorld : IWorldSubsystem
         if (c is Camera cam)
         {
             cameras.Add(cam);
-            if (cam.SceneObject.Tag == MainCameraTag && MainCamera is null) MainCamera = cam;
+            if (cam.SceneObject.Tag == Camera.MainCameraTag && MainCamera is null) MainCamera = cam;
         }
         else if (c is MeshRenderer r)
         {
@@ -59,7 +58,7 @@ public sealed class RenderWorld : IWorldSubsystem
 
     void IWorldSubsystem.OnTagChanged(SceneObject o, string oldTag)
     {
-        if (o.Tag == MainCameraTag || oldTag == MainCameraTag) FindMainCamera();
+        if (o.Tag == Camera.MainCameraTag || oldTag == Camera.MainCameraTag) FindMainCamera();
     }
 
     void IWorldSubsystem.OnPurged()
@@ -74,10 +73,10 @@ public sealed class RenderWorld : IWorldSubsystem
     /// <summary>Keeps the main camera while it stays tagged, else takes the first tagged one that is active.</summary>
     private void FindMainCamera()
     {
-        if (MainCamera is { Destroyed: false } current && current.SceneObject.Tag == MainCameraTag) return;
+        if (MainCamera is { Destroyed: false } current && current.SceneObject.Tag == Camera.MainCameraTag) return;
         MainCamera = null;
         foreach (var cam in cameras)
-            if (!cam.Destroyed && cam.SceneObject.ActiveInHierarchy && cam.SceneObject.Tag == MainCameraTag)
+            if (!cam.Destroyed && cam.SceneObject.ActiveInHierarchy && cam.SceneObject.Tag == Camera.MainCameraTag)
             {
                 MainCamera = cam;
                 return;

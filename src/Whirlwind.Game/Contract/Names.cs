@@ -1,3 +1,5 @@
+using Whirlwind.Engine;
+
 namespace Whirlwind.Game.Contract;
 
 /// <summary>Scene, object, tag and layer names through which the game's components find each other.</summary>
@@ -33,12 +35,12 @@ public static class Names
     public const string TagFollower = "Follower";
     public const string TagSpawnPointFollower = "SpawnPointFollower";
     public const string TagWaypoint = "Waypoint";
-    public const string TagMainCamera = "MainCamera";
+    public const string TagMainCamera = Camera.MainCameraTag;
 
     public const string LayerFloor = "Floor";
     public const string LayerEnvironment = "Environment";
 
-    public const string TintColor = "_TintColor";
+    public const string TintColor = Material.TintColor;
 
     /// <summary>The packaged template of a boost's particles: a particle effect with a repeater.</summary>
     public const string ResourceParticleBoost = "Particles/ParticleBoost";
