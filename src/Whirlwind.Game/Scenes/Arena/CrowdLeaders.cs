@@ -90,13 +90,17 @@ public static class CrowdLeaders
     public const float RingHeight = 0.055f;
 
     /// <summary>A see-through disc on the ground under the funnel, growing with it.</summary>
-    private static SceneObject Ring(World world, SceneObject tornado)
-    {
-        var avatar = tornado.GetComponent<Player>()?.avatar ?? tornado;
-        var ring = world.CreateObject("Ring", avatar);
+    private static SceneObject Ring(World world, SceneObject tornado) =>
         // Over the kerb and the lawns, so a tornado on the pavement still shows its ring.
-        ring.Transform.LocalPosition = new Vector3(0f, RingHeight, 0f);
-        ring.Transform.LocalScale = new Vector3(1.5f, 0.004f, 1.5f);
+        GroundRing(world, tornado.GetComponent<Player>()?.avatar ?? tornado, RingHeight, 1.5f, 0.004f);
+
+    /// <summary>A leader's ring: a see-through white disc <paramref name="width"/> across and
+    /// <paramref name="thickness"/> thick, standing <paramref name="height"/> over its holder's origin.</summary>
+    public static SceneObject GroundRing(World world, SceneObject holder, float height, float width, float thickness)
+    {
+        var ring = world.CreateObject("Ring", holder);
+        ring.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        ring.Transform.LocalScale = new Vector3(width, thickness, width);
         var look = ring.AddComponent<MeshRenderer>();
         look.Shape = MeshShape.Cylinder;
         look.Material = new Material(new Colour(1f, 1f, 1f, 0.5f), Shader.Transparent);

@@ -125,12 +125,7 @@ public static class RunnersOnFootScene
         FigureAnimation.Attach(holder);
         o.AddComponent<AgentGait>().animator = holder.GetComponent<Animator>();
 
-        var ring = world.CreateObject("Ring", o);
-        ring.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
-        ring.Transform.LocalScale = new Vector3(2.4f, 0.01f, 2.4f);
-        var look = ring.AddComponent<MeshRenderer>();
-        look.Shape = MeshShape.Cylinder;
-        look.Material = new Material(new Colour(1f, 1f, 1f, 0.5f), Shader.Transparent);
+        var ring = CrowdLeaders.GroundRing(world, o, 0.02f, 2.4f, 0.01f);
 
         var label = TornadoLabel.Create(world, o, name);
         label.Transform.Parent!.LocalPosition = new Vector3(0f, 2.9f, 0f);
