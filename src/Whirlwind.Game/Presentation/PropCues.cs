@@ -91,7 +91,7 @@ public sealed class PropCues : Component
         }
         World.Rendering.Settings.Glow = GlowColour.WithAlpha(strength);
         StepShakes(dt);
-        StepTags(dt);
+        StepTags(dt, human);
     }
 
     /// <summary>The glow's strength at <paramref name="time"/> seconds: a slow breath between its low and high points.</summary>
@@ -158,14 +158,16 @@ public sealed class PropCues : Component
         return 1f;
     }
 
-    private void StepTags(float dt)
+    private void StepTags(float dt, Player? human)
     {
         for (int i = tags.Count - 1; i >= 0; i--)
         {
             var tag = tags[i];
             tagLeft[i] -= dt;
-            // Gone with its prop, or sucked in with it once the tornado grew enough.
-            bool gone = tag.SceneObject.IsDestroyed || tag.Transform.Parent?.SceneObject.GetComponent<Destructible>() is not { IsStanding: true };
+            // Gone with its prop, or sucked in with it once the tornado grew enough; and put out as soon as a
+            // size-up makes its prop takeable, so a tag never asks for the size the tornado already is.
+            bool gone = tag.SceneObject.IsDestroyed || tag.Transform.Parent?.SceneObject.GetComponent<Destructible>() is not { IsStanding: true } prop
+                || (human is not null && prop.CanBeTakenBy(human));
             if (gone || tagLeft[i] <= 0f)
             {
                 if (!tag.SceneObject.IsDestroyed) Destroy(tag.SceneObject);

@@ -98,6 +98,26 @@ public class PropCuesTests
     }
 
     [Fact]
+    public void A_size_tag_goes_out_as_soon_as_a_size_up_makes_its_prop_takeable()
+    {
+        var (a, cues) = Match();
+        var (prop, _) = PropWithPart(a, a.Player.Transform.Position + new Vector3(0.5f, 0, 0), minSize: 2);
+        a.Tick();
+        Assert.Equal("SIZE 2", cues.TagOf(prop)?.Text);
+        // Steered away, the tag stays its time while the prop is still too big.
+        a.Place(a.Player, a.Player.Transform.Position + new Vector3(40f, 0, 0));
+        a.TickSeconds(cues.TagTime * 0.25f);
+        Assert.NotNull(cues.TagOf(prop));
+
+        a.Press(Key.Alpha1);
+        a.Tick();
+
+        Assert.Equal(2, a.Player.Size);
+        Assert.False(prop.Dead);
+        Assert.Null(cues.TagOf(prop));
+    }
+
+    [Fact]
     public void A_prop_the_human_can_take_and_a_computer_tornados_touch_give_no_tag()
     {
         var (a, cues) = Match(computers: 1);
