@@ -28,7 +28,9 @@ public class ArenaEffectsTests
         foreach (var t in s.Tornadoes)
             Assert.NotNull(t.avatar!.GetComponentInChildren<ParticleEffect>());
         Assert.NotEmpty(s.World.Objects.FindComponents<ParticleRepeater>());
-        Assert.NotEmpty(s.World.Objects.FindComponents<RotateContinuously>());
+        // The funnels turn too; something of the scenery must turn besides them.
+        var funnels = s.Tornadoes.SelectMany(t => t.SceneObject.GetComponentsInChildren<RotateContinuously>()).ToHashSet();
+        Assert.Contains(s.World.Objects.FindComponents<RotateContinuously>(), r => !funnels.Contains(r));
         Assert.NotEmpty(s.World.Objects.FindComponents<RandSize>().Concat<Component>(s.World.Objects.FindComponents<RandRotation>()));
         Assert.Contains(s.World.Objects.FindComponents<Animator>(), a => a.Controller?.Name == "Bird Flight");
         // Scenery given its own turn or size stays in the batched areas; only turning parts move on their own.

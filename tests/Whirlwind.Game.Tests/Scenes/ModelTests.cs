@@ -66,4 +66,26 @@ public class ModelTests
         }
         Assert.Equal(stored, (int)world.Objects.Find(Names.UnlockManager)!.GetComponent<UnlockManager>()!.currentSelectedHat);
     }
+
+    [Fact]
+    public void A_tornados_hat_turns_slowly_in_the_world_against_its_funnels_fast_spin()
+    {
+        var world = new World();
+        var avatar = TornadoBuilder.Model(world, world.CreateObject("Tornado"), Colour.White);
+        var hat = HatModels.Build(world, HatModels.TornadoHatStand(world, avatar), Hat.TOP)!;
+        world.Step(0.02f);
+        var (hatFrom, funnelFrom) = (hat.Transform.Rotation, avatar.Transform.Rotation);
+
+        for (int i = 0; i < 50; i++) world.Step(0.02f);
+
+        // Over one second: the hat 30 degrees one way, the funnel 260 (a turn of 100 degrees the other way round).
+        Assert.Equal(HatModels.TornadoHatTurn, Degrees(hatFrom, hat.Transform.Rotation), 0.5f);
+        Assert.Equal(100f, Degrees(funnelFrom, avatar.Transform.Rotation), 0.5f);
+    }
+
+    private static float Degrees(System.Numerics.Quaternion from, System.Numerics.Quaternion to)
+    {
+        var turn = System.Numerics.Quaternion.Inverse(from) * to;
+        return 2f * MathF.Acos(Math.Clamp(MathF.Abs(turn.W), 0f, 1f)) * GameMath.Rad2Deg;
+    }
 }

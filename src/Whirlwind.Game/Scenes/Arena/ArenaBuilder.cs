@@ -119,8 +119,7 @@ public static partial class ArenaBuilder
             if (part.Spin != 0f)
             {
                 var turn = piece.AddComponent<RotateContinuously>();
-                // Degrees a second to turns a minute: one turn a minute is six degrees a second.
-                turn.RotationsPerMinute = part.Spin / 6f;
+                turn.DegreesPerSecond = part.Spin;
                 turn.Axis = part.SpinAxis;
             }
         }

@@ -141,8 +141,8 @@ public static class HatModels
         var size = TornadoBuilder.ModelSize;
         stand.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
         stand.Transform.LocalScale = new Vector3(width / size.X, width / size.Y, width / size.Z);
-        float funnel = avatar.GetComponent<Spin>()?.DegreesPerSecond ?? 0f;
-        stand.AddComponent<Spin>().DegreesPerSecond = TornadoHatTurn - funnel;
+        float funnel = avatar.GetComponent<RotateContinuously>()?.DegreesPerSecond ?? 0f;
+        stand.AddComponent<RotateContinuously>().DegreesPerSecond = TornadoHatTurn - funnel;
         return stand;
     }
 

@@ -112,7 +112,7 @@ public static class TornadoBuilder
         var funnel = Look(avatar, MeshShape.Funnel, new Colour(0.85f, 0.87f, 0.9f, CoreOpacity));
         funnel.Material.SetColor(Names.TintColor, tint.WithAlpha(CoreOpacity));
         avatar.AddComponent<TornadoCustomiser>();
-        avatar.AddComponent<Spin>().DegreesPerSecond = 260f;
+        avatar.AddComponent<RotateContinuously>().DegreesPerSecond = 260f;
         var look = avatar.AddComponent<FunnelLook>();
         look.Core = funnel;
         look.CoreOpacity = CoreOpacity;
@@ -157,7 +157,7 @@ public static class TornadoBuilder
             r.Detail = detail;
             look?.Layers.Add((r, c.A));
         }
-        if (spin != 0f) o.AddComponent<Spin>().DegreesPerSecond = spin;
+        if (spin != 0f) o.AddComponent<RotateContinuously>().DegreesPerSecond = spin;
         return o;
     }
 

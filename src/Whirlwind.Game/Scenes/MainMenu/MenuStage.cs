@@ -57,7 +57,7 @@ public static class MenuStage
         figure.Transform.LocalScale = new Vector3(1.3f);
         // A slow turntable, as in a shop window, so every side of the figure shows.
         var turntable = figure.AddComponent<RotateContinuously>();
-        turntable.RotationsPerMinute = -20f / 6f;
+        turntable.DegreesPerSecond = -20f;
         figure.AddComponent<AvatarManager>();
         return (hatStand, figure);
     }

@@ -57,8 +57,8 @@ public static class WheelScene
         // Its rays fade out before its edge; every pixel of its square costs, seen or not, so it is no larger than the look needs.
         var burst = UiKit.Rect(world, canvas, "Sunburst", UiKit.Middle, UiKit.Middle, stageCentre, new Vector2(SunburstSize, SunburstSize));
         UiKit.Image(burst, Colour.White, 0f).Sprite = WheelPictures.Sunburst;
-        var drift = burst.AddComponent<Spin>();
-        drift.Axis = Vector3.UnitZ;
+        var drift = burst.AddComponent<RotateContinuously>();
+        drift.Axis = RotationAxis.Z;
         drift.DegreesPerSecond = -6f;
 
         UiKit.Label(world, canvas, "Title", "WHEEL OF FORTUNE", 54f, UiKit.Gold, UiKit.Top, new Vector2(0, -52), new Vector2(940, 70));
@@ -156,8 +156,8 @@ public static class WheelScene
         var glow = UiKit.Rect(world, card, "Prize Glow", UiKit.Middle, UiKit.Middle, new Vector2(0, 50), new Vector2(420, 420));
         manager.prizeGlow = glow;
         UiKit.Image(glow, Colour.White, 0f).Sprite = WheelPictures.Sunburst;
-        var spin = glow.AddComponent<Spin>();
-        spin.Axis = Vector3.UnitZ;
+        var spin = glow.AddComponent<RotateContinuously>();
+        spin.Axis = RotationAxis.Z;
         spin.DegreesPerSecond = 20f;
         var picture = UiKit.Rect(world, card, "Prize Picture", UiKit.Middle, UiKit.Middle, new Vector2(0, 50), new Vector2(230, 230));
         manager.imageReward = UiKit.Image(picture, Colour.White, 0f);
