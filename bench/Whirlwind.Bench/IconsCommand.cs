@@ -8,11 +8,19 @@ namespace Whirlwind.Bench;
 /// </summary>
 internal static class IconsCommand
 {
+    public const string Usage = "icons DIR";
+
+    public const string Help = """
+        usage: dotnet run -c Release --project bench/Whirlwind.Bench -- icons DIR
+        Writes the icon files the release archives carry into DIR: PNGs from 16 to 512 pixels, the Windows .ico and
+        the macOS .icns, painted by the same code as the window's icon.
+        """;
+
     public static int Run(string[] args)
     {
         if (args.Length != 2 || args[1].StartsWith('-'))
         {
-            Console.Error.WriteLine("usage: icons DIR");
+            Console.Error.WriteLine("usage: " + Usage);
             return 2;
         }
         foreach (string path in IconFiles.WriteAll(args[1])) Console.WriteLine(path);

@@ -17,7 +17,9 @@ namespace Whirlwind.Bench;
 /// </summary>
 public static class LoopsBenchmark
 {
-    private const string Help = """
+    public const string Usage = "loops [--loops N] [--match-seconds S] [--sample-seconds S] [--size WxH] [--no-msaa] [--large-objects]";
+
+    public const string Help = """
         usage: dotnet run -c Release --project bench/Whirlwind.Bench -- loops [options]   (under xvfb-run for software GL)
           --loops N           loops of menu, arena and wheel (default 10)
           --match-seconds S   game seconds of each match before Q ends it (default: the whole 120 s match)

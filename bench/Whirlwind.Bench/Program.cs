@@ -12,6 +12,10 @@ return args.FirstOrDefault() switch
     "scene-start" => SceneStartBenchmark.Run(args),
     "title-clip" when help => Help(TitleClipCommand.Help),
     "title-clip" => TitleClipCommand.Run(args),
+    "loops" when help => Help(LoopsBenchmark.Help),
+    "loops" => LoopsBenchmark.Run(args),
+    "icons" when help => Help(IconsCommand.Help),
+    "icons" => IconsCommand.Run(args),
     "--help" or "-h" or "help" => Usage(Console.Out, 0),
     _ => Usage(Console.Error, 2),
 };
@@ -28,6 +32,8 @@ static int Usage(TextWriter to, int code)
     to.WriteLine("usage: dotnet run -c Release --project bench/Whirlwind.Bench -- " + MatchBenchmark.Usage);
     to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + FrameBenchmark.Usage + "   (under xvfb-run for software GL)");
     to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + SceneStartBenchmark.Usage);
+    to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + LoopsBenchmark.Usage + "   (under xvfb-run; resident memory per loop)");
     to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + TitleClipCommand.Usage + "   (writes the splash's title clip)");
+    to.WriteLine("       dotnet run -c Release --project bench/Whirlwind.Bench -- " + IconsCommand.Usage + "   (writes the icon files the release archives carry)");
     return code;
 }
