@@ -13,8 +13,8 @@ namespace Whirlwind.Game.Presentation;
 /// screen; its projected point is mirrored about the screen centre first, so the marker sits on its side, and
 /// carried out along the line from the centre to the edge, so it never floats mid-screen. Every shown marker
 /// sits on the edge of its frame (the screen inset by the marker's size, under the HUD's top strip of
-/// buttons); one that would cover a card of the match screen or the frame-rate counter slides along the edge
-/// to the nearest clear spot.
+/// buttons); one that would cover a card of the match screen, the frame-rate counter or a marker placed
+/// before it in the frame slides along the edge to the nearest clear spot.
 /// </summary>
 public sealed class Indicator : Component
 {
@@ -160,7 +160,12 @@ public sealed class Indicator : Component
         var fps = DisplaySettings.Of(World).FpsCorner(World.Screen);
         if (fps.Size != Vector2.Zero) blocked.Add(fps);
         float r = reach * scale;
+        // Markers placed before this one in the frame are in its way too, so two leaders on one side never
+        // pile their discs and counts into one unreadable blot.
+        var others = Placements.Of(World).ForFrame(World.Clock.FrameCount);
+        blocked.AddRange(others.Rects);
         Placed = Place(p, w, h, Frame(World.Screen, r, topInset * scale), r, blocked);
+        others.Rects.Add(new ScreenRect(Placed - new Vector2(r), new Vector2(2f * r)));
 
         if (rect is not null) rect.Position = Placed / scale;
         if (arrow is not null)
@@ -168,6 +173,27 @@ public sealed class Indicator : Component
             float a = Heading * GameMath.Deg2Rad;
             arrow.Position = new Vector2(MathF.Cos(a), MathF.Sin(a)) * arrowRadius;
             arrow.Transform.LocalRotation = GameMath.AngleAxis(Heading, Vector3.UnitZ);
+        }
+    }
+
+    /// <summary>The boxes of the markers placed so far in this frame, one list for the world's markers.</summary>
+    private sealed class Placements
+    {
+        private long frame = -1;
+        private readonly List<ScreenRect> rects = new();
+
+        public static Placements Of(World world) => world.Services.GetOrAdd(() => new Placements());
+
+        public List<ScreenRect> Rects => rects;
+
+        public Placements ForFrame(long now)
+        {
+            if (frame != now)
+            {
+                frame = now;
+                rects.Clear();
+            }
+            return this;
         }
     }
 

@@ -49,6 +49,39 @@ public sealed class MarkerPlacementTests
         Check(s, where, new Vector3(camera.X + ground.X, 1.25f, camera.Z + ground.Y), edges);
     }
 
+    [Theory]
+    [InlineData("left", -70f, 0f)]
+    [InlineData("bottom-left corner", -70f, -40f)]
+    [InlineData("ahead, past the top", 0f, 60f)]
+    public void Leaders_on_one_side_get_markers_that_do_not_cover_one_another(string where, float right, float up)
+    {
+        var s = Arena();
+        var camera = s.World.MainCamera!.Transform;
+        var markers = s.World.Objects.All.Select(o => o.GetComponent<Indicator>()).OfType<Indicator>().ToList();
+        Assert.True(markers.Count >= 3, "the arena has rivals with markers");
+        for (int tick = 0; tick < 2; tick++)
+        {
+            for (int i = 0; i < markers.Count; i++)
+            {
+                // A few units apart, all well off the same side of the screen.
+                var point = camera.Position + camera.Right * (right + i) + camera.Up * (up + i) + camera.Forward * 30f;
+                markers[i].target!.Position = point;
+                markers[i].target!.SceneObject.GetComponent<Whirlwind.Game.Arena.Runner>()!.score = 3;
+            }
+            s.Tick();
+        }
+
+        float r = markers[0].reach * s.World.Screen.Y / 720f;
+        var boxes = markers.Select(m =>
+        {
+            Assert.True(m.container!.ActiveSelf, $"{where}: a leader got no marker");
+            return new ScreenRect(m.Placed - new Vector2(r), new Vector2(2 * r));
+        }).ToList();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"{where}: markers {i} at {markers[i].Placed} and {j} at {markers[j].Placed} cover one another");
+    }
+
     private static SceneFixture Arena()
     {
         var s = new SceneFixture("Game Scene 0", seed: 4);
