@@ -17,6 +17,7 @@ public class Follower : Component
     public const string SpeedParameter = "Speed";
     private const float WanderPace = 0.2f;
 
+
     public SceneObject? Master;
     public SceneObject? avatar;
     public SceneObject? exclamation;
@@ -103,6 +104,7 @@ public class Follower : Component
             // Measured in the leader's own size: round a grown tornado the crowd stands and runs as far out as
             // its funnel is wide, rather than huddled out of sight inside it.
             float d = Vector3.Distance(position, m) / MathF.Max(1f, master.Transform.LossyScale.X);
+            bool leaderStands = leader.SpeedModifier < 0.1f;
             if (agent is not null)
             {
                 // Close by it stands; a little behind it keeps the leader's pace, far behind it runs at twice that.
@@ -112,7 +114,9 @@ public class Follower : Component
                 agent.Speed = d > 5f ? 2f * leader.Speed : leader.Speed;
             }
             slack = MathF.Max(MinSlack, Vector3.Distance(position, m) * 0.25f);
-            SetSpeed(leader.SpeedModifier < 0.1f && d > 1.5f ? 1f : leader.SpeedModifier);
+            // By a leader that stands its figure goes as fast as it goes itself: it stands where it stands and
+            // moves as it moves to its place, rather than running on the spot; otherwise it keeps the leader's pace.
+            SetSpeed(leaderStands ? OwnPace(leader) : leader.SpeedModifier);
             FaceTowards(m, position);
             myDestination = m;
             return;
@@ -157,6 +161,14 @@ public class Follower : Component
     }
 
     private void SetSpeed(float value) => animator?.SetFloat(SpeedParameter, value);
+
+    /// <summary>How fast the member goes over the ground, against its leader's full pace: 0 standing, 1 running flat out.</summary>
+    private float OwnPace(Runner leader)
+    {
+        if (agent is null || agent.IsStopped) return 0f;
+        var v = agent.Velocity;
+        return Math.Clamp(MathF.Sqrt(v.X * v.X + v.Z * v.Z) / MathF.Max(leader.Speed, 0.01f), 0f, 1f);
+    }
 
     public void FindNextWaypoint()
     {

@@ -67,10 +67,10 @@ public class FollowerTests
 
     [Theory]
     // distance; the leader's movement factor; the figure's "Speed"
-    [InlineData(1.6f, 0.05f, 1f)]  // the leader stands: a member still more than 1.5 away runs on the spot
-    [InlineData(1.4f, 0.05f, 0.05f)]
-    [InlineData(8f, 0.6f, 0.6f)]
-    public void A_followers_figure_moves_with_its_leaders_pace_and_runs_to_catch_up_when_the_leader_stands(float distance, float modifier, float expected)
+    [InlineData(1.6f, 0.05f, 0f)]  // the leader stands, and so does a member that close: no running on the spot
+    [InlineData(1.4f, 0.05f, 0f)]
+    [InlineData(8f, 0.6f, 0.6f)]   // a leader on the move: the member keeps its pace
+    public void A_followers_figure_moves_with_its_leaders_pace_and_stands_by_a_leader_that_stands(float distance, float modifier, float expected)
     {
         var m = Following(distance);
         leader.SpeedModifier = modifier;
@@ -79,6 +79,32 @@ public class FollowerTests
         m.FixedUpdate();
 
         Assert.Equal(expected, AnimatedSpeed(m), 3);
+    }
+
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(4f)]
+    public void By_a_leader_that_stands_a_follower_a_few_units_off_moves_its_legs_only_while_it_moves_and_then_stands(float distance)
+    {
+        var m = Following(distance);
+        leader.SpeedModifier = 0f;
+
+        bool moved = false;
+        var last = m.Transform.Position;
+        for (int step = 0; step < 150; step++)
+        {
+            a.Tick();
+            leader.SpeedModifier = 0f;
+            var now = m.Transform.Position;
+            float shown = AnimatedSpeed(m);
+            // A step it stood still in shows it standing: it never runs on the spot.
+            if (Vector3.Distance(now, last) < 1e-4f) Assert.True(shown < 0.05f, $"the member stood still with \"Speed\" {shown:F2}");
+            else moved |= shown > 0.05f;
+            last = now;
+        }
+        Assert.True(moved, "the member's figure never moved on its way to its place");
+        Assert.True(Agent(m).IsStopped);
+        Assert.Equal(0f, AnimatedSpeed(m));
     }
 
     [Fact]

@@ -40,6 +40,10 @@ public static class TownsFolk
             }
     }
 
+    /// <summary>
+    /// The first walkers, spread round the crowd's spawn points (each at a block's corner, on its pavement),
+    /// on raised ground only: a spot drawn in the road is drawn again.
+    /// </summary>
     public static void Populate(World world, CityPlan plan, SceneObject template, int count)
     {
         var spawns = plan.FollowerSpawns;
@@ -50,10 +54,25 @@ public static class TownsFolk
         for (int k = 0; k < count; k++)
         {
             var at = spawns[k % spawns.Count];
-            var p = at + new Vector3(random.Range(-Spread, Spread), 0f, random.Range(-Spread, Spread));
-            // Only onto walkable ground, and the spawn point itself where there is none near.
-            if (ground is null || !ground.TryNearestWalkable(p, out p, Spread)) p = at;
+            var p = at;
+            for (int attempt = 0; attempt < 12; attempt++)
+            {
+                var q = at + new Vector3(random.Range(-Spread, Spread), 0f, random.Range(-Spread, Spread));
+                // Only onto walkable ground off the road.
+                if (ground is null || !ground.TryNearestWalkable(q, out q, 1f) || !OffTheRoad(plan, q)) continue;
+                p = q;
+                break;
+            }
             world.Instantiate(template, p, Quaternion.Identity);
         }
+    }
+
+    /// <summary>Whether a point lies on raised ground: a block with its pavement, or the edge pavement along the fence.</summary>
+    private static bool OffTheRoad(CityPlan plan, Vector3 p)
+    {
+        if (MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) > plan.HalfSize - ArenaBuilder.EdgeWidth) return true;
+        foreach (var b in plan.Blocks)
+            if (p.X >= b.Min.X && p.X <= b.Min.X + ArenaBuilder.BlockSize && p.Z >= b.Min.Y && p.Z <= b.Min.Y + ArenaBuilder.BlockSize) return true;
+        return false;
     }
 }
