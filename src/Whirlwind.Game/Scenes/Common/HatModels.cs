@@ -2,6 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Presentation;
+using static Whirlwind.Game.Scenes.ModelPiece;
 
 namespace Whirlwind.Game.Scenes;
 
@@ -54,80 +55,83 @@ public static class HatModels
         _ => hat.ToString(),
     };
 
+    /// <summary>Every hat's pieces, by <see cref="Hat"/> (no hat has none).</summary>
+    private static readonly ModelEntry[][] Tables =
+    [
+        [],
+        // BOWLER
+        [
+            Brim(1.0f, Black),
+            Sphere(new Vector3(0f, 0.1f, 0f), new Vector3(0.72f, 0.58f, 0.72f), Black),
+            Cylinder(new Vector3(0f, 0.02f, 0f), new Vector3(0.74f, 0.1f, 0.74f), Ribbon),
+        ],
+        // TOP
+        [
+            Brim(1.0f, Black),
+            Cylinder(Vector3.Zero, new Vector3(0.64f, 0.8f, 0.64f), Black),
+            Cylinder(new Vector3(0f, 0.04f, 0f), new Vector3(0.66f, 0.14f, 0.66f), Ribbon),
+        ],
+        // COWBOY
+        [
+            Brim(1.45f, Leather),
+            Cube(new Vector3(-0.62f, 0.08f, 0f), new Vector3(0.3f, 0.05f, 1.1f), Leather, new Vector3(0f, 0f, -25f)),
+            Cube(new Vector3(0.62f, 0.08f, 0f), new Vector3(0.3f, 0.05f, 1.1f), Leather, new Vector3(0f, 0f, 25f)),
+            Cylinder(Vector3.Zero, new Vector3(0.66f, 0.42f, 0.6f), Leather),
+            Sphere(new Vector3(0f, 0.42f, 0f), new Vector3(0.66f, 0.2f, 0.6f), Leather),
+            Cylinder(new Vector3(0f, 0.03f, 0f), new Vector3(0.68f, 0.09f, 0.62f), LeatherDark),
+        ],
+        // WIZARD
+        [
+            Brim(1.25f, Night),
+            Cone(Vector3.Zero, new Vector3(0.82f, 0.75f, 0.82f), Night),
+            new ModelJoint("Tip", new Vector3(0f, 0.42f, 0f), new Vector3(-22f, 0f, 0f),
+                Cone(Vector3.Zero, new Vector3(0.38f, 0.72f, 0.38f), Night)),
+            Sphere(new Vector3(-0.24f, 0.32f, -0.3f), new Vector3(0.12f), Star),
+            Sphere(new Vector3(0.2f, 0.5f, -0.24f), new Vector3(0.1f), Star),
+            Sphere(new Vector3(0.05f, 0.15f, -0.4f), new Vector3(0.09f), Star),
+        ],
+        // CONE
+        [
+            Cube(new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.06f, 0.9f), TrafficOrange),
+            Cone(new Vector3(0f, 0.06f, 0f), new Vector3(0.66f, 1.05f, 0.66f), TrafficOrange),
+            Cylinder(new Vector3(0f, 0.38f, 0f), new Vector3(0.47f, 0.14f, 0.47f), White),
+            Cylinder(new Vector3(0f, 0.66f, 0f), new Vector3(0.27f, 0.1f, 0.27f), White),
+        ],
+        // PEAKY
+        [
+            Sphere(new Vector3(0f, 0.06f, 0.03f), new Vector3(0.98f, 0.34f, 1.02f), Tweed),
+            Cube(new Vector3(0f, 0.05f, -0.5f), new Vector3(0.78f, 0.05f, 0.34f), Tweed, new Vector3(12f, 0f, 0f)),
+            Sphere(new Vector3(0f, 0.22f, 0f), new Vector3(0.12f, 0.06f, 0.12f), LeatherDark),
+        ],
+        // JESTER
+        [
+            Cylinder(Vector3.Zero, new Vector3(0.86f, 0.18f, 0.86f), Gold),
+            Horn(-40f, Red),
+            Horn(0f, Green),
+            Horn(40f, Blue),
+        ],
+        // HERO
+        [
+            Sphere(new Vector3(0f, 0.08f, 0f), new Vector3(0.9f, 0.64f, 0.9f), Steel),
+            Cylinder(new Vector3(0f, -0.02f, 0f), new Vector3(0.94f, 0.1f, 0.94f), Gold),
+            Cube(new Vector3(0f, 0.36f, 0.02f), new Vector3(0.1f, 0.16f, 0.8f), Red),
+            Cube(new Vector3(-0.5f, 0.22f, 0.05f), new Vector3(0.05f, 0.36f, 0.2f), White, new Vector3(0f, 0f, 30f)),
+            Cube(new Vector3(0.5f, 0.22f, 0.05f), new Vector3(0.05f, 0.36f, 0.2f), White, new Vector3(0f, 0f, -30f)),
+        ],
+        Party(Red),
+        Party(Green),
+        Party(Blue),
+        Cap(Red),
+        Cap(Green),
+        Cap(Blue),
+    ];
+
     /// <summary>The hat under <paramref name="parent"/>, or nothing for <see cref="Hat.NONE"/> (and the end marker).</summary>
     public static SceneObject? Build(World world, SceneObject parent, Hat hat)
     {
         if (hat <= Hat.NONE || hat >= Hat.LAST_HAT) return null;
         var root = world.CreateObject("Hat " + hat, parent);
-        var k = new ModelKit(world, root);
-        switch (hat)
-        {
-            case Hat.BOWLER:
-                Brim(k, 1.0f, Black);
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.1f, 0f), new Vector3(0.72f, 0.58f, 0.72f), Black);
-                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.74f, 0.1f, 0.74f), Ribbon);
-                break;
-            case Hat.TOP:
-                Brim(k, 1.0f, Black);
-                k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(0.64f, 0.8f, 0.64f), Black);
-                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.66f, 0.14f, 0.66f), Ribbon);
-                break;
-            case Hat.COWBOY:
-                Brim(k, 1.45f, Leather);
-                k.Add(MeshShape.Cube, new Vector3(-0.62f, 0.08f, 0f), new Vector3(0.3f, 0.05f, 1.1f), Leather, new Vector3(0f, 0f, -25f));
-                k.Add(MeshShape.Cube, new Vector3(0.62f, 0.08f, 0f), new Vector3(0.3f, 0.05f, 1.1f), Leather, new Vector3(0f, 0f, 25f));
-                k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(0.66f, 0.42f, 0.6f), Leather);
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.42f, 0f), new Vector3(0.66f, 0.2f, 0.6f), Leather);
-                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.68f, 0.09f, 0.62f), LeatherDark);
-                break;
-            case Hat.WIZARD:
-                Brim(k, 1.25f, Night);
-                k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.82f, 0.75f, 0.82f), Night);
-                var tip = k.Joint("Tip", new Vector3(0f, 0.42f, 0f), new Vector3(-22f, 0f, 0f));
-                k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.38f, 0.72f, 0.38f), Night, parent: tip);
-                k.Add(MeshShape.Sphere, new Vector3(-0.24f, 0.32f, -0.3f), new Vector3(0.12f), Star);
-                k.Add(MeshShape.Sphere, new Vector3(0.2f, 0.5f, -0.24f), new Vector3(0.1f), Star);
-                k.Add(MeshShape.Sphere, new Vector3(0.05f, 0.15f, -0.4f), new Vector3(0.09f), Star);
-                break;
-            case Hat.CONE:
-                k.Add(MeshShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.9f, 0.06f, 0.9f), TrafficOrange);
-                k.Add(MeshShape.Cone, new Vector3(0f, 0.06f, 0f), new Vector3(0.66f, 1.05f, 0.66f), TrafficOrange);
-                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.38f, 0f), new Vector3(0.47f, 0.14f, 0.47f), White);
-                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.66f, 0f), new Vector3(0.27f, 0.1f, 0.27f), White);
-                break;
-            case Hat.PEAKY:
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.06f, 0.03f), new Vector3(0.98f, 0.34f, 1.02f), Tweed);
-                k.Add(MeshShape.Cube, new Vector3(0f, 0.05f, -0.5f), new Vector3(0.78f, 0.05f, 0.34f), Tweed, new Vector3(12f, 0f, 0f));
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.22f, 0f), new Vector3(0.12f, 0.06f, 0.12f), LeatherDark);
-                break;
-            case Hat.JESTER:
-                k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(0.86f, 0.18f, 0.86f), Gold);
-                Horn(k, -40f, Red);
-                Horn(k, 0f, Green);
-                Horn(k, 40f, Blue);
-                break;
-            case Hat.HERO:
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.08f, 0f), new Vector3(0.9f, 0.64f, 0.9f), Steel);
-                k.Add(MeshShape.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(0.94f, 0.1f, 0.94f), Gold);
-                k.Add(MeshShape.Cube, new Vector3(0f, 0.36f, 0.02f), new Vector3(0.1f, 0.16f, 0.8f), Red);
-                k.Add(MeshShape.Cube, new Vector3(-0.5f, 0.22f, 0.05f), new Vector3(0.05f, 0.36f, 0.2f), White, new Vector3(0f, 0f, 30f));
-                k.Add(MeshShape.Cube, new Vector3(0.5f, 0.22f, 0.05f), new Vector3(0.05f, 0.36f, 0.2f), White, new Vector3(0f, 0f, -30f));
-                break;
-            case Hat.PARTY_RED:
-            case Hat.PARTY_GREEN:
-            case Hat.PARTY_BLUE:
-                var party = hat == Hat.PARTY_RED ? Red : hat == Hat.PARTY_GREEN ? Green : Blue;
-                k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f), party);
-                k.Add(MeshShape.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.08f, 0.42f), Star);
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.96f, 0f), new Vector3(0.2f), White);
-                break;
-            default:
-                var cap = hat == Hat.CAP_RED ? Red : hat == Hat.CAP_GREEN ? Green : Blue;
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.9f, 0.52f, 0.9f), cap);
-                k.Add(MeshShape.Cube, new Vector3(0f, 0.04f, -0.55f), new Vector3(0.62f, 0.05f, 0.5f), cap, new Vector3(8f, 0f, 0f));
-                k.Add(MeshShape.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.1f), White);
-                break;
-        }
+        new ModelKit(world, root).Add(Tables[(int)hat]);
         return root;
     }
 
@@ -152,14 +156,26 @@ public static class HatModels
         if (tornado.avatar is { } avatar) Build(world, TornadoHatStand(world, avatar), hat);
     }
 
-    private static void Brim(ModelKit k, float width, Colour colour) =>
-        k.Add(MeshShape.Cylinder, Vector3.Zero, new Vector3(width, 0.05f, width), colour);
+    private static ModelPiece Brim(float width, Colour colour) =>
+        Cylinder(Vector3.Zero, new Vector3(width, 0.05f, width), colour);
 
     /// <summary>A jester's floppy point leaning out to one side, with a bell at its tip.</summary>
-    private static void Horn(ModelKit k, float lean, Colour colour)
-    {
-        var joint = k.Joint("Horn", new Vector3(0f, 0.14f, 0f), new Vector3(0f, 0f, lean));
-        k.Add(MeshShape.Cone, Vector3.Zero, new Vector3(0.34f, 0.72f, 0.34f), colour, parent: joint);
-        k.Add(MeshShape.Sphere, new Vector3(0f, 0.74f, 0f), new Vector3(0.14f), Gold, parent: joint);
-    }
+    private static ModelJoint Horn(float lean, Colour colour) =>
+        new("Horn", new Vector3(0f, 0.14f, 0f), new Vector3(0f, 0f, lean),
+            Cone(Vector3.Zero, new Vector3(0.34f, 0.72f, 0.34f), colour),
+            Sphere(new Vector3(0f, 0.74f, 0f), new Vector3(0.14f), Gold));
+
+    private static ModelEntry[] Party(Colour colour) =>
+    [
+        Cone(Vector3.Zero, new Vector3(0.6f, 0.95f, 0.6f), colour),
+        Cylinder(new Vector3(0f, 0.3f, 0f), new Vector3(0.42f, 0.08f, 0.42f), Star),
+        Sphere(new Vector3(0f, 0.96f, 0f), new Vector3(0.2f), White),
+    ];
+
+    private static ModelEntry[] Cap(Colour colour) =>
+    [
+        Sphere(new Vector3(0f, 0.06f, 0f), new Vector3(0.9f, 0.52f, 0.9f), colour),
+        Cube(new Vector3(0f, 0.04f, -0.55f), new Vector3(0.62f, 0.05f, 0.5f), colour, new Vector3(8f, 0f, 0f)),
+        Sphere(new Vector3(0f, 0.33f, 0f), new Vector3(0.1f), White),
+    ];
 }

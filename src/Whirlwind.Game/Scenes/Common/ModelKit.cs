@@ -22,6 +22,24 @@ public sealed class ModelKit(World world, SceneObject root)
         return o;
     }
 
+    /// <summary>A model's table, entry by entry in its order: a piece under the root, or a joint with its pieces
+    /// under it. A piece dressed in the team or head-and-feet colour takes the one given here.</summary>
+    public void Add(IEnumerable<ModelEntry> table, Colour team = default, Colour headAndFeet = default)
+    {
+        foreach (var entry in table)
+        {
+            if (entry is ModelPiece piece) Add(piece, null, team, headAndFeet);
+            else if (entry is ModelJoint joint)
+            {
+                var hanger = Joint(joint.Name, joint.At, joint.Turn);
+                foreach (var hanging in joint.Pieces) Add(hanging, hanger, team, headAndFeet);
+            }
+        }
+    }
+
+    private void Add(ModelPiece p, SceneObject? parent, Colour team, Colour headAndFeet) =>
+        Add(p.Shape, p.At, p.Size, p.Paint.For(team, headAndFeet), p.Turn, parent);
+
     /// <summary>An empty joint to hang turned pieces from.</summary>
     public SceneObject Joint(string name, Vector3 at, Vector3? turn = null)
     {
@@ -30,4 +48,38 @@ public sealed class ModelKit(World world, SceneObject root)
         if (turn is { } t) o.Transform.LocalRotation = GameMath.Euler(t);
         return o;
     }
+}
+
+/// <summary>One line of a model's table: a piece, or a joint with pieces hanging from it.</summary>
+public abstract record ModelEntry;
+
+/// <summary>A primitive piece at a local point, sized, painted and (when <paramref name="Turn"/> is given) turned
+/// by Euler degrees; see <see cref="ModelKit.Add(MeshShape, Vector3, Vector3, Colour, Vector3?, SceneObject?)"/>.</summary>
+public sealed record ModelPiece(MeshShape Shape, Vector3 At, Vector3 Size, ModelPaint Paint, Vector3? Turn = null) : ModelEntry
+{
+    public static ModelPiece Cube(Vector3 at, Vector3 size, ModelPaint paint, Vector3? turn = null) => new(MeshShape.Cube, at, size, paint, turn);
+    public static ModelPiece Sphere(Vector3 at, Vector3 size, ModelPaint paint, Vector3? turn = null) => new(MeshShape.Sphere, at, size, paint, turn);
+    public static ModelPiece Cylinder(Vector3 at, Vector3 size, ModelPaint paint, Vector3? turn = null) => new(MeshShape.Cylinder, at, size, paint, turn);
+    public static ModelPiece Cone(Vector3 at, Vector3 size, ModelPaint paint, Vector3? turn = null) => new(MeshShape.Cone, at, size, paint, turn);
+}
+
+/// <summary>A named joint at a local point, turned by Euler degrees, its pieces placed in its own space.</summary>
+public sealed record ModelJoint(string Name, Vector3 At, Vector3? Turn, params ModelPiece[] Pieces) : ModelEntry;
+
+/// <summary>What a piece is painted: a colour of its own, or the team or head-and-feet colour of the one who wears it.</summary>
+public readonly record struct ModelPaint(Colour Own, ModelPaint.Dress Worn = ModelPaint.Dress.Own)
+{
+    public enum Dress { Own, Team, HeadAndFeet }
+
+    public static readonly ModelPaint Team = new(default, Dress.Team);
+    public static readonly ModelPaint HeadAndFeet = new(default, Dress.HeadAndFeet);
+
+    public static implicit operator ModelPaint(Colour colour) => new(colour);
+
+    public Colour For(Colour team, Colour headAndFeet) => Worn switch
+    {
+        Dress.Team => team,
+        Dress.HeadAndFeet => headAndFeet,
+        _ => Own,
+    };
 }
