@@ -134,6 +134,7 @@ internal static class GameHost
         // High-DPI screens get a window at the display's scale, drawn at its full pixel count.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
+        var strays = StrayScreenshots.AtWindowStart(options.ScreenshotPath);
         if (GameWindow.Open(options.Width, options.Height, Title, flags, world.Log.Info, world.Log.Warning) is { } failure)
         {
             Console.Error.WriteLine(failure);
@@ -217,6 +218,8 @@ internal static class GameHost
                     world.Log.Warning($"Could not save the screenshot to '{Path.GetFullPath(shot)}'.");
                 stats.EndDraw();
                 Raylib.EndDrawing();
+                // raylib has just saved its own F12 capture beside the game: not the game's picture, so it goes.
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) strays.Sweep();
                 stats.EndPresent();
                 audio.Watch(clock.Elapsed.TotalSeconds, Raylib.IsWindowMinimized());
                 audio.Sync(world.Audio);
@@ -227,6 +230,7 @@ internal static class GameHost
         finally
         {
             world.Profile.Flush();
+            strays.Sweep();
             if (options.Stats)
                 Console.WriteLine(stats.Summary(renderer.DrawCalls, renderer.Triangles, renderer.ChunkRebuilds, renderer.ChunkRebuildTime, window.Pacer.Capped ? window.Pacer.RefreshRate.ToString(CultureInfo.InvariantCulture) : "off"));
             audio.Dispose();

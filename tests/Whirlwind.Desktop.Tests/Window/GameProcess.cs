@@ -15,7 +15,7 @@ public sealed class GameProcess : IDisposable
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-test-profile-").FullName;
     private TestDisplay? display;
 
-    private GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    private GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Whirlwind.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -24,6 +24,7 @@ public sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null) start.WorkingDirectory = workingDirectory;
         environment ??= new Dictionary<string, string?>();
         // A test that names its own display (or none) gets exactly that; the rest get a screen of their own.
         if (!environment.ContainsKey("DISPLAY") && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -58,6 +59,9 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Starts the game with some environment variables changed (null removes one).</summary>
     public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(args, environment);
+
+    /// <summary>Starts the game in a working directory of the test's.</summary>
+    public static GameProcess StartIn(string workingDirectory, params string[] args) => new(args, workingDirectory: workingDirectory);
 
     /// <summary>The X display the game's window opens on (DISPLAY as the game sees it).</summary>
     public string? Display => display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY");

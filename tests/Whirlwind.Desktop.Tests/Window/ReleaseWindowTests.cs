@@ -96,23 +96,38 @@ public sealed class ReleaseWindowTests
     }
 
     [WindowFact]
-    public void F12_and_Print_Screen_each_save_a_picture_named_by_date_and_time()
+    public void F12_and_Print_Screen_each_save_a_picture_named_by_date_and_time_and_nothing_else()
     {
-        using var game = GameProcess.Start("--scene", Names.ArenaScene(0), "--seed", "3", "--size", "640x360", "--quit-after", "60");
-        Xdo.FocusGame(game);
-        game.WaitForOutput($"Scene \"{Names.ArenaScene(0)}\"", Patience);
-        Thread.Sleep(1000);
-        Xdo.Run("key", "F12");
-        game.WaitForOutput("Screenshot \"", TimeSpan.FromSeconds(20));
-        Xdo.Run("key", "Print");
-        game.WaitForCount("Screenshot \"", 2, TimeSpan.FromSeconds(20));
-        Thread.Sleep(500);
+        // raylib's own F12 capture would write "screenshot000.png" into the working directory.
+        string workDir = Directory.CreateTempSubdirectory("whirlwind-workdir-").FullName;
+        // A file of that name from before the run is the player's, and stays.
+        string older = Path.Combine(workDir, "screenshot005.png");
+        File.WriteAllText(older, "kept");
+        File.SetLastWriteTimeUtc(older, DateTime.UtcNow.AddDays(-1));
+        try
+        {
+            using var game = GameProcess.StartIn(workDir, "--scene", Names.ArenaScene(0), "--seed", "3", "--size", "640x360", "--quit-after", "60");
+            Xdo.FocusGame(game);
+            game.WaitForOutput($"Scene \"{Names.ArenaScene(0)}\"", Patience);
+            Thread.Sleep(1000);
+            Xdo.Run("key", "F12");
+            game.WaitForOutput("Screenshot \"", TimeSpan.FromSeconds(20));
+            Xdo.Run("key", "Print");
+            game.WaitForCount("Screenshot \"", 2, TimeSpan.FromSeconds(20));
+            Thread.Sleep(500);
 
-        var files = Directory.GetFiles(Path.Combine(game.DataDirectory, "Screenshots")).Select(Path.GetFileName).Order().ToList();
-        Assert.Equal(2, files.Count);
-        Assert.All(files, f => Assert.Matches(new Regex(@"^Whirlwind \d{4}-\d\d-\d\d \d\d\.\d\d\.\d\d( \(\d+\))?\.png$"), f));
-        var image = PngImage.Load(Path.Combine(game.DataDirectory, "Screenshots", files[0]!));
-        Assert.Equal((640, 360), (image.Width, image.Height));
+            var files = Directory.GetFiles(Path.Combine(game.DataDirectory, "Screenshots")).Select(Path.GetFileName).Order().ToList();
+            Assert.Equal(2, files.Count);
+            Assert.All(files, f => Assert.Matches(new Regex(@"^Whirlwind \d{4}-\d\d-\d\d \d\d\.\d\d\.\d\d( \(\d+\))?\.png$"), f));
+            var image = PngImage.Load(Path.Combine(game.DataDirectory, "Screenshots", files[0]!));
+            Assert.Equal((640, 360), (image.Width, image.Height));
+            Assert.Equal([older], Directory.GetFiles(workDir));
+            Assert.Equal("kept", File.ReadAllText(older));
+        }
+        finally
+        {
+            Directory.Delete(workDir, recursive: true);
+        }
     }
 
     [WindowFact]
