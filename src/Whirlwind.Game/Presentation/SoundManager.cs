@@ -18,13 +18,18 @@ public sealed class SoundManager : Component
     private AudioSource? audio;
     private DateTime lastAudio = DateTime.MinValue;
 
+    // The pitches and clips are drawn from a source of their own: whether a sound is taken depends on the wall
+    // clock (the throttle), so a draw from the match's source would make a seeded match play out differently
+    // on a busy machine than on a quiet one.
+    private readonly RandomSource voices = new();
+
     public override void Start() => audio = GetComponent<AudioSource>();
 
     public void PlayPoint()
     {
         if (Accepting() is not { } source || pointClips.Length == 0) return;
-        source.Pitch = Random.Range(1f, 1.5f);
-        source.PlayOneShot(pointClips[Random.Range(0, pointClips.Length)]);
+        source.Pitch = voices.Range(1f, 1.5f);
+        source.PlayOneShot(pointClips[voices.Range(0, pointClips.Length)]);
         lastAudio = Time.WallClock();
     }
 
@@ -33,7 +38,7 @@ public sealed class SoundManager : Component
         if (Accepting() is not { } source) return;
         if (gain)
         {
-            source.Pitch = Random.Range(1f, 1.5f);
+            source.Pitch = voices.Range(1f, 1.5f);
             PlayOnce(source, followerGain);
         }
         else

@@ -1,0 +1,125 @@
+using System.Globalization;
+using System.Text;
+using Whirlwind.Engine;
+using Whirlwind.Engine.Adverts;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Automation;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes;
+using Whirlwind.TestSupport;
+
+namespace Whirlwind.Game.Tests.Scenes;
+
+/// <summary>
+/// A seeded match plays the same whatever the machine's speed: the advert networks answer on other threads
+/// after a wall-clock wait, so on a busy machine their answers land on other frames than on a quiet one, and
+/// nothing they do may change how the match goes; nor may the wall clock, nor the thread the match runs on.
+/// </summary>
+public class SeededMatchTests
+{
+    /// <summary>Answers at once, each on a thread of its own that is done before the frame goes on.</summary>
+    private sealed class AtOnce : IAdNetworkScheduler
+    {
+        public void After(float seconds, Action action)
+        {
+            var worker = new Thread(() => action());
+            worker.Start();
+            worker.Join();
+        }
+    }
+
+    /// <summary>Never answers: a machine so busy that no answer lands before the match is over.</summary>
+    private sealed class Never : IAdNetworkScheduler
+    {
+        public void After(float seconds, Action action) { }
+    }
+
+    private static string Play(int seed, IAdNetworkScheduler scheduler, Func<DateTime>? wallClock = null)
+    {
+        var profile = new MemoryPreferenceStore();
+        profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
+        var world = new World(profile, seed);
+        if (wallClock is not null) world.Clock.WallClock = wallClock;
+        AdNetworkSettings.Of(world).Scheduler = scheduler;
+        GameScenes.Register(world.Scenes);
+        world.LoadSceneNow(Names.ArenaScene(seed % Names.ArenaCount));
+        var pilot = new BlindPilot(world, seed);
+        var input = new InputSnapshot();
+        var game = world.Objects.Find(Names.GameManager)!.GetComponent<GameManager>()!;
+        var log = new StringBuilder();
+        for (int frame = 0; frame < 200 || game.SecondsLeft > 0; frame++)
+        {
+            pilot.Fill(input);
+            world.Step(0.02f, input);
+            if (frame % 250 == 0) log.Append(Snapshot(world, frame));
+            Assert.True(frame < 7000, "the match did not end");
+        }
+        log.Append(CultureInfo.InvariantCulture, $"place {game.CalculatePlace()}\n").Append(Snapshot(world, -1));
+        return log.ToString();
+    }
+
+    private static string Snapshot(World world, int frame)
+    {
+        var line = new StringBuilder().Append(CultureInfo.InvariantCulture, $"{frame}:");
+        foreach (var o in world.Objects.FindWithTag(Names.TagRunner).OrderBy(o => o.Name, StringComparer.Ordinal))
+        {
+            var p = o.Transform.Position;
+            line.Append(CultureInfo.InvariantCulture, $" {o.Name} {o.GetComponent<Player>()!.Score:R} ({p.X:R},{p.Z:R})");
+        }
+        return line.Append('\n').ToString();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    public void A_seeded_match_plays_the_same_whether_the_advert_networks_answer_at_once_or_never(int seed)
+    {
+        string early = Play(seed, new AtOnce());
+        string late = Play(seed, new Never());
+        Assert.Equal(early, late);
+    }
+
+    /// <summary>Identity hash codes come from a draw of each thread's own: a match must not lean on them.</summary>
+    [Theory]
+    [InlineData(2)]
+    public void A_seeded_match_plays_the_same_on_a_fresh_thread_and_on_one_that_has_played_before(int seed)
+    {
+        string fresh = OnThread(() => Play(seed, new Never()));
+        string used = OnThread(() =>
+        {
+            for (int i = 0; i < 100_000; i++) System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(new object());
+            return Play(seed, new Never());
+        });
+        Assert.Equal(fresh, used);
+    }
+
+    private static string OnThread(Func<string> play)
+    {
+        string? result = null;
+        Exception? fault = null;
+        var t = new Thread(() =>
+        {
+            try { result = play(); }
+            catch (Exception e) { fault = e; }
+        });
+        t.Start();
+        t.Join();
+        if (fault is not null) throw fault;
+        return result!;
+    }
+
+    /// <summary>
+    /// The wall clock held still (a machine so busy that every frame falls within a sound's throttle) against
+    /// one a second further on at every look (a machine so quick that none does): the match is the same.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_seeded_match_plays_the_same_whether_the_wall_clock_stands_still_or_races(int seed)
+    {
+        var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+        string still = Play(seed, new Never(), () => start);
+        long looks = 0;
+        string racing = Play(seed, new Never(), () => start.AddSeconds(++looks));
+        Assert.Equal(still, racing);
+    }
+}
