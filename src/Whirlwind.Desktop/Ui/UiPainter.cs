@@ -36,7 +36,8 @@ internal sealed unsafe class UiPainter : IDisposable
     /// <summary>When set, every frame's painting is added to it as plain drawing, for the frame benchmark.</summary>
     public List<PaintedItem>? Record { get; set; }
 
-    /// <summary>When set, about once a second it is handed one line saying where the world's labels were painted.</summary>
+    /// <summary>When set, about once a second of game time it is handed one line saying where the world's labels were
+    /// painted: a busy machine slows the game and the lines alike, so a count of them is a count of game seconds.</summary>
     public Action<string>? LogLabels { get; set; }
 
     private double labelsLogged = double.NegativeInfinity;
@@ -50,9 +51,10 @@ internal sealed unsafe class UiPainter : IDisposable
         world.Labels.MeasureWidth = measure;
         // Labels over things in the world lie under the interface.
         world.Labels.Collect(commands);
-        if (LogLabels is { } log && Raylib.GetTime() - labelsLogged >= 1.0)
+        double now = world.Clock.Time;
+        if (LogLabels is { } log && (now - labelsLogged >= 1.0 || now < labelsLogged))
         {
-            labelsLogged = Raylib.GetTime();
+            labelsLogged = now;
             log(DescribeLabels(commands, world.Screen.Y, world.Labels.KeptClear));
         }
         Paint(commands, world.Screen.Y, catalogue);

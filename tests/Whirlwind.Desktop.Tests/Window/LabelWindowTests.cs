@@ -11,7 +11,7 @@ namespace Whirlwind.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class LabelWindowTests : IDisposable
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(120);
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-labels-").FullName;
 
     public void Dispose() => Directory.Delete(profile, recursive: true);
@@ -32,7 +32,7 @@ public sealed class LabelWindowTests : IDisposable
     {
         File.WriteAllText(Path.Combine(profile, "profile.json"), $$"""{ "version": 1, "ints": { "{{ProfileKeys.ShowFps}}": 1 }, "floats": {} }""");
         using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(1), "--seed", "8",
-            "--autopilot", "--log-labels", "--quit-after", "200");
+            "--autopilot", "--log-labels", "--quit-after", "900");
         game.WaitForOutput("Scene \"Game Scene 1\"", Wait);
         Xdo.FocusGame(game);
         // Growing to size 7 pulls the camera right back, so every rival and its labels come into view, and
@@ -42,7 +42,7 @@ public sealed class LabelWindowTests : IDisposable
             game.WaitForCount("Labels: ", 3 + 4 * grow, Wait);
             Xdo.Run("key", "1");
         }
-        game.WaitForCount("Labels: ", 45, TimeSpan.FromSeconds(120));
+        game.WaitForCount("Labels: ", 45, TimeSpan.FromSeconds(600));
 
         var lines = game.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("Labels: ", StringComparison.Ordinal)).ToList();
         int painted = 0, keptClear = 0;
