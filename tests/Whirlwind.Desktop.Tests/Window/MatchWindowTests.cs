@@ -19,9 +19,10 @@ public sealed class MatchWindowTests : IDisposable
     private string PlayOneMatch(string shot)
     {
         using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(0), "--seed", "5",
-            "--quit-on", "Standings: ", "--quit-delay", "1", "--quit-after", "120", "--screenshot", shot);
+            "--quit-on", "Standings: ", "--quit-delay", "1", "--quit-after", "900", "--screenshot", shot);
+        // The keys go to the match once it is loaded: a Q sent before would be lost, and the capture would show no game over.
+        game.WaitForOutput("Scene \"Game Scene 0\"", TimeSpan.FromSeconds(120));
         Xdo.FocusGame(game);
-        Thread.Sleep(2500);
         foreach (var key in new[] { "Up", "Right", "Down" })
         {
             Xdo.Run("keydown", key);
@@ -29,7 +30,8 @@ public sealed class MatchWindowTests : IDisposable
             Xdo.Run("keyup", key);
         }
         Xdo.Run("key", "q");
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        game.WaitForOutput("Standings: ", TimeSpan.FromSeconds(120));
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
         return game.Output;
     }
 
