@@ -40,6 +40,7 @@ public sealed class KeysManager : Component
         if (justPressed)
         {
             justPressed = false;
+            Log.Info($"Key {KeyBindings.Caption(action)}: waiting");
             return;
         }
         foreach (var key in Input.PressedKeys)

@@ -14,7 +14,7 @@ public sealed class KeysWindowTests
     [WindowFact]
     public void A_key_bound_on_the_keys_page_is_kept_in_the_profile_and_reset_restores_the_default()
     {
-        using var game = GameProcess.Start("--scene", "Main Menu", "--log-selection", "--quit-after", "120");
+        using var game = GameProcess.Start("--scene", "Main Menu", "--log-selection", "--quit-after", "900");
         game.WaitForOutput(Xdo.Selected("Start"), Wait);
         Xdo.FocusGame(game);
         Xdo.KeyTo(game, "Down", "Customise", Wait);
@@ -25,8 +25,9 @@ public sealed class KeysWindowTests
         foreach (var action in new[] { KeyAction.SteerDown, KeyAction.SteerLeft, KeyAction.SteerRight })
             Xdo.KeyTo(game, "Down", KeysPanel.ButtonName(action), Wait);
 
+        // The row takes keys from the frame after the one its Enter pressed it in, and says so.
         Xdo.Run("key", "Return");
-        Thread.Sleep(500);
+        game.WaitForOutput("Key STEER RIGHT: waiting", Wait);
         Xdo.Run("key", "l");
         game.WaitForOutput("Key STEER RIGHT: L", Wait);
         AssertStored(game, "KeySteerRight", (int)Key.L);
@@ -47,7 +48,7 @@ public sealed class KeysWindowTests
         string path = Path.Combine(game.DataDirectory, "profile.json");
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int? last = null;
-        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (clock.Elapsed < Wait)
         {
             try
             {
@@ -61,6 +62,6 @@ public sealed class KeysWindowTests
             if (last == expected) return;
             Thread.Sleep(200);
         }
-        Assert.Fail($"The profile holds {key} = {last?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "nothing"}, not {expected}.");
+        Assert.Fail($"The profile holds {key} = {last?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "nothing"}, not {expected}.\nOutput:\n{game.Output}\nErrors:\n{game.Errors}");
     }
 }
