@@ -11,7 +11,7 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// </summary>
 public sealed class CrowdWindowTests : IDisposable
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(120);
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-crowd-").FullName;
 
     public void Dispose() => Directory.Delete(profile, recursive: true);
@@ -28,10 +28,11 @@ public sealed class CrowdWindowTests : IDisposable
     public void A_match_grows_the_humans_crowd_and_shows_the_standings_and_markers_for_rivals_out_of_view()
     {
         using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(0), "--seed", "5",
-            "--autopilot", "--quit-after", "150");
+            "--autopilot", "--log-labels", "--quit-after", "900");
         game.WaitForOutput("Scene \"Game Scene 0\"", Wait);
         Xdo.FocusGame(game);
-        Thread.Sleep(20000);
+        // The label lines come once a game second: twenty of them are twenty seconds of play, however busy the machine.
+        game.WaitForCount("Labels: ", 20, Wait);
 
         // Key 1 grows every tornado a size and saves a picture; a few of them, until one shows a marker.
         string? marked = null;
@@ -46,7 +47,7 @@ public sealed class CrowdWindowTests : IDisposable
             var marker = Marker(image);
             seen.Add($"{Path.GetFileName(path)}: {marker ?? "no marker"}");
             if (marker is not null) marked = marker;
-            else Thread.Sleep(3000);
+            else game.WaitForCount("Labels: ", game.Count("Labels: ") + 3, Wait);
         }
         Assert.True(marked is not null, "no capture showed a rival's marker: " + string.Join("; ", seen));
 
