@@ -32,7 +32,7 @@ public sealed class Leaderboard : Component
     public float Padding = 8f;
 
     /// <summary>The bar behind the human's line, and its name's colour.</summary>
-    public Colour HighlightColour = new(1f, 0.84f, 0.31f, 0.3f);
+    public Colour HighlightColour = new(1f, 0.84f, 0.31f, 0.45f);
     public Colour HumanInk = new(1f, 0.84f, 0.31f);
     public Colour Ink = new(0.97f, 0.97f, 1f);
 
