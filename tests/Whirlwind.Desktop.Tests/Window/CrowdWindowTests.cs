@@ -51,7 +51,9 @@ public sealed class CrowdWindowTests : IDisposable
         }
         Assert.True(marked is not null, "no capture showed a rival's marker: " + string.Join("; ", seen));
 
-        // Q ends the match; the final standings go to the log with every tornado's crowd.
+        // A minute of play in all, for the grown funnel to sweep up townsfolk off the pavements, then Q ends the
+        // match; the final standings go to the log with every tornado's crowd.
+        game.WaitForCount("Labels: ", 60, TimeSpan.FromSeconds(300));
         Xdo.Run("key", "q");
         game.WaitForOutput("Standings: ", Wait);
         var standings = game.Output.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("Standings: ", StringComparison.Ordinal));
