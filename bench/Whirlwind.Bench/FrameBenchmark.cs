@@ -1,13 +1,18 @@
 using System.Globalization;
 using Whirlwind.Desktop.Measuring;
 using Whirlwind.Desktop.Ui;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
-using Whirlwind.Game.Automation;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Bench;
 
@@ -180,7 +185,7 @@ public static class FrameBenchmark
 
         int propCount = world.Objects.CountWithTag(Names.TagDestructible) + world.Objects.CountWithTag(Names.TagSucked);
         int humanSize = world.Objects.Find(Names.Player)?.GetComponent<Player>()?.Size ?? 0;
-        Console.WriteLine($"\"{scene}\" at {size[0]}x{size[1]}{(Whirlwind.Desktop.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames a level after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
+        Console.WriteLine($"\"{scene}\" at {size[0]}x{size[1]}{(Whirlwind.Desktop.Host.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames a level after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
         if (crowd is not null)
             Console.WriteLine($"crowd: {crowd.Figures} figures in the arena, {crowd.HumanFollowers} following the human's tornado, {crowd.FiguresNear(12f)} within 12 units of it, {crowd.FiguresNear(25f)} within 25, {crowd.FiguresNear(50f)} within 50; " +
                 $"{crowd.Effects.Particles:F0} particles alive on the average frame, {crowd.Effects.Effects} particle effects in the arena");

@@ -1,4 +1,4 @@
-using Whirlwind.Desktop;
+using Whirlwind.Desktop.Host;
 
 namespace Whirlwind.Bench;
 

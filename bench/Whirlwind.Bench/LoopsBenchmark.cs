@@ -1,6 +1,9 @@
 using System.Globalization;
 using Whirlwind.Desktop.Measuring;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;

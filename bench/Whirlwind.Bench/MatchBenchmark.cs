@@ -1,12 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
-using Whirlwind.Game.Automation;
+using Whirlwind.Game.Scenes.Arena;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Bench;
 

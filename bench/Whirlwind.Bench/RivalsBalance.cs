@@ -1,10 +1,11 @@
 using System.Globalization;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
-using Whirlwind.Game.Automation;
 
 namespace Whirlwind.Bench;
 

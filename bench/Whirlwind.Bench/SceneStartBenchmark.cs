@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
-using Whirlwind.Engine;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Game.Scenes.Splash;
 
 namespace Whirlwind.Bench;
 

@@ -1,4 +1,4 @@
-using Whirlwind.Desktop;
+using Whirlwind.Desktop.Host;
 using Whirlwind.Game.Scenes;
 
 return GameHost.Run(args, GameScenes.Register, GameScenes.FirstScene);

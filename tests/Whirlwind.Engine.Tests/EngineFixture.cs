@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Whirlwind.Engine.Physics;
-using Whirlwind.TestSupport;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests;
 

@@ -1,11 +1,17 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes;
 using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.TestSupport;
 

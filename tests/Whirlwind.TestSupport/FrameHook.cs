@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.TestSupport;
 

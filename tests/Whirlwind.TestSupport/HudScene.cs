@@ -1,4 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;

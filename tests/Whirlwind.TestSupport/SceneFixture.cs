@@ -1,6 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;

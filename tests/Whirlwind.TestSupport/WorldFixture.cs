@@ -1,4 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.TestSupport;
 

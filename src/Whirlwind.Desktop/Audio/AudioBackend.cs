@@ -2,7 +2,9 @@ using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Whirlwind.Engine;
+using Whirlwind.Desktop.Host;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
 
 namespace Whirlwind.Desktop.Audio;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Desktop.Fixtures;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Presentation.Effects;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Desktop.Fixtures;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Scenes.Arena;
+using Whirlwind.Game.Scenes.RunnersOnFoot;
 
 namespace Whirlwind.Desktop.Fixtures;
 
@@ -112,7 +116,7 @@ internal static class TestScenes
     private static SceneObject Camera(World world, Vector3 position, Vector3 target, float fov = 60f)
     {
         var o = world.CreateObject("Main Camera");
-        o.Tag = Whirlwind.Engine.Camera.MainCameraTag;
+        o.Tag = Whirlwind.Engine.Rendering.Camera.MainCameraTag;
         o.Transform.Position = position;
         o.Transform.LookAt(target);
         o.AddComponent<Camera>().FieldOfView = fov;
@@ -127,7 +131,7 @@ internal static class TestScenes
         var r = o.AddComponent<MeshRenderer>();
         r.Shape = shape;
         r.Static = isStatic;
-        r.Material = new Material(colour, translucent ? Engine.Shader.Transparent : null) { Unlit = unlit };
+        r.Material = new Material(colour, translucent ? Engine.Rendering.Shader.Transparent : null) { Unlit = unlit };
         return r;
     }
 

@@ -1,4 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Desktop.Fixtures;
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// What an unhandled exception leaves behind: crash-&lt;time&gt;.txt in the logs folder with the version, the system,

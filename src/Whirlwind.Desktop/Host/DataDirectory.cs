@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Profile;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Where the game keeps the profile, the logs, crash reports and screenshots: %APPDATA%\Whirlwind on Windows,

@@ -2,9 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Whirlwind.Desktop.Ui;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Display;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Keeps the window in line with the world's display settings and quality level: fullscreen (also F11 and

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Whether an X display answers. Raylib's window set-up does not stop when it finds none and crashes in

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Vsync paces the loop where the display honours it. Where it does not (a virtual X screen), the loop would

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>Where a run's frame time went: the world's step, the draw calls issued, and presenting (where software GL does its pixels).</summary>
 internal sealed class FrameStats

@@ -7,14 +7,18 @@ using Whirlwind.Desktop.Fixtures;
 using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Automation;
-using Whirlwind.Game.Scenes;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// The desktop game: reads the command line, opens the window and runs the loop. Each frame reads the

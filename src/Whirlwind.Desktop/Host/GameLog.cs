@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Logging;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Where the game's log lines go: the console, and a file per run, logs/whirlwind-&lt;date-time&gt;.log in the data

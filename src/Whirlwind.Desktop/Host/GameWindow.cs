@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 internal static unsafe class GameWindow
 {

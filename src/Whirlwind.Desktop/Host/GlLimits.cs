@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>The largest framebuffer the current GL context can draw, asked of libGL where there is one.</summary>
 internal static unsafe partial class GlLimits

@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Profile;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// The profile behind one lock, so a crash report written on another thread can save it while the main thread

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>The command line of the desktop game.</summary>
 internal sealed record HostOptions
@@ -196,7 +196,7 @@ internal sealed record HostOptions
                     else error = $"--ads needs one of {Quoted(Engine.Adverts.AdNetworkSettings.ModeNames)} (got \"{value}\").";
                     break;
                 case "--quality":
-                    var levels = new Engine.QualityLevels();
+                    var levels = new Engine.Quality.QualityLevels();
                     int level = levels.IndexOf(value);
                     if (level >= 0) o = o with { Quality = levels.Names[level] };
                     else error = $"--quality needs one of {Quoted(levels.Names)} (got \"{value}\").";

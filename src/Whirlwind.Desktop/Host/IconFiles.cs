@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Raylib_cs;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// The game's icon as the platforms want it: PNG files, a Windows .ico and a macOS .icns (both holding PNG images,

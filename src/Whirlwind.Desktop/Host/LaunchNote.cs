@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Whirlwind.Desktop.Ui;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>A line across the top of the window for the first seconds of a launch, over everything: where the last run's crash report is.</summary>
 internal sealed class LaunchNote

@@ -1,4 +1,4 @@
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Closes the game on cue rather than on the clock: once the log has written each awaited line in turn,

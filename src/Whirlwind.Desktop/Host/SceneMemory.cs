@@ -1,7 +1,7 @@
 using System.Runtime;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Gives a finished scene's memory back at the scene change, so the next scene reuses it. A scene's objects

@@ -1,7 +1,9 @@
 using System.Globalization;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// The screenshot key (F12 unless the player binds another) and Print Screen save the screen as "Whirlwind &lt;date&gt; &lt;time&gt;.png" in the screenshots folder, names

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Tells whether the GL in use is Mesa's software rasteriser. There, 4x multisampling costs about a third

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// raylib's own F12 capture: the native library saves "screenshot000.png", "screenshot001.png", ... into the

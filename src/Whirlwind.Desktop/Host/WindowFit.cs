@@ -1,4 +1,4 @@
-namespace Whirlwind.Desktop;
+namespace Whirlwind.Desktop.Host;
 
 /// <summary>
 /// Keeps a requested window size within what can really be drawn: a window larger than the display or the

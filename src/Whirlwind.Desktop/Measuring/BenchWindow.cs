@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Whirlwind.Desktop.Host;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Desktop.Measuring;
 
@@ -211,7 +214,7 @@ internal sealed class BenchWindow : IDisposable
         return new FrameTimes(times, meshes.Length, triangles);
     }
 
-    private void DrawMeshes(Engine.Camera camera, RenderSettings settings, (MeshBuffer Buffer, bool Translucent)[] meshes)
+    private void DrawMeshes(Engine.Rendering.Camera camera, RenderSettings settings, (MeshBuffer Buffer, bool Translucent)[] meshes)
     {
         WorldRenderer.BeginCamera(camera);
         renderer.Shader.SetFrame(settings, camera.Transform.Position);

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 
 namespace Whirlwind.Desktop.Rendering;
 

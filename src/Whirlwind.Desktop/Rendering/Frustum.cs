@@ -1,5 +1,5 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 
 namespace Whirlwind.Desktop.Rendering;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
 using RlMaterial = Raylib_cs.Material;
 using RlShader = Raylib_cs.Shader;
 

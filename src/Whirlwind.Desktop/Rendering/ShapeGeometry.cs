@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Rendering;
 
 namespace Whirlwind.Desktop.Rendering;
 

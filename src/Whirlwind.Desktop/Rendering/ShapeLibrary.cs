@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Rendering;
 
 namespace Whirlwind.Desktop.Rendering;
 

@@ -2,8 +2,10 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Whirlwind.Engine;
-using EngineCamera = Whirlwind.Engine.Camera;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using EngineCamera = Whirlwind.Engine.Rendering.Camera;
 
 namespace Whirlwind.Desktop.Rendering;
 

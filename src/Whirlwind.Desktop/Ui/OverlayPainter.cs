@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
 using Whirlwind.Desktop.Rendering;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Overlay;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Desktop.Ui;
 

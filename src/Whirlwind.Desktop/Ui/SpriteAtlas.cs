@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Resources;
 
 namespace Whirlwind.Desktop.Ui;
 

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using EngineTexture = Whirlwind.Engine.Texture;
+using EngineTexture = Whirlwind.Engine.Rendering.Texture;
 
 namespace Whirlwind.Desktop.Ui;
 

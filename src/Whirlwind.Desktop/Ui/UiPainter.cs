@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Whirlwind.Desktop.Rendering;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Desktop.Ui;
 
@@ -94,7 +97,7 @@ internal sealed unsafe class UiPainter : IDisposable
         else Panel(c, rect);
     }
 
-    private void Picture(Engine.Texture texture, Colour tint, Rectangle rect)
+    private void Picture(Engine.Rendering.Texture texture, Colour tint, Rectangle rect)
     {
         var colour = tint.ToRaylib();
         if (colour.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;

@@ -1,3 +1,5 @@
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Adverts;
 
 /// <summary>

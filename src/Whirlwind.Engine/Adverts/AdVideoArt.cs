@@ -1,4 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Overlay;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Engine.Adverts;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Engine.Adverts;
 

@@ -1,4 +1,9 @@
 using System.Numerics;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Overlay;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Engine.Adverts;
 

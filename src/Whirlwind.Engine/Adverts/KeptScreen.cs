@@ -1,3 +1,5 @@
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Adverts;
 
 /// <summary>The scene objects that draw the adverts' screens: made on first use and kept across scene loads.</summary>

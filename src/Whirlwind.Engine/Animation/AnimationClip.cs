@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>A stretch of animation: its length, whether it loops, the values it moves and the calls it makes on the way.</summary>
 public sealed class AnimationClip

@@ -1,4 +1,7 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>
 /// One animated value: keyframes joined by straight lines, held flat before the first and after the last,

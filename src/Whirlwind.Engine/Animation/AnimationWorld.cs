@@ -1,6 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>The animation model: every animator in the world, advanced once a frame after the late callbacks.</summary>
 public sealed class AnimationWorld : IWorldSubsystem

@@ -1,4 +1,7 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>
 /// Plays a controller on its scene object: holds the parameters' values, the current state and its time,

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 public enum AnimatorConditionMode { Trigger, Greater, Less }
 

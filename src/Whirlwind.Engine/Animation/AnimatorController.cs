@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>
 /// The shape of an animation state machine, shared by every animator that uses it: parameters with their

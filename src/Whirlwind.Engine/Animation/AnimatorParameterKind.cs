@@ -1,3 +1,3 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 public enum AnimatorParameterKind { Float, Trigger }

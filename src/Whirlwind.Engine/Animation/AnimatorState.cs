@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>A state of a controller: the clip it plays, how fast, the moves out of it and the hooks told when it is entered and left.</summary>
 public sealed class AnimatorState

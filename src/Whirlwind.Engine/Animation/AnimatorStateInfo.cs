@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>
 /// Where an animator is: the state's name, the clip's length and the normalised time, 0 at the clip's start and

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>
 /// A move to another state, taken at once when all of its conditions hold and, if it has one, the state's

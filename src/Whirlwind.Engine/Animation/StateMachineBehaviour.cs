@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Animation;
 
 /// <summary>
 /// A hook attached to a state of a controller: told when an animator enters the state, every frame it stays

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>Which of the player's volume settings a source answers to.</summary>
 public enum AudioChannel

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>Mono samples in -1..1 at a sample rate; a clip may also be a bare length for tests.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>
 /// The ears of the world: positional sources are heard from the first active listener, or from the main

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>
 /// The mix as the device makes it, without a device: every voice of the world at its clip's place, volume,

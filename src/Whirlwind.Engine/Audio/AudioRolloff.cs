@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>How a positional source fades between its near and far distances.</summary>
 public enum AudioRolloff

@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>One sound in flight on a source.</summary>
 public sealed class Voice

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>
 /// The sound model: sources in play, where the listener stands, and the global pause. The host mirrors it to a

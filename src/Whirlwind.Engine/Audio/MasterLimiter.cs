@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Audio;
 
 /// <summary>
 /// The last stage of the mix: keeps every sample of the summed output under <see cref="Ceiling"/>, so a busy

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Display;
 
 /// <summary>
 /// How the window is shown: fullscreen or not, vsync, and the frame-rate counter. The game sets them and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Input;
 
 /// <summary>What the host read from its devices for one frame. Positions count pixels from the bottom-left.</summary>
 public sealed class InputSnapshot

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Input;
 
 /// <summary>
 /// The frame's input as components read it: held keys, keys pressed this frame, axes, pointer and touches.

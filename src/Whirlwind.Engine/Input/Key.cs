@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Input;
 
 /// <summary>The keys and gamepad buttons the game listens to; the host maps its own codes onto these.</summary>
 public enum Key

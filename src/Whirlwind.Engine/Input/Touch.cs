@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Cancelled }
 

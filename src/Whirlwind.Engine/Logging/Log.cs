@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Logging;
 
 public enum LogLevel { Info, Warning }
 

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Maths;
 
 /// <summary>Red, green, blue and alpha, each 0 to 1.</summary>
 public readonly record struct Colour(float R, float G, float B, float A = 1f)

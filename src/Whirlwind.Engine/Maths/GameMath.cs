@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Maths;
 
 /// <summary>
 /// The world is left-handed with Y up: forward is +z, right is +x, and a positive turn about Y

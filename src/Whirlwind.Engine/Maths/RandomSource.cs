@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Maths;
 
 /// <summary>The world's random draws; seeded for tests and benchmarks.</summary>
 public sealed class RandomSource

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Navigation;
 
@@ -117,7 +119,6 @@ public sealed class NavigationWorld : IWorldSubsystem
             live[i] = null!;
         }
     }
-
 
     /// <summary>The agents taking part this step, their positions and radii.</summary>
     private int Gather()

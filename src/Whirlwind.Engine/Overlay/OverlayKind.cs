@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Overlay;
 
 /// <summary>What an overlay request draws.</summary>
 public enum OverlayKind

@@ -1,4 +1,8 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Ui;
+
+namespace Whirlwind.Engine.Overlay;
 
 /// <summary>
 /// One thing to draw on the overlay this pass, in pixels from the bottom-left; a lower depth is drawn in front.

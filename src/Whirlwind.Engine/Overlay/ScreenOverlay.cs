@@ -1,6 +1,9 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Overlay;
 
 /// <summary>
 /// The immediate-mode full-screen overlay. In each drawing pass the host asks every active drawer for this

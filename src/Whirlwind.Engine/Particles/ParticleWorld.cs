@@ -1,4 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Particles;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Physics;
 

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Profile;
 
 /// <summary>What a name on disk is, as far as reading and replacing it goes.</summary>
 internal enum FileKind

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Profile;
 
 /// <summary>
 /// Tells a plain file from a pipe, a device or a folder without opening it: opening a named pipe to read

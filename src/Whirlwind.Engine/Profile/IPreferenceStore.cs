@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Profile;
 
 /// <summary>
 /// The player's persisted profile: 32-bit ints and floats under case-sensitive keys.

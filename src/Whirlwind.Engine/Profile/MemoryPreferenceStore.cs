@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Profile;
 
 /// <summary>A profile that lives only in memory, for tests and headless runs.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Profile;
 
 /// <summary>
 /// Reads profile.json entry by entry, so one value of the wrong kind costs that entry alone. Only a file

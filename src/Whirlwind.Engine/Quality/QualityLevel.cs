@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Rendering;
+
+namespace Whirlwind.Engine.Quality;
 
 /// <summary>
 /// What one graphics quality level asks of the host. Everything but <see cref="Multisampling"/> takes effect

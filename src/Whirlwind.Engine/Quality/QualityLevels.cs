@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Quality;
 
 /// <summary>
 /// The graphics quality levels, lowest first, and the one in use. The host reads <see cref="Level"/> every frame

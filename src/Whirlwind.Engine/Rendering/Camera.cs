@@ -1,7 +1,9 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>A perspective camera. The main camera is the first active one on an object tagged "MainCamera".</summary>
 public sealed class Camera : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>
 /// One mesh to draw: shape, world matrix, the colour the material resolves to, its effect detail

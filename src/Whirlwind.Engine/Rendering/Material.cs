@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>A renderer's own material: a shader, a main colour and named colour properties.</summary>
 public sealed class Material

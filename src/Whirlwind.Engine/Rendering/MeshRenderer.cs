@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>Draws one primitive mesh with its own material at the object's transform.</summary>
 public sealed class MeshRenderer : Component

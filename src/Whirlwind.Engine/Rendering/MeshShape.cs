@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>The primitive meshes the host knows how to draw; each is about one unit across.</summary>
 public enum MeshShape

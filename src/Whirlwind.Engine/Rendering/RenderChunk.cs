@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>Static renderers of one area of the world; the host rebuilds its merged mesh when Version changes.</summary>
 public sealed class RenderChunk

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>The scene's light and air: sky, ambient term, one sun and distance fog.</summary>
 public sealed class RenderSettings

@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>Keeps what the host draws: static renderers in area chunks, the rest drawn one by one, and the main camera.</summary>
 public sealed class RenderWorld : IWorldSubsystem

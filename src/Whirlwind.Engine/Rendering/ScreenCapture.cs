@@ -1,4 +1,7 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>
 /// Pictures of the screen that components ask for: the host saves each one as a PNG once the frame it was

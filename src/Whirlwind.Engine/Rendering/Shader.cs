@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>How a material is drawn: opaque and lit, or translucent after the opaque pass.</summary>
 public sealed record Shader(string Name, bool Translucent)

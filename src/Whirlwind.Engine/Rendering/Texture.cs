@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+
+namespace Whirlwind.Engine.Rendering;
 
 /// <summary>
 /// A picture the game writes pixel by pixel: RGBA bytes, rows from the top. The host uploads it again

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Resources;
 
 public enum PaintKind { Solid, Linear, Radial }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Resources;
 
 /// <summary>
 /// Paints pictures by code: shapes given by their signed distance, filled with anti-aliased edges and

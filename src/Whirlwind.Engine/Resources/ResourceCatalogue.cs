@@ -1,4 +1,6 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Resources;
 
 /// <summary>
 /// The world's packaged resources by path ("Rewards/reward_gem5"): pictures, and templates that build an

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Resources;
 
 /// <summary>
 /// A picture known by its resource path: straight (not premultiplied) RGBA bytes, top row first. The pixels

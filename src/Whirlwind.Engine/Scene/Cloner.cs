@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// Copies a template hierarchy with every component's field values; references into the template

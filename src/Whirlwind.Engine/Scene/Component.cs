@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Time;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// Base of every behaviour. Callbacks are empty virtuals; the dispatcher calls only the ones a type overrides.

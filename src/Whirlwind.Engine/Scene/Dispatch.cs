@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 [Flags]
 public enum Callback

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// An engine model that follows the scene (physics, rendering, audio, UI, and whatever comes next): it says

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// Scene objects sorted by creation order. Leaving is lazy: the caller marks an entry stale and readers skip

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// Work handed to the main thread from other threads (a network's callbacks, a decoder finishing).

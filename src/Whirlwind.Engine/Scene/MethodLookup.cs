@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>Finds parameterless instance methods by name, public or private, through the class hierarchy.</summary>
 internal static class MethodLookup

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>All live scene objects in creation order, with tag and name indexes and the callback lists.</summary>
 public sealed class ObjectRegistry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>A named thing in a scene: tag, layer, active flag, a transform and its components.</summary>
 public sealed class SceneObject

@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>Scenes by name; each is built in code by a builder that creates its objects.</summary>
 public sealed class SceneRegistry

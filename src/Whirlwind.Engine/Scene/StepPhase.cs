@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>Points of <see cref="World.Step"/> at which subsystems do their own work.</summary>
 public enum StepPhase

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// The active objects with one tag, as <see cref="ObjectRegistry.TaggedActive"/> last found them. Its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>Position, rotation and scale of a scene object, local to its parent, with a cached world matrix.</summary>
 public sealed class Transform

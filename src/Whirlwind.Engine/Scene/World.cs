@@ -1,9 +1,19 @@
 using System.Numerics;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Engine.Overlay;
 using Whirlwind.Engine.Particles;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Time;
+using Whirlwind.Engine.Ui;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// One running game: its scene objects and the services they use. The host calls <see cref="Step"/> once a frame;

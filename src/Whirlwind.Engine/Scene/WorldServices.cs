@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Scene;
 
 /// <summary>
 /// What the game must find once per world (a prop roster, the quality levels, a resource catalogue...),

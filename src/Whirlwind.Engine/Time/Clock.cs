@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Time;
 
 /// <summary>The loop's clock. Inside physics work the frame time is the fixed step.</summary>
 public sealed class Clock

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Time;
 
 /// <summary>Where the frames' time went, and what each phase allocated, summed since the world started; the benchmarks print it.</summary>
 public sealed class FrameTimings

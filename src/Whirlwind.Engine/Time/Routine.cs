@@ -1,6 +1,7 @@
 using System.Collections;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Time;
 
 /// <summary>Yield this from a routine to wait game seconds; yield null to wait one frame.</summary>
 public sealed record WaitSeconds(float Seconds);

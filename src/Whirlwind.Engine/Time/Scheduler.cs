@@ -1,6 +1,7 @@
 using System.Reflection;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Time;
 
 /// <summary>
 /// Calls by method name after a delay, once or repeating. Each call belongs to its component. Due calls

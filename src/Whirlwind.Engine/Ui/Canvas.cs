@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>Root of a screen's UI; lays out for a reference size and scales to the window.</summary>
 public sealed class Canvas : Component

@@ -1,4 +1,7 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>A button pressed by the pointer, or by Enter while it is the UI selection.</summary>
 public sealed class UiButton : Component

@@ -1,4 +1,7 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+
+namespace Whirlwind.Engine.Ui;
 
 public enum UiDrawKind { Panel, Text, Texture }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>
 /// Where a UI rectangle ends up on screen once its own turn and its parents' turns are applied: a rectangle

@@ -1,4 +1,8 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>A UI image that shows a texture the game writes (a video's frames, a generated picture), tinted by <see cref="Colour"/>.</summary>
 public sealed class UiRawImage : Component

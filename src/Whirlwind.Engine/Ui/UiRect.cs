@@ -1,6 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>
 /// A rectangle laid out in its parent's rectangle. Anchors are fractions of the parent (0,0 bottom-left);

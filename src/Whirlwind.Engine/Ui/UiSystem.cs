@@ -1,6 +1,10 @@
 using System.Numerics;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>Pointer and keyboard events for buttons, the UI selection, and the list of what to paint.</summary>
 public sealed class UiSystem : IWorldSubsystem

@@ -1,4 +1,7 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Ui;
 
 public enum TextAlign { Left, Centre, Right }
 

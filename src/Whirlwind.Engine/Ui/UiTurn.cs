@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>
 /// A rigid turn of the screen plane: p maps to R(angle) p + offset. A UI object turns its rectangle and its

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>
 /// Text that hangs over a thing in the world: placed each frame where the main camera sees its object

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Whirlwind.Engine.Display;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Ui;
 
 /// <summary>
 /// Keeps the world's <see cref="WorldLabel"/>s and, each drawing pass, turns the ones the main camera sees

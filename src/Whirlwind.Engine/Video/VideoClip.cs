@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Video;
 
 /// <summary>A video in the game's own format, held as its file's bytes; a player decodes it while preparing and playing.</summary>
 public sealed class VideoClip

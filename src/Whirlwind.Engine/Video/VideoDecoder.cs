@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Whirlwind.Engine.Rendering;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Video;
 
 /// <summary>
 /// Reads a video file: checks its whole layout when opened (header, sound, every frame's length), then paints

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Whirlwind.Engine.Rendering;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Video;
 
 /// <summary>
 /// Writes a video file frame by frame: each frame is stored as the changes from the one before, in runs,

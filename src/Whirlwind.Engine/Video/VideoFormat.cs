@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Video;
 
 /// <summary>
 /// The game's own video file ("WWVC"), all numbers little-endian:

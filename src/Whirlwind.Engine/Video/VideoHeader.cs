@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Video;
 
 /// <summary>What a video file says about itself before its pictures and sound.</summary>
 public readonly record struct VideoHeader(int Width, int Height, int FrameRate, int FrameCount, int AudioSampleRate, int AudioSampleCount)

@@ -1,4 +1,9 @@
-namespace Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Video;
 
 /// <summary>
 /// Plays a <see cref="VideoClip"/> into a texture, with its sound through an audio source. Preparing reads and

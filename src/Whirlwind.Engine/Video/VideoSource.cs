@@ -1,4 +1,4 @@
-namespace Whirlwind.Engine;
+namespace Whirlwind.Engine.Video;
 
 /// <summary>Where a video player takes its pictures from.</summary>
 public enum VideoSource { VideoClip, Url }

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Logging;
 
 namespace Whirlwind.Game.Adverts;
 

@@ -1,4 +1,5 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Adverts;
 

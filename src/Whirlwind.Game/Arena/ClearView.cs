@@ -1,6 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;

@@ -1,5 +1,5 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Arena;
 

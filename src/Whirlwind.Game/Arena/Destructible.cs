@@ -1,8 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Arena;
 

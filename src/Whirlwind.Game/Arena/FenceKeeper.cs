@@ -1,6 +1,6 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Arena;
 

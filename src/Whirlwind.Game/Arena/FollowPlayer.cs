@@ -1,5 +1,6 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 
@@ -16,7 +20,6 @@ public class Follower : Component
 {
     public const string SpeedParameter = "Speed";
     private const float WanderPace = 0.2f;
-
 
     public SceneObject? Master;
     public SceneObject? avatar;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;

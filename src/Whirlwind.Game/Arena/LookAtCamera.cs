@@ -1,5 +1,5 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 

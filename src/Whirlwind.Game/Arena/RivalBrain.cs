@@ -1,6 +1,6 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;

@@ -1,9 +1,16 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Arena;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Arena;
 

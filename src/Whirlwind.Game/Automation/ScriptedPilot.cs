@@ -1,5 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 

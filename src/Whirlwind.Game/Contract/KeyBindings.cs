@@ -1,4 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Contract;
 

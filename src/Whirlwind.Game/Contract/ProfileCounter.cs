@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Profile;
 
 namespace Whirlwind.Game.Contract;
 

@@ -1,4 +1,5 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Contract;
 

@@ -1,4 +1,5 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Profile;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Menus;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Overlay;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Game.Menus;
 

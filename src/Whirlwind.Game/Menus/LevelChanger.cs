@@ -1,4 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Game.Menus;
 

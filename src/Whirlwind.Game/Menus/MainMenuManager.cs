@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Whirlwind.Engine;
-using Whirlwind.Game.Arena;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Menus;

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 

@@ -1,5 +1,9 @@
 using System.Collections;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+using Whirlwind.Engine.Video;
 
 namespace Whirlwind.Game.Menus;
 

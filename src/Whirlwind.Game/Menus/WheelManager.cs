@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;

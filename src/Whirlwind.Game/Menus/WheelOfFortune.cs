@@ -1,7 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Menus;

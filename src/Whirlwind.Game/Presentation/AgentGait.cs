@@ -1,5 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Presentation;
 
@@ -16,6 +18,6 @@ public sealed class AgentGait : Component
     public override void Update()
     {
         if (agent is null || animator is null) return;
-        animator.SetFloat(Scenes.FigureAnimation.SpeedParameter, Math.Clamp(agent.Velocity.Length() / RunPace, 0f, 1f));
+        animator.SetFloat(FigureAnimation.SpeedParameter, Math.Clamp(agent.Velocity.Length() / RunPace, 0f, 1f));
     }
 }

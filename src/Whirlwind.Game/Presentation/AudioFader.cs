@@ -1,5 +1,7 @@
 using System.Collections;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
 
 namespace Whirlwind.Game.Presentation;
 

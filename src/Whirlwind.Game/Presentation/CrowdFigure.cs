@@ -1,5 +1,6 @@
-using Whirlwind.Engine;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Presentation;
 

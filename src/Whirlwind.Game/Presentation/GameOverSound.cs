@@ -1,4 +1,5 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Presentation;

@@ -1,7 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 

@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Game.Presentation;
 

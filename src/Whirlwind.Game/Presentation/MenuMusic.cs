@@ -1,4 +1,5 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Presentation;
 

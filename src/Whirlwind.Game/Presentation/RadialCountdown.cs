@@ -1,4 +1,5 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Game.Presentation;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 
 namespace Whirlwind.Game.Presentation;

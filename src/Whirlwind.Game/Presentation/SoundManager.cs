@@ -1,4 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Presentation;
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;

@@ -1,6 +1,10 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
+using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Scenes.Wheel;
 
 namespace Whirlwind.Game.Scenes;
 
@@ -11,7 +15,7 @@ public static class GameBoot
     {
         var profile = world.Profile;
         // A newcomer's arrow keys work at once; a stored choice, whatever it is, stays as it was.
-        if (!profile.HasKey(ProfileKeys.ControlMethod)) profile.SetInt(ProfileKeys.ControlMethod, (int)Arena.ControlMethod.KEYS);
+        if (!profile.HasKey(ProfileKeys.ControlMethod)) profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         ApplyQuality(world);
         DesktopSettings.Apply(world);
         DesktopSettings.Keep(world);

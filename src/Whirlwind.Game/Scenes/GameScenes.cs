@@ -1,5 +1,9 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes.Arena;
+using Whirlwind.Game.Scenes.MainMenu;
+using Whirlwind.Game.Scenes.Splash;
+using Whirlwind.Game.Scenes.Wheel;
 
 namespace Whirlwind.Game.Scenes;
 

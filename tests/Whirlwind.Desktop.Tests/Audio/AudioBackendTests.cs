@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using System.Text;
 using Whirlwind.Desktop.Audio;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Desktop.Tests.Audio;
 

@@ -1,3 +1,5 @@
+using Whirlwind.Desktop.Host;
+
 namespace Whirlwind.Desktop.Tests.Host;
 
 public sealed class QuitTriggerTests

@@ -1,8 +1,9 @@
 using System.Buffers.Binary;
+using Whirlwind.Desktop.Host;
 using Whirlwind.Desktop.Tests.Window;
-using Whirlwind.Engine;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Logging;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Desktop.Tests.Host;
 

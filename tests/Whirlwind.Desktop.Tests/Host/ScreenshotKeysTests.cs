@@ -1,4 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Desktop.Host;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Rendering;
 
 namespace Whirlwind.Desktop.Tests.Host;
 

@@ -1,3 +1,5 @@
+using Whirlwind.Desktop.Host;
+
 namespace Whirlwind.Desktop.Tests.Host;
 
 /// <summary>Only raylib's own captures of this run are swept from the working directory.</summary>

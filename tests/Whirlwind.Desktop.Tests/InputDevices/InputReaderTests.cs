@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Whirlwind.Desktop.InputDevices;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
 
 namespace Whirlwind.Desktop.Tests.InputDevices;
 

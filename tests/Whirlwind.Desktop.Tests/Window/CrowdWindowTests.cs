@@ -1,7 +1,7 @@
 using System.Globalization;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Whirlwind.Desktop.Fixtures;
 
 namespace Whirlwind.Desktop.Tests.Window;

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.MainMenu;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using Whirlwind.Desktop.Measuring;
-using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Overlay;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Whirlwind.Desktop.Fixtures;
-using Whirlwind.Engine;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

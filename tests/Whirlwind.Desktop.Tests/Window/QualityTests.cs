@@ -1,6 +1,6 @@
 using System.Numerics;
 using Whirlwind.Desktop.Fixtures;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

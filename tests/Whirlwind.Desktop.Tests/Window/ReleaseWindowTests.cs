@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Desktop.Host;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop.Tests.Window;

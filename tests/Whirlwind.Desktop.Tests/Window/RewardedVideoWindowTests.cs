@@ -1,5 +1,5 @@
 using Whirlwind.Desktop.Fixtures;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

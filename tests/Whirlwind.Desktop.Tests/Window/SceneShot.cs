@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whirlwind.Desktop.Fixtures;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

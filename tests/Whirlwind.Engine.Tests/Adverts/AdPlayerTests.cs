@@ -1,5 +1,8 @@
 using System.Numerics;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Overlay;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Tests.Ui;
 
 namespace Whirlwind.Engine.Tests.Adverts;

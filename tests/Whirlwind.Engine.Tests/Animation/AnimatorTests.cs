@@ -1,3 +1,9 @@
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+
 namespace Whirlwind.Engine.Tests.Animation;
 
 public sealed class AnimatorTests : EngineFixture

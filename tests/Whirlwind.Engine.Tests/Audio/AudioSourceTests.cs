@@ -1,3 +1,6 @@
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : EngineFixture

@@ -1,3 +1,5 @@
+using Whirlwind.Engine.Audio;
+
 namespace Whirlwind.Engine.Tests.Audio;
 
 public sealed class MasterLimiterTests

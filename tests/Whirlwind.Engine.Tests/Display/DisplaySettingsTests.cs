@@ -1,3 +1,5 @@
+using Whirlwind.Engine.Display;
+
 namespace Whirlwind.Engine.Tests.Display;
 
 public sealed class DisplaySettingsTests : EngineFixture

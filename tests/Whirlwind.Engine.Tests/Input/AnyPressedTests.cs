@@ -1,4 +1,6 @@
 using System.Numerics;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests.Input;
 

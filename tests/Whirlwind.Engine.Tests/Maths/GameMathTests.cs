@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 
 namespace Whirlwind.Engine.Tests.Maths;
 

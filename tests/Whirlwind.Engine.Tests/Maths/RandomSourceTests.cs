@@ -1,3 +1,6 @@
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Tests.Maths;
 
 public sealed class RandomSourceTests

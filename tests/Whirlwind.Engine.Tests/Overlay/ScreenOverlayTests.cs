@@ -1,4 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Overlay;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Engine.Tests.Overlay;
 

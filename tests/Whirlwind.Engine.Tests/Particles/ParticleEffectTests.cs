@@ -1,6 +1,9 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Particles;
-using Xunit;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests.Particles;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests.Physics;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests.Physics;
 

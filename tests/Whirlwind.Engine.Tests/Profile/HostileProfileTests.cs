@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Whirlwind.Engine.Profile;
 
 namespace Whirlwind.Engine.Tests.Profile;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Whirlwind.Engine.Profile;
 
 namespace Whirlwind.Engine.Tests.Profile;
 

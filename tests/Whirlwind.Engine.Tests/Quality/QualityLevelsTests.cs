@@ -1,3 +1,6 @@
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Tests.Quality;
 
 public sealed class QualityLevelsTests : EngineFixture

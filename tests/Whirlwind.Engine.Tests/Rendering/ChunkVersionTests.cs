@@ -1,3 +1,7 @@
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Tests.Rendering;
 
 /// <summary>A batched area is rebuilt by the host whenever its version moves, so only real changes may move it.</summary>

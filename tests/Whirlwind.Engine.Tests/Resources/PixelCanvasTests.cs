@@ -1,4 +1,6 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
 
 namespace Whirlwind.Engine.Tests.Resources;
 

@@ -1,3 +1,6 @@
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Tests.Resources;
 
 public sealed class ResourceCatalogueTests : EngineFixture

@@ -1,4 +1,5 @@
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests.Scene;
 

@@ -1,3 +1,6 @@
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Tests.Scene;
 
 public sealed class MessageTests : EngineFixture

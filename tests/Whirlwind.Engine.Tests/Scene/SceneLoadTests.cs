@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests.Scene;
 

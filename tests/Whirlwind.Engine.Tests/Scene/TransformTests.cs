@@ -1,4 +1,6 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Tests.Scene;
 

@@ -1,3 +1,5 @@
+using Whirlwind.Engine.Scene;
+
 namespace Whirlwind.Engine.Tests.Time;
 
 public sealed class FixedStepTests : EngineFixture

@@ -1,4 +1,6 @@
 using System.Collections;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Time;
 
 namespace Whirlwind.Engine.Tests.Time;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Engine.Tests.Ui;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Engine.Tests.Ui;
 

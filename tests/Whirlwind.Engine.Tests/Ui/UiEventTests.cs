@@ -1,3 +1,6 @@
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+
 namespace Whirlwind.Engine.Tests.Ui;
 
 public sealed class UiEventTests : UiFixture

@@ -1,3 +1,5 @@
+using Whirlwind.Engine.Video;
+
 namespace Whirlwind.Engine.Tests.Video;
 
 /// <summary>Small clips whose frames tell which frame they are: a background of shade 10 x index and a square that moves.</summary>

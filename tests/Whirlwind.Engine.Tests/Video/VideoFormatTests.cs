@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Whirlwind.Engine.Video;
 
 namespace Whirlwind.Engine.Tests.Video;
 

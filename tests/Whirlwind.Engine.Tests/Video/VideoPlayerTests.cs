@@ -1,3 +1,8 @@
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Video;
+
 namespace Whirlwind.Engine.Tests.Video;
 
 public sealed class VideoPlayerTests : EngineFixture

@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Logging;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Contract;
 

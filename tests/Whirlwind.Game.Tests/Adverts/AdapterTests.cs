@@ -1,4 +1,3 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Contract;

@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes;
 

@@ -1,9 +1,11 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Adverts;
 

@@ -1,5 +1,5 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Tests.Adverts;
 

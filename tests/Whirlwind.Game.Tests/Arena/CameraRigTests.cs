@@ -1,5 +1,6 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Game.Arena;
 
 namespace Whirlwind.Game.Tests.Arena;

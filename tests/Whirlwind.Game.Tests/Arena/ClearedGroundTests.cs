@@ -1,7 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Game.Arena;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Arena;
 

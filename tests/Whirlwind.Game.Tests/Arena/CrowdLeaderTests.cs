@@ -1,9 +1,11 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Engine.Resources;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Arena;
 

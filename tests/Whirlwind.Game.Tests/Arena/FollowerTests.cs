@@ -1,9 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Arena;
 

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Game.Tests.Arena;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
 using Whirlwind.Game.Arena;
 
 namespace Whirlwind.Game.Tests.Arena;

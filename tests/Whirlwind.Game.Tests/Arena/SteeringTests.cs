@@ -1,5 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;

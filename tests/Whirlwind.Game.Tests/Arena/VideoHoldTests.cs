@@ -1,5 +1,5 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Input;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 

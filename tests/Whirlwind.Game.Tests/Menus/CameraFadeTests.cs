@@ -1,4 +1,5 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Overlay;
 using Whirlwind.Game.Menus;
 
 namespace Whirlwind.Game.Tests.Menus;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Menus;
 
 namespace Whirlwind.Game.Tests.Menus;

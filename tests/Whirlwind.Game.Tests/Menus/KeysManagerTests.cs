@@ -1,7 +1,9 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Scenes.MainMenu;
 
 namespace Whirlwind.Game.Tests.Menus;
 

@@ -1,7 +1,10 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Menus;
 

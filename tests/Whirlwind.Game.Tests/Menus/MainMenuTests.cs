@@ -1,7 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Game.Tests.Menus;
 

@@ -1,7 +1,11 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.MainMenu;
 
 namespace Whirlwind.Game.Tests.Menus;
 

@@ -1,7 +1,12 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Display;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Game.Tests.Menus;
 

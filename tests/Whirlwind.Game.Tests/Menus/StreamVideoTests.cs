@@ -1,4 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+using Whirlwind.Engine.Video;
 using Whirlwind.Game.Menus;
 
 namespace Whirlwind.Game.Tests.Menus;

@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Profile;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 

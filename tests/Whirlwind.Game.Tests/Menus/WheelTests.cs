@@ -1,8 +1,15 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Scenes.Wheel;
 
 namespace Whirlwind.Game.Tests.Menus;
 

@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Tests.Presentation;

@@ -1,8 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Presentation;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Contract;
+using Whirlwind.Engine.Display;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

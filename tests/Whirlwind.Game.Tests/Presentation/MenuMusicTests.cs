@@ -1,6 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
 using Xunit.Abstractions;

@@ -1,5 +1,5 @@
-using Whirlwind.Engine;
-using Whirlwind.Game.Arena;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Tests.Presentation;

@@ -1,4 +1,4 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

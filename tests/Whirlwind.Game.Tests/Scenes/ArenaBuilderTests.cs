@@ -1,8 +1,11 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Arena;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,9 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,8 +1,12 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Particles;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
-using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Presentation.Effects;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

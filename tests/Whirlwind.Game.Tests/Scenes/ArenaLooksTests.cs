@@ -1,11 +1,11 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
-using Whirlwind.Game.Tests.Arena;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,5 +1,4 @@
-using Whirlwind.Engine;
-using Whirlwind.Game.Contract;
+using Whirlwind.Engine.Rendering;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,7 +1,7 @@
-using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

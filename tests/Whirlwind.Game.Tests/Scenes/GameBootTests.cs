@@ -1,6 +1,11 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Display;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Quality;
+using Whirlwind.Engine.Resources;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Wheel;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,8 +1,7 @@
 using System.Runtime.CompilerServices;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

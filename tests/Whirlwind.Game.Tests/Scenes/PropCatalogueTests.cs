@@ -1,6 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

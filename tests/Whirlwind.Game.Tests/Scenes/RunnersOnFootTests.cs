@@ -1,10 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
+using Whirlwind.Game.Scenes.RunnersOnFoot;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

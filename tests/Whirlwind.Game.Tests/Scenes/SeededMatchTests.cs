@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,5 +1,5 @@
-using Whirlwind.Engine;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,8 +1,12 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+using Whirlwind.Engine.Video;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes;
-using Whirlwind.TestSupport;
+using Whirlwind.Game.Scenes.Splash;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

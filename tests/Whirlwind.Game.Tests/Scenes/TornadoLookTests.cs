@@ -1,11 +1,10 @@
-using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Particles;
-using Whirlwind.Game.Arena;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,5 +1,5 @@
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Arena;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,8 +1,6 @@
-using Whirlwind.Engine;
 using Whirlwind.Game.Arena;
-using Whirlwind.Game.Contract;
-using Whirlwind.Game.Tests.Arena;
 using Whirlwind.Game.Automation;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

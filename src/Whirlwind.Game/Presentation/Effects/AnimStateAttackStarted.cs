@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>Notes the moment an attack state passes the point where the attack begins.</summary>
 public sealed class AnimStateAttackStarted : StateMachineBehaviour

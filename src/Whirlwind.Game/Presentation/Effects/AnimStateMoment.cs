@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>A moment in a state, re-armed on each entry: done once the state's normalised time passes the trigger point.</summary>
 internal sealed class AnimStateMoment

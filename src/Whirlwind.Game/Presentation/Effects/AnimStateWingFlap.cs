@@ -1,6 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Audio;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>
 /// A hook on a looping state (a bird's flap, a flag's snap): plays the animated object's sound once a loop,

@@ -1,7 +1,7 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Particles;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>A fire made of several particle effects (flames, embers, smoke) lit and put out together.</summary>
 public sealed class DragonFire : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>Sets off explosions: one of its effect templates cloned where asked, and a sound to go with it.</summary>
 public sealed class ExplosionManager : Component

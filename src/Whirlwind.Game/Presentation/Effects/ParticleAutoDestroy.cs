@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>Removes its object <see cref="Duration"/> seconds after it first takes part: a puff that clears itself away.</summary>
 public sealed class ParticleAutoDestroy : Component

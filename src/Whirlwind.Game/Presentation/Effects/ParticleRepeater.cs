@@ -1,7 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Particles;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>
 /// Replays the particle effect on its own object every <see cref="intervalSeconds"/> of the wall clock, so

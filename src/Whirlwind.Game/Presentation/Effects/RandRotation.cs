@@ -1,7 +1,7 @@
-using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>
 /// Gives its object a random turn when it first takes part, about the flagged axes of its own; the others

@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>Scales its object by one random factor on all three axes when it first takes part, so no two props stand quite alike.</summary>
 public sealed class RandSize : Component

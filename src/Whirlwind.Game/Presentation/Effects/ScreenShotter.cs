@@ -1,6 +1,9 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>
 /// Key 1 saves a picture of the screen into the game's screenshots folder as "{n} Screenshot.png", n drawn

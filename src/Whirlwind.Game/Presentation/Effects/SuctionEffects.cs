@@ -1,9 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 
-namespace Whirlwind.Game.Presentation;
+namespace Whirlwind.Game.Presentation.Effects;
 
 /// <summary>
 /// What the arena shows when a tornado takes a prop: a puff of dust the size of the prop where it stood,

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 public static partial class ArenaBuilder
 {

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
-using static Whirlwind.Game.Scenes.PropCatalogue;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Presentation.Effects;
+using Whirlwind.Game.Scenes.Common;
+using static Whirlwind.Game.Scenes.Common.PropCatalogue;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 public static partial class ArenaBuilder
 {

@@ -1,7 +1,7 @@
-using Whirlwind.Game.Contract;
-using static Whirlwind.Game.Scenes.PropCatalogue;
+using Whirlwind.Game.Scenes.Common;
+using static Whirlwind.Game.Scenes.Common.PropCatalogue;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 public static partial class ArenaBuilder
 {

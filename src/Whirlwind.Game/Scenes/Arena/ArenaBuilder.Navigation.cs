@@ -1,8 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 public static partial class ArenaBuilder
 {

@@ -1,6 +1,6 @@
-using static Whirlwind.Game.Scenes.PropCatalogue;
+using static Whirlwind.Game.Scenes.Common.PropCatalogue;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 public static partial class ArenaBuilder
 {

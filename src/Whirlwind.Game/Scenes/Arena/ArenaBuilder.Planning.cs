@@ -1,7 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 public static partial class ArenaBuilder
 {

@@ -1,12 +1,14 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Presentation.Effects;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>
 /// Generates an arena from its theme and seed: a grid of streets round square blocks (parks, houses, shops,

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using static Whirlwind.Game.Scenes.PropCatalogue;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Game.Scenes.Common;
+using static Whirlwind.Game.Scenes.Common.PropCatalogue;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>The four arenas, "Game Scene 0" to "Game Scene 3": the city, the harbour, the suburb and the old town.</summary>
 public static class ArenaThemes

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>What stands on a block. The first four are the city's; the others belong to the other arenas.</summary>
 public enum BlockKind

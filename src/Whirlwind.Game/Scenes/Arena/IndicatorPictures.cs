@@ -1,7 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>The off-screen marker's arrow, painted by code: a white chevron pointing right with a dark rim, tinted per leader.</summary>
 public static class IndicatorPictures

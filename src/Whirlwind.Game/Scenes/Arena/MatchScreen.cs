@@ -1,11 +1,15 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
-using static Whirlwind.Game.Scenes.UiKit;
+using Whirlwind.Game.Scenes.Common;
+using static Whirlwind.Game.Scenes.Common.UiKit;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>
 /// The arena's screen: the HUD in the top corners (time and score left, place right, the menu and boost

@@ -1,6 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>
 /// The game-over card's two results, synthesised in the sound bank's style: a bright, rising peal of bells for a

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Navigation;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>
 /// The crowd that is already out when a match begins, spread over the pavements round the crowd's spawn

@@ -1,8 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// "Ad Manager" with its two adapters, for every scene from which a rewarded video can be asked for. The

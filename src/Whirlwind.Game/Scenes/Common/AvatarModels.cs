@@ -1,9 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
-using static Whirlwind.Game.Scenes.ModelPiece;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Presentation.Effects;
+using static Whirlwind.Game.Scenes.Common.ModelPiece;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The fourteen crowd figures a player can lead, built from primitives: about 1.8 units tall, feet at the

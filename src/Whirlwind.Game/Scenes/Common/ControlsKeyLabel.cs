@@ -1,6 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>The key column of a controls table: follows the player's key bindings, so a key changed on the KEYS page
 /// shows at once.</summary>

@@ -1,7 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Profile;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>The desktop controls as the screens list them, with the player's own keys: the menu's help and the
 /// match's controls card share one table.</summary>

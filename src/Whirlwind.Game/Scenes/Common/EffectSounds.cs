@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>The effects' sounds, synthesised once from fixed seeds: two explosions and a bird's wing beat.</summary>
 public static class EffectSounds

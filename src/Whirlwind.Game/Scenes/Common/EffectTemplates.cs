@@ -1,10 +1,14 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Particles;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Presentation.Effects;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The particle effects of the arenas, as templates: the boost's sparks (packaged by path, cloned by the

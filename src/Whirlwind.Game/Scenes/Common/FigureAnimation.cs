@@ -1,7 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The crowd figures' stand, walk and run, driven by the float "Speed": below 0.05 a figure stands still

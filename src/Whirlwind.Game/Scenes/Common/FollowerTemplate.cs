@@ -1,12 +1,15 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// A townsperson of the crowd: a figure that draws its own style and colours when it is cloned, walking on a

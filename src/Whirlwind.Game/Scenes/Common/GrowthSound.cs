@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>The size-up chime: three quick rising bell notes and a held fourth, with a soft swell of air under them.</summary>
 public static class GrowthSound

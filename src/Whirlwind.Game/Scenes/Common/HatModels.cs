@@ -1,10 +1,11 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
-using Whirlwind.Game.Presentation;
-using static Whirlwind.Game.Scenes.ModelPiece;
+using Whirlwind.Game.Presentation.Effects;
+using static Whirlwind.Game.Scenes.Common.ModelPiece;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The hats, built from primitives for a head one unit across: the hat's rim sits at the parent's origin

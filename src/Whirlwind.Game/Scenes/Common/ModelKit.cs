@@ -1,7 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>Puts together a small model from primitive pieces under one root: hats, avatar figures.</summary>
 public sealed class ModelKit(World world, SceneObject root)

@@ -1,7 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Presentation;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The game's music, synthesised like the sound effects: slow, soft loops of four chords on a warm pad with a

@@ -1,7 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Game.Menus;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The customisation palettes, written once: the stored "Team Colour", "Wool Colour" and "Head Colour"

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using static Whirlwind.Game.Scenes.PropColours;
-using static Whirlwind.Game.Scenes.PropPart;
+using Whirlwind.Engine.Maths;
+using static Whirlwind.Game.Scenes.Common.PropColours;
+using static Whirlwind.Game.Scenes.Common.PropPart;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>The old town's kinds: market clutter, carts, fountains, tall town houses, the windmill, the town hall and the church.</summary>
 public static partial class PropCatalogue

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
-using static Whirlwind.Game.Scenes.PropColours;
-using static Whirlwind.Game.Scenes.PropPart;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Game.Presentation.Effects;
+using static Whirlwind.Game.Scenes.Common.PropColours;
+using static Whirlwind.Game.Scenes.Common.PropPart;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>The suburb's kinds: garden things, sheds and greenhouses, bungalows, the school, the mall and the water tower.</summary>
 public static partial class PropCatalogue

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
-using static Whirlwind.Game.Scenes.PropColours;
-using static Whirlwind.Game.Scenes.PropPart;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Game.Presentation.Effects;
+using static Whirlwind.Game.Scenes.Common.PropColours;
+using static Whirlwind.Game.Scenes.Common.PropPart;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// Every kind of prop in the arenas. Sizes run from street furniture (1) to towers (7). The points are

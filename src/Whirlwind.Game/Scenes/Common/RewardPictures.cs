@@ -1,8 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Menus;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The wheel prizes' pictures, painted by code at "Rewards/reward_" + the prize's name in lower case: a cut

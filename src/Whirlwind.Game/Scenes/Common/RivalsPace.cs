@@ -1,8 +1,8 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The rivals setting's effect: only the computer tornadoes' scene data (their speed and how sharply their

@@ -1,9 +1,13 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Particles;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Presentation.Effects;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// Effects that stand in the arenas: chimney smoke and harbour spray replayed by repeaters, fountain

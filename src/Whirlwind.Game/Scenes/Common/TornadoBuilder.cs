@@ -1,11 +1,15 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Presentation.Effects;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// A tornado: a frozen-height body with a small solid sphere (it meets the walls) and a wider trigger

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Common;
 
 /// <summary>
 /// The labels over a computer tornado: its name, and above the name its follower count in gold (the ring

@@ -1,10 +1,12 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using static Whirlwind.Game.Scenes.UiKit;
+using Whirlwind.Game.Scenes.Common;
+using static Whirlwind.Game.Scenes.Common.UiKit;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.MainMenu;
 
 /// <summary>
 /// The options' KEYS page: a caption and a key button for each action in <see cref="KeyBindings.Actions"/> order, a

@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Arena;
 using Whirlwind.Game.Menus;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.MainMenu;
 
 public static partial class MainMenuScene
 {
@@ -130,7 +134,7 @@ public static partial class MainMenuScene
             UiKit.Label(world, card, "Goal", "Swallow what glows gold, grow through\nseven sizes, finish first.",
                 SmallText, UiKit.Text, UiKit.Top, new Vector2(0f, -52f), new Vector2(680f, 64f));
             // What the crowd is for, in gold: it earns apart from the score.
-            UiKit.Label(world, card, "Crowd", $"The biggest crowd of followers: {Arena.GameManager.CrowdGems} gems.",
+            UiKit.Label(world, card, "Crowd", $"The biggest crowd of followers: {GameManager.CrowdGems} gems.",
                 SmallText, UiKit.Gold, UiKit.Top, new Vector2(0f, -112f), new Vector2(680f, 32f));
             var lines = ControlsSheet.Lines(world.Profile);
             for (int i = 0; i < lines.Count; i++)

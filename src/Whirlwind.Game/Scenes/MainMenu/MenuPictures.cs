@@ -1,6 +1,9 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.MainMenu;
 
 /// <summary>The menu's own pictures, painted by code: the gem beside every price and the total.</summary>
 public static class MenuPictures

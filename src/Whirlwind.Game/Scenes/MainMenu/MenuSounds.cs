@@ -1,6 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.MainMenu;
 
 /// <summary>The menu's two sounds, synthesised: a bright rising chime for an unlock, a low double buzz for a refusal.</summary>
 public static class MenuSounds

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Presentation.Effects;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.MainMenu;
 
 /// <summary>
 /// The 3D half of the main menu: a lit stone stage on a green at dusk with a village behind, the turning

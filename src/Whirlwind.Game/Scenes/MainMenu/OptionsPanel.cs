@@ -1,10 +1,13 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using static Whirlwind.Game.Scenes.UiKit;
+using Whirlwind.Game.Scenes.Common;
+using static Whirlwind.Game.Scenes.Common.UiKit;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.MainMenu;
 
 /// <summary>
 /// The main menu's options: sound, control method and graphics quality, then the desktop settings (window or

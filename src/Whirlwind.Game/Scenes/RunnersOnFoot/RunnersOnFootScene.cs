@@ -1,13 +1,19 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Physics;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Scenes.Arena;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.RunnersOnFoot;
 
 /// <summary>
 /// A test ground for crowd leaders that walk: four computer leaders on foot, each a figure in its team colour

@@ -1,9 +1,12 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Contract;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Menus;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Splash;
 
 /// <summary>
 /// "Splash": the title clip over the whole window, a fade in from black, and a hint that any key skips;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Splash;
 
 public static partial class TitleClip
 {

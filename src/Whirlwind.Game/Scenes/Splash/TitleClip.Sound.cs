@@ -1,4 +1,4 @@
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Splash;
 
 public static partial class TitleClip
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Video;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Splash;
 
 /// <summary>
 /// The splash's title clip, drawn here frame by frame: a storm sky over a dark skyline, a funnel that reaches

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Whirlwind.Engine;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Menus;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Wheel;
 
 /// <summary>
 /// The wheel screen's own pictures, painted by code: the wheel's face with its eight segments, rim and

@@ -1,6 +1,7 @@
-using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Game.Scenes;
+namespace Whirlwind.Game.Scenes.Wheel;
 
 /// <summary>The wheel's sounds, synthesised from fixed seeds: the peg's clack at each notch and a chime for the prize.</summary>
 public static class WheelSounds

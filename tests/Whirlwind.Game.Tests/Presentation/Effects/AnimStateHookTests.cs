@@ -1,6 +1,6 @@
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Tests.Presentation;
+using Whirlwind.Engine.Animation;
+using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Tests.Presentation.Effects;
 

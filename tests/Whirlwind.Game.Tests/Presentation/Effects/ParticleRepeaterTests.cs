@@ -1,7 +1,7 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Particles;
-using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Engine.Resources;
+using Whirlwind.Game.Presentation.Effects;
+using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Presentation.Effects;
 

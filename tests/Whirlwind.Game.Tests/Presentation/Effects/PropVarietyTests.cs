@@ -1,6 +1,7 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Tests.Presentation.Effects;
 

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
-using Whirlwind.Engine;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Logging;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Tests.Presentation.Effects;
 
