@@ -1,4 +1,5 @@
 using Whirlwind.Desktop.Host;
+using Whirlwind.Game;
 
 namespace Whirlwind.Bench;
 
@@ -23,7 +24,7 @@ internal static class IconsCommand
             Console.Error.WriteLine("usage: " + Usage);
             return 2;
         }
-        foreach (string path in IconFiles.WriteAll(args[1])) Console.WriteLine(path);
+        foreach (string path in IconFiles.WriteAll(args[1], new WhirlwindGame())) Console.WriteLine(path);
         return 0;
     }
 }

@@ -1,4 +1,4 @@
 using Whirlwind.Desktop.Host;
-using Whirlwind.Game.Scenes;
+using Whirlwind.Game;
 
-return GameHost.Run(args, GameScenes.Register, GameScenes.FirstScene);
+return GameHost.Run(args, new WhirlwindGame());

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop.Host;
 
@@ -16,14 +15,17 @@ internal sealed class CrashReport
     public const string PendingFile = "last-crash.txt";
     public const string FilePrefix = "crash-";
 
+    private readonly string version;
     private readonly string folder;
     private readonly GameLog log;
     private readonly Func<string> scene;
     private readonly Action saveProfile;
     private int reported;
 
-    public CrashReport(string folder, GameLog log, Func<string> scene, Action saveProfile)
+    /// <param name="version">The game's version line, as --version prints it.</param>
+    public CrashReport(string version, string folder, GameLog log, Func<string> scene, Action saveProfile)
     {
+        this.version = version;
         this.folder = folder;
         this.log = log;
         this.scene = scene;
@@ -60,7 +62,7 @@ internal sealed class CrashReport
         var now = DateTime.Now;
         var text = new StringBuilder()
             .AppendLine("Whirlwind crash report")
-            .AppendLine($"Version: {GameVersion.Text}")
+            .AppendLine($"Version: {version}")
             .AppendLine(CultureInfo.InvariantCulture, $"Time: {now:yyyy-MM-dd HH:mm:ss zzz}")
             .AppendLine($"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}")
             .AppendLine($"GL renderer: {Renderer ?? "unknown"}")

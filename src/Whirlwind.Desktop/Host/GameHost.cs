@@ -8,15 +8,12 @@ using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Hosting;
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Quality;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Adverts;
-using Whirlwind.Game.Automation;
-using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Desktop.Host;
 
@@ -39,25 +36,25 @@ internal static class GameHost
     /// <summary>The data directory's folder for log files and crash reports.</summary>
     public const string LogFolder = "logs";
 
-    /// <summary>Runs the game whose scenes <paramref name="registerScenes"/> adds; returns the process exit code.</summary>
-    public static int Run(string[] args, Action<SceneRegistry> registerScenes, string firstScene)
+    /// <summary>Runs <paramref name="game"/>; returns the process exit code.</summary>
+    public static int Run(string[] args, IHostedGame game)
     {
         var scenes = new SceneRegistry();
-        registerScenes(scenes);
+        game.RegisterScenes(scenes);
         var (options, error) = HostOptions.Parse(args, scenes.Names.ToArray(), TestScenes.Names);
         if (options is null) return Fail(error!);
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage(DataDirectoryFor(options)));
+            Console.WriteLine(HostOptions.Usage(game.Version, DataDirectoryFor(options)));
             return 0;
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine(GameVersion.Text);
+            Console.WriteLine(game.Version);
             return 0;
         }
 
-        string start = options.Scene ?? firstScene;
+        string start = options.Scene ?? game.FirstScene;
         if (options.TestScene is { } test)
         {
             TestScenes.Register(scenes);
@@ -74,8 +71,8 @@ internal static class GameHost
         string logFolder = Path.Combine(Path.GetFullPath(dataDir), LogFolder);
         using var log = GameLog.Open(logFolder, DateTime.Now);
         string? lastCrash = CrashReport.TakePending(logFolder);
-        var world = CreateWorld(dataDir, options, scenes, log, moved);
-        var crash = new CrashReport(logFolder, log, () => world.ActiveScene, world.Profile.Flush);
+        var world = CreateWorld(game.Version, dataDir, options, scenes, log, moved);
+        var crash = new CrashReport(game.Version, logFolder, log, () => world.ActiveScene, world.Profile.Flush);
         crash.Arm();
         if (lastCrash is not null) world.Log.Warning($"The last run stopped on an error; its report is '{lastCrash}'.");
 
@@ -83,17 +80,17 @@ internal static class GameHost
         if (trigger.Armed) world.Log.Sink += line => trigger.Hear(line.Text);
         if (options.Ads is { } ads) AdNetworkSettings.Of(world).Mode = ads;
         // A seeded run draws its adverts' adapters and latencies the same way each time too.
-        if (options.Seed is { } seed) (AdNetworkSettings.Of(world).Seed, AdvertSettings.Of(world).Seed) = (seed, seed);
+        if (options.Seed is { } seed) game.SeedAdverts(world, seed);
         try
         {
             // The host's own test fixtures run on the profile as it is; the game decides its launch settings.
-            if (options.TestScene is null) GameBoot.Run(world);
+            if (options.TestScene is null) game.Launch(world);
             if (options.Quality is { } quality)
             {
                 var levels = QualityLevels.Of(world);
                 levels.Set(levels.IndexOf(quality), applyExpensiveChanges: true);
             }
-            return RunWindow(world, options, start, trigger, lastCrash);
+            return RunWindow(game, world, options, start, trigger, lastCrash);
         }
         catch (Exception ex)
         {
@@ -112,7 +109,7 @@ internal static class GameHost
         return ExitBadInput;
     }
 
-    private static World CreateWorld(string dataDir, HostOptions options, SceneRegistry scenes, GameLog log, string? moved)
+    private static World CreateWorld(string version, string dataDir, HostOptions options, SceneRegistry scenes, GameLog log, string? moved)
     {
         // The store may warn while loading, before the world and its log exist; those lines wait for it.
         World? world = null;
@@ -124,7 +121,7 @@ internal static class GameHost
         });
         world = new World(new GuardedProfile(profile), options.Seed, scenes);
         world.Log.Sink = log.Write;
-        world.Log.Info(GameVersion.Text);
+        world.Log.Info(version);
         if (log.FilePath is { } file) world.Log.Info($"Log file '{file}'");
         if (moved is not null) world.Log.Info(moved);
         // Screenshots sit beside the profile: in the user's data directory unless --profile says elsewhere.
@@ -133,7 +130,7 @@ internal static class GameHost
         return world;
     }
 
-    private static int RunWindow(World world, HostOptions options, string start, QuitTrigger trigger, string? lastCrash)
+    private static int RunWindow(IHostedGame game, World world, HostOptions options, string start, QuitTrigger trigger, string? lastCrash)
     {
         // High-DPI screens get a window at the display's scale, drawn at its full pixel count.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
@@ -145,7 +142,7 @@ internal static class GameHost
             return ExitNoWindow;
         }
         CrashReport.Renderer = SoftwareGl.RendererName();
-        IconFiles.SetWindowIcon();
+        IconFiles.SetWindowIcon(game);
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
@@ -164,7 +161,7 @@ internal static class GameHost
         if (OperatingSystem.IsLinux() && MouseButtonEvents.Install() is { } why)
             world.Log.Info($"Mouse: {why}; a click shorter than a frame may be missed");
         // The pilot's keys join the player's own, so Q, Escape and the menus still answer the keyboard.
-        var pilot = options.Autopilot ? new ScriptedPilot(world) : null;
+        var pilot = options.Autopilot ? game.CreatePilot(world) : null;
         var pilotKeys = new InputSnapshot();
         var clock = Stopwatch.StartNew();
         var stats = new FrameStats();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop.Host;
 
@@ -56,8 +55,8 @@ internal sealed record HostOptions
     public bool ShowVersion { get; init; }
 
     /// <summary>What --help prints: the player's options first, then those for automated runs.</summary>
-    public static string Usage(string dataDirectory) => $"""
-        {GameVersion.Text}: steer a tornado, swallow the town.
+    public static string Usage(string version, string dataDirectory) => $"""
+        {version}: steer a tornado, swallow the town.
         Usage: {Command()} [options]
 
         Options:

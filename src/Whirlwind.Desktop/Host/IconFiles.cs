@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Raylib_cs;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Engine.Hosting;
 
 namespace Whirlwind.Desktop.Host;
 
@@ -14,11 +14,11 @@ internal static class IconFiles
     /// <summary>The window icon's sizes: what title bars, task bars and switchers pick from.</summary>
     private static readonly int[] WindowSizes = [16, 32, 48, 64, 128];
 
-    /// <summary>Writes whirlwind.png (256 px), whirlwind-SIZE.png for every size, whirlwind.ico and whirlwind.icns into <paramref name="folder"/>.</summary>
-    public static IReadOnlyList<string> WriteAll(string folder)
+    /// <summary>Writes whirlwind.png (256 px), whirlwind-SIZE.png for every size of <paramref name="game"/>'s icon, whirlwind.ico and whirlwind.icns into <paramref name="folder"/>.</summary>
+    public static IReadOnlyList<string> WriteAll(string folder, IHostedGame game)
     {
         Directory.CreateDirectory(folder);
-        var pngs = GameIcon.Sizes.Concat([1024]).Distinct().ToDictionary(s => s, s => Png(s, s, GameIcon.Paint(s)));
+        var pngs = game.IconSizes.Concat([1024]).Distinct().ToDictionary(s => s, s => Png(s, s, game.PaintIcon(s)));
         var written = new List<string>();
         void Write(string name, byte[] bytes)
         {
@@ -27,16 +27,16 @@ internal static class IconFiles
             written.Add(path);
         }
         Write("whirlwind.png", pngs[256]);
-        foreach (int s in GameIcon.Sizes) Write($"whirlwind-{s}.png", pngs[s]);
-        Write("whirlwind.ico", Ico(GameIcon.Sizes.Where(s => s <= 256).Select(s => (s, pngs[s]))));
+        foreach (int s in game.IconSizes) Write($"whirlwind-{s}.png", pngs[s]);
+        Write("whirlwind.ico", Ico(game.IconSizes.Where(s => s <= 256).Select(s => (s, pngs[s]))));
         Write("whirlwind.icns", Icns(pngs));
         return written;
     }
 
     /// <summary>Hands the painted icon to the open window at several sizes.</summary>
-    public static unsafe void SetWindowIcon()
+    public static unsafe void SetWindowIcon(IHostedGame game)
     {
-        var painted = WindowSizes.Select(GameIcon.Paint).ToArray();
+        var painted = WindowSizes.Select(game.PaintIcon).ToArray();
         var handles = painted.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Hosting;
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
@@ -17,7 +18,7 @@ namespace Whirlwind.Game.Automation;
 /// Fill it every frame of 0.02 s; it allocates nothing per frame, so a benchmark's figures stay the world's own.
 /// The benchmarks, the tests and the desktop game's --autopilot all play with this pilot.
 /// </summary>
-public sealed class ScriptedPilot
+public sealed class ScriptedPilot : IPilot
 {
     /// <summary>How a pilot plays: keys chosen anew every <paramref name="ReactionFrames"/> frames, and the first
     /// <paramref name="IdleFrames"/> of every <paramref name="CycleFrames"/> frames spent with no key held.</summary>

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using Whirlwind.Desktop.Host;
 using Whirlwind.Desktop.Tests.Window;
 using Whirlwind.Engine.Logging;
+using Whirlwind.Game;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes.Common;
 
@@ -118,7 +119,7 @@ public sealed class ReleaseFilesTests : IDisposable
     [Fact]
     public void The_icon_files_hold_the_painted_icon_at_every_size()
     {
-        var files = IconFiles.WriteAll(folder);
+        var files = IconFiles.WriteAll(folder, new WhirlwindGame());
         Assert.Contains(Path.Combine(folder, "whirlwind.ico"), files);
         foreach (int size in GameIcon.Sizes)
         {

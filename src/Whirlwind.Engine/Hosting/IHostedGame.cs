@@ -1,0 +1,34 @@
+using Whirlwind.Engine.Scene;
+
+namespace Whirlwind.Engine.Hosting;
+
+/// <summary>
+/// The one face a game shows the program that hosts it: the host opens the window and runs the loop, and learns
+/// everything about the game from this. The game implements it; the host's entry point hands one over.
+/// </summary>
+public interface IHostedGame
+{
+    /// <summary>The line --version prints and every log and crash report starts with, such as "Whirlwind 1.0.0 (1a2b3c4)".</summary>
+    string Version { get; }
+
+    /// <summary>Adds every scene of the game.</summary>
+    void RegisterScenes(SceneRegistry scenes);
+
+    /// <summary>The scene a launch opens when the command line names none.</summary>
+    string FirstScene { get; }
+
+    /// <summary>What the game decides once at launch, after the world exists and before the first scene (stored settings applied, music started).</summary>
+    void Launch(World world);
+
+    /// <summary>Seeds the adverts' draws (which adapter answers, how long it takes), so a seeded run shows the same adverts each time.</summary>
+    void SeedAdverts(World world, int seed);
+
+    /// <summary>A pilot that plays the human's part for demonstrations and automated runs, filled every frame.</summary>
+    IPilot CreatePilot(World world);
+
+    /// <summary>The sizes the icon files carry.</summary>
+    IReadOnlyList<int> IconSizes { get; }
+
+    /// <summary>The icon as <paramref name="size"/> x <paramref name="size"/> pixels of 8-bit RGBA, rows from the top, alpha not premultiplied.</summary>
+    byte[] PaintIcon(int size);
+}

@@ -1,0 +1,31 @@
+using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Hosting;
+using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Adverts;
+using Whirlwind.Game.Automation;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Scenes;
+using Whirlwind.Game.Scenes.Common;
+
+namespace Whirlwind.Game;
+
+/// <summary>The game as its host sees it: its scenes, its launch, its icon and its pilot.</summary>
+public sealed class WhirlwindGame : IHostedGame
+{
+    public string Version => GameVersion.Text;
+
+    public void RegisterScenes(SceneRegistry scenes) => GameScenes.Register(scenes);
+
+    public string FirstScene => GameScenes.FirstScene;
+
+    public void Launch(World world) => GameBoot.Run(world);
+
+    public void SeedAdverts(World world, int seed) =>
+        (AdNetworkSettings.Of(world).Seed, AdvertSettings.Of(world).Seed) = (seed, seed);
+
+    public IPilot CreatePilot(World world) => new ScriptedPilot(world);
+
+    public IReadOnlyList<int> IconSizes => GameIcon.Sizes;
+
+    public byte[] PaintIcon(int size) => GameIcon.Paint(size);
+}
