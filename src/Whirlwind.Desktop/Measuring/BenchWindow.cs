@@ -195,8 +195,8 @@ internal sealed class BenchWindow : IDisposable
     public FrameTimes DrawSameMeshes(World world, int frames, string? screenshot = null)
     {
         var meshes = renderer.LastFrameMeshes.ToArray();
+        var views = renderer.LastFrameViews.ToArray();
         var ui = painted.ToArray();
-        var camera = world.MainCamera;
         var settings = world.Rendering.Settings;
         var times = new double[frames];
         int triangles = meshes.Sum(m => m.Buffer.IndexCount / 3);
@@ -205,7 +205,7 @@ internal sealed class BenchWindow : IDisposable
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(settings.Sky.ToRaylib());
-            if (camera is not null) DrawMeshes(camera, settings, meshes);
+            foreach (var view in views) DrawMeshes(view, settings, meshes);
             PlainInterface.Draw(ui, font.Font);
             if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();
@@ -214,13 +214,16 @@ internal sealed class BenchWindow : IDisposable
         return new FrameTimes(times, meshes.Length, triangles);
     }
 
-    private void DrawMeshes(Engine.Rendering.Camera camera, RenderSettings settings, (MeshBuffer Buffer, bool Translucent)[] meshes)
+    /// <summary>One view's meshes through its camera, in its part of the window, with the fog the game gave it.</summary>
+    private void DrawMeshes(DrawnView view, RenderSettings settings, (MeshBuffer Buffer, bool Translucent)[] meshes)
     {
-        WorldRenderer.BeginCamera(camera);
-        renderer.Shader.SetFrame(settings, camera.Transform.Position);
+        view.Area?.Begin();
+        WorldRenderer.BeginCamera(view.Camera, view.Area?.Stretch ?? 1f);
+        renderer.Shader.SetFrame(settings, view.Camera.Transform.Position, view.FogStart, view.FogEnd);
         bool blending = false;
-        foreach (var (buffer, translucent) in meshes)
+        for (int i = view.FirstMesh; i < view.FirstMesh + view.MeshCount; i++)
         {
+            var (buffer, translucent) = meshes[i];
             if (translucent && !blending)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -236,6 +239,7 @@ internal sealed class BenchWindow : IDisposable
             Rlgl.EnableDepthMask();
         }
         WorldRenderer.EndCamera();
+        view.Area?.End();
     }
 
     private MeshBuffer ShapeMesh(MeshShape shape)

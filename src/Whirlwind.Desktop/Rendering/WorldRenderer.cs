@@ -48,6 +48,7 @@ internal sealed class WorldRenderer : IDisposable
     private float pixelsPerUnit;
 
     private readonly List<(MeshBuffer Buffer, bool Translucent)> submitted = new();
+    private readonly List<DrawnView> viewsDrawn = new();
     private bool inTranslucentPass;
 
     public ShapeLibrary Shapes => shapes;
@@ -55,6 +56,9 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>Every mesh the last frame drew, in order; the frame benchmark redraws exactly these.</summary>
     public IReadOnlyList<(MeshBuffer Buffer, bool Translucent)> LastFrameMeshes => submitted;
+
+    /// <summary>The views of the last frame, each with its share of <see cref="LastFrameMeshes"/>, in order.</summary>
+    public IReadOnlyList<DrawnView> LastFrameViews => viewsDrawn;
 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
     public int DrawCalls { get; private set; }
@@ -70,13 +74,15 @@ internal sealed class WorldRenderer : IDisposable
     public TimeSpan ChunkRebuildTime { get; private set; }
 
     /// <summary>
-    /// Clears to the sky and draws the scene through the world's main camera, straight to the window or, when the
-    /// quality level renders at a lower scale, into a smaller picture stretched over the window.
+    /// Clears to the sky and draws the scene through each of the world's views (the main camera, and a second
+    /// camera of its own on a split screen), straight to the window or, when the quality level renders at a
+    /// lower scale, into a smaller picture stretched over the window.
     /// </summary>
     public void Draw(World world)
     {
         frame++;
         submitted.Clear();
+        viewsDrawn.Clear();
         DrawCalls = 0;
         Triangles = 0;
         var level = QualityLevels.Of(world).Level;
@@ -84,57 +90,89 @@ internal sealed class WorldRenderer : IDisposable
         bool scene = world.MainCamera is { IsActiveAndEnabled: true };
         if (scene && level.RenderScale < 1f && target.Begin(world.Screen, level.RenderScale))
         {
-            DrawScene(world, level);
+            DrawScene(world, level, new Vector2(target.Width, target.Height));
             target.End(world.Screen);
         }
-        else DrawScene(world, level);
+        else DrawScene(world, level, world.Screen);
     }
 
-    private void DrawScene(World world, QualityLevel level)
+    /// <summary>The scene into a picture of <paramref name="picture"/> pixels: the window, or the smaller picture of a lower render scale.</summary>
+    private void DrawScene(World world, QualityLevel level, Vector2 picture)
     {
         var settings = world.Rendering.Settings;
         Raylib.ClearBackground(settings.Sky.ToRaylib());
         var camera = world.MainCamera;
         if (camera is null || !camera.IsActiveAndEnabled) return;
 
-        eye = camera.Transform.Position;
-        var rotation = camera.Transform.Rotation;
-        float aspect = world.Screen.Y > 0 ? world.Screen.X / world.Screen.Y : 1f;
-        drawDistance = MathF.Min(level.DrawDistance, camera.Far);
         detailDistance = level.DetailDistance;
         effectDensity = level.EffectDensity;
         // A change of shape detail rebuilds every area once, in the frame the level changes.
         shapes.Coarse = level.CoarseShapes;
+        UpdateChunks(world.Rendering);
+        // What moves is gathered once a frame; each view culls it for itself. The views take streaming meshes
+        // one after another, so every mesh of the frame still holds what it drew.
+        CollectDynamic(world.Rendering);
+        streamsUsed = 0;
+        Timings.Frames++;
+
+        var views = world.Rendering.Views;
+        if (views.Count == 1 && camera.FillsScreen)
+        {
+            DrawView(world, level, camera, settings, null);
+            return;
+        }
+        for (int i = 0; i < views.Count; i++)
+        {
+            if (ViewArea.Of(views[i], picture) is not { } area) continue;
+            // The viewport takes the view; the scissor keeps anything wider than its triangles from spilling
+            // over the other half.
+            area.Begin();
+            DrawView(world, level, views[i], settings, area);
+            area.End();
+        }
+    }
+
+    /// <summary>
+    /// One view: its own frustum, draw distance and detail sizes, the static areas and the moving things it sees,
+    /// the see-through ones sorted from its own eye. <paramref name="area"/> is where the view lies in the
+    /// picture, null for a single view over the whole screen.
+    /// </summary>
+    private void DrawView(World world, QualityLevel level, EngineCamera camera, RenderSettings settings, ViewArea? area)
+    {
+        int firstMesh = submitted.Count;
+        eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        float aspect = area is { } a ? a.Aspect : world.Screen.Y > 0 ? world.Screen.X / world.Screen.Y : 1f;
+        drawDistance = MathF.Min(level.DrawDistance, camera.Far);
         frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, drawDistance);
         // Pixels a unit spans one unit in front of the eye, in the picture the scene is drawn into.
-        float height = world.Screen.Y * (level.RenderScale < 1f ? level.RenderScale : 1f);
+        float height = area is { } sized ? sized.Pixels.Size.Y : world.Screen.Y * (level.RenderScale < 1f ? level.RenderScale : 1f);
         pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
-        UpdateChunks(world.Rendering);
 
         // Within a draw distance the fog is thick before the cut, so nothing is seen to pop in or out.
         float fogEnd = MathF.Min(settings.FogEnd, drawDistance * 0.98f);
         float fogStart = MathF.Min(settings.FogStart, fogEnd * FogStartShare);
-        BeginCamera(camera);
+        BeginCamera(camera, area?.Stretch ?? 1f);
         shader.SetFrame(settings, eye, fogStart, fogEnd);
 
         DrawChunks();
-        CollectDynamic(world.Rendering);
-        streamsUsed = 0;
+        CullDynamic();
         DrawStreamed(opaque);
         DrawTranslucent();
-        Timings.Frames++;
-        Timings.Items += dynamicItems.Count;
         Timings.Drawn += opaque.Count + translucentCount;
 
         EndCamera();
+        viewsDrawn.Add(new DrawnView(camera, area, fogStart, fogEnd, firstMesh, submitted.Count - firstMesh));
     }
 
     /// <summary>
     /// Starts 3D drawing through the engine's camera. Raylib's look-at is right-handed, which shows world +x on
     /// the left; mirroring x in the projection puts it on the right as the engine's camera maths has it. The
-    /// mirror also turns every triangle's winding round, so the front faces are the ones culled.
+    /// mirror also turns every triangle's winding round, so the front faces are the ones culled. Raylib's
+    /// projection takes the whole picture's shape: a view over part of it widens x by <paramref name="stretch"/>
+    /// (<see cref="ViewArea.Stretch"/>) in the same scale that mirrors it.
     /// </summary>
-    public static void BeginCamera(EngineCamera camera)
+    public static void BeginCamera(EngineCamera camera, float stretch = 1f)
     {
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -148,7 +186,7 @@ internal sealed class WorldRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         });
         Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.Scalef(-stretch, 1f, 1f);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetCullFace(CullFront);
     }
@@ -223,8 +261,14 @@ internal sealed class WorldRenderer : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         rendering.CollectDynamic(dynamicItems);
+        Timings.CollectTicks += Stopwatch.GetTimestamp() - start;
+        Timings.Items += dynamicItems.Count;
+    }
+
+    /// <summary>The frame's moving things and the areas' see-through parts that the current view sees.</summary>
+    private void CullDynamic()
+    {
         long collected = Stopwatch.GetTimestamp();
-        Timings.CollectTicks += collected - start;
         opaque.Clear();
         translucentCount = 0;
         foreach (var item in dynamicItems)

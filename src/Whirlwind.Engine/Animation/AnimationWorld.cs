@@ -1,5 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Animation;
@@ -51,7 +52,10 @@ public sealed class AnimationWorld : IWorldSubsystem
         if (phase != StepPhase.Late || animators.Count == 0) return;
         stepping.Clear();
         stepping.AddRange(animators);
-        var view = new View(world);
+        var view = new View(world.MainCamera);
+        // A second view on the screen (two players) sees figures of its own.
+        var views = world.Rendering.Views;
+        View? other = views.Count > 1 ? new View(views[1]) : null;
         frame++;
         int culled = 0, advanced = 0;
         for (int i = 0; i < stepping.Count; i++)
@@ -68,7 +72,7 @@ public sealed class AnimationWorld : IWorldSubsystem
             // object for its own would keep it up to date, and every move of the member would then walk into it.
             var t = a.Transform;
             var feet = t.Parent is { } parent ? parent.TransformPoint(t.LocalPosition) : t.LocalPosition;
-            if (!view.Sees(feet))
+            if (!view.Sees(feet) && !(other is { } second && second.Sees(feet)))
             {
                 culled++;
                 a.wasSeen = false;
@@ -76,7 +80,7 @@ public sealed class AnimationWorld : IWorldSubsystem
                 continue;
             }
             a.pendingTime += deltaTime;
-            float pixels = view.ReachPixels(feet);
+            float pixels = other is { } both ? MathF.Max(view.ReachPixels(feet), both.ReachPixels(feet)) : view.ReachPixels(feet);
             int every = pixels >= SmallPixels ? 1 : pixels >= TinyPixels ? 2 : 4;
             // Just come into view, its pose is brought up to date at once.
             if (a.wasSeen && ((frame + a.cullPhase) & (every - 1)) != 0) continue;
@@ -91,7 +95,7 @@ public sealed class AnimationWorld : IWorldSubsystem
         stepping.Clear();
     }
 
-    /// <summary>The main camera's view, worked out once a frame: whether a figure standing at a point shows.</summary>
+    /// <summary>A camera's view, worked out once a frame: whether a figure standing at a point shows.</summary>
     private readonly struct View
     {
         // A figure's reach round its feet in world units, and a margin round the screen in pixels.
@@ -102,9 +106,9 @@ public sealed class AnimationWorld : IWorldSubsystem
         private readonly Vector3 eye, right, up, forward;
         private readonly float focal, halfWidth, halfHeight, near;
 
-        public View(World world)
+        public View(Camera? camera)
         {
-            if (world.MainCamera is not { } camera)
+            if (camera is null)
             {
                 any = false;
                 eye = right = up = forward = default;
@@ -117,8 +121,9 @@ public sealed class AnimationWorld : IWorldSubsystem
             right = Vector3.Transform(Vector3.UnitX, rot);
             up = Vector3.Transform(Vector3.UnitY, rot);
             forward = Vector3.Transform(Vector3.UnitZ, rot);
-            halfWidth = world.Screen.X * 0.5f;
-            halfHeight = world.Screen.Y * 0.5f;
+            var size = camera.PixelRect.Size;
+            halfWidth = size.X * 0.5f;
+            halfHeight = size.Y * 0.5f;
             focal = halfHeight / MathF.Tan(camera.FieldOfView * 0.5f * GameMath.Deg2Rad);
             near = camera.Near;
         }

@@ -193,6 +193,28 @@ public sealed class RenderWorld : IWorldSubsystem
 
     public Camera? MainCamera { get; internal set; }
 
+    private readonly List<Camera> views = new();
+
+    /// <summary>
+    /// The cameras that draw, each into its own viewport: the main camera first, then every other active camera
+    /// tagged "MainCamera", in the order they joined; none while the main camera is off. Worked out on each call.
+    /// </summary>
+    public IReadOnlyList<Camera> Views
+    {
+        get
+        {
+            views.Clear();
+            if (MainCamera is not { IsActiveAndEnabled: true } main) return views;
+            views.Add(main);
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                if (cam != main && !cam.Destroyed && cam.IsActiveAndEnabled && cam.SceneObject.Tag == Camera.MainCameraTag) views.Add(cam);
+            }
+            return views;
+        }
+    }
+
     /// <summary>Moving renderers, active ones only, then the live particles turned to the main camera.</summary>
     public void CollectDynamic(List<DrawItem> items)
     {

@@ -6,8 +6,9 @@ using Whirlwind.Engine.Scene;
 namespace Whirlwind.Engine.Ui;
 
 /// <summary>
-/// Keeps the world's <see cref="WorldLabel"/>s and, each drawing pass, turns the ones the main camera sees
-/// into screen text: the farthest first, so nearer labels are painted over farther ones. A label whose text
+/// Keeps the world's <see cref="WorldLabel"/>s and, each drawing pass, turns the ones each view's camera sees
+/// into screen text: the farthest first, so nearer labels are painted over farther ones. On a split screen a
+/// label shows in every view that sees it, never reaching over into the other view. A label whose text
 /// would reach into one of the <see cref="KeepClear"/> rectangles (the interface's cards and buttons, while
 /// they show) or the frame-rate counter's corner is left out for that frame: it never shows through them.
 /// </summary>
@@ -37,6 +38,9 @@ public sealed class WorldLabels : IWorldSubsystem
         var box = new Vector2(MeasureWidth(text, size), size * 1.25f) + new Vector2(4f);
         return new ScreenRect(centre - box * 0.5f, box);
     }
+
+    private static bool Within(ScreenRect box, ScreenRect view) =>
+        box.Min.X >= view.Min.X && box.Min.Y >= view.Min.Y && box.Max.X <= view.Max.X && box.Max.Y <= view.Max.Y;
 
     private bool Covers(ScreenRect box)
     {
@@ -85,15 +89,25 @@ public sealed class WorldLabels : IWorldSubsystem
         KeptClear = 0;
         // Rectangles of a scene that has gone go with it.
         KeepClear.RemoveAll(static r => r.SceneObject.IsDestroyed);
-        if (world.MainCamera is not { } camera || !camera.IsActiveAndEnabled) return;
+        var views = world.Rendering.Views;
         float height = world.Screen.Y;
+        for (int v = 0; v < views.Count; v++)
+            Collect(into, views[v], height, views.Count > 1);
+    }
+
+    private void Collect(List<UiDrawCommand> into, Camera camera, float height, bool split)
+    {
+        var view = camera.PixelRect;
         foreach (var label in labels)
         {
             if (Place(label, camera) is not { } p) continue;
             // An empty rectangle at the point: the painter centres the text on it both ways.
             var centre = new Vector2(p.X, p.Y) + label.PixelOffset * label.PixelScale(height);
             float size = label.PixelSize(height);
-            if (Covers(TextBox(label.Text, size, centre)))
+            var box = TextBox(label.Text, size, centre);
+            // A split screen's view keeps its labels to itself.
+            if (split && !Within(box, view)) continue;
+            if (Covers(box))
             {
                 KeptClear++;
                 continue;

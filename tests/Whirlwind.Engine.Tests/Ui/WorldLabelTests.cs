@@ -144,4 +144,40 @@ public sealed class WorldLabelTests : EngineFixture
         Assert.Equal(drawn ? "HURRICANE" : "", Painted());
         Assert.Equal(drawn ? 0 : 1, World.Labels.KeptClear);
     }
+
+    /// <summary>The test's camera on the left half of a split screen, and a second one on the right half at <paramref name="at"/>.</summary>
+    private void SplitScreen(Vector3 at)
+    {
+        camera.Viewport = new ScreenRect(Vector2.Zero, new Vector2(0.5f, 1f));
+        var o = Create("Second Camera", "MainCamera");
+        o.Transform.Position = at;
+        o.AddComponent<Camera>().Viewport = new ScreenRect(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
+    }
+
+    [Fact]
+    public void On_a_split_screen_a_label_shows_in_each_view_that_sees_it_within_that_view()
+    {
+        SplitScreen(new Vector3(100, 0, 0));
+        Label("Both", new Vector3(50, 0, 200));
+        Label("Left only", new Vector3(0, 0, 20));
+        Label("Right only", new Vector3(100, 0, 20));
+
+        World.Labels.Collect(commands);
+
+        Assert.Equal(["Both", "Both", "Left only", "Right only"], commands.Select(c => c.Text).Order());
+        Assert.Equal(320f, commands.Single(c => c.Text == "Left only").Rect.Center.X, 2);
+        Assert.Equal(960f, commands.Single(c => c.Text == "Right only").Rect.Center.X, 2);
+    }
+
+    [Fact]
+    public void On_a_split_screen_a_label_that_would_reach_over_into_the_other_view_is_left_out()
+    {
+        SplitScreen(new Vector3(1000, 0, 0));
+        var label = Label("Straddler", new Vector3(0, 0, 20));
+        Assert.Equal("Straddler", Painted());
+
+        // Its centre still in the left view, its text across the seam.
+        label.Transform.Position = camera.ScreenPointToRay(new Vector2(640f - 8f, 360f)).GetPoint(20f);
+        Assert.Equal("", Painted());
+    }
 }
