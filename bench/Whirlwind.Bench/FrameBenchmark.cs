@@ -63,6 +63,7 @@ public static class FrameBenchmark
         var profile = new MemoryPreferenceStore();
         profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         var world = new World(profile, seed: 7);
+        GameBoot.Equip(world);
         GameScenes.Register(world.Scenes);
         // --scene NAME: any of the game's scenes; by default the arena, with --props setting its size.
         string scene = MatchBenchmark.Option(args, "--scene") ?? "Frame Bench Arena";

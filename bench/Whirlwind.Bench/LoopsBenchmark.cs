@@ -55,6 +55,7 @@ public static class LoopsBenchmark
         profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         profile.SetInt(ProfileKeys.SeenHelp, 1);
         var world = new World(profile, seed: 7);
+        GameBoot.Equip(world);
         GameScenes.Register(world.Scenes);
         var pilot = new ScriptedPilot(world);
         bool over = false;

@@ -201,6 +201,7 @@ public static class MatchBenchmark
         var profile = new MemoryPreferenceStore();
         profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         world = new World(profile, seed);
+        GameBoot.Equip(world);
         world.Scenes.Register(SceneName, w =>
         {
             var plan = ArenaScene.Build(w, GameScenes.GameScene0Seed, props, crowd >= 0 ? crowd : ArenaScene.CrowdSize);

@@ -90,6 +90,7 @@ public static class RivalsBalance
         profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         profile.SetInt(ProfileKeys.Rivals, (int)setting);
         var world = new World(profile, seed);
+        GameBoot.Equip(world);
         GameScenes.Register(world.Scenes);
         string scene = Names.ArenaScene(seed % Names.ArenaCount);
         if (!world.Scenes.Contains(scene)) scene = Names.ArenaScene(0);

@@ -50,6 +50,7 @@ public static class SceneStartBenchmark
     private static double Start(SceneRegistry scenes, string name)
     {
         var world = new World(new MemoryPreferenceStore(), 7, scenes);
+        GameBoot.Equip(world);
         var sw = Stopwatch.StartNew();
         world.LoadSceneNow(name);
         world.Step(0.02f, new InputSnapshot());

@@ -18,6 +18,8 @@ public sealed class WhirlwindGame : IHostedGame
 
     public string FirstScene => GameScenes.FirstScene;
 
+    public void Equip(World world) => GameBoot.Equip(world);
+
     public void Launch(World world) => GameBoot.Run(world);
 
     public void SeedAdverts(World world, int seed) =>

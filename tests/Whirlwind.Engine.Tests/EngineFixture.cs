@@ -7,7 +7,7 @@ namespace Whirlwind.Engine.Tests;
 /// <summary>The shared headless world, with a journal of what the probes saw, frames ended by "|".</summary>
 public class EngineFixture : WorldFixture
 {
-    public EngineFixture(int seed = 1234) : base(seed)
+    public EngineFixture(int seed = 1234) : base(seed, equip: false)
     {
     }
 

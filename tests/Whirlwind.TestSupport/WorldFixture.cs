@@ -1,19 +1,29 @@
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.TestSupport;
 
-/// <summary>A headless world with a 0.02 s step, a seed and an in-memory profile; Tick runs whole frames.</summary>
+/// <summary>
+/// A headless world with a 0.02 s step, a seed and an in-memory profile, equipped as every world of the game is
+/// (the engine's own tests keep the engine's defaults); Tick runs whole frames.
+/// </summary>
 public class WorldFixture
 {
     public const float Frame = 0.02f;
 
     public WorldFixture(int seed = 1234)
+        : this(seed, equip: true)
+    {
+    }
+
+    protected WorldFixture(int seed, bool equip)
     {
         Profile = new MemoryPreferenceStore();
         World = new World(Profile, seed);
         World.Clock.FixedDeltaTime = Frame;
+        if (equip) GameBoot.Equip(World);
     }
 
     public World World { get; }

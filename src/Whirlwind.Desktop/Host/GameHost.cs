@@ -71,7 +71,7 @@ internal static class GameHost
         string logFolder = Path.Combine(Path.GetFullPath(dataDir), LogFolder);
         using var log = GameLog.Open(logFolder, DateTime.Now);
         string? lastCrash = CrashReport.TakePending(logFolder);
-        var world = CreateWorld(game.Version, dataDir, options, scenes, log, moved);
+        var world = CreateWorld(game, dataDir, options, scenes, log, moved);
         var crash = new CrashReport(game.Version, logFolder, log, () => world.ActiveScene, world.Profile.Flush);
         crash.Arm();
         if (lastCrash is not null) world.Log.Warning($"The last run stopped on an error; its report is '{lastCrash}'.");
@@ -109,7 +109,7 @@ internal static class GameHost
         return ExitBadInput;
     }
 
-    private static World CreateWorld(string version, string dataDir, HostOptions options, SceneRegistry scenes, GameLog log, string? moved)
+    private static World CreateWorld(IHostedGame game, string dataDir, HostOptions options, SceneRegistry scenes, GameLog log, string? moved)
     {
         // The store may warn while loading, before the world and its log exist; those lines wait for it.
         World? world = null;
@@ -120,8 +120,9 @@ internal static class GameHost
             else world.Log.Warning(message);
         });
         world = new World(new GuardedProfile(profile), options.Seed, scenes);
+        game.Equip(world);
         world.Log.Sink = log.Write;
-        world.Log.Info(version);
+        world.Log.Info(game.Version);
         if (log.FilePath is { } file) world.Log.Info($"Log file '{file}'");
         if (moved is not null) world.Log.Info(moved);
         // Screenshots sit beside the profile: in the user's data directory unless --profile says elsewhere.

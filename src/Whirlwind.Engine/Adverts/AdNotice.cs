@@ -1,11 +1,13 @@
+using System.Numerics;
 using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Adverts;
 
 /// <summary>
 /// One short line for the player about adverts ("No video available right now"), shown for a few seconds on a
-/// dark pill above everything, the rewarded video included. A new line replaces the one on screen. One per
-/// world (a world service); its screen is kept across scene loads, so a line said just before a fade stays up.
+/// dark pill above everything, the rewarded video included, where the game's <see cref="Placement"/> puts it. A new
+/// line replaces the one on screen. One per world (a world service); its screen is kept across scene loads, so a
+/// line said just before a fade stays up.
 /// </summary>
 public sealed class AdNotice
 {
@@ -18,6 +20,10 @@ public sealed class AdNotice
     private AdNotice(World world) => this.world = world;
 
     public static AdNotice Of(World world) => world.Services.GetOrAdd(() => new AdNotice(world));
+
+    /// <summary>Where the line sits, handed in by the game so it clears the game's own screens; by default the middle
+    /// of the screen's bottom edge, a little over a line's height up.</summary>
+    public AdNoticePlacement Placement { get; set; } = (screen, size) => new Vector2(screen.X * 0.5f, size * 1.1f);
 
     /// <summary>The line on screen, or empty.</summary>
     public string Text { get; private set; } = "";

@@ -5,8 +5,8 @@ using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Adverts;
 
-/// <summary>Draws the <see cref="AdNotice"/>'s line: a white line on a dark pill at the bottom of the screen, in the middle,
-/// rising into place as it fades in and fading out at the end.</summary>
+/// <summary>Draws the <see cref="AdNotice"/>'s line: a white line on a dark pill where its placement says, rising into
+/// place as it fades in and fading out at the end.</summary>
 internal sealed class AdNoticeScreen : Component, IOverlayDrawer
 {
     /// <summary>In front of the rewarded video.</summary>
@@ -27,8 +27,7 @@ internal sealed class AdNoticeScreen : Component, IOverlayDrawer
         float shown = Math.Clamp(notice.Age / FadeIn, 0f, 1f);
         float alpha = MathF.Min(shown, Math.Clamp((notice.Length - notice.Age) / FadeOut, 0f, 1f));
         float size = MathF.Max(AdVideoLayout.MinText + 4f, MathF.Round(30f * layout.Scale));
-        // At the bottom, under the cards and buttons of the game-over panel, the wheel and the menu.
-        var at = new Vector2(World.Screen.X * 0.5f, MathF.Max(World.Screen.Y * 0.07f, size * 1.1f) - (1f - shown) * size * 0.6f);
+        var at = notice.Placement(World.Screen, size) - new Vector2(0f, (1f - shown) * size * 0.6f);
         overlay.DrawLabel(at, notice.Text, size, Colour.White.WithAlpha(alpha), Pill.WithAlpha(Pill.A * alpha), Depth);
     }
 }

@@ -3,8 +3,8 @@ using Whirlwind.Engine.Scene;
 namespace Whirlwind.Engine.Adverts;
 
 /// <summary>
-/// Plays the game's rewarded video: a full-screen modal drawn on the overlay above everything, with a countdown
-/// and a close control (the X in the corner, Escape or the gamepad's B). While it shows, the scene underneath
+/// Plays a rewarded video: a full-screen modal drawn on the overlay above everything, the game's picture
+/// (<see cref="Art"/>) under a countdown and a close control (the X in the corner, Escape or the gamepad's B). While it shows, the scene underneath
 /// takes no input and its sound dips. One per world (a world service); the screen it draws on is kept across
 /// scene loads, so a video carries on through a load. Everything here runs on the main thread.
 /// </summary>
@@ -12,6 +12,9 @@ public sealed class AdPlayer
 {
     public const float DefaultSeconds = 5f;
     public const string ScreenName = "Ad Player";
+
+    /// <summary>How many depths the picture may take, from the video's own forward; the controls are drawn in front of them all.</summary>
+    public const int ArtDepths = 10;
 
     // Made once, so a playing video builds no text a frame.
     private static readonly string[] CountdownTexts = Enumerable.Range(0, 100).Select(n => n == 0 ? "Reward earned" : $"Reward in {n}").ToArray();
@@ -24,6 +27,9 @@ public sealed class AdPlayer
 
     /// <summary>The world's player, made (with its screen) the first time it is asked for.</summary>
     public static AdPlayer Of(World world) => world.Services.GetOrAdd(() => new AdPlayer(world));
+
+    /// <summary>The video's picture, handed in by the game; without one a video is a plain black screen under its controls.</summary>
+    public IAdVideoArt? Art { get; set; }
 
     /// <summary>A video is on screen.</summary>
     public bool IsShowing { get; private set; }

@@ -61,13 +61,14 @@ internal sealed class AdVideoScreen : Component, IOverlayDrawer
         var player = Player;
         if (player is null || !player.IsShowing) return;
         var layout = new AdVideoLayout(World.Screen);
-        AdVideoArt.Draw(overlay, layout, player.Elapsed, player.Length, Depth);
+        if (player.Art is { } art) art.Draw(overlay, layout.Screen, player.Elapsed, player.Length, Depth);
+        else overlay.DrawRect(new ScreenRect(Vector2.Zero, layout.Screen), Colour.Black, Depth);
         DrawControls(overlay, layout, player);
     }
 
     private void DrawControls(ScreenOverlay overlay, in AdVideoLayout layout, AdPlayer player)
     {
-        int front = Depth - 10;
+        int front = Depth - AdPlayer.ArtDepths;
         overlay.DrawLabel(layout.LabelStart, "Rewarded video", layout.LabelSize, Ink, Pill, front, TextAlign.Left);
         var (at, align) = layout.Countdown;
         overlay.DrawLabel(at, player.CountdownText, layout.CountdownSize, Ink, Pill, front, align);

@@ -17,6 +17,12 @@ public interface IHostedGame
     /// <summary>The scene a launch opens when the command line names none.</summary>
     string FirstScene { get; }
 
+    /// <summary>
+    /// What the game gives every world as soon as it exists, before anything else asks the world for it, test scenes'
+    /// worlds included: the look of its adverts.
+    /// </summary>
+    void Equip(World world);
+
     /// <summary>What the game decides once at launch, after the world exists and before the first scene (stored settings applied, music started).</summary>
     void Launch(World world);
 

@@ -1,5 +1,6 @@
 using Whirlwind.Engine.Quality;
 using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
@@ -11,6 +12,15 @@ namespace Whirlwind.Game.Scenes;
 /// <summary>What the desktop game decides once at launch, after the world exists and before the first scene.</summary>
 public static class GameBoot
 {
+    /// <summary>
+    /// What every world of the game is given as soon as it exists, before anything asks for it, the host's test
+    /// scenes' worlds included: the look of its adverts.
+    /// </summary>
+    public static void Equip(World world)
+    {
+        AdvertLooks.Give(world);
+    }
+
     public static void Run(World world)
     {
         var profile = world.Profile;

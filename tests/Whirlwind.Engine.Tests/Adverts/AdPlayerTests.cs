@@ -1,9 +1,11 @@
 using System.Numerics;
 using Whirlwind.Engine.Adverts;
 using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Overlay;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Tests.Ui;
+using Whirlwind.Engine.Ui;
 
 namespace Whirlwind.Engine.Tests.Adverts;
 
@@ -219,6 +221,62 @@ public sealed class AdPlayerTests : UiFixture
         Assert.Contains(back, r => r.Rect.Min.X <= 0f && r.Rect.Max.X >= World.Screen.X && r.Rect.Min.Y <= 0f);
         Assert.Contains(back, r => r.Rect.Max.Y >= World.Screen.Y && r.Rect.Min.X <= 0f && r.Rect.Max.X >= World.Screen.X);
         Assert.All(drawn, r => Assert.True(r.Depth < -1000));
+    }
+
+    /// <summary>A picture that notes every call and draws one box at the depth it is given.</summary>
+    private sealed class RecordingArt : IAdVideoArt
+    {
+        public readonly List<(Vector2 Screen, float Elapsed, float Length, int Depth)> Calls = new();
+
+        public void Draw(ScreenOverlay overlay, Vector2 screen, float elapsed, float length, int depth)
+        {
+            Calls.Add((screen, elapsed, length, depth));
+            overlay.DrawRect(new ScreenRect(Vector2.Zero, screen), Colour.Hex("#123456"), depth - (AdPlayer.ArtDepths - 1));
+        }
+    }
+
+    [Fact]
+    public void The_picture_handed_in_is_drawn_at_the_videos_clock_behind_its_controls()
+    {
+        var art = new RecordingArt();
+        Player.Art = art;
+        World.Screen = new Vector2(800, 450);
+        Show(4f);
+        Tick(26);
+        World.Overlay.Collect(drawn);
+
+        var (screen, elapsed, length, depth) = art.Calls[^1];
+        Assert.Equal((new Vector2(800, 450), Player.Elapsed, 4f), (screen, elapsed, length));
+        Assert.True(elapsed > 0.4f);
+        var picture = Assert.Single(drawn, r => r.Tint == Colour.Hex("#123456"));
+        Assert.True(picture.Depth <= depth);
+        Assert.All(drawn.Where(r => r != picture), r => Assert.True(r.Depth < picture.Depth, $"{r.Kind} \"{r.Text}\" is behind the picture"));
+        Assert.Contains(drawn, r => r.Text == "Rewarded video");
+    }
+
+    [Fact]
+    public void A_notice_rises_into_the_place_the_game_hands_in_for_the_screen_and_its_size()
+    {
+        var asked = new List<(Vector2 Screen, float Size)>();
+        AdNotice.Of(World).Placement = (screen, size) =>
+        {
+            asked.Add((screen, size));
+            return new Vector2(100f, 200f);
+        };
+        World.Screen = new Vector2(640, 360);
+        AdNotice.Of(World).Show("Closed early: no reward");
+        Tick();
+        World.Overlay.Collect(drawn);
+        var rising = Assert.Single(drawn, r => r.Text == "Closed early: no reward");
+        Assert.True(rising.Rect.Min.Y < 200f);
+
+        TickSeconds(0.5f);
+        drawn.Clear();
+        World.Overlay.Collect(drawn);
+        var line = Assert.Single(drawn, r => r.Text == "Closed early: no reward");
+        Assert.Equal(new Vector2(100f, 200f), line.Rect.Min);
+        Assert.Equal(new Vector2(640, 360), asked[^1].Screen);
+        Assert.Equal(line.FontSize, asked[^1].Size);
     }
 
     [Fact]

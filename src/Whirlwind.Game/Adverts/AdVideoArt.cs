@@ -1,17 +1,21 @@
 using System.Numerics;
+using Whirlwind.Engine.Adverts;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Overlay;
 using Whirlwind.Engine.Ui;
 
-namespace Whirlwind.Engine.Adverts;
+namespace Whirlwind.Game.Adverts;
 
 /// <summary>
 /// The rewarded video's picture, drawn afresh each frame from its clock: Whirlwind's own little advert. A funnel of
 /// stacked, swaying rings sweeps cars, trees and crates up off a road at sunset, points pop off its top, and the
 /// title and two lines about the game come in beside it. Nothing here allocates: every text is a constant.
 /// </summary>
-internal static class AdVideoArt
+public sealed class AdVideoArt : IAdVideoArt
 {
+    /// <summary>No text is drawn smaller, as none of the player's controls is.</summary>
+    private const float MinText = 12f;
+
     private const int Rings = 16;
     private const int Debris = 9;
     private const float RisePeriod = 2.4f;
@@ -57,9 +61,8 @@ internal static class AdVideoArt
 
     private static readonly string[] Points = ["+10", "+25", "+5", "+50", "+10", "+100"];
 
-    public static void Draw(ScreenOverlay o, in AdVideoLayout layout, float t, float length, int depth)
+    public void Draw(ScreenOverlay o, Vector2 screen, float t, float length, int depth)
     {
-        var screen = layout.Screen;
         float w = screen.X, h = screen.Y;
         // One size for the picture: the width of a 16:9 screen that fits.
         float s = MathF.Min(w, h * 16f / 9f);
@@ -143,7 +146,7 @@ internal static class AdVideoArt
             float age = Fraction(t / 1.1f + p * 0.5f);
             int which = ((int)(t / 1.1f + p * 0.5f) * 2 + p) % Points.Length;
             var at = crown + new Vector2(-s * (0.2f + 0.04f * p), s * (-0.06f + 0.05f * p + age * 0.05f));
-            float size = MathF.Max(AdVideoLayout.MinText, s * 0.034f);
+            float size = MathF.Max(MinText, s * 0.034f);
             o.DrawText(new ScreenRect(at - new Vector2(s * 0.1f, size), new Vector2(s * 0.2f, size * 2f)), Points[which], size,
                 Gold.WithAlpha(1f - age * age), depth - 6, shadow: true);
         }
@@ -151,17 +154,17 @@ internal static class AdVideoArt
         // The title and two lines about the game, coming in one after another.
         float panelX = w * 0.69f, panelW = w * 0.56f;
         float pop = Overshoot(Math.Clamp(t / 0.55f, 0f, 1f));
-        float titleSize = MathF.Max(AdVideoLayout.MinText, s * 0.085f * pop);
+        float titleSize = MathF.Max(MinText, s * 0.085f * pop);
         Line(o, panelX, h * 0.62f, panelW, "WHIRLWIND", titleSize, Colour.White.WithAlpha(Math.Clamp(t / 0.2f, 0f, 1f)), depth - 7);
         float first = Math.Clamp((t - 0.5f) / 0.4f, 0f, 1f);
         Line(o, panelX, h * 0.51f - (1f - first) * s * 0.02f, panelW, "Grow from a breeze to a storm.",
-            MathF.Max(AdVideoLayout.MinText, s * 0.036f), Colour.White.WithAlpha(first), depth - 7);
+            MathF.Max(MinText, s * 0.036f), Colour.White.WithAlpha(first), depth - 7);
         float second = Math.Clamp((t - 1.5f) / 0.4f, 0f, 1f);
-        float thirdSize = MathF.Max(AdVideoLayout.MinText, s * 0.027f);
+        float thirdSize = MathF.Max(MinText, s * 0.027f);
         float thirdY = h * 0.44f - (1f - second) * s * 0.02f;
         // Made smaller to fit the panel's width, unless that would take it under a readable size: then it takes two
         // lines (a character of the bold font is about 0.62 of its height).
-        if (panelW >= 39 * 0.62f * AdVideoLayout.MinText)
+        if (panelW >= 39 * 0.62f * MinText)
             Line(o, panelX, thirdY, panelW, "Sweep up the whole town in 120 seconds.", thirdSize, Gold.WithAlpha(second), depth - 7);
         else
         {
@@ -170,7 +173,7 @@ internal static class AdVideoArt
         }
         float close = Math.Clamp((t - MathF.Min(2.8f, length * 0.6f)) / 0.35f, 0f, 1f);
         if (close > 0f)
-            o.DrawLabel(new Vector2(panelX, h * 0.33f), "You're already playing it!", MathF.Max(AdVideoLayout.MinText + 2f, s * 0.03f * Overshoot(close)),
+            o.DrawLabel(new Vector2(panelX, h * 0.33f), "You're already playing it!", MathF.Max(MinText + 2f, s * 0.03f * Overshoot(close)),
                 Colour.White.WithAlpha(close), Pill.WithAlpha(Pill.A * close), depth - 7);
 
         // The first moment comes up out of black.
