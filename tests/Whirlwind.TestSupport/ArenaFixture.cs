@@ -73,7 +73,7 @@ public sealed class ArenaFixture : WorldFixture
             var sound = Create(Names.SoundManager);
             soundSource = sound.AddComponent<AudioSource>();
             sound.AddComponent<SoundManager>().pointClips = [new AudioClip("point", 0.3f)];
-            unlocks = Palettes.Fill(Create(Names.UnlockManager).AddComponent<UnlockManager>());
+            unlocks = UnlockPalettes.Fill(Create(Names.UnlockManager).AddComponent<UnlockManager>());
             boost = Create(Names.Boost);
             BuildCamera(o);
             var floor = Create("Floor");

@@ -87,7 +87,7 @@ public sealed class AdManager : Component
         else if (IsArena(scene))
         {
             Profile.SetInt(ProfileKeys.CanSpin, 1);
-            if (SceneContract.Optional<LevelChanger>(this, Names.LevelChanger) is { } changer) changer.FadeToLevel(Names.WheelScene);
+            if (SceneContract.Optional<ILevelChanger>(this, Names.LevelChanger) is { } changer) changer.FadeToLevel(Names.WheelScene);
             else Log.Info($"No \"{Names.LevelChanger}\" to go to the wheel; the free spin is stored for the next visit");
         }
         else if (scene == Names.WheelScene)
@@ -162,5 +162,5 @@ public sealed class AdManager : Component
     private bool SceneLeaving => IsLeaving(this);
 
     /// <summary>The scene's "Level Changer" is fading out to the next scene.</summary>
-    internal static bool IsLeaving(Component user) => SceneContract.Optional<LevelChanger>(user, Names.LevelChanger) is { Transitioning: true };
+    internal static bool IsLeaving(Component user) => SceneContract.Optional<ILevelChanger>(user, Names.LevelChanger) is { Transitioning: true };
 }

@@ -8,6 +8,7 @@ using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Resources;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Presentation.Effects;

@@ -19,9 +19,18 @@ internal static class SceneContract
     public static T Require<T>(Component user, string name) where T : class => Require<T>(user, RequireObject(user, name));
 
     /// <summary>The <typeparamref name="T"/> on <paramref name="o"/> (the user's own object, a tornado, a camera...).</summary>
-    public static T Require<T>(Component user, SceneObject o) where T : class =>
+    public static T Require<T>(Component user, SceneObject o) where T : class => Require<T>(user, o, typeof(T).Name);
+
+    /// <summary>
+    /// The <typeparamref name="T"/>, a face of another subsystem's component, on the object named
+    /// <paramref name="name"/>; a scene error names the <paramref name="component"/> the scene should carry.
+    /// </summary>
+    public static T Require<T>(Component user, string name, string component) where T : class =>
+        Require<T>(user, RequireObject(user, name), component);
+
+    private static T Require<T>(Component user, SceneObject o, string component) where T : class =>
         o.GetComponent<T>() ?? throw new InvalidOperationException(
-            $"{User(user)} needs a {typeof(T).Name} on \"{o.Name}\"; it has none.");
+            $"{User(user)} needs a {component} on \"{o.Name}\"; it has none.");
 
     /// <summary>
     /// The <typeparamref name="T"/> on the object named <paramref name="name"/> where the game goes on without

@@ -1,4 +1,6 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Menus;
 

@@ -2,6 +2,7 @@ using Whirlwind.Engine.Animation;
 using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Menus;
 
@@ -9,7 +10,7 @@ namespace Whirlwind.Game.Menus;
 /// Every scene change after the splash: the "FadeOut" trigger starts the fade's animation, whose end calls
 /// <see cref="OnFadeComplete"/>, which loads the scene. The first request of a scene wins.
 /// </summary>
-public sealed class LevelChanger : Component
+public sealed class LevelChanger : Component, ILevelChanger
 {
     public const string FadeOutTrigger = "FadeOut";
 

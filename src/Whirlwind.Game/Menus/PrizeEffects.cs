@@ -1,4 +1,4 @@
-using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Menus;
 
@@ -24,12 +24,12 @@ public static class PrizeEffects
     /// <summary>The hat a prize unlocks, or null.</summary>
     public static Hat? Hat(Prize prize) => prize switch
     {
-        Prize.HAT_PARTY_RED => Arena.Hat.PARTY_RED,
-        Prize.HAT_PARTY_GREEN => Arena.Hat.PARTY_GREEN,
-        Prize.HAT_PARTY_BLUE => Arena.Hat.PARTY_BLUE,
-        Prize.HAT_CAP_RED => Arena.Hat.CAP_RED,
-        Prize.HAT_CAP_GREEN => Arena.Hat.CAP_GREEN,
-        Prize.HAT_CAP_BLUE => Arena.Hat.CAP_BLUE,
+        Prize.HAT_PARTY_RED => Content.Hat.PARTY_RED,
+        Prize.HAT_PARTY_GREEN => Content.Hat.PARTY_GREEN,
+        Prize.HAT_PARTY_BLUE => Content.Hat.PARTY_BLUE,
+        Prize.HAT_CAP_RED => Content.Hat.CAP_RED,
+        Prize.HAT_CAP_GREEN => Content.Hat.CAP_GREEN,
+        Prize.HAT_CAP_BLUE => Content.Hat.CAP_BLUE,
         _ => null,
     };
 

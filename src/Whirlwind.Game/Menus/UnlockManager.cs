@@ -5,7 +5,9 @@ using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Menus;
@@ -284,7 +286,7 @@ public sealed class UnlockManager : Component
     {
         if (figureStand is null) return;
         Clear(figureStand);
-        AvatarModels.Build(World, figureStand, currentSelectedAvatar, StoredTeamColour(), StoredHeadColour());
+        AvatarFigure.Build(World, figureStand, currentSelectedAvatar, StoredTeamColour(), StoredHeadColour());
     }
 
     /// <summary>Moves a palette's chosen mark, on its panel whether or not that panel is showing.</summary>

@@ -8,7 +8,7 @@ using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Time;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Adverts;
-using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Menus;

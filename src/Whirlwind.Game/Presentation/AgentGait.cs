@@ -1,7 +1,7 @@
 using Whirlwind.Engine.Animation;
 using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Presentation;
 

@@ -1,6 +1,8 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
+using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Presentation;
 
@@ -42,6 +44,6 @@ public sealed class CrowdFigure : Component
     private void Build()
     {
         if (figure is not null) Destroy(figure);
-        figure = AvatarModels.Build(World, SceneObject, Style, Dress, HeadAndFeet);
+        figure = AvatarFigure.Build(World, SceneObject, Style, Dress, HeadAndFeet);
     }
 }

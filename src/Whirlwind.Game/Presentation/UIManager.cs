@@ -8,7 +8,6 @@ using Whirlwind.Engine.Time;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Menus;
 
 namespace Whirlwind.Game.Presentation;
 
@@ -188,11 +187,11 @@ public sealed class UIManager : Component
     public void Again()
     {
         Profile.SetInt(ProfileKeys.CanSpin, finishPlace == 1 ? 1 : 0);
-        SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.WheelScene);
+        SceneContract.Require<ILevelChanger>(this, Names.LevelChanger, ILevelChanger.Component).FadeToLevel(Names.WheelScene);
     }
 
     /// <summary>Leaves the match for the main menu; the match is given up, nothing is stored.</summary>
-    public void MainMenu() => SceneContract.Require<LevelChanger>(this, Names.LevelChanger).FadeToLevel(Names.MainMenuScene);
+    public void MainMenu() => SceneContract.Require<ILevelChanger>(this, Names.LevelChanger, ILevelChanger.Component).FadeToLevel(Names.MainMenuScene);
 
     /// <summary>Asks the advert router for a rewarded video; without one the press says so and changes nothing.</summary>
     public void ShowReward()

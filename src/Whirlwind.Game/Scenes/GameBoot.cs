@@ -1,10 +1,13 @@
+using Whirlwind.Engine;
+using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Quality;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes.Wheel;
 
 namespace Whirlwind.Game.Scenes;
@@ -31,7 +34,7 @@ public static class GameBoot
         DesktopSettings.Keep(world);
         KeyBindings.Apply(world);
         world.Audio.Paused = profile.GetInt(ProfileKeys.MuteAudio) != 0;
-        MusicBank.CreatePlayer(world);
+        CreateMusicPlayer(world);
         WheelPictures.PaintAhead(world);
     }
 
@@ -46,5 +49,23 @@ public static class GameBoot
         if (index != stored)
             world.Log.Warning($"Stored \"{ProfileKeys.QualityLevel}\" {stored} is outside 0 to {levels.Count - 1}: using {index} ({levels.Names[index]})");
         levels.Set(index, applyExpensiveChanges: true);
+    }
+
+    /// <summary>The music player, kept across scene loads so it carries on from the menu to the wheel and back.</summary>
+    private static SceneObject CreateMusicPlayer(World world)
+    {
+        var o = world.CreateObject("Menu Music");
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = MusicBank.MenuLoop;
+        source.Loop = true;
+        source.StartOffset = 0f;
+        source.Channel = AudioChannel.Music;
+        source.Volume = MusicBank.MenuVolume;
+        o.AddComponent<AudioFader>();
+        o.AddComponent<MenuMusic>().scenes = MusicBank.MusicScenes;
+        world.KeepAcrossLoads(o);
+        // The match's loop is made while the menus play, so the first arena opens without the wait.
+        _ = Task.Run(() => MusicBank.MatchLoop);
+        return o;
     }
 }

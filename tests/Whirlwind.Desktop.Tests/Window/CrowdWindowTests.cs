@@ -1,7 +1,8 @@
 using System.Globalization;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

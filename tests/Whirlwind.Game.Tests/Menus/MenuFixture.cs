@@ -1,8 +1,10 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes.MainMenu;

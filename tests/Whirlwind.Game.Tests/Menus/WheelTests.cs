@@ -1,3 +1,4 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Logging;
@@ -5,7 +6,7 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Resources;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
-using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes.Common;

@@ -1,8 +1,9 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes.Arena;
-using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

@@ -1,7 +1,8 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
-using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

@@ -3,6 +3,7 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes.Arena;
 using Whirlwind.Game.Scenes.Common;

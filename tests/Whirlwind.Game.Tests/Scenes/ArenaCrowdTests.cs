@@ -1,8 +1,9 @@
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -5,8 +5,8 @@ using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Resources;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Presentation.Effects;
-using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,7 +1,10 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Animation;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
+using Whirlwind.Game.Presentation.Effects;
+using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
@@ -13,7 +16,7 @@ public class FigureAnimationTests : WorldFixture
     public FigureAnimationTests()
     {
         holder = Create("avatar");
-        AvatarModels.Build(World, holder, 0, Colour.White, Colour.Black);
+        AvatarFigure.Build(World, holder, 0, Colour.White, Colour.Black);
         animator = FigureAnimation.Attach(holder);
     }
 
@@ -82,14 +85,14 @@ public class FigureAnimationTests : WorldFixture
         animator.SetFloat(FigureAnimation.SpeedParameter, 1f);
         Tick(3);
         World.Destroy(holder.Transform.Children[0].SceneObject);
-        AvatarModels.Build(World, holder, 7, Colour.White, Colour.Black);
+        AvatarFigure.Build(World, holder, 7, Colour.White, Colour.Black);
         Tick(3);
         Assert.NotEqual(0f, Swing(AvatarModels.LegLeft));
 
         string[] joints = [AvatarModels.LegLeft, AvatarModels.LegRight, AvatarModels.ArmLeft, AvatarModels.ArmRight];
         for (int a = 0; a < AvatarModels.Count - 1; a++)
         {
-            var figure = AvatarModels.Build(World, Create("stand"), a, Colour.White, Colour.Black);
+            var figure = AvatarFigure.Build(World, Create("stand"), a, Colour.White, Colour.Black);
             Assert.All(joints, j => Assert.NotNull(figure.FindChild(j)));
         }
     }

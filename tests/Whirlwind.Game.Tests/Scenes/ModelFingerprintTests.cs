@@ -2,11 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Arena;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
+using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
@@ -38,7 +39,7 @@ public class ModelFingerprintTests
     public void Every_figure_keeps_its_pieces(int avatar, string fingerprint)
     {
         var world = new World();
-        var root = AvatarModels.Build(world, world.CreateObject("Stand"), avatar, Team, HeadAndFeet);
+        var root = AvatarFigure.Build(world, world.CreateObject("Stand"), avatar, Team, HeadAndFeet);
         Assert.Equal(fingerprint, Fingerprint(root));
     }
 

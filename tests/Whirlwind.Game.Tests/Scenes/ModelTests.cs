@@ -1,7 +1,9 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
+using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes;
@@ -38,7 +40,7 @@ public class ModelTests
         var team = Palettes.Team[2];
         var head = Palettes.HeadAndFeet[6];
 
-        var figures = Enumerable.Range(0, UnlockManager.NUM_AVATARS).Select(a => AvatarModels.Build(world, stand, a, team, head)).ToList();
+        var figures = Enumerable.Range(0, UnlockManager.NUM_AVATARS).Select(a => AvatarFigure.Build(world, stand, a, team, head)).ToList();
 
         Assert.Equal(figures.Count, figures.Select(Look).Distinct().Count());
         Assert.All(figures, f => Assert.Contains(f.GetComponentsInChildren<MeshRenderer>(), r => r.Material.Color == head));
@@ -75,14 +77,14 @@ public class ModelTests
     {
         var world = new World();
         var avatar = TornadoBuilder.Model(world, world.CreateObject("Tornado"), Colour.White);
-        var hat = HatModels.Build(world, HatModels.TornadoHatStand(world, avatar), Hat.TOP)!;
+        var hat = HatModels.Build(world, TornadoHats.TornadoHatStand(world, avatar), Hat.TOP)!;
         world.Step(0.02f);
         var (hatFrom, funnelFrom) = (hat.Transform.Rotation, avatar.Transform.Rotation);
 
         for (int i = 0; i < 50; i++) world.Step(0.02f);
 
         // Over one second: the hat 30 degrees one way, the funnel 260 (a turn of 100 degrees the other way round).
-        Assert.Equal(HatModels.TornadoHatTurn, Degrees(hatFrom, hat.Transform.Rotation), 0.5f);
+        Assert.Equal(TornadoHats.TornadoHatTurn, Degrees(hatFrom, hat.Transform.Rotation), 0.5f);
         Assert.Equal(100f, Degrees(funnelFrom, avatar.Transform.Rotation), 0.5f);
     }
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Presentation.Effects;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Scenes.Common;
-using static Whirlwind.Game.Scenes.Common.PropCatalogue;
+using static Whirlwind.Game.Content.PropCatalogue;
 
 namespace Whirlwind.Game.Scenes.Arena;
 

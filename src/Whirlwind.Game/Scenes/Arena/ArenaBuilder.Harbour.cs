@@ -1,5 +1,5 @@
-using Whirlwind.Game.Scenes.Common;
-using static Whirlwind.Game.Scenes.Common.PropCatalogue;
+using Whirlwind.Game.Content;
+using static Whirlwind.Game.Content.PropCatalogue;
 
 namespace Whirlwind.Game.Scenes.Arena;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Whirlwind.Engine.Navigation;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Scenes.Arena;
 

@@ -1,4 +1,4 @@
-using static Whirlwind.Game.Scenes.Common.PropCatalogue;
+using static Whirlwind.Game.Content.PropCatalogue;
 
 namespace Whirlwind.Game.Scenes.Arena;
 

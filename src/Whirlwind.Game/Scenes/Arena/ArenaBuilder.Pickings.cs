@@ -1,5 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Scenes.Arena;

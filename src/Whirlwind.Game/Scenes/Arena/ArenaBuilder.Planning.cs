@@ -1,6 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Scenes.Arena;
 

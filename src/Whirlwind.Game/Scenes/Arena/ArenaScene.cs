@@ -4,6 +4,7 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
@@ -60,13 +61,13 @@ public static class ArenaScene
         var hud = world.CreateObject(Names.UIManager).AddComponent<UIManager>();
         MatchScreen.Build(world, hud, game);
         SoundManager(world);
-        var unlocks = Palettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
+        var unlocks = UnlockPalettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
         LevelChangerBuilder.Create(world);
         AdvertRouterBuilder.Create(world);
 
         // The match controller moves them onto drawn spawn points as the scene wakes.
         var human = TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
-        HatModels.Wear(world, human, unlocks.StoredHat());
+        TornadoHats.Wear(world, human, unlocks.StoredHat());
         for (int i = 0; i < ComputerNames.Count; i++)
         {
             var computer = TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
-using Whirlwind.Game.Scenes.Common;
-using static Whirlwind.Game.Scenes.Common.PropCatalogue;
+using Whirlwind.Game.Content;
+using static Whirlwind.Game.Content.PropCatalogue;
 
 namespace Whirlwind.Game.Scenes.Arena;
 

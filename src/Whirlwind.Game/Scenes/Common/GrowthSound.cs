@@ -1,4 +1,6 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Scenes.Common;
 

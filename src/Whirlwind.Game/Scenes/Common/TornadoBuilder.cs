@@ -5,6 +5,7 @@ using Whirlwind.Engine.Physics;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Presentation.Effects;

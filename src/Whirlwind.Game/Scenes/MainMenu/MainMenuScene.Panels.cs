@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes.Common;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes.Common;
@@ -43,7 +45,7 @@ public static partial class MainMenuScene
         menu.audioUnlock = MenuSounds.Unlock;
         menu.audioError = MenuSounds.Error;
 
-        var unlocks = Palettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
+        var unlocks = UnlockPalettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
         unlocks.hatStand = hatStand;
         unlocks.figureStand = figureStand;
 

@@ -1,5 +1,6 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
-using Whirlwind.Game.Scenes.Common;
+using Whirlwind.Game.Content;
 
 namespace Whirlwind.Game.Scenes.MainMenu;
 

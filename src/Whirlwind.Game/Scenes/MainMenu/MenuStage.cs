@@ -4,6 +4,7 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Scenes.Common;
@@ -53,7 +54,7 @@ public static class MenuStage
         wind.Volume = 0.18f;
         var tornado = TornadoBuilder.Model(world, holder, Palettes.Wool[0]);
         tornado.Name = Names.Tornado;
-        var hatStand = HatModels.TornadoHatStand(world, tornado, HatModels.PreviewHatWidth);
+        var hatStand = TornadoHats.TornadoHatStand(world, tornado, TornadoHats.PreviewHatWidth);
 
         var figure = world.CreateObject("Figure Stand");
         figure.Transform.LocalPosition = new Vector3(FigureAt.X, StageTop, FigureAt.Z);

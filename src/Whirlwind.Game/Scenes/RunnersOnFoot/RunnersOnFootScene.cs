@@ -7,8 +7,10 @@ using Whirlwind.Engine.Physics;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
+using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes.Arena;
 using Whirlwind.Game.Scenes.Common;
@@ -105,7 +107,7 @@ public static class RunnersOnFootScene
         var sound = world.CreateObject(Names.SoundManager);
         sound.AddComponent<AudioSource>().Volume = 0.8f;
         sound.AddComponent<SoundManager>();
-        Palettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
+        UnlockPalettes.Fill(world.CreateObject(Names.UnlockManager).AddComponent<UnlockManager>());
     }
 
     private static void Marker(World world, SceneObject parent, string name, string tag, Vector3 at)
@@ -127,7 +129,7 @@ public static class RunnersOnFootScene
         var holder = world.CreateObject("avatar", o);
         holder.Transform.LocalScale = new Vector3(LeaderScale);
         holder.Transform.LocalRotation = GameMath.Euler(0f, 180f, 0f);
-        AvatarModels.Build(world, holder, figure, team, Colour.Black);
+        AvatarFigure.Build(world, holder, figure, team, Colour.Black);
         FigureAnimation.Attach(holder);
         o.AddComponent<AgentGait>().animator = holder.GetComponent<Animator>();
 

@@ -1,6 +1,6 @@
 using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// The materials the prop models share. A type of its own, so that every file of the catalogue can

@@ -1,4 +1,4 @@
-namespace Whirlwind.Game.Menus;
+namespace Whirlwind.Game.Content;
 
 /// <summary>Which palette a colour swatch belongs to.</summary>
 public enum ColourType

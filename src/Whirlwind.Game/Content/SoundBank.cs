@@ -1,6 +1,6 @@
 using Whirlwind.Engine.Audio;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// The arena's sounds, synthesised from fixed seeds so every build sounds the same: pops for points, a

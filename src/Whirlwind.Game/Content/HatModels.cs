@@ -1,11 +1,10 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Arena;
-using Whirlwind.Game.Presentation.Effects;
-using static Whirlwind.Game.Scenes.Common.ModelPiece;
+using static Whirlwind.Game.Content.ModelPiece;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// The hats, built from primitives for a head one unit across: the hat's rim sits at the parent's origin
@@ -27,14 +26,6 @@ public static class HatModels
     private static readonly Colour Red = Colour.Hex("#e53935");
     private static readonly Colour Green = Colour.Hex("#43a047");
     private static readonly Colour Blue = Colour.Hex("#1e88e5");
-
-    /// <summary>How wide a hat is on a size-1 tornado, in world units: in a match, seen from above, it must
-    /// leave the funnel in view; the menu's preview, seen from the side, wears it larger.</summary>
-    public const float TornadoHatWidth = 1.5f;
-    public const float PreviewHatWidth = 2.4f;
-
-    /// <summary>How fast a tornado's hat turns, whatever the funnel under it does.</summary>
-    public const float TornadoHatTurn = 30f;
 
     public static string DisplayName(Hat hat) => hat switch
     {
@@ -134,27 +125,6 @@ public static class HatModels
         var root = world.CreateObject("Hat " + hat, parent);
         new ModelKit(world, root).Add(Tables[(int)hat]);
         return root;
-    }
-
-    /// <summary>
-    /// Where a tornado's hat goes: on its cloud cap, at a steady size in world units (the model is stretched
-    /// taller than wide) and turning slowly against the funnel's fast spin. It grows with the tornado.
-    /// </summary>
-    public static SceneObject TornadoHatStand(World world, SceneObject avatar, float width = TornadoHatWidth)
-    {
-        var stand = world.CreateObject("Hat Stand", avatar);
-        var size = TornadoBuilder.ModelSize;
-        stand.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        stand.Transform.LocalScale = new Vector3(width / size.X, width / size.Y, width / size.Z);
-        float funnel = avatar.GetComponent<RotateContinuously>()?.DegreesPerSecond ?? 0f;
-        stand.AddComponent<RotateContinuously>().DegreesPerSecond = TornadoHatTurn - funnel;
-        return stand;
-    }
-
-    /// <summary>A tornado wearing <paramref name="hat"/>.</summary>
-    public static void Wear(World world, Player tornado, Hat hat)
-    {
-        if (tornado.avatar is { } avatar) Build(world, TornadoHatStand(world, avatar), hat);
     }
 
     private static ModelPiece Brim(float width, Colour colour) =>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Whirlwind.Engine.Maths;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// A kind of prop: its model, its footprint on the ground (x across, z along its facing), its height,

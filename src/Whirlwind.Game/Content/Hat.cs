@@ -1,4 +1,4 @@
-namespace Whirlwind.Game.Arena;
+namespace Whirlwind.Game.Content;
 
 /// <summary>What a tornado wears on top. The stored "Hat" and the "HatUnlocked" flags use these values.</summary>
 public enum Hat

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Presentation.Effects;
-using static Whirlwind.Game.Scenes.Common.ModelPiece;
+using static Whirlwind.Game.Content.ModelPiece;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// The fourteen crowd figures a player can lead, built from primitives: about 1.8 units tall, feet at the
@@ -173,7 +173,7 @@ public static class AvatarModels
 
     public static string DisplayName(int avatar) => avatar >= 0 && avatar < Count ? Figures[avatar].Name : "AVATAR " + avatar;
 
-    /// <summary>The figure under <paramref name="parent"/>; an index outside 0 to 13 builds the first one.</summary>
+    /// <summary>The figure's model under <paramref name="parent"/>; an index outside 0 to 13 builds the first one.</summary>
     public static SceneObject Build(World world, SceneObject parent, int avatar, Colour team, Colour headAndFeet)
     {
         if (avatar < 0 || avatar >= Count) avatar = 0;
@@ -181,11 +181,6 @@ public static class AvatarModels
         var root = world.CreateObject("Avatar " + figure.Name, parent);
         if (figure.Scale != 1f) root.Transform.LocalScale = new Vector3(figure.Scale);
         new ModelKit(world, root).Add(figure.Pieces, team, headAndFeet);
-        // The figure stands at its holder's origin, in the arena and on the menu's turntable alike.
-        var look = root.AddComponent<AvatarCustomiser>();
-        look.LocalSpawn = Vector3.Zero;
-        look.MenuSpawn = Vector3.Zero;
-        look.SetTeamColour(team);
         return root;
     }
 

@@ -1,6 +1,6 @@
 using Whirlwind.Engine.Audio;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>The clips of an arena: for the sound manager and the tornadoes' wind.</summary>
 public sealed record SoundSet(

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
-using Whirlwind.Game.Presentation.Effects;
-using static Whirlwind.Game.Scenes.Common.PropColours;
-using static Whirlwind.Game.Scenes.Common.PropPart;
+using static Whirlwind.Game.Content.PropColours;
+using static Whirlwind.Game.Content.PropPart;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// Every kind of prop in the arenas. Sizes run from street furniture (1) to towers (7). The points are

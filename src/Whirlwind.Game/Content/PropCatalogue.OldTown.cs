@@ -1,9 +1,10 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
-using static Whirlwind.Game.Scenes.Common.PropColours;
-using static Whirlwind.Game.Scenes.Common.PropPart;
+using static Whirlwind.Game.Content.PropColours;
+using static Whirlwind.Game.Content.PropPart;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>The old town's kinds: market clutter, carts, fountains, tall town houses, the windmill, the town hall and the church.</summary>
 public static partial class PropCatalogue

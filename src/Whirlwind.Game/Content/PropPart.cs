@@ -1,9 +1,9 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
-using Whirlwind.Game.Presentation.Effects;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// One primitive of a prop's model, placed in the prop's own space (y = 0 is the ground it stands on).

@@ -1,4 +1,4 @@
-namespace Whirlwind.Game.Presentation.Effects;
+namespace Whirlwind.Game.Content;
 
 /// <summary>An object's own axis to turn about.</summary>
 public enum RotationAxis

@@ -3,7 +3,7 @@ using Whirlwind.Engine.Animation;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// The crowd figures' stand, walk and run, driven by the float "Speed": below 0.05 a figure stands still

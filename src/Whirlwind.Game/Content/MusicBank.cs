@@ -1,8 +1,9 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Contract;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// The game's music, synthesised like the sound effects: slow, soft loops of four chords on a warm pad with a
@@ -20,7 +21,7 @@ public static class MusicBank
     public const float MatchBeatsPerMinute = 96f;
 
     /// <summary>Where the menus' music plays; everywhere else it fades out.</summary>
-    public static readonly string[] MusicScenes = [Contract.Names.MainMenuScene, Contract.Names.WheelScene];
+    public static readonly string[] MusicScenes = [Names.MainMenuScene, Names.WheelScene];
 
     /// <summary>How loud each loop is set; the match's sits well under the wind and the cues.</summary>
     public const float MenuVolume = 0.55f;
@@ -65,24 +66,6 @@ public static class MusicBank
     public static float BeatSeconds => Menu.Beat;
 
     public static float LoopSeconds => Chords.Length * BeatsPerChord * BeatSeconds;
-
-    /// <summary>The music player, kept across scene loads so it carries on from the menu to the wheel and back.</summary>
-    public static SceneObject CreatePlayer(World world)
-    {
-        var o = world.CreateObject("Menu Music");
-        var source = o.AddComponent<AudioSource>();
-        source.Clip = MenuLoop;
-        source.Loop = true;
-        source.StartOffset = 0f;
-        source.Channel = AudioChannel.Music;
-        source.Volume = MenuVolume;
-        o.AddComponent<AudioFader>();
-        o.AddComponent<MenuMusic>().scenes = MusicScenes;
-        world.KeepAcrossLoads(o);
-        // The match's loop is made while the menus play, so the first arena opens without the wait.
-        _ = Task.Run(() => MatchLoop);
-        return o;
-    }
 
     public static AudioClip SynthesiseMenuLoop() => Synthesise(Menu);
 

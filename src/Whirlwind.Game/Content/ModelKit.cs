@@ -3,7 +3,7 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>Puts together a small model from primitive pieces under one root: hats, avatar figures.</summary>
 public sealed class ModelKit(World world, SceneObject root)

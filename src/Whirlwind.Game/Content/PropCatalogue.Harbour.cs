@@ -1,10 +1,10 @@
 using System.Numerics;
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
-using Whirlwind.Game.Presentation.Effects;
-using static Whirlwind.Game.Scenes.Common.PropColours;
-using static Whirlwind.Game.Scenes.Common.PropPart;
+using static Whirlwind.Game.Content.PropColours;
+using static Whirlwind.Game.Content.PropPart;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>The harbour's kinds: quayside clutter, containers, lorries, boats, sheds and cranes, and the lighthouse.</summary>
 public static partial class PropCatalogue

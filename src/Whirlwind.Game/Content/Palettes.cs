@@ -1,7 +1,7 @@
+using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
-using Whirlwind.Game.Menus;
 
-namespace Whirlwind.Game.Scenes.Common;
+namespace Whirlwind.Game.Content;
 
 /// <summary>
 /// The customisation palettes, written once: the stored "Team Colour", "Wool Colour" and "Head Colour"
@@ -51,15 +51,6 @@ public static class Palettes
         Colour.Hex("#1565c0"), // navy
         Colour.Hex("#2e7d32"), // forest
     ];
-
-    /// <summary>Gives an unlock manager its own copies of the three palettes.</summary>
-    public static UnlockManager Fill(UnlockManager unlocks)
-    {
-        unlocks.TeamColours = Team.ToArray();
-        unlocks.WoolColours = Wool.ToArray();
-        unlocks.HeadAndFeetColours = HeadAndFeet.ToArray();
-        return unlocks;
-    }
 
     public static IReadOnlyList<Colour> Of(ColourType type) => type switch
     {
