@@ -1,8 +1,10 @@
 using Whirlwind.Engine.Adverts;
 using Whirlwind.Engine.Hosting;
+using Whirlwind.Engine.Quality;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Automation;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Scenes;
 using Whirlwind.Game.Scenes.Common;
@@ -19,6 +21,8 @@ public sealed class WhirlwindGame : IHostedGame
     public string FirstScene => GameScenes.FirstScene;
 
     public void Equip(World world) => GameBoot.Equip(world);
+
+    public IReadOnlyList<QualityLevel> QualityLevels => QualityTable.Levels;
 
     public void Launch(World world) => GameBoot.Run(world);
 

@@ -41,7 +41,7 @@ internal static class GameHost
     {
         var scenes = new SceneRegistry();
         game.RegisterScenes(scenes);
-        var (options, error) = HostOptions.Parse(args, scenes.Names.ToArray(), TestScenes.Names);
+        var (options, error) = HostOptions.Parse(args, scenes.Names.ToArray(), TestScenes.Names, game.QualityLevels.Select(l => l.Name).ToArray());
         if (options is null) return Fail(error!);
         if (options.Help)
         {

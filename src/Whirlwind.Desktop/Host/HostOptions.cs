@@ -97,11 +97,12 @@ internal sealed record HostOptions
     }
 
     /// <summary>
-    /// Reads the arguments; a scene must be one of <paramref name="knownScenes"/> and a test scene one of
-    /// <paramref name="testScenes"/>. On bad input the result has no options and a one-line error.
+    /// Reads the arguments; a scene must be one of <paramref name="knownScenes"/>, a test scene one of
+    /// <paramref name="testScenes"/> and a quality level one of the game's <paramref name="qualityLevels"/> (any case).
+    /// On bad input the result has no options and a one-line error.
     /// </summary>
     public static (HostOptions? Options, string? Error) Parse(
-        IReadOnlyList<string> args, IEnumerable<string> knownScenes, IEnumerable<string> testScenes)
+        IReadOnlyList<string> args, IEnumerable<string> knownScenes, IEnumerable<string> testScenes, IReadOnlyList<string> qualityLevels)
     {
         var o = new HostOptions();
         for (int i = 0; i < args.Count; i++)
@@ -195,10 +196,9 @@ internal sealed record HostOptions
                     else error = $"--ads needs one of {Quoted(Engine.Adverts.AdNetworkSettings.ModeNames)} (got \"{value}\").";
                     break;
                 case "--quality":
-                    var levels = new Engine.Quality.QualityLevels();
-                    int level = levels.IndexOf(value);
-                    if (level >= 0) o = o with { Quality = levels.Names[level] };
-                    else error = $"--quality needs one of {Quoted(levels.Names)} (got \"{value}\").";
+                    string? level = qualityLevels.FirstOrDefault(n => string.Equals(n, value, StringComparison.OrdinalIgnoreCase));
+                    if (level is not null) o = o with { Quality = level };
+                    else error = $"--quality needs one of {Quoted(qualityLevels)} (got \"{value}\").";
                     break;
             }
             if (error is not null) return (null, error);

@@ -1,3 +1,4 @@
+using Whirlwind.Engine.Quality;
 using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Hosting;
@@ -19,9 +20,12 @@ public interface IHostedGame
 
     /// <summary>
     /// What the game gives every world as soon as it exists, before anything else asks the world for it, test scenes'
-    /// worlds included: the look of its adverts.
+    /// worlds included: its quality levels and the look of its adverts.
     /// </summary>
     void Equip(World world);
+
+    /// <summary>The graphics quality levels, lowest first, that <see cref="Equip"/> gives each world; --quality names one.</summary>
+    IReadOnlyList<QualityLevel> QualityLevels { get; }
 
     /// <summary>What the game decides once at launch, after the world exists and before the first scene (stored settings applied, music started).</summary>
     void Launch(World world);

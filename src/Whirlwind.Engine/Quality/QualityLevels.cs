@@ -11,11 +11,10 @@ public sealed class QualityLevels
     private readonly QualityLevel[] levels;
     private readonly string[] names;
 
-    /// <summary>The default level: the highest.</summary>
-    public const int DefaultIndex = 2;
+    /// <summary>One level at full quality: what a world has when the game hands it none.</summary>
+    public QualityLevels() : this([new QualityLevel { Name = "Full" }], 0) { }
 
-    public QualityLevels() : this(Standard(), DefaultIndex) { }
-
+    /// <summary><paramref name="levels"/>, lowest first, starting at level <paramref name="defaultIndex"/>.</summary>
     public QualityLevels(IReadOnlyList<QualityLevel> levels, int defaultIndex)
     {
         if (levels.Count == 0) throw new ArgumentException("There must be at least one quality level.", nameof(levels));
@@ -27,24 +26,15 @@ public sealed class QualityLevels
         Multisampling = this.levels[defaultIndex].Multisampling;
     }
 
-    /// <summary>The world's quality levels, made with the standard ones the first time they are asked for.</summary>
+    /// <summary>The world's quality levels: the game's, once handed in through <see cref="Use"/>, else one at full quality.</summary>
     public static QualityLevels Of(World world) => world.Services.GetOrAdd(() => new QualityLevels());
 
-    /// <summary>"Low", "Medium" and "High". Low draws the scene at half size with short sight and few effects.</summary>
-    public static QualityLevel[] Standard() =>
-    [
-        new()
-        {
-            Name = "Low", RenderScale = 0.5f, DrawDistance = 180f, DetailDistance = 80f, EffectDensity = 0.3f,
-            CoarseShapes = true, Multisampling = false,
-        },
-        new()
-        {
-            Name = "Medium", RenderScale = 0.75f, DrawDistance = 300f, DetailDistance = 170f, EffectDensity = 0.65f,
-            Multisampling = false,
-        },
-        new() { Name = "High" },
-    ];
+    /// <summary>
+    /// Gives <paramref name="world"/> the game's levels, starting at <paramref name="defaultIndex"/>. Done once, before
+    /// anything asks the world for its levels: a world that already has some refuses, since whoever asked holds the others.
+    /// </summary>
+    public static QualityLevels Use(World world, IReadOnlyList<QualityLevel> levels, int defaultIndex) =>
+        world.Services.Add(new QualityLevels(levels, defaultIndex));
 
     public IReadOnlyList<string> Names => names;
     public IReadOnlyList<QualityLevel> Levels => levels;

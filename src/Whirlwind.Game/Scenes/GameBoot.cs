@@ -17,10 +17,11 @@ public static class GameBoot
 {
     /// <summary>
     /// What every world of the game is given as soon as it exists, before anything asks for it, the host's test
-    /// scenes' worlds included: the look of its adverts.
+    /// scenes' worlds included: the quality levels and the look of its adverts.
     /// </summary>
     public static void Equip(World world)
     {
+        QualityLevels.Use(world, QualityTable.Levels, QualityTable.DefaultIndex);
         AdvertLooks.Give(world);
     }
 

@@ -6,8 +6,9 @@ public sealed class HostOptionsTests
 {
     private static readonly string[] Scenes = ["Game Scene 0", "Main Menu"];
     private static readonly string[] TestScenes = ["Host Markers"];
+    private static readonly string[] Quality = ["Low", "Medium", "High"];
 
-    private static (HostOptions? Options, string? Error) Parse(params string[] args) => HostOptions.Parse(args, Scenes, TestScenes);
+    private static (HostOptions? Options, string? Error) Parse(params string[] args) => HostOptions.Parse(args, Scenes, TestScenes, Quality);
 
     [Theory]
     [InlineData("--size", "1280", "--size needs WIDTHxHEIGHT")]

@@ -114,7 +114,8 @@ public class ParticleEffectTests : EngineFixture
     [InlineData(2, 100)]
     public void The_quality_levels_effect_density_thins_the_particles(int level, int expected)
     {
-        QualityLevels.Of(World).Set(level, applyExpensiveChanges: false);
+        QualityLevel[] levels = [new() { Name = "Low", EffectDensity = 0.3f }, new() { Name = "Medium", EffectDensity = 0.65f }, new() { Name = "High" }];
+        QualityLevels.Use(World, levels, 2).Set(level, applyExpensiveChanges: false);
         var fx = Effect(f =>
         {
             f.RateOverTime = 10000f;
