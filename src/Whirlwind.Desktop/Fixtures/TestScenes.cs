@@ -24,8 +24,9 @@ internal static class TestScenes
     public const string RunnersOnFoot = "Host " + RunnersOnFootScene.Name;
     public const string Crash = "Host Crash";
     public const string CrashOnWorker = "Host Crash On Worker";
+    public const string Twins = "Host Twins";
 
-    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects, RunnersOnFoot, Crash, CrashOnWorker, CueScene.Name];
+    public static readonly string[] Names = [Markers, PropField, InputEcho, Tones, Crowded, Quality, Video, Effects, RunnersOnFoot, Crash, CrashOnWorker, Twins, CueScene.Name];
 
     /// <summary>How long the video scene's video runs unless closed.</summary>
     public const float VideoSeconds = 30f;
@@ -78,8 +79,30 @@ internal static class TestScenes
     public static readonly Vector3 EffectMarker = new(3f, 5f, 0f);
     public static readonly Colour EffectColour = new(1f, 0f, 0f);
 
+    /// <summary>
+    /// The twins scene: each shape stands twice, as scenery merged into its area above and as a moving
+    /// renderer, drawn as a copy of its shape, below, so the two ways of drawing can be held side by side.
+    /// </summary>
+    public static readonly Twin[] TwinShapes =
+    [
+        new("a sphere stretched and turned", MeshShape.Sphere, new Vector3(2.4f, 1f, 1f), new Vector3(20f, 35f, 25f), new Colour(0.85f, 0.3f, 0.25f)),
+        new("a box mirrored in x", MeshShape.Cube, new Vector3(-1.6f, 1.2f, 1f), new Vector3(0f, 30f, 0f), new Colour(0.3f, 0.45f, 0.85f)),
+        new("a cone mirrored upside down", MeshShape.Cone, new Vector3(1.4f, -1.8f, 1.4f), new Vector3(15f, 0f, 0f), new Colour(1f, 0.55f, 0.1f)),
+        new("a glowing cylinder", MeshShape.Cylinder, new Vector3(1.2f, 1.6f, 0.8f), new Vector3(0f, 20f, 30f), new Colour(0.35f, 0.75f, 0.35f), Glow: 0.8f),
+        new("an unlit funnel", MeshShape.Funnel, new Vector3(1.6f, 1.8f, 1.6f), new Vector3(-20f, 0f, 0f), new Colour(0.8f, 0.8f, 0.85f), Unlit: true),
+    ];
+
+    public readonly record struct Twin(string What, MeshShape Shape, Vector3 Scale, Vector3 TurnDegrees, Colour Colour, bool Unlit = false, float Glow = 0f);
+
+    public static readonly Colour TwinSky = new(0.05f, 0.05f, 0.08f);
+
+    /// <summary>Where the twin of <paramref name="index"/> stands: as scenery, or moving.</summary>
+    public static Vector3 TwinAt(int index, bool moving) =>
+        new((index - (TwinShapes.Length - 1) * 0.5f) * 6f, moving ? -2.5f : 2.5f, 0f);
+
     public static void Register(SceneRegistry registry)
     {
+        registry.Register(Twins, BuildTwins);
         registry.Register(Quality, BuildQuality);
         registry.Register(Markers, BuildMarkers);
         registry.Register(PropField, BuildPropField);
@@ -222,6 +245,23 @@ internal static class TestScenes
         }
         var funnel = Shape(world, "Funnel", MeshShape.Funnel, Vector3.Zero, new Vector3(6f, 9f, 6f), new Colour(0.7f, 0.72f, 0.8f), false);
         funnel.SceneObject.AddComponent<Spinner>();
+    }
+
+    private static void BuildTwins(World world)
+    {
+        // From far off through a narrow view, so each twin is seen from almost the same side; no fog.
+        world.Rendering.Settings = new RenderSettings { Sky = TwinSky, FogStart = 1000f, FogEnd = 2000f, Glow = new Colour(1f, 0.9f, 0.5f, 0.8f) };
+        Camera(world, new Vector3(0f, 25f, -110f), Vector3.Zero, fov: 14f);
+        for (int i = 0; i < TwinShapes.Length; i++)
+        {
+            var twin = TwinShapes[i];
+            foreach (bool moving in (bool[])[false, true])
+            {
+                var r = Shape(world, twin.What, twin.Shape, TwinAt(i, moving), twin.Scale, twin.Colour, isStatic: !moving, unlit: twin.Unlit);
+                r.Material.Glow = twin.Glow;
+                r.Transform.LocalRotation = GameMath.Euler(twin.TurnDegrees);
+            }
+        }
     }
 
     private static void BuildQuality(World world)

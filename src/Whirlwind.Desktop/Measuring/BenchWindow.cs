@@ -194,28 +194,28 @@ internal sealed class BenchWindow : IDisposable
     /// </summary>
     public FrameTimes DrawSameMeshes(World world, int frames, string? screenshot = null)
     {
-        var meshes = renderer.LastFrameMeshes.ToArray();
+        var draws = renderer.LastFrameDraws.ToArray();
         var views = renderer.LastFrameViews.ToArray();
         var ui = painted.ToArray();
         var settings = world.Rendering.Settings;
         var times = new double[frames];
-        int triangles = meshes.Sum(m => m.Buffer.IndexCount / 3);
+        int triangles = draws.Sum(d => d.Triangles);
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(settings.Sky.ToRaylib());
-            foreach (var view in views) DrawMeshes(view, settings, meshes);
+            foreach (var view in views) DrawMeshes(view, settings, draws);
             PlainInterface.Draw(ui, font.Font);
             if (screenshot is not null && i == frames - 1) Screenshot.Capture(screenshot);
             Raylib.EndDrawing();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        return new FrameTimes(times, meshes.Length, triangles);
+        return new FrameTimes(times, draws.Length, triangles);
     }
 
     /// <summary>One view's meshes through its camera, in its part of the window, with the fog the game gave it.</summary>
-    private void DrawMeshes(DrawnView view, RenderSettings settings, (MeshBuffer Buffer, bool Translucent)[] meshes)
+    private void DrawMeshes(DrawnView view, RenderSettings settings, SceneDraw[] draws)
     {
         view.Area?.Begin();
         WorldRenderer.BeginCamera(view.Camera, view.Area?.Stretch ?? 1f);
@@ -223,15 +223,15 @@ internal sealed class BenchWindow : IDisposable
         bool blending = false;
         for (int i = view.FirstMesh; i < view.FirstMesh + view.MeshCount; i++)
         {
-            var (buffer, translucent) = meshes[i];
-            if (translucent && !blending)
+            var draw = draws[i];
+            if (draw.Translucent && !blending)
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(BlendMode.Alpha);
                 blending = true;
             }
-            buffer.Draw(renderer.Shader.Material);
+            renderer.Redraw(draw);
         }
         if (blending)
         {

@@ -38,6 +38,9 @@ internal sealed unsafe class MeshBuffer : IDisposable
     public Vector3 BoundsMax { get; private set; } = new(float.MinValue);
     public bool IsEmpty => IndexCount == 0;
 
+    /// <summary>The GL vertex array once uploaded, for drawing it another way than raylib's (many copies at once).</summary>
+    internal uint VertexArray => mesh.VaoId;
+
     // What has been appended, as raylib will read it.
     internal ReadOnlySpan<float> PositionData => new(mesh.Vertices, VertexCount * 3);
     internal ReadOnlySpan<float> NormalData => new(mesh.Normals, VertexCount * 3);

@@ -4,7 +4,7 @@ namespace Whirlwind.Desktop.Rendering;
 
 /// <summary>
 /// Where the renderer's frames went, summed: collecting what moves from the world, culling it, baking it into the
-/// streamed meshes, uploading those, and the draw calls (under software GL these transform and bin every triangle
+/// frame's list of shape copies (picking each one's detail, grouping them by shape), uploading that, and the draw calls (under software GL these transform and bin every triangle
 /// on the calling thread); the rest is the static areas and the sort of what is see-through. Also how many moving
 /// things were collected and drawn.
 /// </summary>

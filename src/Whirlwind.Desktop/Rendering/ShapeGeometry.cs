@@ -27,6 +27,10 @@ internal sealed class ShapeGeometry
     public Vector3 BoundsMin { get; }
     public Vector3 BoundsMax { get; }
     public int VertexCount => Positions.Length;
+
+    /// <summary>Where the library keeps this shape among all it hands out (-1 outside one): the key its copies are drawn by.</summary>
+    public int Id { get; internal set; } = -1;
+
     public int IndexCount => Indices.Length;
 
     /// <summary>

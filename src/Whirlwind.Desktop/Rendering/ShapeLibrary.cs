@@ -32,7 +32,12 @@ internal sealed class ShapeLibrary
             coarse[(int)s] = ShapeGeometry.Create(s, 1);
             least[(int)s] = ShapeGeometry.Create(s, 2);
         }
+        All = [.. full, .. coarse, .. least];
+        for (int i = 0; i < All.Count; i++) All[i].Id = i;
     }
+
+    /// <summary>Every shape in every detail, each at the place its <see cref="ShapeGeometry.Id"/> says.</summary>
+    public IReadOnlyList<ShapeGeometry> All { get; }
 
     /// <summary>Whether round shapes come with fewer sides.</summary>
     public bool Coarse { get; set; }

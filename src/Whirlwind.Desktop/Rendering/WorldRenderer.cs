@@ -11,16 +11,21 @@ namespace Whirlwind.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world's 3D scene. Static areas are merged meshes kept until their version changes; moving
-/// renderers are baked into a few streaming meshes each frame, opaque first, then the see-through ones
-/// back to front. The world is left-handed and raylib right-handed: the projection mirrors x, so the
+/// renderers are drawn as copies of their shapes, many to a draw call (<see cref="ShapeInstances"/>), opaque
+/// first by shape, then the see-through ones back to front, a run of the same shape to a call. The world is left-handed and raylib right-handed: the projection mirrors x, so the
 /// scene appears as the engine's camera maths says, and the culled face is flipped to match. The world's
 /// quality level sets how much is drawn: the scene's resolution, how far the eye sees, how far small pieces
 /// show and how many effect layers there are.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
+    // See-through things stream into meshes of this size between their instanced runs.
     private const int StreamVertices = 16384;
     private const int StreamIndices = StreamVertices * 3;
+
+    /// <summary>A run of see-through copies of one shape at least this long is drawn instanced; shorter ones are baked.</summary>
+    private const int InstancedRun = 12;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -32,13 +37,17 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SceneTarget target = new();
     private readonly Dictionary<RenderChunk, ChunkMesh> chunkMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderChunk> goneChunks = new();
-    private readonly List<MeshBuffer> streams = new();
     private readonly List<DrawItem> dynamicItems = new();
     private readonly List<DrawItem> opaque = new();
     private DrawItem[] translucent = new DrawItem[64];
     private float[] translucentKeys = new float[64];
     private int translucentCount;
+    private readonly ShapeInstances instances;
+    private readonly List<MeshBuffer> streams = new();
     private int streamsUsed;
+    // Each item's shape and facing as one key (shape id * 2, + 1 when mirrored), and how many of each there are.
+    private int[] keys = new int[256];
+    private readonly int[] keyCounts;
     private long frame;
     private Frustum frustum;
     private Vector3 eye;
@@ -47,17 +56,22 @@ internal sealed class WorldRenderer : IDisposable
     private float effectDensity;
     private float pixelsPerUnit;
 
-    private readonly List<(MeshBuffer Buffer, bool Translucent)> submitted = new();
+    private readonly List<SceneDraw> submitted = new();
     private readonly List<DrawnView> viewsDrawn = new();
-    private bool inTranslucentPass;
+
+    public WorldRenderer()
+    {
+        instances = new ShapeInstances(shapes.All.Count);
+        keyCounts = new int[shapes.All.Count * 2];
+    }
 
     public ShapeLibrary Shapes => shapes;
     public LitShader Shader => shader;
 
-    /// <summary>Every mesh the last frame drew, in order; the frame benchmark redraws exactly these.</summary>
-    public IReadOnlyList<(MeshBuffer Buffer, bool Translucent)> LastFrameMeshes => submitted;
+    /// <summary>Every draw the last frame made, in order; the frame benchmark redraws exactly these with <see cref="Redraw"/>.</summary>
+    public IReadOnlyList<SceneDraw> LastFrameDraws => submitted;
 
-    /// <summary>The views of the last frame, each with its share of <see cref="LastFrameMeshes"/>, in order.</summary>
+    /// <summary>The views of the last frame, each with its share of <see cref="LastFrameDraws"/>, in order.</summary>
     public IReadOnlyList<DrawnView> LastFrameViews => viewsDrawn;
 
     /// <summary>Draw calls of the last frame, for measurements.</summary>
@@ -83,6 +97,7 @@ internal sealed class WorldRenderer : IDisposable
         frame++;
         submitted.Clear();
         viewsDrawn.Clear();
+        instances.Clear();
         DrawCalls = 0;
         Triangles = 0;
         var level = QualityLevels.Of(world).Level;
@@ -110,7 +125,7 @@ internal sealed class WorldRenderer : IDisposable
         shapes.Coarse = level.CoarseShapes;
         UpdateChunks(world.Rendering);
         // What moves is gathered once a frame; each view culls it for itself. The views take streaming meshes
-        // one after another, so every mesh of the frame still holds what it drew.
+        // and stretches of the frame's copies one after another, so every draw of the frame still reads what it drew.
         CollectDynamic(world.Rendering);
         streamsUsed = 0;
         Timings.Frames++;
@@ -157,7 +172,7 @@ internal sealed class WorldRenderer : IDisposable
 
         DrawChunks();
         CullDynamic();
-        DrawStreamed(opaque);
+        DrawOpaque();
         DrawTranslucent();
         Timings.Drawn += opaque.Count + translucentCount;
 
@@ -308,23 +323,87 @@ internal sealed class WorldRenderer : IDisposable
         translucentCount++;
     }
 
+    /// <summary>The opaque moving things, all copies of one shape in one call: the depth test orders them.</summary>
+    private void DrawOpaque()
+    {
+        var items = CollectionsMarshal.AsSpan(opaque);
+        if (items.IsEmpty) return;
+        long start = Stopwatch.GetTimestamp();
+        if (keys.Length < items.Length) keys = new int[items.Length * 2];
+        Array.Clear(keyCounts);
+        for (int i = 0; i < items.Length; i++) keyCounts[keys[i] = KeyOf(items[i])]++;
+        int first = instances.Count;
+        var laid = instances.Reserve(items.Length);
+        // Each key's copies side by side, in the order the items came: keyCounts becomes where each key's next goes.
+        for (int k = 0, at = 0; k < keyCounts.Length; k++)
+        {
+            int n = keyCounts[k];
+            keyCounts[k] = at;
+            at += n;
+        }
+        for (int i = 0; i < items.Length; i++) Fill(ref laid[keyCounts[keys[i]]++], items[i]);
+        Timings.BakeTicks += Stopwatch.GetTimestamp() - start;
+        Upload();
+        shader.BeginInstanced();
+        for (int k = 0, from = 0; k < keyCounts.Length; k++)
+        {
+            // keyCounts[k] is now the end of key k's copies.
+            if (keyCounts[k] > from) DrawCopies(k, first + from, keyCounts[k] - from, translucent: false);
+            from = keyCounts[k];
+        }
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// The see-through things farthest first. A long run of copies of one shape is one instanced call; shorter
+    /// runs between them are baked in order into streamed meshes (see-through things of mixed shapes and sizes
+    /// interleave by distance, and a call each would be many), so the order holds throughout.
+    /// </summary>
     private void DrawTranslucent()
     {
         if (translucentCount == 0) return;
+        long start = Stopwatch.GetTimestamp();
         Array.Sort(translucentKeys, translucent, 0, translucentCount);
+        if (keys.Length < translucentCount) keys = new int[translucentCount * 2];
+        for (int i = 0; i < translucentCount; i++) keys[i] = KeyOf(translucent[i]);
+        // Copies are laid out for the long runs only; baked stretches are counted apart, as before.
+        int first = instances.Count;
+        for (int i = 0, run = 0; i <= translucentCount; i++)
+        {
+            if (i < translucentCount && keys[i] == keys[run]) continue;
+            if (i - run >= InstancedRun)
+            {
+                var laid = instances.Reserve(i - run);
+                for (int j = run; j < i; j++) Fill(ref laid[j - run], translucent[j]);
+            }
+            run = i;
+        }
+        Timings.BakeTicks += Stopwatch.GetTimestamp() - start;
+        Upload();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        inTranslucentPass = true;
-        DrawStreamed(new ReadOnlySpan<DrawItem>(translucent, 0, translucentCount));
-        inTranslucentPass = false;
+        int baked = 0;
+        for (int i = 0, run = 0; i <= translucentCount; i++)
+        {
+            if (i < translucentCount && keys[i] == keys[run]) continue;
+            if (i - run >= InstancedRun)
+            {
+                DrawStreamed(new ReadOnlySpan<DrawItem>(translucent, baked, run - baked));
+                shader.BeginInstanced();
+                DrawCopies(keys[run], first, i - run, translucent: true);
+                Rlgl.DisableShader();
+                first += i - run;
+                baked = i;
+            }
+            run = i;
+        }
+        DrawStreamed(new ReadOnlySpan<DrawItem>(translucent, baked, translucentCount - baked));
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawStreamed(List<DrawItem> items) => DrawStreamed(CollectionsMarshal.AsSpan(items));
-
-    /// <summary>Bakes items into streaming meshes in order, drawing each when it fills; order is kept within and across them.</summary>
+    /// <summary>Bakes see-through items into streamed meshes in order, drawing each when it fills; order is kept within and across them.</summary>
     private void DrawStreamed(ReadOnlySpan<DrawItem> items)
     {
         if (items.IsEmpty) return;
@@ -346,18 +425,6 @@ internal sealed class WorldRenderer : IDisposable
         Timings.BakeTicks += Stopwatch.GetTimestamp() - start - (Timings.DrawTicks + Timings.UploadTicks - drawing);
     }
 
-    /// <summary>
-    /// About how many pixels across a shape of about one unit drawn with <paramref name="world"/> shows: its
-    /// longest axis over its distance from the eye.
-    /// </summary>
-    private float Pixels(in Matrix4x4 world)
-    {
-        float longest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        float distance = Vector3.Distance(world.Translation, eye);
-        return distance <= 1e-3f ? float.PositiveInfinity : MathF.Sqrt(longest) * pixelsPerUnit / distance;
-    }
-
     private MeshBuffer NextStream()
     {
         if (streamsUsed == streams.Count) streams.Add(new MeshBuffer(StreamVertices, StreamIndices));
@@ -372,26 +439,111 @@ internal sealed class WorldRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         buffer.UploadStreaming();
         Timings.UploadTicks += Stopwatch.GetTimestamp() - start;
-        Submit(buffer);
+        Submit(buffer, translucent: true);
     }
 
-    private void Submit(MeshBuffer buffer)
+    /// <summary>The shape the item is drawn with at its size on screen, and whether its matrix mirrors it.</summary>
+    private int KeyOf(in DrawItem item)
+    {
+        var g = shapes.ForSize(item.Shape, Pixels(item.World));
+        return g.Id * 2 + (Mirrors(item.World) ? 1 : 0);
+    }
+
+    private static bool Mirrors(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
+
+    private static void Fill(ref ShapeInstance copy, in DrawItem item)
+    {
+        copy.World = item.World;
+        copy.Colour = item.Colour.ToRaylib();
+        copy.Unlit = item.Unlit ? 1f : 0f;
+        copy.Glow = item.Glow;
+    }
+
+    private void Upload()
+    {
+        long start = Stopwatch.GetTimestamp();
+        instances.Upload();
+        Timings.UploadTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private void DrawCopies(int key, int first, int count, bool translucent)
+    {
+        var draw = new SceneDraw(null, shapes.All[key >> 1], first, count, translucent, Mirrored: (key & 1) != 0);
+        long start = Stopwatch.GetTimestamp();
+        DrawCopies(draw);
+        Timings.DrawTicks += Stopwatch.GetTimestamp() - start;
+        Record(draw);
+    }
+
+    /// <summary>A mirroring matrix turns its copies inside out, so the other face is culled for them.</summary>
+    private void DrawCopies(in SceneDraw draw)
+    {
+        if (draw.Mirrored) Rlgl.SetCullFace(CullBack);
+        instances.Draw(draw.Shape!, draw.First, draw.Instances);
+        if (draw.Mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>
+    /// Draws one of <see cref="LastFrameDraws"/> again, between <see cref="BeginCamera"/> and <see cref="EndCamera"/>
+    /// with the frame's light set: the frame benchmark's plain loop. Copies read what the last frame uploaded.
+    /// </summary>
+    public void Redraw(in SceneDraw draw)
+    {
+        if (draw.Mesh is { } mesh)
+        {
+            mesh.Draw(shader.Material);
+            return;
+        }
+        shader.BeginInstanced();
+        DrawCopies(draw);
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// About how many pixels across a shape of about one unit drawn with <paramref name="world"/> shows: its
+    /// longest axis over its distance from the eye.
+    /// </summary>
+    private float Pixels(in Matrix4x4 world)
+    {
+        float longest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float distance = Vector3.Distance(world.Translation, eye);
+        return distance <= 1e-3f ? float.PositiveInfinity : MathF.Sqrt(longest) * pixelsPerUnit / distance;
+    }
+
+    private void Submit(MeshBuffer buffer, bool translucent = false)
     {
         long start = Stopwatch.GetTimestamp();
         buffer.Draw(shader.Material);
         Timings.DrawTicks += Stopwatch.GetTimestamp() - start;
-        submitted.Add((buffer, inTranslucentPass));
+        Record(new SceneDraw(buffer, null, 0, 0, translucent, Mirrored: false));
+    }
+
+    private void Record(in SceneDraw draw)
+    {
+        submitted.Add(draw);
         DrawCalls++;
-        Triangles += buffer.IndexCount / 3;
+        Triangles += draw.Triangles;
     }
 
     public void Dispose()
     {
         foreach (var (_, mesh) in chunkMeshes) mesh.Dispose();
         chunkMeshes.Clear();
+        instances.Dispose();
         foreach (var s in streams) s.Dispose();
         streams.Clear();
         target.Dispose();
         shader.Dispose();
     }
+}
+
+/// <summary>
+/// One draw call of a frame: a merged mesh, or <see cref="Instances"/> copies of <see cref="Shape"/> laid out from
+/// <see cref="First"/> in the frame's copies; see-through ones are drawn blended, mirrored ones with the other face culled.
+/// </summary>
+internal readonly record struct SceneDraw(MeshBuffer? Mesh, ShapeGeometry? Shape, int First, int Instances, bool Translucent, bool Mirrored)
+{
+    public int Triangles => Mesh is { } mesh ? mesh.IndexCount / 3 : Shape!.IndexCount / 3 * Instances;
 }

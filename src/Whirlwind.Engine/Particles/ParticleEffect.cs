@@ -8,7 +8,7 @@ namespace Whirlwind.Engine.Particles;
 /// <summary>
 /// An emitter of small short-lived things (smoke, spray, sparks, dust, debris). Its particles live in a
 /// fixed pool of <see cref="MaxParticles"/>, moved by the world's particle model once a frame and drawn by
-/// the host as soft discs turned to the eye (or as small meshes) baked into its few streamed meshes.
+/// the host as soft discs turned to the eye (or as small meshes), many copies to a draw call.
 /// The quality level's effect density thins what is emitted.
 /// </summary>
 public sealed class ParticleEffect : Component

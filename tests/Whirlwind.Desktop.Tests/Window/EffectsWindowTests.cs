@@ -4,7 +4,7 @@ using Whirlwind.Desktop.Fixtures;
 
 namespace Whirlwind.Desktop.Tests.Window;
 
-/// <summary>Every effect at once in the real window: hundreds of particles, drawn in a handful of batched calls.</summary>
+/// <summary>Every effect at once in the real window: hundreds of particles, drawn in a handful of calls, many copies of a shape to each.</summary>
 public sealed class EffectsWindowTests
 {
     [WindowFact]
@@ -23,6 +23,7 @@ public sealed class EffectsWindowTests
         int calls = int.Parse(stats.Groups[1].Value, CultureInfo.InvariantCulture);
 
         Assert.True(particles >= 120, $"only {particles} particles were alive");
-        Assert.InRange(calls, 1, 6);
+        // A call for each shape and detail the particles come in, the ground, and the see-through stretches between.
+        Assert.InRange(calls, 1, 12);
     }
 }
