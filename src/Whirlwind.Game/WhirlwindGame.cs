@@ -26,6 +26,21 @@ public sealed class WhirlwindGame : IHostedGame
 
     public void Launch(World world) => GameBoot.Run(world);
 
+    public string? SeatPlayers(World world, string scene, int players)
+    {
+        if (players == 1)
+        {
+            MatchLineup.Set(world, null);
+            return null;
+        }
+        if (!Enumerable.Range(0, Names.ArenaCount).Select(Names.ArenaScene).Contains(scene))
+            return $"--players 2 starts a match for two at once: give --scene with an arena, \"{Names.ArenaScene(0)}\" to \"{Names.ArenaScene(Names.ArenaCount - 1)}\".";
+        var lineup = MatchLineup.KeyboardHalves();
+        MatchLineup.Set(world, lineup);
+        world.Log.Info($"Players: 2 ({string.Join(", ", lineup.Seats.Select(s => s.Device.Caption))})");
+        return null;
+    }
+
     public void SeedAdverts(World world, int seed) =>
         (AdNetworkSettings.Of(world).Seed, AdvertSettings.Of(world).Seed) = (seed, seed);
 

@@ -14,12 +14,14 @@ namespace Whirlwind.TestSupport;
 public sealed class SceneFixture : WorldFixture
 {
     /// <param name="profile">Stores what the profile holds before the scene loads.</param>
+    /// <param name="lineup">The humans of the match, as the join screen or --players leaves them; none for one player.</param>
     public SceneFixture(string scene = "Game Scene 0", int seed = 1234, ControlMethod controls = ControlMethod.KEYS,
-        Action<MemoryPreferenceStore>? profile = null) : base(seed)
+        Action<MemoryPreferenceStore>? profile = null, MatchLineup? lineup = null) : base(seed)
     {
         World.Clock.WallClock = () => new DateTime(2026, 1, 1);
         Profile.SetInt(ProfileKeys.ControlMethod, (int)controls);
         profile?.Invoke(Profile);
+        MatchLineup.Set(World, lineup);
         GameScenes.Register(World.Scenes);
         World.LoadSceneNow(scene);
     }
@@ -33,6 +35,9 @@ public sealed class SceneFixture : WorldFixture
     public GameManager Game => Only(Names.GameManager).GetComponent<GameManager>()!;
 
     public Player Human => Only(Names.Player).GetComponent<Player>()!;
+
+    /// <summary>The second human's tornado in a match for two.</summary>
+    public Player SecondHuman => Only(Names.Player2).GetComponent<Player>()!;
 
     public IReadOnlyList<Player> Tornadoes => Tagged(Names.TagRunner).Select(o => o.GetComponent<Player>()!).ToList();
 

@@ -85,6 +85,7 @@ internal static class GameHost
         {
             // The host's own test fixtures run on the profile as it is; the game decides its launch settings.
             if (options.TestScene is null) game.Launch(world);
+            if (options.Players > 1 && game.SeatPlayers(world, start, options.Players) is { } refused) return Fail(refused);
             if (options.Quality is { } quality)
             {
                 var levels = QualityLevels.Of(world);

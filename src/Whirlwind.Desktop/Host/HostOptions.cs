@@ -34,6 +34,10 @@ internal sealed record HostOptions
     /// <summary>A graphics quality level by name for this run, in place of the stored one; not stored.</summary>
     public string? Quality { get; init; }
 
+    /// <summary>Humans in the match that <see cref="Scene"/> starts: 2 puts the first on the keyboard's left half and
+    /// the second on its right half.</summary>
+    public int Players { get; init; } = 1;
+
     /// <summary>A host test fixture to start in instead of a game scene.</summary>
     public string? TestScene { get; init; }
 
@@ -82,6 +86,9 @@ internal sealed record HostOptions
           --quit-delay SECONDS   game seconds to go on after the last --quit-on line (default 0)
           --screenshot PATH      save a PNG of the last frame before quitting
           --autopilot            the human's tornado steers itself
+          --players 2            with --scene and an arena: a match for two, the first player on
+                                 W A S D (boost Left Shift or Space), the second on the arrows
+                                 (boost Right Ctrl or Enter)
           --log-selection        log Selected "NAME" each time the UI selection moves
           --log-labels           log where the world's labels were painted, about once a second
           --ads MODE             how the game's own advert networks answer: fill (default),
@@ -195,6 +202,10 @@ internal sealed record HostOptions
                     if (Engine.Adverts.AdNetworkSettings.TryParseMode(value, out var mode)) o = o with { Ads = mode };
                     else error = $"--ads needs one of {Quoted(Engine.Adverts.AdNetworkSettings.ModeNames)} (got \"{value}\").";
                     break;
+                case "--players":
+                    if (value is "1" or "2") o = o with { Players = value == "1" ? 1 : 2 };
+                    else error = $"--players needs 1 or 2 (got \"{value}\").";
+                    break;
                 case "--quality":
                     string? level = qualityLevels.FirstOrDefault(n => string.Equals(n, value, StringComparison.OrdinalIgnoreCase));
                     if (level is not null) o = o with { Quality = level };
@@ -210,6 +221,8 @@ internal sealed record HostOptions
             return (null, "Give either --scene or --test-scene, not both.");
         if (o.Scene is { } scene && !knownScenes.Contains(scene))
             return (null, UnknownScene(scene, knownScenes));
+        if (o.Players == 2 && o.Scene is null)
+            return (null, "--players 2 starts a match for two at once: give --scene with an arena.");
         if (o.TestScene is { } test && !testScenes.Contains(test))
             return (null, $"There is no test scene named \"{test}\". Test scenes: {Quoted(testScenes)}.");
         return (o, null);
@@ -219,7 +232,7 @@ internal sealed record HostOptions
         $"There is no scene named \"{scene}\". Known scenes: {Quoted(knownScenes)}.";
 
     private static bool IsValued(string name) => name is "--scene" or "--test-scene" or "--seed" or "--profile"
-        or "--size" or "--quit-after" or "--quit-on" or "--quit-delay" or "--screenshot" or "--font" or "--quality" or "--ads";
+        or "--size" or "--quit-after" or "--quit-on" or "--quit-delay" or "--screenshot" or "--font" or "--quality" or "--ads" or "--players";
 
     private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{n}\""));
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
+
 using Whirlwind.Engine.Input;
 
 namespace Whirlwind.Desktop.InputDevices;
 
-/// <summary>Reads the keyboard, mouse and first gamepad into the engine's input snapshot once a frame.</summary>
+/// <summary>Reads the keyboard, mouse and gamepads into the engine's input snapshot once a frame: the first gamepad
+/// also as keys, as a player alone plays with it, and every pad on its own for two players.</summary>
 internal sealed class InputReader
 {
     /// <summary>Stick travel below this counts as rest; the rest of the travel is stretched to 0..1.</summary>
@@ -32,6 +34,8 @@ internal sealed class InputReader
         (KeyboardKey.LeftControl, Key.Control), (KeyboardKey.RightControl, Key.Control), (KeyboardKey.Insert, Key.Insert),
         (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
         (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
+        // The halves of the keyboard tell the sides apart; the keys above stay held with them.
+        (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightControl, Key.RightControl),
     ];
 
     /// <summary>The first gamepad's buttons, by position (raylib's names): the bottom face button is A, the right one B.</summary>
@@ -46,7 +50,18 @@ internal sealed class InputReader
     private static readonly GamepadButton[] OtherPadButtons = Enum.GetValues<GamepadButton>()
         .Where(b => b != GamepadButton.Unknown && !PadButtons.Any(p => p.Raylib == b)).ToArray();
 
-    private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.Raylib, k => k.Engine);
+    /// <summary>The same buttons for every pad read on its own.</summary>
+    public static readonly (GamepadButton Raylib, PadButton Engine)[] EachPadButtons =
+    [
+        (GamepadButton.LeftFaceUp, PadButton.Up), (GamepadButton.LeftFaceDown, PadButton.Down),
+        (GamepadButton.LeftFaceLeft, PadButton.Left), (GamepadButton.LeftFaceRight, PadButton.Right),
+        (GamepadButton.RightFaceDown, PadButton.A), (GamepadButton.RightFaceRight, PadButton.B),
+        (GamepadButton.MiddleRight, PadButton.Start),
+    ];
+
+    // A raylib key may stand for two of the engine's (Left Shift is Shift and LeftShift).
+    private static readonly Dictionary<int, Key[]> ByCode =
+        Keys.GroupBy(k => (int)k.Raylib).ToDictionary(g => g.Key, g => g.Select(k => k.Engine).ToArray());
 
     private readonly InputSnapshot snapshot = new();
     /// <summary>The frame's snapshot (the same object every frame, refilled).</summary>
@@ -64,10 +79,11 @@ internal sealed class InputReader
         snapshot.OtherPressed = false;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (ByCode.TryGetValue(code, out var tapped))
-            {
-                snapshot.Held.Add(tapped);
-                snapshot.Tapped.Add(tapped);
-            }
+                foreach (var key in tapped)
+                {
+                    snapshot.Held.Add(key);
+                    snapshot.Tapped.Add(key);
+                }
             else snapshot.OtherPressed = true;
 
         snapshot.Pointer = ToBottomLeft(Raylib.GetMousePosition(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), renderSize);
@@ -87,7 +103,21 @@ internal sealed class InputReader
             foreach (var button in OtherPadButtons)
                 if (Raylib.IsGamepadButtonPressed(0, button)) snapshot.OtherPressed = true;
         }
+        for (int pad = 0; pad < snapshot.Pads.Length; pad++) ReadPad(pad, snapshot.Pads[pad]);
         return snapshot;
+    }
+
+    private static void ReadPad(int index, PadSnapshot pad)
+    {
+        pad.Clear();
+        if (!Raylib.IsGamepadAvailable(index)) return;
+        pad.Connected = true;
+        pad.Stick = ApplyDeadZone(new Vector2(
+            Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(index, GamepadAxis.LeftY)));
+        foreach (var (button, b) in EachPadButtons)
+            if (Raylib.IsGamepadButtonDown(index, button)) pad.Held.Add(b);
+        foreach (var button in OtherPadButtons)
+            if (Raylib.IsGamepadButtonPressed(index, button)) pad.OtherPressed = true;
     }
 
     /// <summary>A mouse position in window coordinates from the top-left to render pixels from the bottom-left.</summary>

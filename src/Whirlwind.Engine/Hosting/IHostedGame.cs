@@ -30,6 +30,12 @@ public interface IHostedGame
     /// <summary>What the game decides once at launch, after the world exists and before the first scene (stored settings applied, music started).</summary>
     void Launch(World world);
 
+    /// <summary>
+    /// Seats <paramref name="players"/> humans (1 or 2) for the match that <paramref name="scene"/> starts, the two on
+    /// the keyboard's halves; null when done, else one line saying why that scene cannot start such a match.
+    /// </summary>
+    string? SeatPlayers(World world, string scene, int players);
+
     /// <summary>Seeds the adverts' draws (which adapter answers, how long it takes), so a seeded run shows the same adverts each time.</summary>
     void SeedAdverts(World world, int seed);
 

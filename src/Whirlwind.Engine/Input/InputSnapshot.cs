@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Input;
 
 namespace Whirlwind.Engine.Input;
 
@@ -23,4 +24,29 @@ public sealed class InputSnapshot
 
     /// <summary>A key or gamepad button that the game has no name for went down this frame.</summary>
     public bool OtherPressed { get; set; }
+
+    /// <summary>Each gamepad slot on its own (the first is also read into <see cref="Held"/> and <see cref="Stick"/>).</summary>
+    public PadSnapshot[] Pads { get; } = [new(), new(), new(), new()];
+}
+
+/// <summary>One gamepad as the host read it for one frame.</summary>
+public sealed class PadSnapshot
+{
+    public bool Connected { get; set; }
+
+    /// <summary>The left stick after its dead zone, up positive.</summary>
+    public Vector2 Stick { get; set; }
+
+    public HashSet<PadButton> Held { get; } = new();
+
+    /// <summary>A button of this pad that the game has no name for went down this frame.</summary>
+    public bool OtherPressed { get; set; }
+
+    public void Clear()
+    {
+        Connected = false;
+        Stick = Vector2.Zero;
+        Held.Clear();
+        OtherPressed = false;
+    }
 }

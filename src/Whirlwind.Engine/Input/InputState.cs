@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Time;
 
@@ -33,6 +34,19 @@ public sealed class InputState : IWorldSubsystem
     private readonly HashSet<Key> devicePressed = new();
     private bool devicePointerHeld;
     private bool devicePointerDown;
+    private readonly Pad[] pads = [new(), new(), new(), new()];
+
+    /// <summary>One gamepad slot: what the scene sees, and the pad as it is (for the end of a modal).</summary>
+    private sealed class Pad
+    {
+        public bool Connected;
+        public Vector2 Stick;
+        public readonly HashSet<PadButton> Held = new(), Pressed = new(), DeviceHeld = new();
+        public bool OtherPressed;
+    }
+
+    /// <summary>How many gamepads are read, each on its own.</summary>
+    public const int PadCount = 4;
 
     public InputState(Clock clock) => this.clock = clock;
 
@@ -92,6 +106,22 @@ public sealed class InputState : IWorldSubsystem
 
     /// <summary>The primary button went down this frame, for the modal.</summary>
     internal bool ModalPointerDown => devicePointerDown;
+
+    /// <summary>A gamepad is plugged into slot <paramref name="pad"/> (0 to <see cref="PadCount"/> - 1).</summary>
+    public bool PadConnected(int pad) => PadAt(pad)?.Connected ?? false;
+
+    /// <summary>The left stick of gamepad <paramref name="pad"/> after its dead zone, up positive.</summary>
+    public Vector2 PadStick(int pad) => PadAt(pad)?.Stick ?? Vector2.Zero;
+
+    public bool PadHeld(int pad, PadButton button) => PadAt(pad)?.Held.Contains(button) ?? false;
+
+    /// <summary>The button of gamepad <paramref name="pad"/> went down this frame.</summary>
+    public bool PadPressed(int pad, PadButton button) => PadAt(pad)?.Pressed.Contains(button) ?? false;
+
+    /// <summary>Any button of gamepad <paramref name="pad"/> went down this frame, named or not.</summary>
+    public bool PadAnyPressed(int pad) => PadAt(pad) is { } p && (p.Pressed.Count > 0 || p.OtherPressed);
+
+    private Pad? PadAt(int pad) => pad >= 0 && pad < PadCount ? pads[pad] : null;
 
     public bool GetKey(Key key) => held.Contains(key);
     public bool GetKeyDown(Key key) => pressed.Contains(key);
@@ -157,6 +187,11 @@ public sealed class InputState : IWorldSubsystem
             held.Clear();
             held.UnionWith(deviceHeld);
             pointerHeld = devicePointerHeld;
+            foreach (var pad in pads)
+            {
+                pad.Held.Clear();
+                pad.Held.UnionWith(pad.DeviceHeld);
+            }
         }
         bool pointerNow = ReplayPointer(snapshot);
         ReadDevices(snapshot, pointerNow);
@@ -187,6 +222,24 @@ public sealed class InputState : IWorldSubsystem
         touches.AddRange(snapshot.Touches);
         if (MouseActsAsTouch) AddMouseTouch(wasHeld, lastPointer);
         BuildStepTouches();
+        ReadPads(snapshot);
+    }
+
+    /// <summary>Each pad's presses are the buttons it did not hold last frame.</summary>
+    private void ReadPads(InputSnapshot snapshot)
+    {
+        for (int i = 0; i < PadCount; i++)
+        {
+            var pad = pads[i];
+            var from = snapshot.Pads[i];
+            pad.Connected = from.Connected;
+            pad.Stick = from.Stick;
+            pad.OtherPressed = from.OtherPressed;
+            foreach (var b in from.Held)
+                if (!pad.Held.Contains(b)) pad.Pressed.Add(b);
+            pad.Held.Clear();
+            foreach (var b in from.Held) pad.Held.Add(b);
+        }
     }
 
     /// <summary>
@@ -213,6 +266,13 @@ public sealed class InputState : IWorldSubsystem
     private void ReadDevices(InputSnapshot snapshot, bool pointerNow)
     {
         devicePressed.Clear();
+        for (int i = 0; i < PadCount; i++)
+        {
+            pads[i].Pressed.Clear();
+            pads[i].DeviceHeld.Clear();
+            if (!snapshot.Focused) continue;
+            foreach (var b in snapshot.Pads[i].Held) pads[i].DeviceHeld.Add(b);
+        }
         if (!snapshot.Focused)
         {
             deviceHeld.Clear();
@@ -237,6 +297,12 @@ public sealed class InputState : IWorldSubsystem
         stick = Vector2.Zero;
         beganUnseen.Clear();
         stepTouches.Clear();
+        foreach (var pad in pads)
+        {
+            pad.Held.Clear();
+            pad.Stick = Vector2.Zero;
+            pad.OtherPressed = false;
+        }
     }
 
     private void AddMouseTouch(bool wasHeld, Vector2 last)

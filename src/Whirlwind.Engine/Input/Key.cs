@@ -22,4 +22,8 @@ public enum Key
     Alpha0, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     F2, F3, F4, F5, F6, F7, F8, F9, F10,
     Backspace, Shift, Control, Insert, Delete, Home, End, PageUp, PageDown,
+
+    // One side's key of a pair, for the two halves of the keyboard; held together with Shift or Control above,
+    // so a binding never tells the sides apart.
+    LeftShift, RightControl,
 }

@@ -15,6 +15,9 @@ public class FollowPlayer : Component
     public const float OffsetEaseTime = 1.2f;
 
     private SceneObject? player;
+
+    /// <summary>The tornado this rig follows, found by name on first activation: the first human's unless set.</summary>
+    public string Target = Names.Player;
     public Vector3 offSet;
     public Vector3 desiredOffset;
     public float smoothTime = 0.3f;
@@ -28,12 +31,20 @@ public class FollowPlayer : Component
     {
         desiredOffset = offSet;
         easeFrom = easeTo = offSet;
-        player = SceneContract.RequireObject(this, Names.Player);
+        player = SceneContract.RequireObject(this, Target);
         var p = player.Transform.Position;
         // The first height comes from the camera's own, not the tornado's.
         Transform.Position = new Vector3(p.X + offSet.X, Transform.Position.Y + offSet.Y, p.Z + offSet.Z);
         // The only turn: the camera keeps this orientation for the whole match.
         Transform.LookAt(p, Vector3.UnitY);
+    }
+
+    /// <summary>The rig that follows <paramref name="tornado"/>, by its target's name; null when none does.</summary>
+    public static FollowPlayer? Following(World world, SceneObject tornado)
+    {
+        foreach (var rig in world.Objects.FindComponents<FollowPlayer>())
+            if (rig.Target == tornado.Name) return rig;
+        return null;
     }
 
     public override void FixedUpdate()

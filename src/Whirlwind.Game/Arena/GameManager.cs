@@ -53,6 +53,7 @@ public class GameManager : Component
         KeyBindings.Apply(World);
         boostKey = KeyBindings.Get(Profile, KeyAction.Boost);
         menuKey = KeyBindings.Get(Profile, KeyAction.Menu);
+        FindSeats();
         unlockManager = SceneContract.Require<UnlockManager>(this, Names.UnlockManager);
         uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
         InvokeRepeating(nameof(SpawnFollowers), 1f, 5f);
@@ -72,6 +73,31 @@ public class GameManager : Component
     private Key boostKey = Key.Space;
     private Key menuKey = Key.Escape;
 
+    // A match for two: each human's tornado and the device they play with. Empty for the player alone.
+    private readonly List<(Player Tornado, InputDevice Device)> seats = new();
+
+    /// <summary>The second human's one boost of the match is free (the gems are the first player's); taken yet?</summary>
+    public bool SecondBoostTaken { get; private set; }
+
+    /// <summary>A match for two humans.</summary>
+    public bool TwoPlayers => seats.Count == 2;
+
+    private void FindSeats()
+    {
+        seats.Clear();
+        if (Find(Names.Player)?.GetComponent<Player>() is not { Controllable: true, Device: { } first } human
+            || Find(Names.Player2)?.GetComponent<Player>() is not { Controllable: true, Device: { } second } other) return;
+        seats.Add((human, first));
+        seats.Add((other, second));
+    }
+
+    private bool SeatPressed(DeviceAction action)
+    {
+        foreach (var (_, device) in seats)
+            if (device.Pressed(Input, action)) return true;
+        return false;
+    }
+
     private bool VideoShowing => World.Services.TryGet<AdPlayer>(out var ads) && ads.IsShowing;
 
     public override void Update()
@@ -80,15 +106,37 @@ public class GameManager : Component
         if (Input.GetKeyDown(Key.Q)) TimeUp();
         // The bound MENU key (Escape unless the player chose another), the gamepad's B or its Start; Escape also
         // closes an open menu whatever the MENU key is.
+        // With two players, either one's MENU opens and closes the menu for both.
         if (Input.GetKeyDown(menuKey) || Input.GetKeyDown(Key.GamepadB) || Input.GetKeyDown(Key.GamepadStart)
-            || (Paused && Input.GetKeyDown(Key.Escape))) ToggleMenu();
+            || (Paused && Input.GetKeyDown(Key.Escape)) || SeatPressed(DeviceAction.Menu)) ToggleMenu();
         // A player who switches away or minimises the window finds the match menu waiting; the clock goes on
         // behind it, as it does whenever the menu is open.
         else if (Input.FocusLost && !Paused) ToggleMenu();
         // The arrows steer, so they never select the BOOST button: Space or the pad's A buys it instead,
         // while the match runs and the button is still offered.
+        if (TwoPlayers)
+        {
+            SeatBoosts();
+            return;
+        }
         if ((Input.GetKeyDown(boostKey) || Input.GetKeyDown(Key.GamepadA)) && !Paused && SecondsLeft > 0
             && Find(Names.Boost) is { ActiveSelf: true }) Boost();
+    }
+
+    /// <summary>Each human boosts from their own device: the first buys it as ever, the second's is free.</summary>
+    private void SeatBoosts()
+    {
+        if (Paused || SecondsLeft <= 0) return;
+        if (seats[0].Device.Pressed(Input, DeviceAction.Boost) && Find(Names.Boost) is { ActiveSelf: true }) Boost();
+        if (seats[1].Device.Pressed(Input, DeviceAction.Boost)) BoostSecond();
+    }
+
+    /// <summary>The second human's boost: once a match, no gems.</summary>
+    public void BoostSecond()
+    {
+        if (SecondBoostTaken || Find(Names.Player2)?.GetComponent<IBoostable>() is not { } leader) return;
+        SecondBoostTaken = true;
+        leader.Boost();
     }
 
     private void HoldForVideo()
@@ -135,7 +183,8 @@ public class GameManager : Component
 
         foreach (var runner in FindObjectsWithTag(Names.TagRunner))
         {
-            if (runner.Name == Names.Player) continue;
+            // The second human keeps the colour the arena gave it.
+            if (runner.Name is Names.Player or Names.Player2) continue;
             float u = Random.Value();
             if (u >= 0.25f) SceneContract.Require<Player>(this, runner).SetColour(palette[Random.Range(0, palette.Length)]);
         }

@@ -38,4 +38,12 @@ public static class HumanSteering
     /// <summary>The unit direction on the ground the keys or the stick ask for (diagonals included); zero when none is held.</summary>
     public static Vector3 KeyDirection(InputState input) =>
         GameMath.SafeNormalize(new Vector3(input.GetAxisRaw("Horizontal"), 0f, input.GetAxisRaw("Vertical")));
+
+    /// <summary>As <see cref="KeyDirection(InputState)"/>, from <paramref name="device"/> alone where a player has one.</summary>
+    public static Vector3 KeyDirection(InputState input, InputDevice? device)
+    {
+        if (device is null) return KeyDirection(input);
+        var d = device.Direction(input);
+        return GameMath.SafeNormalize(new Vector3(d.X, 0f, d.Y));
+    }
 }

@@ -31,6 +31,10 @@ public class Player : Component
     public float Speed = 10f;
     public float SpeedModifier;
     public bool Controllable;
+
+    /// <summary>The device a human steers with in a match for two (keys only, whatever the stored control method);
+    /// null for the player alone, who steers as the options say.</summary>
+    public InputDevice? Device;
     public ControlMethod Controls;
     public Vector3 CurrentDirection;
     public float CurrentSpeed;
@@ -74,6 +78,9 @@ public class Player : Component
     };
 
     /// <summary>The human's tornado: the active "Player" that the human steers; null when the world has none.</summary>
+    /// <summary>The second human's tornado, "Player 2", in a match for two.</summary>
+    public bool SecondHuman => Controllable && SceneObject.Name == Names.Player2;
+
     public static Player? Human(World world) =>
         world.Objects.Find(Names.Player)?.GetComponent<Player>() is { Controllable: true } human ? human : null;
 
@@ -85,7 +92,8 @@ public class Player : Component
         audio = GetComponent<AudioSource>();
         myRigidBody = SceneContract.Require<Rigidbody>(this, SceneObject);
 
-        if (Controllable)
+        if (Controllable && Device is not null) Controls = ControlMethod.KEYS;
+        else if (Controllable)
         {
             Controls = HumanSteering.Stored(World);
             // With touch steering a desktop mouse drags like a finger.
@@ -130,7 +138,7 @@ public class Player : Component
         }
         ResumeSound();
 
-        var k = HumanSteering.KeyDirection(Input);
+        var k = HumanSteering.KeyDirection(Input, Device);
         switch (Controls)
         {
             case ControlMethod.KEYS:
@@ -224,6 +232,8 @@ public class Player : Component
 
         if (Controllable)
         {
+            // The match screen's score and place are the first player's.
+            if (SecondHuman) return;
             var hud = SceneContract.Required(uiManager, this);
             hud.UpdateScore(Score);
             hud.UpdatePlace();
@@ -313,7 +323,11 @@ public class Player : Component
         var (scale, offset) = Growth(Size);
         float s = scale ?? Transform.LocalScale.X;
         if (Controllable && offset is { } o)
-            SceneContract.Require<FollowPlayer>(this, SceneContract.MainCamera(this).SceneObject).desiredOffset = o;
+        {
+            // Each human's camera opens up with its own tornado.
+            if (!SecondHuman) SceneContract.Require<FollowPlayer>(this, SceneContract.MainCamera(this).SceneObject).desiredOffset = o;
+            else if (FollowPlayer.Following(World, SceneObject) is { } rig) rig.desiredOffset = o;
+        }
         Transform.LocalScale = new Vector3(s);
         SceneContract.Required(avatar, this).Transform.LocalScale = new Vector3(s);
     }

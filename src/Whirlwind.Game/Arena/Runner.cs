@@ -30,6 +30,9 @@ public class Runner : Component, IBoostable
     private static readonly LayerMask AllButEnvironment = LayerMask.AllExcept(Names.LayerEnvironment);
 
     public bool Controllable;
+
+    /// <summary>A human's own device in a match for two (keys only); null for the player alone.</summary>
+    public InputDevice? Device;
     public Colour TeamColour = new(1f, 0f, 0f, 1f);
     public Colour WoolColour = Colour.White;
     public Colour HeadAndLegsColour = Colour.Black;
@@ -102,7 +105,7 @@ public class Runner : Component, IBoostable
         float p = Random.Range(0.85f, 1.15f);
         InvokeRepeating(nameof(CheckForFollowers), 1f, 0.25f);
         InvokeRepeating(nameof(FindNextWaypoint), 2f, p);
-        if (Controllable) Controls = HumanSteering.Stored(World);
+        if (Controllable) Controls = Device is null ? HumanSteering.Stored(World) : ControlMethod.KEYS;
         else
         {
             agent = GetComponent<NavAgent>();
@@ -141,7 +144,11 @@ public class Runner : Component, IBoostable
         }
 
         var hud = SceneContract.Required(uiManager, this);
-        if (Controllable) hud.UpdateFollowers(score);
+        if (Controllable)
+        {
+            // The match screen's FOLLOWERS are the first player's.
+            if (Name != Names.Player2) hud.UpdateFollowers(score);
+        }
         else if (labelScore is not null)
         {
             labelScore.SetNumber(score);
@@ -162,7 +169,7 @@ public class Runner : Component, IBoostable
         }
         if (audio is { IsPlaying: false }) audio.Play();
 
-        var k = HumanSteering.KeyDirection(Input);
+        var k = HumanSteering.KeyDirection(Input, Device);
         switch (Controls)
         {
             case ControlMethod.FOLLOW when Input.PointerHeld:

@@ -48,10 +48,11 @@ public static class KeyBindings
         _ => "SCREENSHOT",
     };
 
-    /// <summary>Whether a key may be bound: a keyboard key with no job of its own.</summary>
+    /// <summary>Whether a key may be bound: a keyboard key with no job of its own (one side's Shift or Ctrl is bound as
+    /// Shift or Ctrl, held with it).</summary>
     public static bool CanBind(Key key) =>
         Enum.IsDefined(key) && !Reserved.Contains(key) && key is not (Key.DpadUp or Key.DpadDown or Key.DpadLeft or Key.DpadRight
-            or Key.GamepadA or Key.GamepadB or Key.GamepadStart);
+            or Key.GamepadA or Key.GamepadB or Key.GamepadStart or Key.LeftShift or Key.RightControl);
 
     /// <summary>The action's key: the stored one where it is a key that can be bound, its default or none (an action whose
     /// key went to another that could not give it one back); anything else stored means the default.</summary>
@@ -102,6 +103,8 @@ public static class KeyBindings
         Key.PageUp => "PAGE UP",
         Key.PageDown => "PAGE DOWN",
         Key.Control => "CTRL",
+        Key.LeftShift => "LEFT SHIFT",
+        Key.RightControl => "RIGHT CTRL",
         _ => key.ToString().ToUpperInvariant(),
     };
 }

@@ -14,6 +14,9 @@ public static class Names
     public const int ArenaCount = 4;
 
     public const string Player = "Player";
+
+    /// <summary>The second human's tornado in a match for two; "Player" stays the first human's.</summary>
+    public const string Player2 = "Player 2";
     public const string GameManager = "Game Manager";
     public const string UIManager = "UI Manager";
     public const string SoundManager = "Sound Manager";

@@ -32,6 +32,8 @@ public sealed class HostOptionsTests
     [InlineData("--scene", "Game Scene 9", "There is no scene named \"Game Scene 9\". Known scenes: \"Game Scene 0\", \"Main Menu\".")]
     [InlineData("--quality", "Ultra", "--quality needs one of \"Low\", \"Medium\", \"High\" (got \"Ultra\").")]
     [InlineData("--ads", "sometimes", "--ads needs one of \"fill\", \"nofill\", \"slow\", \"offline\", \"loaderror\", \"showfail\" (got \"sometimes\").")]
+    [InlineData("--players", "3", "--players needs 1 or 2 (got \"3\").")]
+    [InlineData("--players", "2", "--players 2 starts a match for two at once: give --scene with an arena")]
     [InlineData("--test-scene", "Nope", "There is no test scene named \"Nope\". Test scenes: \"Host Markers\".")]
     public void A_bad_value_is_refused_with_one_line_saying_what_was_wanted(string option, string value, string message)
     {
@@ -96,5 +98,19 @@ public sealed class HostOptionsTests
         var (options, error) = Parse("--scene", "Main Menu", "--test-scene", "Host Markers");
         Assert.Null(options);
         Assert.NotNull(error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene", "Game Scene 0", "--players", "2" }, 2)]
+    [InlineData(new[] { "--players=2", "--scene=Game Scene 0" }, 2)]
+    [InlineData(new[] { "--scene", "Main Menu", "--players", "1" }, 1)]
+    // Whether the scene can start a match for two is the game's to say.
+    [InlineData(new[] { "--scene", "Main Menu", "--players", "2" }, 2)]
+    [InlineData(new[] { "--scene", "Game Scene 0" }, 1)]
+    public void Players_are_read_and_two_need_a_scene_to_start_in(string[] args, int players)
+    {
+        var (options, error) = Parse(args);
+        Assert.Null(error);
+        Assert.Equal(players, options!.Players);
     }
 }

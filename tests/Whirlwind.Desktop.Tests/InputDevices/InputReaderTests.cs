@@ -49,6 +49,24 @@ public sealed class InputReaderTests
     [InlineData(GamepadButton.LeftFaceLeft, Key.DpadLeft)]
     public void Gamepad_buttons_map_by_their_place_on_the_pad(GamepadButton button, Key key) =>
         Assert.Equal(key, Assert.Single(InputReader.PadButtons, b => b.Raylib == button).Engine);
+    [Theory]
+    [InlineData(KeyboardKey.LeftShift, new[] { Key.Shift, Key.LeftShift })]
+    [InlineData(KeyboardKey.RightShift, new[] { Key.Shift })]
+    [InlineData(KeyboardKey.RightControl, new[] { Key.Control, Key.RightControl })]
+    [InlineData(KeyboardKey.LeftControl, new[] { Key.Control })]
+    public void One_sides_shift_or_ctrl_is_held_as_the_key_of_both_sides_too(KeyboardKey key, Key[] engine) =>
+        Assert.Equal(engine, InputReader.Keys.Where(k => k.Raylib == key).Select(k => k.Engine).Order());
+
+    [Fact]
+    public void Every_pad_read_on_its_own_maps_the_buttons_as_the_first_pad_does()
+    {
+        var asKeys = InputReader.PadButtons.ToDictionary(b => b.Raylib, b => b.Engine.ToString());
+        var each = InputReader.EachPadButtons.ToDictionary(b => b.Raylib, b => b.Engine);
+        Assert.Equal(asKeys.Keys.Order(), each.Keys.Order());
+        foreach (var (button, key) in asKeys)
+            Assert.Equal(key.Replace("Dpad", "").Replace("Gamepad", ""), each[button].ToString());
+    }
+
     [Fact]
     public void The_packaged_raylib_library_names_the_window_library_functions_that_catch_a_quick_click()
     {

@@ -16,7 +16,7 @@ namespace Whirlwind.Game.Scenes.Arena;
 
 /// <summary>
 /// A whole arena scene: the place its theme lays out, the human's tornado "Player" and five computer
-/// tornadoes, the following camera, the managers the match components look up by name, the match
+/// tornadoes (in a match for two, "Player 2" and four computer ones), the following camera, the managers the match components look up by name, the match
 /// screen and the sounds of the place.
 /// </summary>
 public static class ArenaScene
@@ -34,6 +34,9 @@ public static class ArenaScene
     private static readonly Colour[] ComputerTints = [.. new[] { 1, 3, 8, 7, 6 }.Select(i => Palettes.Wool[i])];
 
     private static readonly Colour PlayerTint = Palettes.Wool[0];
+
+    /// <summary>The second human's funnel: sky blue, which no computer tornado starts in.</summary>
+    public static readonly Colour SecondPlayerTint = Palettes.Wool[2];
 
     /// <summary>Free walkers the match keeps in the arena (led ones come on top).</summary>
     public const int CrowdSize = 120;
@@ -68,7 +71,16 @@ public static class ArenaScene
         // The match controller moves them onto drawn spawn points as the scene wakes.
         var human = TornadoBuilder.Create(world, Names.Player, controllable: true, PlayerTint, plan.PlayerSpawns[0]);
         TornadoHats.Wear(world, human, unlocks.StoredHat());
-        for (int i = 0; i < ComputerNames.Count; i++)
+        // A match for two: each human on their own device, and one computer tornado fewer, six in all as ever.
+        int computers = ComputerNames.Count;
+        if (MatchLineup.Of(world) is { TwoPlayers: true } lineup)
+        {
+            human.Device = lineup.Seats[0].Device.Input(world.Profile);
+            var second = TornadoBuilder.Create(world, Names.Player2, controllable: true, SecondPlayerTint, plan.PlayerSpawns[1 % plan.PlayerSpawns.Count]);
+            second.Device = lineup.Seats[1].Device.Input(world.Profile);
+            computers--;
+        }
+        for (int i = 0; i < computers; i++)
         {
             var computer = TornadoBuilder.Create(world, ComputerNames[i], controllable: false, ComputerTints[i], plan.PlayerSpawns[(i + 1) % plan.PlayerSpawns.Count]);
             computer.SceneObject.AddComponent<RivalBrain>().Temper = Computers[i].Temper;

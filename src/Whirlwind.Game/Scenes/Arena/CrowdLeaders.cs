@@ -25,15 +25,27 @@ public static class CrowdLeaders
     public static void Add(World world, UnlockManager unlocks)
     {
         var human = world.Objects.Find(Names.Player) ?? throw new InvalidOperationException("The arena has no \"Player\" tornado.");
-        var team = unlocks.StoredTeamColour();
+        var team = MatchLineup.Of(world)?.Seat(1)?.TeamColour ?? unlocks.StoredTeamColour();
         if (human.GetComponent<Runner>() is null) Human(human, unlocks, team);
+        var taken = new List<Colour> { team };
 
-        // The rivals' colours are the first of the team palette that the human has not chosen.
-        var colours = Palettes.Team.Where(c => c != team).ToList();
+        // The second human wears the colour chosen for them, or the first one the first player does not.
+        var second = world.Objects.Find(Names.Player2);
+        if (second is not null)
+        {
+            var colour = MatchLineup.Of(world)?.Seat(2)?.TeamColour is { } chosen && chosen != team
+                ? chosen
+                : Palettes.Team.First(c => c != team);
+            taken.Add(colour);
+            if (second.GetComponent<Runner>() is null) HumanLead(second, colour, SecondRingName);
+        }
+
+        // The rivals' colours are the first of the team palette that no human has chosen.
+        var colours = Palettes.Team.Where(c => !taken.Contains(c)).ToList();
         int next = 0;
         foreach (var t in world.Objects.FindWithTag(Names.TagRunner))
         {
-            if (t == human) continue;
+            if (t == human || t == second) continue;
             var colour = colours[next++ % colours.Count];
             if (t.GetComponent<Runner>() is not null) continue;
             var rival = Lead(t, controllable: false, colour);
@@ -46,14 +58,26 @@ public static class CrowdLeaders
 
     private static void Human(SceneObject human, UnlockManager unlocks, Colour team)
     {
-        var lead = Lead(human, controllable: true, team);
+        var lead = HumanLead(human, team, HumanRingName);
         lead.Avatar = unlocks.StoredAvatar();
         lead.HeadAndLegsColour = unlocks.StoredHeadColour();
+    }
+
+    /// <summary>A human's leader, on the device its tornado steers with, taking a share of the tornado's pace; the
+    /// second human's crowd keeps its own figures.</summary>
+    private static Runner HumanLead(SceneObject human, Colour team, string ringName)
+    {
+        var lead = Lead(human, controllable: true, team);
         lead.Speed = HumanStride;
         var tornado = human.GetComponent<Player>()!;
         tornado.Speed = TornadoBuilder.HumanSpeed - HumanStride;
-        Mark(human.World, human, team);
+        lead.Device = tornado.Device;
+        Mark(human.World, human, team, ringName);
+        return lead;
     }
+
+    /// <summary>The ring under the second human's tornado.</summary>
+    public const string SecondRingName = "Player 2 Ring";
 
     /// <summary>How much of the team colour the human's see-through funnel layers take on.</summary>
     public const float HumanFunnelTint = 0.45f;
@@ -62,10 +86,10 @@ public static class CrowdLeaders
     /// The human's tornado is the one to find at a glance, at size 1 and at size 7: a ring in its team colour
     /// under it, stronger than the rivals', and its swirling layers tinted with that colour.
     /// </summary>
-    private static void Mark(World world, SceneObject human, Colour team)
+    private static void Mark(World world, SceneObject human, Colour team, string ringName)
     {
         var ring = Ring(world, human);
-        ring.Name = HumanRingName;
+        ring.Name = ringName;
         // As wide as the funnel's widest layer, so it never reaches past the fence the funnel is kept inside;
         // stronger than a rival's ring instead of wider.
         float across = 2f * TornadoBuilder.FunnelRadius / TornadoBuilder.ModelSize.X;

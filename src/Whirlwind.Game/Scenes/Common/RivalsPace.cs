@@ -65,7 +65,7 @@ public static class RivalsPace
         var skill = SkillOf(setting);
         foreach (var runner in world.Objects.FindWithTag(Names.TagRunner))
         {
-            if (runner.Name == Names.Player || runner.GetComponent<Player>() is not { } tornado) continue;
+            if (runner.Name == Names.Player || runner.GetComponent<Player>() is not { } tornado || tornado.Controllable) continue;
             var brain = runner.GetComponent<RivalBrain>() ?? runner.AddComponent<RivalBrain>();
             tornado.Speed = ComputerSpeed(setting, brain.Temper);
             brain.Sight = skill.Sight;

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Whirlwind.Engine.Input;
+using Whirlwind.Engine.Profile;
+using Whirlwind.Engine.Rendering;
+using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
+using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Scenes.Arena;
+using Whirlwind.Game.Content;
+using Whirlwind.TestSupport;
+
+namespace Whirlwind.Game.Tests.Arena;
+
+/// <summary>A match for two on one machine: "Player" and "Player 2", each on a device of their own.</summary>
+public class TwoPlayerTests
+{
+    private static SceneFixture Match(MatchLineup? lineup = null, ControlMethod controls = ControlMethod.KEYS, Action<MemoryPreferenceStore>? profile = null)
+    {
+        var s = new SceneFixture(controls: controls, profile: profile, lineup: lineup ?? MatchLineup.KeyboardHalves());
+        s.Tick();
+        return s;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    [Fact]
+    public void The_arena_for_two_races_both_humans_and_four_computer_tornadoes_each_in_a_colour_of_its_own()
+    {
+        var s = Match(profile: p => p.SetInt(ProfileKeys.TeamColour, 1));
+
+        var tornadoes = s.Tornadoes;
+        Assert.Equal(6, tornadoes.Count);
+        Assert.Equal([Names.Player, Names.Player2], tornadoes.Where(t => t.Controllable).Select(t => t.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(4, tornadoes.Count(t => !t.Controllable));
+        // The second human is no rival: it runs at the human's pace, leads a human's crowd and has its ring.
+        var second = s.SecondHuman;
+        Assert.Equal(s.Human.Speed, second.Speed);
+        var lead = second.GetComponent<Runner>()!;
+        Assert.True(lead.Controllable);
+        Assert.Single(second.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => r.Name == CrowdLeaders.SecondRingName);
+        var colours = tornadoes.Select(t => t.GetComponent<Runner>()!.TeamColour).ToList();
+        Assert.Equal(colours.Count, colours.Distinct().Count());
+        Assert.Equal(Palettes.Team[1], s.Human.GetComponent<Runner>()!.TeamColour);
+    }
+
+    [Fact]
+    public void A_team_colour_chosen_for_the_second_player_is_worn_unless_it_is_the_first_players()
+    {
+        var chosen = Match(new MatchLineup([new(1, SeatDevice.LeftKeys), new(2, SeatDevice.RightKeys, Palettes.Team[4])]));
+        Assert.Equal(Palettes.Team[4], chosen.SecondHuman.GetComponent<Runner>()!.TeamColour);
+
+        var same = Match(new MatchLineup([new(1, SeatDevice.LeftKeys), new(2, SeatDevice.RightKeys, Palettes.Team[0])]));
+        Assert.NotEqual(same.Human.GetComponent<Runner>()!.TeamColour, same.SecondHuman.GetComponent<Runner>()!.TeamColour);
+    }
+
+    public static TheoryData<Key, bool, float> HalfKeys() => new()
+    {
+        // key, steers the first player (else the second), the direction on x
+        { Key.D, true, 1f },
+        { Key.A, true, -1f },
+        { Key.Right, false, 1f },
+        { Key.Left, false, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(HalfKeys))]
+    public void Each_half_of_the_keyboard_steers_its_own_tornado_alone_whatever_the_stored_control_method(Key key, bool first, float x)
+    {
+        // Touch steering stored: a player of two steers by the keys of their half all the same.
+        var s = Match(controls: ControlMethod.TOUCH);
+        var (mover, other) = first ? (s.Human, s.SecondHuman) : (s.SecondHuman, s.Human);
+        var from = (mover.Transform.Position, other.Transform.Position);
+
+        s.Input.Held.Add(key);
+        s.TickSeconds(1f);
+
+        var moved = Flat(mover.Transform.Position - from.Item1);
+        Assert.True(moved.X * x > 2f, $"{mover.Name} moved {moved} on {key}");
+        Assert.True(Flat(other.Transform.Position - from.Item2).Length() < 0.01f, $"{other.Name} moved on {key}");
+        Assert.False(s.World.Input.MouseActsAsTouch);
+    }
+
+    [Fact]
+    public void A_second_player_on_a_gamepad_steers_with_its_stick_and_the_first_gamepad_steers_nobody()
+    {
+        var s = Match(new MatchLineup([new(1, SeatDevice.LeftKeys), new(2, SeatDevice.Gamepad(1))]));
+        var from = (s.Human.Transform.Position, s.SecondHuman.Transform.Position);
+
+        // The first pad (also read as the d-pad keys) belongs to no player here.
+        s.Input.Held.Add(Key.DpadRight);
+        s.Input.Pads[0].Connected = true;
+        s.Input.Pads[0].Held.Add(PadButton.Right);
+        s.Input.Pads[1].Connected = true;
+        s.Input.Pads[1].Stick = new Vector2(0f, 1f);
+        s.TickSeconds(1f);
+
+        Assert.True(Flat(s.Human.Transform.Position - from.Item1).Length() < 0.01f);
+        Assert.True((s.SecondHuman.Transform.Position - from.Item2).Z > 2f);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, Key.Backspace)]
+    [InlineData(Key.Backspace, Key.Tab)]
+    public void Either_players_menu_key_opens_the_match_menu_for_both_and_either_closes_it(Key open, Key close)
+    {
+        var s = Match();
+
+        s.Press(open);
+        Assert.True(s.Game.Paused);
+        Assert.True(s.Only("Panel Menu").ActiveSelf);
+        // Both humans are held while the menu is open; the clock goes on.
+        var from = (s.Human.Transform.Position, s.SecondHuman.Transform.Position);
+        s.Input.Held.UnionWith([Key.D, Key.Left]);
+        s.TickSeconds(0.5f);
+        Assert.True(Flat(s.Human.Transform.Position - from.Item1).Length() < 0.01f);
+        Assert.True(Flat(s.SecondHuman.Transform.Position - from.Item2).Length() < 0.01f);
+
+        s.Input.Held.Clear();
+        s.Press(close);
+        Assert.False(s.Game.Paused);
+    }
+
+    [Fact]
+    public void The_first_player_buys_the_boost_with_gems_and_the_second_players_one_boost_is_free()
+    {
+        var s = Match(profile: p => p.SetInt(ProfileKeys.Gems, 7));
+        var firstLead = s.Human.GetComponent<Runner>()!;
+        var secondLead = s.SecondHuman.GetComponent<Runner>()!;
+
+        s.Press(Key.RightControl);
+        Assert.True(secondLead.Boosted);
+        Assert.False(firstLead.Boosted);
+        Assert.Equal(7, s.Profile.GetInt(ProfileKeys.Gems));
+        Assert.True(s.Game.SecondBoostTaken);
+
+        s.Press(Key.LeftShift);
+        Assert.True(firstLead.Boosted);
+        Assert.Equal(2, s.Profile.GetInt(ProfileKeys.Gems));
+
+        // Once a match: when the first boost has run out, a second press gives no other.
+        s.TickSeconds(10f);
+        Assert.False(secondLead.Boosted);
+        s.Press(Key.Enter);
+        Assert.False(secondLead.Boosted);
+    }
+
+    [Fact]
+    public void The_match_screen_counts_the_first_players_score_and_followers()
+    {
+        var s = Match();
+
+        s.SecondHuman.Score = 500f;
+        s.SecondHuman.GetComponent<Runner>()!.score = 4f;
+        s.Tick(3);
+
+        var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
+        Assert.Equal("0", hud.labelScore!.Text);
+        Assert.Equal("0", hud.labelFollowers!.Text);
+    }
+}
