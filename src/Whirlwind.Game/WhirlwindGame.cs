@@ -16,6 +16,8 @@ public sealed class WhirlwindGame : IHostedGame
 {
     public string Version => GameVersion.Text;
 
+    public string DataFolder => GameVersion.DataFolder;
+
     public void RegisterScenes(SceneRegistry scenes) => GameScenes.Register(scenes);
 
     public string FirstScene => GameScenes.FirstScene;

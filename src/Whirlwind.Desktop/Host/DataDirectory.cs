@@ -14,19 +14,19 @@ internal static class DataDirectory
     public static Platform Current =>
         OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
 
-    /// <summary>The platform's own place for the game's data.</summary>
-    public static string Default(Platform platform, Func<string, string?> getEnv) => platform switch
+    /// <summary>The platform's own place for the game's data; <paramref name="xdgFolder"/> is the game's folder in the XDG data directory.</summary>
+    public static string Default(Platform platform, string xdgFolder, Func<string, string?> getEnv) => platform switch
     {
         Platform.Windows => Path.Combine(
             NonEmpty(getEnv("APPDATA")) ?? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
             GameHost.Title),
         Platform.MacOS => Path.Combine(Home(getEnv), "Library", "Application Support", GameHost.Title),
-        _ => FilePreferenceStore.DefaultDirectory(getEnv),
+        _ => FilePreferenceStore.DefaultDirectory(xdgFolder, getEnv),
     };
 
     /// <summary>Where earlier versions kept the data on this platform, or null where that is still the place.</summary>
-    public static string? Former(Platform platform, Func<string, string?> getEnv) =>
-        platform == Platform.Linux ? null : FilePreferenceStore.DefaultDirectory(getEnv);
+    public static string? Former(Platform platform, string xdgFolder, Func<string, string?> getEnv) =>
+        platform == Platform.Linux ? null : FilePreferenceStore.DefaultDirectory(xdgFolder, getEnv);
 
     /// <summary>
     /// Moves a profile from <paramref name="former"/> to <paramref name="target"/> when only the former holds one,

@@ -45,7 +45,7 @@ internal static class GameHost
         if (options is null) return Fail(error!);
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage(game.Version, DataDirectoryFor(options)));
+            Console.WriteLine(HostOptions.Usage(game.Version, DataDirectoryFor(game, options)));
             return 0;
         }
         if (options.ShowVersion)
@@ -67,7 +67,7 @@ internal static class GameHost
 
         var (dataDir, moved) = options.ProfileDirectory is { } chosen
             ? (chosen, null)
-            : DataDirectory.Settle(DataDirectoryFor(options), DataDirectory.Former(DataDirectory.Current, Environment.GetEnvironmentVariable));
+            : DataDirectory.Settle(DataDirectoryFor(game, options), DataDirectory.Former(DataDirectory.Current, game.DataFolder, Environment.GetEnvironmentVariable));
         string logFolder = Path.Combine(Path.GetFullPath(dataDir), LogFolder);
         using var log = GameLog.Open(logFolder, DateTime.Now);
         string? lastCrash = CrashReport.TakePending(logFolder);
@@ -101,8 +101,8 @@ internal static class GameHost
     }
 
     /// <summary>The folder of the game's data: --profile's, else the platform's own.</summary>
-    private static string DataDirectoryFor(HostOptions options) =>
-        options.ProfileDirectory ?? DataDirectory.Default(DataDirectory.Current, Environment.GetEnvironmentVariable);
+    private static string DataDirectoryFor(IHostedGame game, HostOptions options) =>
+        options.ProfileDirectory ?? DataDirectory.Default(DataDirectory.Current, game.DataFolder, Environment.GetEnvironmentVariable);
 
     private static int Fail(string message)
     {

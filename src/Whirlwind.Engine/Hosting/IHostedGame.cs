@@ -12,6 +12,12 @@ public interface IHostedGame
     /// <summary>The line --version prints and every log and crash report starts with, such as "Whirlwind 1.0.0 (1a2b3c4)".</summary>
     string Version { get; }
 
+    /// <summary>
+    /// The folder of the player's data (profile, logs, screenshots) in the XDG data directory, "whirlwind": every
+    /// version has kept it there, so it never changes.
+    /// </summary>
+    string DataFolder { get; }
+
     /// <summary>Adds every scene of the game.</summary>
     void RegisterScenes(SceneRegistry scenes);
 

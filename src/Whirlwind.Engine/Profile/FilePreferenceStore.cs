@@ -72,15 +72,17 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public string FilePath { get; }
 
-    /// <summary>$XDG_DATA_HOME/whirlwind when that is an absolute path, else ~/.local/share/whirlwind.</summary>
-    public static string DefaultDirectory(Func<string, string?> getEnv)
+    /// <summary>$XDG_DATA_HOME/<paramref name="folder"/> when that is an absolute path, else ~/.local/share/<paramref name="folder"/>;
+    /// the game names its folder.</summary>
+    public static string DefaultDirectory(string folder, Func<string, string?> getEnv)
     {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(getEnv);
         string? dataHome = getEnv("XDG_DATA_HOME");
         // The XDG spec says relative values are to be ignored.
         if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome))
         {
-            return Path.Combine(dataHome, "whirlwind");
+            return Path.Combine(dataHome, folder);
         }
 
         string? home = getEnv("HOME");
@@ -89,7 +91,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         }
 
-        return Path.Combine(home, ".local", "share", "whirlwind");
+        return Path.Combine(home, ".local", "share", folder);
     }
 
     public int GetInt(string key) => values.GetInt(key);

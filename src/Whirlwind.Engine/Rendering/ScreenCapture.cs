@@ -15,10 +15,9 @@ public sealed class ScreenCapture
     /// <summary>The world's capture service, made the first time it is asked for.</summary>
     public static ScreenCapture Of(World world) => world.Services.GetOrAdd(() => new ScreenCapture());
 
-    /// <summary>Where the game keeps its screenshots; the host points it into the user's data directory.</summary>
-    public string Folder { get; set; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-        "whirlwind", "Screenshots");
+    /// <summary>Where the game keeps its screenshots: the host points it into the game's data directory; until then
+    /// (with no host nothing is saved) a "Screenshots" folder in the working directory.</summary>
+    public string Folder { get; set; } = "Screenshots";
 
     /// <summary>The key the host saves a picture on (Print Screen always does too); the game sets the player's choice.</summary>
     public Key ShotKey { get; set; } = Key.F12;

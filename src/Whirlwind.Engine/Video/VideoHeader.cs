@@ -14,7 +14,7 @@ public readonly record struct VideoHeader(int Width, int Height, int FrameRate, 
         if (file.Length < VideoFormat.HeaderSize)
             throw new InvalidDataException($"The video is truncated: {file.Length} bytes, shorter than its {VideoFormat.HeaderSize}-byte header.");
         if (!file[..4].SequenceEqual(VideoFormat.Magic))
-            throw new InvalidDataException("This is not a Whirlwind video: it does not start with \"WWVC\".");
+            throw new InvalidDataException("This is not a WWVC video clip: it does not start with \"WWVC\".");
         int version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
         if (version != VideoFormat.Version)
             throw new InvalidDataException($"The video is of version {version}; this game reads version {VideoFormat.Version}.");

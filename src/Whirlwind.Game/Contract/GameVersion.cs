@@ -8,6 +8,9 @@ public static class GameVersion
 {
     public const string Name = "Whirlwind";
 
+    /// <summary>The player's data folder in the XDG data directory; renaming it would leave every profile behind.</summary>
+    public const string DataFolder = "whirlwind";
+
     static GameVersion()
     {
         string stamped = typeof(GameVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";

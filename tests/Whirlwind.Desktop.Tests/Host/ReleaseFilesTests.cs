@@ -22,9 +22,12 @@ public sealed class ReleaseFilesTests : IDisposable
     public void Each_platform_keeps_the_data_where_its_players_look(string os, string? appData, string home, string expected)
     {
         var platform = Enum.Parse<DataDirectory.Platform>(os);
-        string actual = DataDirectory.Default(platform, name => name switch { "APPDATA" => appData, "HOME" => home, _ => null });
+        // The folder the game hands the host: where every earlier version kept the profile.
+        string folder = new WhirlwindGame().DataFolder;
+        string actual = DataDirectory.Default(platform, folder, name => name switch { "APPDATA" => appData, "HOME" => home, _ => null });
         Assert.Equal(expected.Replace('\\', Path.DirectorySeparatorChar), actual.Replace('\\', Path.DirectorySeparatorChar));
-        Assert.Equal(platform == DataDirectory.Platform.Linux, DataDirectory.Former(platform, name => name == "HOME" ? home : null) is null);
+        string? former = DataDirectory.Former(platform, folder, name => name == "HOME" ? home : null);
+        Assert.Equal(platform == DataDirectory.Platform.Linux ? null : $"{home}/.local/share/whirlwind", former);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class GameProcess : IDisposable
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-test-profile-").FullName;
     private TestDisplay? display;
 
-    private GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    private GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null, bool ownProfile = true)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Whirlwind.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -36,8 +36,11 @@ public sealed class GameProcess : IDisposable
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         start.ArgumentList.Add(dll);
-        start.ArgumentList.Add("--profile");
-        start.ArgumentList.Add(profile);
+        if (ownProfile)
+        {
+            start.ArgumentList.Add("--profile");
+            start.ArgumentList.Add(profile);
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
@@ -62,6 +65,9 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Starts the game in a working directory of the test's.</summary>
     public static GameProcess StartIn(string workingDirectory, params string[] args) => new(args, workingDirectory: workingDirectory);
+
+    /// <summary>Starts the game without a --profile of its own, so it takes the platform's data directory from <paramref name="environment"/>.</summary>
+    public static GameProcess StartWithoutProfile(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(args, environment, ownProfile: false);
 
     /// <summary>The X display the game's window opens on (DISPLAY as the game sees it).</summary>
     public string? Display => display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY");

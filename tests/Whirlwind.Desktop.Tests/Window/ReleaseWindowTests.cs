@@ -37,6 +37,23 @@ public sealed class ReleaseWindowTests
         Assert.StartsWith("Whirlwind ", text);
     }
 
+    [Fact]
+    public void Without_profile_the_data_stays_in_the_folder_every_version_has_used()
+    {
+        string xdg = Directory.CreateTempSubdirectory("whirlwind-xdg-").FullName;
+        try
+        {
+            using var game = GameProcess.StartWithoutProfile(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg }, "--help");
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Contains(Path.Combine(xdg, "whirlwind", "profile.json"), game.Output);
+            Assert.Contains(Path.Combine(xdg, "whirlwind", "logs"), game.Output);
+        }
+        finally
+        {
+            Directory.Delete(xdg, recursive: true);
+        }
+    }
+
     [WindowFact]
     public void Without_opengl_3_3_the_game_says_so_and_ends_with_code_1()
     {

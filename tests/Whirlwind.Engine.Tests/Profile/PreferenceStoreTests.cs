@@ -469,14 +469,14 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/data", "/home/ann", "/data/whirlwind")]
-    [InlineData("/data/", "/home/ann", "/data/whirlwind")]
-    [InlineData("data", "/home/ann", "/home/ann/.local/share/whirlwind")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/whirlwind")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/whirlwind")]
+    [InlineData("/data", "/home/ann", "/data/a-game")]
+    [InlineData("/data/", "/home/ann", "/data/a-game")]
+    [InlineData("data", "/home/ann", "/home/ann/.local/share/a-game")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/a-game")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/a-game")]
     public void DefaultDirectoryFollowsXdgDataHomeThenHome(string? dataHome, string? home, string expected)
     {
-        string actual = FilePreferenceStore.DefaultDirectory(name => name switch
+        string actual = FilePreferenceStore.DefaultDirectory("a-game", name => name switch
         {
             "XDG_DATA_HOME" => dataHome,
             "HOME" => home,
@@ -491,10 +491,10 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("")]
     public void DefaultDirectoryFallsBackToTheUserProfileWithoutHome(string? home)
     {
-        string actual = FilePreferenceStore.DefaultDirectory(name => name == "HOME" ? home : null);
+        string actual = FilePreferenceStore.DefaultDirectory("a-game", name => name == "HOME" ? home : null);
 
         string userProfile = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        Assert.Equal(Path.Combine(userProfile, ".local", "share", "whirlwind"), actual);
+        Assert.Equal(Path.Combine(userProfile, ".local", "share", "a-game"), actual);
     }
 
     private sealed class FixedTime(DateTimeOffset now) : TimeProvider

@@ -63,7 +63,7 @@ public sealed class VideoFormatTests
     public static TheoryData<string, Func<byte[], byte[]>, string> BadFiles => new()
     {
         { "empty", _ => [], "truncated: 0 bytes, shorter than its 24-byte header" },
-        { "another format", f => [.. "RIFF"u8.ToArray(), .. f[4..]], "not a Whirlwind video" },
+        { "another format", f => [.. "RIFF"u8.ToArray(), .. f[4..]], "not a WWVC video clip" },
         { "a later version", f => Patch16(f, 4, 2), "version 2; this game reads version 1" },
         { "no width", f => Patch16(f, 6, 0), "frame size 0x8 is out of range" },
         { "no frame rate", f => Patch16(f, 10, 0), "frame rate 0 is out of range" },
