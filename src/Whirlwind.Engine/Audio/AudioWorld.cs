@@ -38,6 +38,16 @@ public sealed class AudioWorld : IWorldSubsystem
     /// <summary>Where positional sources are heard from: the first active listener, else the main camera; none without either.</summary>
     public Transform? Listener => Ears(out _);
 
+    /// <summary>The listener heard through: the first active one; null when the main camera's own position serves.</summary>
+    public AudioListener? ActiveListener
+    {
+        get
+        {
+            Ears(out var listener);
+            return listener;
+        }
+    }
+
     private Transform? Ears(out AudioListener? listener)
     {
         foreach (var l in listeners)

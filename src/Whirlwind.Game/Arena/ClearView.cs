@@ -35,6 +35,9 @@ public sealed class ClearView : Component
 
     private readonly List<(SceneObject Root, BoxCollider Box, AutoTransparent[] Parts)> screens = new();
     private SceneObject? player;
+
+    /// <summary>The tornado whose view is kept clear, found by name on first activation: the first human's unless set.</summary>
+    public string Target = Names.Player;
     private readonly List<(int Screen, float Share)> inTheWay = new();
     private readonly List<int> fading = new();
 
@@ -47,7 +50,7 @@ public sealed class ClearView : Component
 
     public override void Start()
     {
-        player = SceneContract.RequireObject(this, Names.Player);
+        player = SceneContract.RequireObject(this, Target);
         foreach (var group in World.Objects.FindComponents<AutoTransparent>().GroupBy(f => f.Transform.Parent?.SceneObject ?? f.SceneObject))
             if (group.Key.GetComponent<BoxCollider>() is { } box) screens.Add((group.Key, box, group.ToArray()));
         InvokeRepeating(nameof(Clear), CheckPeriod, CheckPeriod);
@@ -124,11 +127,11 @@ public sealed class ClearView : Component
     private const float MinLayers = 2f;
     private const float MaxLayers = 4f;
 
-    /// <summary>The share of the screen a box covers as the camera sees it: the rectangle round its corners, cut to the screen; all of it when a corner is behind the eye.</summary>
+    /// <summary>The share of the camera's view a box covers as the camera sees it: the rectangle round its corners, cut to the view; all of it when a corner is behind the eye.</summary>
     public static float ScreenShare(Camera camera, in Bounds box)
     {
-        var screen = camera.World.Screen;
-        if (screen.X <= 0f || screen.Y <= 0f) return 0f;
+        var view = camera.PixelRect;
+        if (view.Size.X <= 0f || view.Size.Y <= 0f) return 0f;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int k = 0; k < 8; k++)
         {
@@ -140,9 +143,9 @@ public sealed class ClearView : Component
             x1 = MathF.Max(x1, p.X);
             y1 = MathF.Max(y1, p.Y);
         }
-        float w = Math.Clamp(x1, 0f, screen.X) - Math.Clamp(x0, 0f, screen.X);
-        float h = Math.Clamp(y1, 0f, screen.Y) - Math.Clamp(y0, 0f, screen.Y);
-        return MathF.Min(w * h / (screen.X * screen.Y), AtTheEye - 1e-3f);
+        float w = Math.Clamp(x1, view.Min.X, view.Max.X) - Math.Clamp(x0, view.Min.X, view.Max.X);
+        float h = Math.Clamp(y1, view.Min.Y, view.Max.Y) - Math.Clamp(y0, view.Min.Y, view.Max.Y);
+        return MathF.Min(w * h / (view.Size.X * view.Size.Y), AtTheEye - 1e-3f);
     }
 
     /// <summary>Whether the segment from a to b passes through the box (slab test); a segment starting inside does.</summary>

@@ -6,7 +6,7 @@ using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Arena;
 
-/// <summary>Opens the match wide on the main camera and narrows back to the camera's own field of view.</summary>
+/// <summary>Opens the match wide on its camera (the main camera, unless it sits on a camera of its own) and narrows back to the camera's own field of view.</summary>
 public class FOVZoom : Component
 {
     public const float Tolerance = 0.1f;
@@ -17,7 +17,7 @@ public class FOVZoom : Component
 
     public override void Start()
     {
-        var camera = SceneContract.MainCamera(this);
+        var camera = GetComponent<Camera>() ?? SceneContract.MainCamera(this);
         startFOV = camera.FieldOfView;
         camera.FieldOfView = outFOV;
         StartRoutine(ZoomIn(camera));

@@ -278,12 +278,15 @@ public class GameManager : Component
     /// The human's place: highest score first, and among equal scores the tornado later in the engine's order
     /// ranks higher (a stable ascending sort, reversed). 999 when "Player" is not racing.
     /// </summary>
-    public int CalculatePlace()
+    public int CalculatePlace() => CalculatePlace(Names.Player);
+
+    /// <summary>The place of the tornado named <paramref name="tornado"/>, ranked as the human's is; 999 when it is not racing.</summary>
+    public int CalculatePlace(string tornado)
     {
         var runners = FindObjectsWithTag(Names.TagRunner);
         int at = -1;
         for (int i = 0; i < runners.Count; i++)
-            if (runners[i].Name == Names.Player) { at = i; break; }
+            if (runners[i].Name == tornado) { at = i; break; }
         if (at < 0) return 999;
 
         float own = SceneContract.Require<Player>(this, runners[at]).Score;

@@ -46,10 +46,14 @@ public sealed class ScriptedPilot : IPilot
     private int sceneLoads = -1;
     private int framesOnTarget;
 
-    public ScriptedPilot(World world, Skill? skill = null)
+    private readonly string tornado;
+
+    /// <param name="tornado">The tornado it plays: the first human's unless told (a match for two has "Player 2").</param>
+    public ScriptedPilot(World world, Skill? skill = null, string tornado = Names.Player)
     {
         this.world = world;
         this.skill = skill ?? Keen;
+        this.tornado = tornado;
     }
 
     public void Fill(InputSnapshot input)
@@ -77,7 +81,7 @@ public sealed class ScriptedPilot : IPilot
     private void Choose()
     {
         chosen.Clear();
-        var player = world.Objects.Find(Names.Player);
+        var player = world.Objects.Find(this.tornado);
         var tornado = player?.GetComponent<Player>();
         if (player is null || tornado is null) return;
         var here = player.Transform.Position;

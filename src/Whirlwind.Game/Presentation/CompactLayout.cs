@@ -5,9 +5,10 @@ using Whirlwind.Engine.Ui;
 namespace Whirlwind.Game.Presentation;
 
 /// <summary>
-/// A second placement for a screen element, taken while its canvas has less room across than
-/// <see cref="BelowWidth"/> reference pixels: on a small window the text keeps its size and the layout
-/// moves instead (the HUD's buttons go under the corner cards). The scene's placement is the wide one.
+/// A second placement for a screen element, taken while the rectangle it is laid out in (the whole canvas, or
+/// one player's view of a split screen) has less room across than <see cref="BelowWidth"/> reference pixels:
+/// on a small window the text keeps its size and the layout moves instead (the HUD's buttons go under the
+/// corner cards). The scene's placement is the wide one.
 /// </summary>
 public sealed class CompactLayout : Component
 {
@@ -32,10 +33,18 @@ public sealed class CompactLayout : Component
 
     public override void Update() => Apply();
 
+    /// <summary>The room across the element's parent rectangle, in reference pixels.</summary>
+    private float Room()
+    {
+        var parent = Transform.Parent?.SceneObject.GetComponent<UiRect>();
+        if (parent is null || canvas is null) return canvas?.Area.X ?? 0f;
+        return parent.ScreenRect.Size.X / canvas.Scale;
+    }
+
     private void Apply()
     {
         if (rect is null || canvas is null) return;
-        bool want = canvas.Area.X < BelowWidth;
+        bool want = Room() < BelowWidth;
         if (want == compact) return;
         compact = want;
         if (compact)

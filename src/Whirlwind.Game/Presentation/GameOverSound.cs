@@ -58,7 +58,7 @@ public sealed class GameOverSound : Component
             // The card's own flag: F1 may hide the whole screen, and the match is still over.
             if (hud?.panelGameOver is not { ActiveSelf: true }) return;
             shown = true;
-            ears = World.MainCamera?.GetComponent<AudioListener>();
+            ears = World.Audio.ActiveListener;
             Invoke(nameof(PlayResult), ResultDelay);
         }
         if (ears is { Volume: > 0f }) ears.Volume -= Time.DeltaTime / HushSeconds;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Whirlwind.Engine.Display;
 using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
@@ -22,6 +23,12 @@ namespace Whirlwind.Game.Presentation;
 public sealed class Indicator : Component
 {
     public Transform? target;
+
+    /// <summary>The view the marker belongs to, and whose edge it stands on: the main camera's unless set (a split screen's second view).</summary>
+    public Camera? camera;
+
+    /// <summary>Shown while the target is out of view even when it leads no one: the marker to the other human of a split screen.</summary>
+    public bool showsWithoutFollowers;
     public SceneObject? container;
     public UiImage? colourCircle;
     public UiText? labelScore;
@@ -139,17 +146,19 @@ public sealed class Indicator : Component
             shownScore = leader.score;
             labelScore.Text = leader.score.ToString("G", CultureInfo.CurrentCulture);
         }
-        if (World.MainCamera is not { } camera || target is null || target.SceneObject.IsDestroyed)
+        if ((camera ?? World.MainCamera) is not { } eye || target is null || target.SceneObject.IsDestroyed)
         {
             container?.SetActive(false);
             return;
         }
 
-        int w = ScreenWidth, h = ScreenHeight;
-        var p = camera.WorldToScreenPoint(target.Position);
-        bool shown = Shows(p, w, h, maxDistance, leader.score);
+        // Worked out in the view's own pixels, its bottom-left corner the origin; the whole screen with one view.
+        var view = eye.PixelRect;
+        int w = (int)view.Size.X, h = (int)view.Size.Y;
+        var p = eye.WorldToScreenPoint(target.Position) - new Vector3(view.Min, 0f);
+        bool shown = Shows(p, w, h, maxDistance, showsWithoutFollowers ? 1f : leader.score);
         if (container is not null && container.ActiveSelf != shown) container.SetActive(shown);
-        Pinned = Pin(p, w, h);
+        Pinned = Pin(p, w, h) + new Vector3(view.Min, 0f);
 
         var facing = Facing(p, w, h);
         var heading = new Vector2(facing.X - w / 2, facing.Y - h / 2);
@@ -159,15 +168,15 @@ public sealed class Indicator : Component
         float scale = canvas?.Scale ?? 1f;
         blocked.Clear();
         foreach (var card in keepClear)
-            if (card.IsActiveAndEnabled) blocked.Add(card.ScreenRect);
+            if (card.IsActiveAndEnabled) blocked.Add(Local(card.ScreenRect, view));
         var fps = DisplaySettings.Of(World).FpsCorner(World.Screen);
-        if (fps.Size != Vector2.Zero) blocked.Add(fps);
+        if (fps.Size != Vector2.Zero) blocked.Add(Local(fps, view));
         float r = reach * scale;
         // Markers placed before this one in the frame are in its way too, so two leaders on one side never
         // pile their discs and counts into one unreadable blot.
         var others = Placements.Of(World).ForFrame(World.Clock.FrameCount);
-        blocked.AddRange(others.Rects);
-        Placed = Place(p, w, h, Frame(World.Screen, r, topInset * scale), r, blocked);
+        foreach (var other in others.Rects) blocked.Add(Local(other, view));
+        Placed = Place(p, w, h, Frame(view.Size, r, topInset * scale), r, blocked) + view.Min;
         others.Rects.Add(new ScreenRect(Placed - new Vector2(r), new Vector2(2f * r)));
 
         if (rect is not null) rect.Position = Placed / scale;
@@ -178,6 +187,8 @@ public sealed class Indicator : Component
             arrow.Transform.LocalRotation = GameMath.AngleAxis(Heading, Vector3.UnitZ);
         }
     }
+
+    private static ScreenRect Local(ScreenRect r, ScreenRect view) => new(r.Min - view.Min, r.Size);
 
     /// <summary>The boxes of the markers placed so far in this frame, one list for the world's markers.</summary>
     private sealed class Placements

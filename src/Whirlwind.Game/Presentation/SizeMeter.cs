@@ -4,6 +4,7 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Presentation;
 
@@ -20,6 +21,9 @@ public sealed class SizeMeter : Component
     public UiImage? track;
     public UiImage? fill;
     public AudioClip? sizeUpClip;
+
+    /// <summary>The human tornado whose size the line shows, by name: the first player's unless set.</summary>
+    public string Target = Names.Player;
 
     public Colour TrackColour = new(0.32f, 0.38f, 0.52f, 0.9f);
     public Colour FillColour = new(1f, 0.84f, 0.31f);
@@ -61,7 +65,7 @@ public sealed class SizeMeter : Component
     public override void Start()
     {
         audio = GetComponent<AudioSource>();
-        human = Player.Human(World);
+        human = World.Objects.Find(Target)?.GetComponent<Player>() is { Controllable: true } tornado ? tornado : null;
         if (human is null) return;
         shownSize = human.Size;
         shownFraction = Fraction(human.Size, human.Score);

@@ -116,4 +116,35 @@ public sealed class IndicatorTests
         Assert.True(s.Marker.Placed.Y + s.Marker.reach <= H - 200 + 0.01f, $"{s.Marker.Placed}");
         Assert.True(s.Marker.Heading is > 90f and < 180f);
     }
+
+    [Fact]
+    public void In_one_view_of_a_split_screen_the_marker_stands_on_the_edge_of_that_view()
+    {
+        var s = new Scene();
+        s.Arena.Camera.Viewport = SplitScreen.RightHalf;
+        // 30 to the left at depth 50: on the whole screen, but beyond the left edge of the right half.
+        s.Put(-30, 0, 2);
+
+        Assert.True(s.Shown);
+        Assert.Equal(W / 2 + W / 2 / 20, s.Marker.Pinned.X);
+        Assert.Equal(W / 2 + s.Marker.reach, s.Marker.Placed.X, 1);
+        Assert.Equal(180f, MathF.Abs(s.Marker.Heading), 1);
+
+        s.Put(10, 0, 2);
+        Assert.False(s.Shown);
+    }
+
+    [Fact]
+    public void The_marker_to_the_other_human_shows_off_screen_whether_or_not_they_lead_a_crowd()
+    {
+        var s = new Scene();
+        s.Marker.showsWithoutFollowers = true;
+
+        s.Put(-55, 0, 0);
+        Assert.True(s.Shown);
+        Assert.Equal("0", s.Marker.labelScore!.Text);
+
+        s.Put(10, 0, 0);
+        Assert.False(s.Shown);
+    }
 }

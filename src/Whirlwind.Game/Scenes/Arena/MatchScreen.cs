@@ -1,6 +1,7 @@
 using System.Numerics;
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
@@ -86,7 +87,7 @@ public static class MatchScreen
     }
 
     /// <summary>The HUD's cards and buttons: every rectangle straight under its panel but the markers' layer.</summary>
-    private static List<UiRect> HudCards(SceneObject panel) => panel.Transform.Children.Select(c => c.SceneObject)
+    public static List<UiRect> HudCards(SceneObject panel) => panel.Transform.Children.Select(c => c.SceneObject)
         .Where(o => o.Name != IndicatorsName && o.GetComponent<UiRect>() is not null)
         .Select(o => o.GetComponent<UiRect>()!).ToList();
 
@@ -96,18 +97,11 @@ public static class MatchScreen
         // First in the panel, so the markers pass under the cards.
         world.CreateObject(IndicatorsName, panel).AddComponent<UiRect>().Fill();
 
-        var clock = CardAt(world, panel, "Time Card", TopLeft, new Vector2(24, -20), new Vector2(310, TimeCardHeight));
-        hud.labelTime = Label(world, clock, "Time", "120 SECS", 50, Gold, TopLeft, new Vector2(22, -8), new Vector2(280, 60), TextAlign.Left);
-        Label(world, clock, "Score Caption", "SCORE", 24, Caption, TopLeft, new Vector2(22, -74), new Vector2(100, 36), TextAlign.Left);
-        hud.labelScore = Label(world, clock, "Score", "0", 42, UiKit.Text, TopLeft, new Vector2(122, -68), new Vector2(175, 48), TextAlign.Left);
-        // The crowd has a line of its own: the points and the follower count each keep their own label.
-        Label(world, clock, "Followers Caption", FollowersCaption, 24, Caption, TopLeft, new Vector2(22, -122), new Vector2(160, 36), TextAlign.Left);
-        hud.labelFollowers = Label(world, clock, "Followers", "0", 34, UiKit.Text, TopLeft, new Vector2(190, -118), new Vector2(107, 44), TextAlign.Left);
-        SizeLine(world, clock);
-
-        var standing = CardAt(world, panel, "Place Card", TopRight, new Vector2(-24, -20), new Vector2(220, 122));
-        Label(world, standing, "Place Caption", "PLACE", 24, Caption, Top, new Vector2(0, -10), new Vector2(200, 32));
-        hud.labelPlace = Label(world, standing, "Place", "", 62, UiKit.Text, Top, new Vector2(0, -42), new Vector2(200, 72));
+        var corners = Corners(world, panel);
+        hud.labelTime = corners.Time;
+        hud.labelScore = corners.Score;
+        hud.labelFollowers = corners.Followers;
+        hud.labelPlace = corners.Place;
 
         var menu = Button(world, panel, "Menu", "MENU", game.ToggleMenu, Top, new Vector2(-130, -28), new Vector2(170, 62), fontSize: 30);
         Compact(menu.SceneObject, TopLeft, new Vector2(24, -TimeCardHeight - 32), new Vector2(170, 58));
@@ -117,6 +111,27 @@ public static class MatchScreen
         Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
         hud.leaderboard = Standings(world, panel);
         return panel;
+    }
+
+    /// <summary>
+    /// The HUD's corner cards in <paramref name="parent"/> (the whole screen, or one player's view of a split
+    /// screen): time, SCORE, FOLLOWERS and the size line top left, PLACE top right.
+    /// </summary>
+    public static HudCorners Corners(World world, SceneObject parent)
+    {
+        var clock = CardAt(world, parent, "Time Card", TopLeft, new Vector2(24, -20), new Vector2(310, TimeCardHeight));
+        var time = Label(world, clock, "Time", "120 SECS", 50, Gold, TopLeft, new Vector2(22, -8), new Vector2(280, 60), TextAlign.Left);
+        Label(world, clock, "Score Caption", "SCORE", 24, Caption, TopLeft, new Vector2(22, -74), new Vector2(100, 36), TextAlign.Left);
+        var score = Label(world, clock, "Score", "0", 42, UiKit.Text, TopLeft, new Vector2(122, -68), new Vector2(175, 48), TextAlign.Left);
+        // The crowd has a line of its own: the points and the follower count each keep their own label.
+        Label(world, clock, "Followers Caption", FollowersCaption, 24, Caption, TopLeft, new Vector2(22, -122), new Vector2(160, 36), TextAlign.Left);
+        var followers = Label(world, clock, "Followers", "0", 34, UiKit.Text, TopLeft, new Vector2(190, -118), new Vector2(107, 44), TextAlign.Left);
+        var size = SizeLine(world, clock);
+
+        var standing = CardAt(world, parent, "Place Card", TopRight, new Vector2(-24, -20), new Vector2(220, 122));
+        Label(world, standing, "Place Caption", "PLACE", 24, Caption, Top, new Vector2(0, -10), new Vector2(200, 32));
+        var place = Label(world, standing, "Place", "", 62, UiKit.Text, Top, new Vector2(0, -42), new Vector2(200, 72));
+        return new HudCorners(clock, standing, time, score, followers, place, size);
     }
 
     /// <summary>The tornado's size and a bar of how far its score has come toward the next one, with the size-up chime.</summary>
@@ -143,27 +158,42 @@ public static class MatchScreen
     {
         IndicatorPictures.Install(world);
         var panel = hud.panelGameUI ?? throw new InvalidOperationException("Build the match screen first.");
-        var layer = panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == IndicatorsName);
+        var layer = MarkerLayer(panel);
         var cards = HudCards(panel);
         foreach (var tornado in world.Objects.FindWithTag(Names.TagRunner))
         {
             if (tornado.Name == Names.Player || tornado.GetComponent<Runner>() is null) continue;
-            var o = Rect(world, layer, "Indicator", Vector2.Zero, Middle, Vector2.Zero, new Vector2(132, 132));
-            var marker = o.AddComponent<Indicator>();
-            marker.target = tornado.Transform;
-            marker.maxDistance = MarkerRange * world.Screen.Y;
-            marker.keepClear.AddRange(cards);
-            marker.topInset = TopStrip;
-            var container = Rect(world, o, "Container", Middle, Middle, Vector2.Zero, new Vector2(132, 132));
-            marker.container = container;
-            container.SetActive(false);
-            Image(Rect(world, container, "Rim", Middle, Middle, Vector2.Zero, new Vector2(62, 62)), Card, 0.5f);
-            marker.colourCircle = Image(Rect(world, container, "Circle", Middle, Middle, Vector2.Zero, new Vector2(52, 52)), Colour.White, 0.5f);
-            var arrow = Rect(world, container, "Arrow", Middle, Middle, Vector2.Zero, new Vector2(40, 40));
-            Image(arrow, Colour.White, 0f).Sprite = IndicatorPictures.Arrow;
-            marker.arrow = arrow.GetComponent<UiRect>();
-            marker.labelScore = Label(world, container, "Count", "0", 28, UiKit.Text, Middle, Vector2.Zero, new Vector2(56, 40));
+            Marker(world, layer, tornado, cards, camera: null);
         }
+    }
+
+    /// <summary>The layer the off-screen markers stand in: the HUD panel's first child, so they pass under the cards.</summary>
+    public static SceneObject MarkerLayer(SceneObject panel) =>
+        panel.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == IndicatorsName);
+
+    /// <summary>
+    /// One off-screen marker for <paramref name="tornado"/>'s crowd leader in the view of <paramref name="camera"/>
+    /// (the main camera's when null), kept clear of <paramref name="cards"/>.
+    /// </summary>
+    public static Indicator Marker(World world, SceneObject layer, SceneObject tornado, IEnumerable<UiRect> cards, Camera? camera)
+    {
+        var o = Rect(world, layer, "Indicator", Vector2.Zero, Middle, Vector2.Zero, new Vector2(132, 132));
+        var marker = o.AddComponent<Indicator>();
+        marker.target = tornado.Transform;
+        marker.camera = camera;
+        marker.maxDistance = MarkerRange * world.Screen.Y;
+        marker.keepClear.AddRange(cards);
+        marker.topInset = TopStrip;
+        var container = Rect(world, o, "Container", Middle, Middle, Vector2.Zero, new Vector2(132, 132));
+        marker.container = container;
+        container.SetActive(false);
+        Image(Rect(world, container, "Rim", Middle, Middle, Vector2.Zero, new Vector2(62, 62)), Card, 0.5f);
+        marker.colourCircle = Image(Rect(world, container, "Circle", Middle, Middle, Vector2.Zero, new Vector2(52, 52)), Colour.White, 0.5f);
+        var arrow = Rect(world, container, "Arrow", Middle, Middle, Vector2.Zero, new Vector2(40, 40));
+        Image(arrow, Colour.White, 0f).Sprite = IndicatorPictures.Arrow;
+        marker.arrow = arrow.GetComponent<UiRect>();
+        marker.labelScore = Label(world, container, "Count", "0", 28, UiKit.Text, Middle, Vector2.Zero, new Vector2(56, 40));
+        return marker;
     }
 
     /// <summary>The live standings under the place card (under the boost button too on a narrow window).</summary>
