@@ -3,7 +3,6 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Arena;
 
@@ -75,7 +74,7 @@ public class Destructible : Component
         orbitCenter = attacker.OrbitPoint;
         attacker.Carry(this);
         if (GetComponent<Collider>() is { } collider) collider.Enabled = false;
-        if (World.Services.TryGet<SuctionEffects>(out var effects)) effects.Taken(this, attacker);
+        if (World.Services.TryGet<IPropTakenCue>(out var effects)) effects.Taken(SceneObject);
         Transform.SetParent(attacker.Transform, keepWorld: true);
         attacker.GivePoints(Points);
         // Retagged after the points, so the attacker's next waypoint may still be where this prop stood.

@@ -6,7 +6,6 @@ using Whirlwind.Engine.Navigation;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Arena;
 
@@ -43,7 +42,7 @@ public class Follower : Component
     private NavGrid? ground;
     private AudioSource? audioSource;
     private MeshRenderer[] markLooks = [];
-    private CrowdFigure? figure;
+    private IDressable? figure;
 
     /// <summary>Where the member is walking to as of the last physics step.</summary>
     public Vector3 Destination => myDestination;
@@ -55,7 +54,7 @@ public class Follower : Component
         gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);
         audioSource = GetComponent<AudioSource>();
         animator = avatar?.GetComponent<Animator>();
-        figure = avatar?.GetComponent<CrowdFigure>();
+        figure = avatar?.GetComponent<IDressable>();
         if (exclamation is not null) markLooks = [.. exclamation.GetComponentsInChildren<MeshRenderer>()];
         FindNextWaypoint();
         HideExclamation();

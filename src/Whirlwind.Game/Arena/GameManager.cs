@@ -5,7 +5,6 @@ using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Arena;
@@ -33,17 +32,17 @@ public class GameManager : Component
     public int MaxFollowers = 26;
     public SceneObject? followerTemplate;
     public int SecondsLeft;
-    private UIManager? uiManager;
+    private IMatchHud? uiManager;
     private readonly Queue<Vector3> spawnQueue = new();
     public Shader? AlphaShader;
-    private UnlockManager? unlockManager;
+    private IWoolColours? unlockManager;
 
     // Q can end the match before the clock does; the statistics go into the profile once per match.
     private MatchResult? result;
 
     private readonly record struct MatchResult(float Score, float Best, float Average, int Place, int Followers, int Gems);
 
-    private UIManager Hud => uiManager ?? throw SceneContract.NotStarted(this);
+    private IMatchHud Hud => uiManager ?? throw SceneContract.NotStarted(this);
 
     public override void Awake() => SpawnRunners();
 
@@ -54,8 +53,8 @@ public class GameManager : Component
         boostKey = KeyBindings.Get(Profile, KeyAction.Boost);
         menuKey = KeyBindings.Get(Profile, KeyAction.Menu);
         FindSeats();
-        unlockManager = SceneContract.Require<UnlockManager>(this, Names.UnlockManager);
-        uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
+        unlockManager = SceneContract.Require<IWoolColours>(this, Names.UnlockManager, IWoolColours.Component);
+        uiManager = SceneContract.Require<IMatchHud>(this, Names.UIManager, IMatchHud.Component);
         InvokeRepeating(nameof(SpawnFollowers), 1f, 5f);
         InvokeRepeating(nameof(HandleSpawnQueue), 1.1f, 0.125f);
         SecondsLeft = MatchSeconds;
@@ -186,7 +185,7 @@ public class GameManager : Component
             // The second human keeps the colour the arena gave it.
             if (runner.Name is Names.Player or Names.Player2) continue;
             float u = Random.Value();
-            if (u >= 0.25f) SceneContract.Require<Player>(this, runner).SetColour(palette[Random.Range(0, palette.Length)]);
+            if (u >= 0.25f) SceneContract.Require<Player>(this, runner).SetColour(palette[Random.Range(0, palette.Count)]);
         }
     }
 

@@ -5,7 +5,6 @@ using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Arena;
 
@@ -41,9 +40,9 @@ public class Player : Component
     public float Score;
     public int Size = 1;
     public SceneObject? avatar;
-    private SoundManager? soundManager;
+    private IMatchSounds? soundManager;
     private GameManager? gameManager;
-    private UIManager? uiManager;
+    private IMatchHud? uiManager;
     private AudioSource? audio;
     private Rigidbody? myRigidBody;
     private readonly float animBlendSpeed = 2f;
@@ -87,8 +86,8 @@ public class Player : Component
     public override void Start()
     {
         gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);
-        soundManager = SceneContract.Require<SoundManager>(this, Names.SoundManager);
-        uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
+        soundManager = SceneContract.Require<IMatchSounds>(this, Names.SoundManager, IMatchSounds.Component);
+        uiManager = SceneContract.Require<IMatchHud>(this, Names.UIManager, IMatchHud.Component);
         audio = GetComponent<AudioSource>();
         myRigidBody = SceneContract.Require<Rigidbody>(this, SceneObject);
 
@@ -256,7 +255,7 @@ public class Player : Component
         if (!d.Fits(Size))
         {
             // The human learns why nothing happened: the prop shakes and shows the size it needs.
-            if (Controllable && World.Services.TryGet<PropCues>(out var cues)) cues.TooBig(d);
+            if (Controllable && World.Services.TryGet<ITooBigCue>(out var cues)) cues.TooBig(prop);
             return;
         }
         d.TakeDamage(ContactDamage, this);

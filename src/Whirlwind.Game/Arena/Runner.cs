@@ -10,7 +10,6 @@ using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Arena;
@@ -61,11 +60,11 @@ public class Runner : Component, IBoostable
     private readonly float animBlendSpeed = 2f;
     public ControlMethod Controls;
     private Vector3 nextWaypoint;
-    private SoundManager? soundManager;
+    private IMatchSounds? soundManager;
     private Vector2 touchDownPos;
     private Rigidbody? myRigidBody;
     private GameManager? gameManager;
-    private UIManager? uiManager;
+    private IMatchHud? uiManager;
     private AudioSource? audio;
 
     /// <summary>A computer leader's legs; one riding a tornado has none and goes where the tornado takes it.</summary>
@@ -94,9 +93,9 @@ public class Runner : Component, IBoostable
 
     public override void Start()
     {
-        soundManager = SceneContract.Require<SoundManager>(this, Names.SoundManager);
+        soundManager = SceneContract.Require<IMatchSounds>(this, Names.SoundManager, IMatchSounds.Component);
         gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);
-        uiManager = SceneContract.Require<UIManager>(this, Names.UIManager);
+        uiManager = SceneContract.Require<IMatchHud>(this, Names.UIManager, IMatchHud.Component);
         ridesTornado = GetComponent<Player>() is not null;
         audio = ridesTornado ? null : GetComponent<AudioSource>();
         myRigidBody = GetComponent<Rigidbody>();
@@ -353,11 +352,7 @@ public class Runner : Component, IBoostable
     {
         if (!Controllable && agent is not null) agent.Speed = Speed;
         boosted = false;
-        if (boostEffect is { IsDestroyed: false } effect)
-        {
-            if (effect.GetComponent<ParticleRepeater>() is { } repeater) repeater.KillMe();
-            else Destroy(effect);
-        }
+        if (boostEffect is { IsDestroyed: false } effect) Destroy(effect);
         boostEffect = null;
     }
 }

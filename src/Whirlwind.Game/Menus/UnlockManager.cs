@@ -8,7 +8,6 @@ using Whirlwind.Game.Arena;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation.Effects;
-using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Menus;
 
@@ -16,7 +15,7 @@ namespace Whirlwind.Game.Menus;
 /// The gem economy of the customisation panels: prices, unlock flags, the colour selections and the hat
 /// and avatar browsers. In an arena it only carries the palettes and reads the stored wool colour and hat.
 /// </summary>
-public sealed class UnlockManager : Component
+public sealed class UnlockManager : Component, IWoolColours
 {
     public const int TeamColourCost = 5;
     public const int WoolColourCost = 100;
@@ -32,6 +31,8 @@ public sealed class UnlockManager : Component
 
     public Colour[] TeamColours = [];
     public Colour[] WoolColours = [];
+
+    IReadOnlyList<Colour> IWoolColours.WoolColours => WoolColours;
     public Colour[] HeadAndFeetColours = [];
     public SceneObject? imageLock;
     public UiText? labelGemCostHat;

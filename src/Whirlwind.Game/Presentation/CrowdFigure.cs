@@ -2,6 +2,7 @@ using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Content;
+using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Presentation;
@@ -11,13 +12,17 @@ namespace Whirlwind.Game.Presentation;
 /// colour, built under this object. A new member draws its own look as it wakes; a leader can dress it anew
 /// (the human's followers take on the figure and colours bought in the menu).
 /// </summary>
-public sealed class CrowdFigure : Component
+public sealed class CrowdFigure : Component, IDressable
 {
     public int Style = -1;
     public Colour Dress = Colour.White;
     public Colour HeadAndFeet = Colour.Black;
 
     private SceneObject? figure;
+
+    int IDressable.Style => Style;
+
+    Colour IDressable.HeadAndFeet => HeadAndFeet;
 
     public override void Awake()
     {

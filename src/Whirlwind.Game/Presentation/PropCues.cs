@@ -15,7 +15,7 @@ namespace Whirlwind.Game.Presentation;
 /// have no cue. A prop too big for the human's tornado answers its touch: it shakes, and a small tag over it
 /// says the size it needs ("SIZE 3"). The world's tornadoes find it as a service while it is in the scene.
 /// </summary>
-public sealed class PropCues : Component
+public sealed class PropCues : Component, ITooBigCue
 {
     /// <summary>The rim light's colour: a warm gold that reads over roofs, streets, grass and water.</summary>
     public Colour GlowColour = new(1f, 0.8f, 0.28f);
@@ -64,13 +64,22 @@ public sealed class PropCues : Component
 
     public override void Awake()
     {
-        if (World.Services.TryGet<PropCues>(out var other) && other != this) World.Services.Remove<PropCues>();
+        if (World.Services.TryGet<PropCues>(out var other) && other != this)
+        {
+            World.Services.Remove<PropCues>();
+            World.Services.Remove<ITooBigCue>();
+        }
         World.Services.Add(this);
+        World.Services.Add<ITooBigCue>(this);
     }
 
     public override void OnDestroy()
     {
-        if (World.Services.TryGet<PropCues>(out var mine) && mine == this) World.Services.Remove<PropCues>();
+        if (World.Services.TryGet<PropCues>(out var mine) && mine == this)
+        {
+            World.Services.Remove<PropCues>();
+            World.Services.Remove<ITooBigCue>();
+        }
         World.Rendering.Settings.Glow = World.Rendering.Settings.Glow.WithAlpha(0f);
     }
 
@@ -116,7 +125,12 @@ public sealed class PropCues : Component
     }
 
     /// <summary>The human's tornado touched <paramref name="prop"/>, which is too big for it: it shakes and shows the size it needs.</summary>
-    public void TooBig(Destructible prop)
+    public void TooBig(SceneObject prop)
+    {
+        if (prop.GetComponent<Destructible>() is { } d) TooBig(d);
+    }
+
+    private void TooBig(Destructible prop)
     {
         if (!IsActiveAndEnabled || !prop.IsStanding) return;
         int i = shakes.FindIndex(s => s.Prop == prop);

@@ -1,11 +1,12 @@
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Presentation;
 
 /// <summary>The arena's sound effects, all as one-shots on one source; rapid point and follower sounds are thinned out.</summary>
-public sealed class SoundManager : Component
+public sealed class SoundManager : Component, IMatchSounds
 {
     private static readonly TimeSpan Throttle = TimeSpan.FromMilliseconds(100);
 

@@ -12,7 +12,7 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Game.Presentation;
 
 /// <summary>The match screen: HUD, pause menu, help, controls and game-over panels, and what their buttons ask for.</summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IMatchHud
 {
     // A first button is selected only once the panel has settled, so a held key does not press it at once.
     private const float ButtonDelay = 0.25f;

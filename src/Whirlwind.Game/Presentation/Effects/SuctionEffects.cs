@@ -2,7 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Physics;
 using Whirlwind.Engine.Scene;
-using Whirlwind.Game.Arena;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Presentation.Effects;
 
@@ -12,7 +12,7 @@ namespace Whirlwind.Game.Presentation.Effects;
 /// <see cref="explosionGap"/> seconds, so a grown tornado ploughing a car park is not one long bang).
 /// The world's props find it as a service while it is in the scene.
 /// </summary>
-public sealed class SuctionEffects : Component
+public sealed class SuctionEffects : Component, IPropTakenCue
 {
     public SceneObject? dustPuff;
     public ExplosionManager? explosions;
@@ -24,20 +24,20 @@ public sealed class SuctionEffects : Component
 
     public override void Awake()
     {
-        if (World.Services.TryGet<SuctionEffects>(out var other) && other != this) World.Services.Remove<SuctionEffects>();
-        World.Services.Add(this);
+        if (World.Services.TryGet<IPropTakenCue>(out var other) && other != this) World.Services.Remove<IPropTakenCue>();
+        World.Services.Add<IPropTakenCue>(this);
     }
 
     public override void OnDestroy()
     {
-        if (World.Services.TryGet<SuctionEffects>(out var mine) && mine == this) World.Services.Remove<SuctionEffects>();
+        if (World.Services.TryGet<IPropTakenCue>(out var mine) && mine == this) World.Services.Remove<IPropTakenCue>();
     }
 
-    /// <summary>Told by a prop as <paramref name="by"/> takes it, before it starts to spiral in.</summary>
-    public void Taken(Destructible prop, Player by)
+    /// <summary>Told by a prop as a tornado takes it, before it starts to spiral in.</summary>
+    public void Taken(SceneObject prop)
     {
         if (!IsActiveAndEnabled) return;
-        var root = prop.SceneObject;
+        var root = prop;
         var foot = root.Transform.Position;
         float size = Footprint(root);
         foreach (var fire in root.GetComponentsInChildren<DragonFire>()) fire.FinishFire();

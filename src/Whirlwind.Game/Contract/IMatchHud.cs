@@ -1,0 +1,28 @@
+namespace Whirlwind.Game.Contract;
+
+/// <summary>The match screen as the match and its tornadoes tell it what to show (the "UI Manager").</summary>
+public interface IMatchHud
+{
+    /// <summary>The component that carries this face, as a scene error names it.</summary>
+    const string Component = "UIManager";
+
+    void SetTimeLeft(int secondsLeft);
+
+    void UpdateScore(float score);
+
+    void UpdateFollowers(float followers);
+
+    void UpdatePlace();
+
+    void ShowGameOver(float score, float best, float average, int place);
+
+    void ShowCrowd(int followers, int gems);
+
+    void ShowMenu();
+
+    void ShowGameUI();
+
+    void HideBoost();
+
+    void RefuseBoost();
+}
