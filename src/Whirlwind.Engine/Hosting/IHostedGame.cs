@@ -13,8 +13,8 @@ public interface IHostedGame
     string Version { get; }
 
     /// <summary>
-    /// The folder of the player's data (profile, logs, screenshots) in the XDG data directory, "whirlwind": every
-    /// version has kept it there, so it never changes.
+    /// The folder of the player's data (profile, logs, screenshots) in the XDG data directory; a game that renames
+    /// it leaves its players' profiles behind.
     /// </summary>
     string DataFolder { get; }
 
