@@ -29,6 +29,8 @@ public sealed class MainMenuManager : Component
     public SceneObject? panelReward;
     public SceneObject? panelKeys;
     public KeysManager? keysManager;
+    public SceneObject? panelJoin;
+    public JoinManager? joinManager;
     public AudioClip? audioError;
     public AudioClip? audioUnlock;
     public UiText? labelTotalGems;
@@ -66,7 +68,8 @@ public sealed class MainMenuManager : Component
     {
         // Under the fade to a match the panels stay as the player left them.
         // A KEYS row waiting for its key keeps Escape for itself.
-        if (Input.BackPressed && !ChangingScene && keysManager is not { HoldsBack: true }) ShowPanelMain();
+        // So does the 2 PLAYERS page, whose Back leaves a slot.
+        if (Input.BackPressed && !ChangingScene && keysManager is not { HoldsBack: true } && joinManager is not { HoldsBack: true }) ShowPanelMain();
     }
 
     private bool ChangingScene => SceneContract.OptionalObject(this, Names.LevelChanger)?.GetComponent<LevelChanger>() is { Transitioning: true };
@@ -91,6 +94,13 @@ public sealed class MainMenuManager : Component
     public void ShowPanelOptions() => Show(panelOptions, firstButtonOptions);
     public void ShowPanelKeys() => Show(panelKeys, firstButtonKeys);
     public void ShowPanelHelp() => Show(panelHelp, firstButtonHelp);
+
+    /// <summary>The 2 PLAYERS page. It selects no button: its keys and buttons belong to the players joining.</summary>
+    public void ShowPanelJoin()
+    {
+        Show(panelJoin, null);
+        joinManager?.Open();
+    }
     public void ShowPanelWoolColour() => Show(panelWoolColour, firstButtonWoolColour);
     public void ShowPanelHeadColour() => Show(panelHeadColour, firstButtonHeadColour);
 
@@ -112,7 +122,8 @@ public sealed class MainMenuManager : Component
     public void PlayAudioUnlock() => PlayOnce(audioUnlock);
     public void PlayAudioError() => PlayOnce(audioError);
 
-    /// <summary>The first start shows how to play; every later one fades to an arena drawn from those not just played.</summary>
+    /// <summary>The first start shows how to play; every later one fades to an arena drawn from those not just played,
+    /// for one player (a lineup left by a match for two is cleared).</summary>
     public void BeginGame()
     {
         if (Profile.GetInt(ProfileKeys.SeenHelp) == 0)
@@ -121,7 +132,9 @@ public sealed class MainMenuManager : Component
             ShowPanelHelp();
             return;
         }
-        ArenaDraw.FadeToNext(SceneContract.Require<LevelChanger>(this, Names.LevelChanger), Profile, Random);
+        var changer = SceneContract.Require<LevelChanger>(this, Names.LevelChanger);
+        if (!changer.Transitioning) MatchLineup.Set(World, null);
+        ArenaDraw.FadeToNext(changer, Profile, Random);
     }
 
     /// <summary>Asks the advert router for a rewarded video. Without one nothing changes.</summary>
@@ -153,7 +166,9 @@ public sealed class MainMenuManager : Component
         panelHeadColour?.SetActive(false);
         panelReward?.SetActive(false);
         panelKeys?.SetActive(false);
+        panelJoin?.SetActive(false);
         keysManager?.Cancel();
+        joinManager?.Cancel();
     }
 
     private void Show(SceneObject? panel, SceneObject? firstButton)

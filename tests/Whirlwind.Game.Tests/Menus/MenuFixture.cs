@@ -50,7 +50,7 @@ public sealed class MenuFixture : WorldFixture
         get
         {
             var m = Menu;
-            return new[] { m.panelMain, m.panelTeamColour, m.panelCustomise, m.panelOptions, m.panelHelp, m.panelWoolColour, m.panelHeadColour, m.panelReward, m.panelKeys }
+            return new[] { m.panelMain, m.panelTeamColour, m.panelCustomise, m.panelOptions, m.panelHelp, m.panelWoolColour, m.panelHeadColour, m.panelReward, m.panelKeys, m.panelJoin }
                 .Select(p => p!);
         }
     }

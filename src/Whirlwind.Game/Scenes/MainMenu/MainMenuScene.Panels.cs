@@ -17,15 +17,21 @@ public static partial class MainMenuScene
     private sealed class Panels(World world, SceneObject canvas, MainMenuManager menu, UnlockManager unlocks)
     {
         private const float RowWidth = 290f;
+
+        /// <summary>The main card is a little wider than the rest, so START and 2 PLAYERS fit side by side.</summary>
+        private const float MainRowWidth = 330f;
+        private static readonly Vector2 MainCardSize = new(MainRowWidth + 40f, 480f);
         private static readonly Colour SwatchRing = new(0.34f, 0.39f, 0.5f, 0.96f);
 
         public void Main()
         {
             var panel = menu.panelMain = Panel("Panel Main", titled: true);
-            var card = SideCard(panel, "Main Card");
+            var card = SideCard(panel, "Main Card", MainCardSize);
             Caption(card, "YOUR CROWD", -10f);
             unlocks.labelAvatarName = UiKit.Label(world, card, "Avatar Name", AvatarModels.DisplayName(0), 30f, UiKit.Text,
                 UiKit.Top, new Vector2(0f, -38f), new Vector2(RowWidth, 40f));
+            // The browser's arrows flank the figure's name they change; Up from START or 2 PLAYERS reaches them.
+            var arrows = Arrows(card, -35f, 46f, unlocks.PreviousAvatar, unlocks.NextAvatar, "Avatar", MainRowWidth / 2f - 23f);
 
             // Authored for avatar 0, which is always unlocked: the price is hidden and the button says START.
             var cost = UiKit.Rect(world, card, "Avatar Cost", UiKit.Top, UiKit.Top, new Vector2(0f, -80f), new Vector2(120f, 34f));
@@ -34,15 +40,22 @@ public static partial class MainMenuScene
             unlocks.avatarCost = cost;
             cost.SetActive(false);
 
-            // The browser's arrows flank START, so left and right reach them and down leads on through the menu.
-            var arrows = Arrows(card, -122f, 76f, unlocks.PreviousAvatar, unlocks.NextAvatar, "Avatar");
-            var start = Button(card, "Start", "START", unlocks.SelectAvatar, new Vector2(0f, -122f), new Vector2(186f, 76f), UiKit.ButtonOrange, 38f);
+            // START and 2 PLAYERS side by side: the two ways into a match.
+            float half = (MainRowWidth - 8f) / 2f;
+            var start = Button(card, "Start", "START", unlocks.SelectAvatar, new Vector2(-(half + 8f) / 2f, -122f), new Vector2(half, 76f), UiKit.ButtonOrange, 38f);
+            var two = Button(card, "Two Players", "2 PLAYERS", menu.ShowPanelJoin, new Vector2((half + 8f) / 2f, -122f), new Vector2(half, 76f), UiKit.ButtonOrange, SmallText);
             unlocks.labelStart = start.GetComponent<UiText>();
             menu.firstButtonMain = start.SceneObject;
-            Below(arrows, Button(card, "Customise", "CUSTOMISE", menu.ShowPanelCustomise, new Vector2(0f, -214f), new Vector2(RowWidth, 54f)));
-            Button(card, "Options", "OPTIONS", menu.ShowPanelOptions, new Vector2(0f, -278f), new Vector2(RowWidth, 54f));
-            Button(card, "Help", "HOW TO PLAY", menu.ShowPanelHelp, new Vector2(0f, -342f), new Vector2(RowWidth, 54f));
-            Button(card, "Quit", "QUIT", menu.Quit, new Vector2(0f, -406f), new Vector2(RowWidth, 54f));
+            start.NavigateUp = arrows.previous;
+            two.NavigateUp = arrows.next;
+            arrows.previous.NavigateDown = start;
+            arrows.next.NavigateDown = two;
+            var customise = Button(card, "Customise", "CUSTOMISE", menu.ShowPanelCustomise, new Vector2(0f, -214f), new Vector2(MainRowWidth, 54f));
+            start.NavigateDown = two.NavigateDown = customise;
+            customise.NavigateUp = start;
+            Button(card, "Options", "OPTIONS", menu.ShowPanelOptions, new Vector2(0f, -278f), new Vector2(MainRowWidth, 54f));
+            Button(card, "Help", "HOW TO PLAY", menu.ShowPanelHelp, new Vector2(0f, -342f), new Vector2(MainRowWidth, 54f));
+            Button(card, "Quit", "QUIT", menu.Quit, new Vector2(0f, -406f), new Vector2(MainRowWidth, 54f));
         }
 
         public void Customise()
@@ -171,6 +184,12 @@ public static partial class MainMenuScene
             menu.firstButtonKeys = KeysPanel.Build(world, keys, menu);
         }
 
+        public void Join()
+        {
+            var panel = menu.panelJoin = Panel("Panel Join");
+            JoinPanel.Build(world, panel, menu);
+        }
+
         /// <summary>PLAY and BACK side by side at the foot of a card; PLAY is the one to select.</summary>
         private SceneObject PlayAndBack(SceneObject card)
         {
@@ -192,13 +211,13 @@ public static partial class MainMenuScene
             arrows.previous.NavigateDown = arrows.next.NavigateDown = under;
 
         /// <summary>A browser's previous and next buttons either side of the button between them.</summary>
-        private (UiButton previous, UiButton next) Arrows(SceneObject card, float y, float height, Action previous, Action next, string what) => (
-            Button(card, "Previous " + what, "<", previous, new Vector2(-122f, y), new Vector2(46f, height), fontSize: 34f),
-            Button(card, "Next " + what, ">", next, new Vector2(122f, y), new Vector2(46f, height), fontSize: 34f));
+        private (UiButton previous, UiButton next) Arrows(SceneObject card, float y, float height, Action previous, Action next, string what, float x = 122f) => (
+            Button(card, "Previous " + what, "<", previous, new Vector2(-x, y), new Vector2(46f, height), fontSize: 34f),
+            Button(card, "Next " + what, ">", next, new Vector2(x, y), new Vector2(46f, height), fontSize: 34f));
 
-        private SceneObject SideCard(SceneObject panel, string name)
+        private SceneObject SideCard(SceneObject panel, string name, Vector2? size = null)
         {
-            var card = UiKit.Rect(world, panel, name, Right, Right, SideCardAt, SideCardSize);
+            var card = UiKit.Rect(world, panel, name, Right, Right, SideCardAt, size ?? SideCardSize);
             UiKit.Image(card, UiKit.Card, 0.08f);
             return card;
         }

@@ -65,6 +65,7 @@ public static partial class MainMenuScene
         ui.Help();
         ui.Reward();
         ui.Options();
+        ui.Join();
     }
 
     private static void Title(World world, SceneObject panel)
