@@ -75,6 +75,16 @@ public sealed class AudioSource : Component
         set => spatialBlend = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Where a flat source is heard, -1 full left to 1 full right, 0 the middle; a positional source mixes
+    /// it in by how flat it is. Clamped to -1..1; not-a-number is the middle.</summary>
+    public float StereoPan
+    {
+        get => stereoPan;
+        set => stereoPan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    }
+
+    private float stereoPan;
+
     /// <summary>Within this distance of the listener a positional source plays at full volume; at least 0.01.</summary>
     public float MinDistance
     {

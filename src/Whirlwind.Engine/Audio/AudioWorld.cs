@@ -77,20 +77,21 @@ public sealed class AudioWorld : IWorldSubsystem
     /// <summary>
     /// A source as the listener hears it: the gain its distance leaves (1 up close, 0 beyond its far distance)
     /// times the listener's volume, and its pan, -1 full left to 1 full right, from the listener's right-hand
-    /// side. A flat source is heard in the middle at the listener's volume; with no listener, at full gain.
+    /// side. A flat source is heard where its <see cref="AudioSource.StereoPan"/> puts it (the middle unless set) at
+    /// the listener's volume; with no listener, at full gain.
     /// </summary>
     public (float Gain, float Pan) Spatialise(AudioSource source)
     {
         var ear = Ears(out var listener);
         float hush = listener is null || source.IgnoreListenerVolume ? 1f : listener.Volume;
         float blend = source.SpatialBlend;
-        if (blend <= 0f || ear is null) return (hush, 0f);
+        if (blend <= 0f || ear is null) return (hush, source.StereoPan);
         float reach = listener?.Reach ?? 1f;
         var d = source.Transform.Position - ear.Position;
         float distance = d.Length();
         float gain = DistanceGain(source.Rolloff, distance / reach, source.MinDistance, source.MaxDistance);
         float side = distance < 1e-4f ? 0f : Math.Clamp(Vector3.Dot(d, ear.Right) / distance, -1f, 1f);
-        return ((1f + (gain - 1f) * blend) * hush, side * blend);
+        return ((1f + (gain - 1f) * blend) * hush, side * blend + source.StereoPan * (1f - blend));
     }
 
     /// <summary>Full within <paramref name="min"/>, silent from <paramref name="max"/> on, and the rolloff's curve between.</summary>

@@ -292,7 +292,7 @@ public class Player : Component
 
     public void GivePoints(float points)
     {
-        if (Controllable) SceneContract.Required(soundManager, this).PlayPoint();
+        if (Controllable) SceneContract.Required(soundManager, this).PlayPoint(Name);
         Score += points;
         FindNextWaypoint();
         // One size per gain at most, however many bands the gain passes.

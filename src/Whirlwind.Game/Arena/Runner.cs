@@ -302,12 +302,16 @@ public class Runner : Component, IBoostable
                 if (LeaderOf(master) is { } m)
                 {
                     if (m.score >= score) continue;
-                    if (master.Name == Names.Player) SceneContract.Required(soundManager, this).PlayFollower(false);
+                    // Each human hears their own losses, toward their half of the window.
+                    if (master.Name is Names.Player or Names.Player2) SceneContract.Required(soundManager, this).PlayFollower(false, master.Name);
                     m.score -= 1f;
                 }
             }
             score += 1f;
-            member.SetMaster(SceneObject, Controllable);
+            // With two humans a gain is each one's own cue, heard toward their half rather than from the member.
+            bool ownCue = Controllable && Find(Names.Player2) is not null;
+            member.SetMaster(SceneObject, Controllable && !ownCue);
+            if (ownCue) SceneContract.Required(soundManager, this).PlayFollower(true, Name);
             return;
         }
     }
@@ -343,7 +347,7 @@ public class Runner : Component, IBoostable
             boostEffect = effect;
         }
 
-        if (Controllable) SceneContract.Required(soundManager, this).PlayBoost();
+        if (Controllable) SceneContract.Required(soundManager, this).PlayBoost(Name);
         // A computer leader runs at the full boost throughout; the human's pace follows its fall.
         else if (agent is not null) agent.Speed = currentBoost * Speed;
     }

@@ -11,4 +11,12 @@ public interface IMatchSounds
     void PlayFollower(bool gain);
 
     void PlayBoost();
+
+    /// <summary>As <see cref="PlayPoint()"/>, for the human <paramref name="tornado"/> ("Player" or "Player 2"),
+    /// whose cues are heard toward their half of the window in a match for two.</summary>
+    void PlayPoint(string tornado);
+
+    void PlayFollower(bool gain, string tornado);
+
+    void PlayBoost(string tornado);
 }

@@ -25,6 +25,15 @@ public sealed class MatchLineup
 
     public IReadOnlyList<MatchSeat> Seats { get; }
 
+    /// <summary>How the screens and the log name the two humans.</summary>
+    public const string FirstCaption = "YOU";
+    public const string SecondCaption = "PLAYER 2";
+
+    /// <summary>The better of the two humans by their places (two tornadoes never share one): "YOU BEAT PLAYER 2!"
+    /// or "PLAYER 2 BEAT YOU!".</summary>
+    public static string WinnerOfTwo(int firstPlace, int secondPlace) =>
+        firstPlace < secondPlace ? $"{FirstCaption} BEAT {SecondCaption}!" : $"{SecondCaption} BEAT {FirstCaption}!";
+
     public bool TwoPlayers => Seats.Count == 2;
 
     /// <summary>The seat numbered <paramref name="number"/>, or null.</summary>

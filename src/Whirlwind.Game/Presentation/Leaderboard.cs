@@ -21,7 +21,10 @@ namespace Whirlwind.Game.Presentation;
 public sealed class Leaderboard : Component
 {
     /// <summary>The human's name on the board.</summary>
-    public const string HumanName = "YOU";
+    public const string HumanName = MatchLineup.FirstCaption;
+
+    /// <summary>The second human's name, in a match for two; its line is lit as the first player's is.</summary>
+    public const string SecondHumanName = MatchLineup.SecondCaption;
 
     public LeaderboardRow[] Rows = [];
 
@@ -100,7 +103,8 @@ public sealed class Leaderboard : Component
         {
             if (t.GetComponent<Player>() is not { } p) continue;
             bool human = t.Name == Names.Player;
-            found.Add(new Entry(t, p, human ? HumanName : t.Name.ToUpperInvariant(), human));
+            bool second = t.Name == Names.Player2 && p.Controllable;
+            found.Add(new Entry(t, p, human ? HumanName : second ? SecondHumanName : t.Name.ToUpperInvariant(), human || second));
         }
         entries = [.. found];
         order = new int[entries.Length];
@@ -205,18 +209,22 @@ public sealed class Leaderboard : Component
         }
     }
 
-    /// <summary>The places the lines show, first place first: all of them, or the leader and the human with
-    /// the places either side of the human.</summary>
+    /// <summary>The places the lines show, first place first: all of them, or the leader and each human with
+    /// the places either side of them.</summary>
     private void Pick()
     {
         pickedCount = 0;
-        int human = -1;
+        int human = -1, other = -1;
         for (int i = 0; i < ranked; i++)
-            if (entries[order[i]].Human) human = i;
+            if (entries[order[i]].Human)
+            {
+                if (human < 0) human = i;
+                else other = i;
+            }
         bool trim = Trimmed && human >= 0;
         pickedTrimmed = Trimmed;
         for (int i = 0; i < ranked && pickedCount < Rows.Length; i++)
-            if (!trim || i == 0 || Math.Abs(i - human) <= 1) picked[pickedCount++] = i;
+            if (!trim || i == 0 || Math.Abs(i - human) <= 1 || (other >= 0 && Math.Abs(i - other) <= 1)) picked[pickedCount++] = i;
     }
 
     /// <summary>Whether entry a ranks above entry b: more points, or as many and later in the scene's order.</summary>

@@ -22,7 +22,8 @@ public sealed class SizeMeter : Component
     public UiImage? fill;
     public AudioClip? sizeUpClip;
 
-    /// <summary>The human tornado whose size the line shows, by name: the first player's unless set.</summary>
+    /// <summary>The human tornado whose size the line shows, by name: the first player's unless set. Its size-up
+    /// chime is heard toward that player's half of the window (<see cref="CuePan"/>).</summary>
     public string Target = Names.Player;
 
     public Colour TrackColour = new(0.32f, 0.38f, 0.52f, 0.9f);
@@ -83,7 +84,11 @@ public sealed class SizeMeter : Component
             if (grew)
             {
                 flashLeft = FlashTime;
-                if (audio is not null && sizeUpClip is not null) audio.PlayOneShot(sizeUpClip);
+                if (audio is not null && sizeUpClip is not null)
+                {
+                    audio.StereoPan = CuePan.Of(World, human.Name);
+                    audio.PlayOneShot(sizeUpClip);
+                }
             }
             // The new band starts from where the score stands in it, not from the full bar of the old one.
             shownFraction = 0f;

@@ -68,6 +68,11 @@ public sealed class UIManager : Component, IMatchHud
     public UiText? labelCrowd;
     public UiText? labelCrowdGems;
 
+    /// <summary>A match for two: the card's title, which names the better of the two humans, and the second
+    /// player's place, score and crowd.</summary>
+    public UiText? labelGameOverTitle;
+    public UiText? labelSecondPlayer;
+
     public const string SpinEarned = "YOUR SPIN OF THE WHEEL IS FREE";
     public const string CrowdGemsEarned = "BIGGEST CROWD: +{0} GEMS";
     public const string CrowdGemsOffered = "THE BIGGEST CROWD WINS {0} GEMS";
@@ -156,6 +161,15 @@ public sealed class UIManager : Component, IMatchHud
         labelCrowdGems.Text = string.Format(CultureInfo.CurrentCulture, gems > 0 ? CrowdGemsEarned : CrowdGemsOffered,
             gems > 0 ? gems : GameManager.CrowdGems);
         labelCrowdGems.Colour = gems > 0 ? EarnedInk : OfferedInk;
+    }
+
+    /// <summary>The second human's result on the game-over card, under the first player's, and which of the two won.</summary>
+    public void ShowSecondPlayer(int place, float score, int followers, int firstPlace)
+    {
+        SetText(labelGameOverTitle, "{0}", MatchLineup.WinnerOfTwo(firstPlace, place));
+        SetText(labelSecondPlayer, followers == 1 ? "{0} CAME {1}: {2} POINTS, {3} FOLLOWER" : "{0} CAME {1}: {2} POINTS, {3} FOLLOWERS",
+            Leaderboard.SecondHumanName, Ordinal(place), Number(score), followers);
+        labelSecondPlayer?.SceneObject.SetActive(true);
     }
 
     /// <summary>What the card has earned the player reads gold; what could be earned, quieter.</summary>
@@ -269,5 +283,10 @@ public sealed class UIManager : Component, IMatchHud
     private static void SetText(UiText? label, string format, object value)
     {
         if (label is not null) label.Text = string.Format(CultureInfo.CurrentCulture, format, value);
+    }
+
+    private static void SetText(UiText? label, string format, params object[] values)
+    {
+        if (label is not null) label.Text = string.Format(CultureInfo.CurrentCulture, format, values);
     }
 }

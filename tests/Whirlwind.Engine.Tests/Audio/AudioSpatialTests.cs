@@ -84,6 +84,23 @@ public sealed class AudioSpatialTests : EngineFixture
     }
 
     [Theory]
+    // Flat: heard where its own pan puts it, wherever it stands and with or without a listener.
+    [InlineData(0f, 0.6f, true, 0.6f)]
+    [InlineData(0f, -0.6f, false, -0.6f)]
+    [InlineData(0f, 3f, true, 1f)]
+    [InlineData(0f, float.NaN, true, 0f)]
+    // Half positional, to the far left: half the side, half its own pan.
+    [InlineData(0.5f, 0.6f, true, -0.2f)]
+    public void A_flat_source_is_heard_where_its_own_pan_puts_it_and_a_blend_mixes_the_two(float blend, float own, bool listener, float pan)
+    {
+        source.SpatialBlend = blend;
+        source.StereoPan = own;
+        camera.Enabled = listener;
+
+        Assert.Equal(pan, At(-30f, 0f, 0f).Pan, 3);
+    }
+
+    [Theory]
     [InlineData(AudioRolloff.Linear, 30f, 0.5f)]
     [InlineData(AudioRolloff.Logarithmic, 30f, 0.1667f)]
     [InlineData(AudioRolloff.Linear, 10f, 1f)]

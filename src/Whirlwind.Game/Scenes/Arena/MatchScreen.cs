@@ -296,12 +296,19 @@ public static class MatchScreen
     /// match ended with the human's line lit, what the place earned (a first place: a free spin) and the crowd
     /// with its gems. After a first place the video would add nothing, so only PLAY ON is offered.
     /// </summary>
+    /// <summary>How much taller the game-over card of a match for two is, for the second player's line.</summary>
+    public const float SecondPlayerLine = 44f;
+
     private static SceneObject GameOver(World world, SceneObject canvas, UIManager hud)
     {
         const float left = -190f, right = 190f, column = 350f;
+        // A match for two: the title names the better of the two, and the second player's line sits under the
+        // columns, on a card that much taller.
+        bool two = MatchLineup.IsTwoPlayer(world);
+        float lower = two ? SecondPlayerLine : 0f;
         var panel = Screen(world, canvas, "Panel Game Over", dim: true);
-        var card = CardAt(world, panel, "Game Over Card", Middle, Vector2.Zero, new Vector2(780, 580));
-        Label(world, card, "Title", "TIME UP!", 54, Gold, Top, new Vector2(0, -16), new Vector2(740, 64));
+        var card = CardAt(world, panel, "Game Over Card", Middle, Vector2.Zero, new Vector2(780, 580 + lower));
+        hud.labelGameOverTitle = Label(world, card, "Title", "TIME UP!", 54, Gold, Top, new Vector2(0, -16), new Vector2(740, 64));
         hud.labelPlaceFinal = Label(world, card, "Place Final", "", 46, UiKit.Text, Top, new Vector2(0, -80), new Vector2(740, 56));
 
         hud.labelScoreTotal = Label(world, card, "Score Total", "", 32, UiKit.Text, Top, new Vector2(left, -150), new Vector2(column, 42), TextAlign.Left);
@@ -316,8 +323,13 @@ public static class MatchScreen
         Image(standings, Backdrop, 0.18f);
         hud.finalStandings = StandingsLines(world, standings, rowHeight, pad, column);
 
-        hud.labelSpinEarned = Label(world, card, "Spin Earned", UIManager.SpinEarned, 30, Gold, Top, new Vector2(0, -380), new Vector2(740, 40));
-        hud.labelNextScene = Label(world, card, "Next Scene", "NEXT: THE WHEEL OF FORTUNE", SmallestFont, Caption, Top, new Vector2(0, -384), new Vector2(740, 32));
+        if (two)
+        {
+            hud.labelSecondPlayer = Label(world, card, "Second Player", "", 28, UiKit.Text, Top, new Vector2(0, -372), new Vector2(740, 38));
+            hud.labelSecondPlayer.SceneObject.SetActive(false);
+        }
+        hud.labelSpinEarned = Label(world, card, "Spin Earned", UIManager.SpinEarned, 30, Gold, Top, new Vector2(0, -380 - lower), new Vector2(740, 40));
+        hud.labelNextScene = Label(world, card, "Next Scene", "NEXT: THE WHEEL OF FORTUNE", SmallestFont, Caption, Top, new Vector2(0, -384 - lower), new Vector2(740, 32));
         hud.firstButtonGameOver = Button(world, card, "Play On", "PLAY ON", hud.Again, Bottom, new Vector2(-145, 28), new Vector2(260, 76), ButtonOrange, 36).SceneObject;
         hud.buttonWatchVideo = Button(world, card, "Watch Video", "WATCH VIDEO", hud.ShowReward, Bottom, new Vector2(145, 28), new Vector2(260, 76), fontSize: 32).SceneObject;
         // What the video is for, over its button: after any place but the first it pays for a spin of the wheel.
