@@ -10,7 +10,7 @@ namespace Whirlwind.Game.Adverts;
 /// The advert router on "Ad Manager", kept across scene loads: each request for a rewarded video goes to
 /// one of its adapters, drawn anew each time, and an earned reward is granted by the scene the player is in.
 /// </summary>
-public sealed class AdManager : Component
+public sealed class AdManager : Component, IAdvertRouter
 {
     public const string ShowRewardAdMessage = "ShowRewardAd";
     public const int MainMenuGems = 50;

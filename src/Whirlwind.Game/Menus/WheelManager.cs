@@ -7,7 +7,6 @@ using Whirlwind.Engine.Resources;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Time;
 using Whirlwind.Engine.Ui;
-using Whirlwind.Game.Adverts;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 
@@ -140,7 +139,7 @@ public sealed class WheelManager : Component
     public void WaitTimedOut()
     {
         if (labelWait is null || !labelWait.ActiveSelf) return;
-        if (SceneContract.Optional<AdManager>(this, Names.AdManager) is { VideoUnderWay: true }) return;
+        if (SceneContract.Optional<IAdvertRouter>(this, Names.AdManager) is { VideoUnderWay: true }) return;
         Log.Info("No video came; the wheel is ready again");
         HideWait();
         ShowPanelWheel();
