@@ -43,6 +43,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
     // never makes: emptied at each load, they cannot keep a scene left behind alive.
     void IWorldSubsystem.OnLoadFinished()
     {
+        reserveDue = true;
         candidates.Clear();
         bodyColliders.Clear();
         entered.Clear();
@@ -200,6 +201,24 @@ public sealed class PhysicsWorld : IWorldSubsystem
             else grid.Insert(c, c.WorldBounds);
         }
         dirty.Clear();
+        if (reserveDue) Reserve();
+    }
+
+    // Set by a load: the next refresh, which files the new scene, readies the grid and the contact sets for it.
+    private bool reserveDue;
+
+    /// <summary>Room made once per scene, so that its steps make no garbage as a crowd walks into new cells and
+    /// the contacts grow past any number seen before.</summary>
+    private void Reserve()
+    {
+        reserveDue = false;
+        grid.Reserve();
+        int pairs = Math.Max(256, 2 * contacts.Count);
+        contacts.EnsureCapacity(pairs);
+        nextContacts.EnsureCapacity(pairs);
+        entered.EnsureCapacity(64);
+        candidates.EnsureCapacity(1024);
+        moving.EnsureCapacity(Math.Max(64, 2 * moving.Count));
     }
 
     /// <summary>Static colliders from the grid and moving ones from their list, whose bounds meet the box.</summary>
