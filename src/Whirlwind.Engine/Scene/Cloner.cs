@@ -11,6 +11,7 @@ namespace Whirlwind.Engine.Scene;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, PropertyInfo> capacities = new();
 
     public static SceneObject Clone(World world, SceneObject template, SceneObject? parent)
     {
@@ -88,7 +89,10 @@ internal static class Cloner
             }
             case IList list when IsList(list.GetType()):
             {
-                var copy = (IList)Activator.CreateInstance(list.GetType())!;
+                // As roomy as the original: a list made with room up front (a walker's path corners, a sweep's
+                // hits) keeps that room in every clone, instead of growing in the middle of a match.
+                var type = list.GetType();
+                var copy = (IList)Activator.CreateInstance(type, capacities.GetOrAdd(type, static t => t.GetProperty(nameof(List<int>.Capacity))!).GetValue(list))!;
                 foreach (var item in list) copy.Add(Remap(item, map, components));
                 return copy;
             }

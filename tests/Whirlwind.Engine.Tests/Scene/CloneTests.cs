@@ -116,6 +116,19 @@ public sealed class CloneTests : EngineFixture
         Assert.Same(wheel, original.Part);
     }
 
+    [Fact]
+    public void A_clones_lists_keep_the_room_the_template_made_in_them()
+    {
+        var original = template.GetComponent<Wiring>()!;
+        original.Numbers.EnsureCapacity(64);
+
+        var w = Clone().GetComponent<Wiring>()!;
+
+        Assert.Equal(new[] { 4, 5 }, w.Numbers);
+        Assert.True(w.Numbers.Capacity >= 64, $"capacity {w.Numbers.Capacity}");
+        Assert.True(w.Points.Capacity >= original.Points.Capacity);
+    }
+
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
