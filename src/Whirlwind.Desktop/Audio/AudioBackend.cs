@@ -46,6 +46,8 @@ internal sealed unsafe class AudioBackend : IDisposable
         public float Pan = float.NaN;
         public int Seeks;
         public long SeenFrame;
+        /// <summary>Whether the voice played to its end, as it was when it left the world's source; unknown before.</summary>
+        public bool? Finished;
 
         public void Start(Voice voice)
         {
@@ -297,7 +299,10 @@ internal sealed unsafe class AudioBackend : IDisposable
     /// </summary>
     private static bool RingsOut(Playing playing)
     {
-        if (!playing.Voice.Finished) return false;
+        // Read in the frame after the voice left, and kept: the world uses the voice object again for a later
+        // sound some frames on.
+        playing.Finished ??= playing.Voice.Finished;
+        if (playing.Finished != true) return false;
         if (!playing.Streamed) return Raylib.IsSoundPlaying(playing.Alias);
         if (!Raylib.IsMusicStreamPlaying(playing.Music)) return false;
         Raylib.UpdateMusicStream(playing.Music);

@@ -5,18 +5,26 @@ namespace Whirlwind.Engine.Audio;
 /// <summary>One sound in flight on a source.</summary>
 public sealed class Voice
 {
-    internal Voice(long id, AudioClip clip, bool loop, float volumeScale)
+    internal Voice(long id, AudioClip clip, bool loop, float volumeScale) => Begin(id, clip, loop, volumeScale);
+
+    /// <summary>Made a new sound: a source uses its voices again once they have been gone a while.</summary>
+    internal void Begin(long id, AudioClip clip, bool loop, float volumeScale)
     {
         Id = id;
         Clip = clip;
         Loop = loop;
         VolumeScale = volumeScale;
+        Elapsed = StartedAt = 0f;
+        Seeks = 0;
+        Fade = 1f;
+        Releasing = Finished = false;
     }
 
-    public long Id { get; }
-    public AudioClip Clip { get; }
-    public bool Loop { get; }
-    public float VolumeScale { get; }
+    /// <summary>Which sound this is: a voice used again for a later sound takes a new one.</summary>
+    public long Id { get; private set; }
+    public AudioClip Clip { get; private set; } = null!;
+    public bool Loop { get; private set; }
+    public float VolumeScale { get; private set; }
 
     /// <summary>Seconds of the clip played so far, at the source's pitch.</summary>
     public float Elapsed { get; internal set; }
@@ -149,8 +157,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null) return;
-        if (main is not null) voices.Remove(main);
-        main = new Voice(World.Audio.NextVoiceId(), Clip, Loop, 1f);
+        if (main is not null && voices.Remove(main)) Retire(main);
+        main = NewVoice(Clip, Loop, 1f);
         float start = StartOffset ?? (Loop ? World.Audio.NextLoopOffset(Clip) : 0f);
         main.Elapsed = main.StartedAt = Position(Clip, Loop, start);
         voices.Add(main);
@@ -159,7 +167,7 @@ public sealed class AudioSource : Component
 
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        voices.Add(new Voice(World.Audio.NextVoiceId(), clip, false, volumeScale));
+        voices.Add(NewVoice(clip, false, volumeScale));
         World.Audio.Track(this);
     }
 
@@ -181,9 +189,14 @@ public sealed class AudioSource : Component
 
     private void Cut()
     {
+        foreach (var v in voices) Retire(v);
         voices.Clear();
         releasing = 0;
     }
+
+    private Voice NewVoice(AudioClip clip, bool loop, float volumeScale) => World.Audio.NewVoice(clip, loop, volumeScale);
+
+    private void Retire(Voice v) => World.Audio.Retire(v);
 
     internal void Advance(float dt)
     {
@@ -199,6 +212,7 @@ public sealed class AudioSource : Component
                 {
                     voices.RemoveAt(i);
                     releasing--;
+                    Retire(v);
                     continue;
                 }
             }
@@ -213,6 +227,7 @@ public sealed class AudioSource : Component
                 if (v.Releasing) releasing--;
                 else v.Finished = true;
                 voices.RemoveAt(i);
+                Retire(v);
             }
         }
     }

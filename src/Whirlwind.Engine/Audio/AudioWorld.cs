@@ -127,6 +127,30 @@ public sealed class AudioWorld : IWorldSubsystem
 
     internal long NextVoiceId() => nextVoice++;
 
+    // Frames a voice stays gone before it is used again: a device that mirrors the world may look at a voice it
+    // was playing for a frame or two after it has left (to let a finished sound ring out).
+    private const int ReuseAfterFrames = 120;
+
+    // The voices that have left their sources, oldest first, with the frame each left in: a bird that flaps every
+    // half second, or a clock that ticks, plays on voices used again instead of a new one each time.
+    private readonly Queue<(Voice Voice, long Left)> retired = new();
+
+    /// <summary>A voice for a new sound, with an id of its own: one gone long enough, else a new one.</summary>
+    internal Voice NewVoice(AudioClip clip, bool loop, float volumeScale)
+    {
+        long id = NextVoiceId();
+        if (retired.TryPeek(out var oldest) && world.Clock.FrameCount - oldest.Left >= ReuseAfterFrames)
+        {
+            retired.Dequeue();
+            oldest.Voice.Begin(id, clip, loop, volumeScale);
+            return oldest.Voice;
+        }
+        return new Voice(id, clip, loop, volumeScale);
+    }
+
+    /// <summary>A voice has left its source (played out, stopped, cut off or faded away).</summary>
+    internal void Retire(Voice v) => retired.Enqueue((v, world.Clock.FrameCount));
+
     /// <summary>Where the next loop of a clip starts: each start of the same clip lands somewhere new round it.</summary>
     internal float NextLoopOffset(AudioClip clip)
     {

@@ -126,6 +126,38 @@ public sealed class AudioSourceTests : EngineFixture
     }
 
     [Fact]
+    public void A_voice_is_used_again_for_a_later_sound_only_long_after_it_left_and_then_as_a_fresh_sound()
+    {
+        source.StopFade = 0.1f;
+        source.Play();
+        var first = source.Voices[0];
+        long firstId = first.Id;
+        Seconds(0.6f);
+        Assert.True(first.Finished);
+
+        // Just gone: a device may still be letting it ring out, so the next sound has a voice of its own.
+        source.PlayOneShot(half, 0.5f);
+        var second = source.Voices.Single();
+        Assert.NotSame(first, second);
+        source.Stop();
+        Seconds(3f);
+
+        source.Loop = true;
+        source.Play();
+        var again = source.Voices.Single();
+        Assert.Same(first, again);
+        Assert.NotEqual(firstId, again.Id);
+        Assert.NotEqual(second.Id, again.Id);
+        Assert.False(again.Finished);
+        Assert.False(again.Releasing);
+        Assert.Equal(1f, again.Fade);
+        Assert.True(again.Loop);
+        Assert.Equal(1f, again.VolumeScale);
+        Assert.Equal(0, again.Seeks);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
     public void Play_on_awake_starts_the_clip_on_first_activation()
     {
         var s = Create("Music").AddComponent<AudioSource>();
