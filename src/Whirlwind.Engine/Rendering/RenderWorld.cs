@@ -56,6 +56,11 @@ public sealed class RenderWorld : IWorldSubsystem
         foreach (var r in pendingRenderers)
             if (!r.Destroyed) Register(r);
         pendingRenderers.Clear();
+        // Room in the moving renderers for the scenery that starts moving in the middle of a match (a prop that
+        // shakes or is taken): the list grew by thousands at a time there.
+        int still = 0;
+        foreach (var chunk in chunks.Values) still += chunk.Members.Count;
+        dynamic.EnsureCapacity(dynamic.Count + still / 2 + 256);
     }
 
     void IWorldSubsystem.OnTagChanged(SceneObject o, string oldTag)

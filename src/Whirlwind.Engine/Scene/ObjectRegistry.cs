@@ -65,7 +65,7 @@ public sealed class ObjectRegistry
         o.Registered = true;
         count++;
         all.Add(o);
-        TagList(o.Tag).Add(o);
+        JoinTag(o);
         NameList(o.Name).Add(o);
         foreach (var c in o.Components) OnComponentAdded(c);
     }
@@ -97,6 +97,20 @@ public sealed class ObjectRegistry
         return list;
     }
 
+    /// <summary>
+    /// An object joins a tag: the tag's kept answers make room for all it may hold now, in the step that made or
+    /// retagged the object, so the later step that first asks again (a leader looking round for walkers) finds the
+    /// room already there and makes no garbage.
+    /// </summary>
+    private void JoinTag(SceneObject o)
+    {
+        var list = TagList(o.Tag);
+        list.Add(o);
+        if (!tagCache.TryGetValue(o.Tag, out var answer)) return;
+        answer.Current.Reserve(list.Raw.Count);
+        answer.Other.Reserve(list.Raw.Count);
+    }
+
     private IdList NameList(string name)
     {
         if (!byName.TryGetValue(name, out var list)) byName[name] = list = new IdList(o => o.Registered && o.Name == name);
@@ -109,7 +123,7 @@ public sealed class ObjectRegistry
         ForgetTag(oldTag);
         ForgetTag(o.Tag);
         if (byTag.TryGetValue(oldTag, out var old)) old.Leave();
-        TagList(o.Tag).Add(o);
+        JoinTag(o);
         foreach (var s in world.Subsystems) s.OnTagChanged(o, oldTag);
     }
 
@@ -313,7 +327,15 @@ public sealed class ObjectRegistry
     public TaggedObjects TaggedActive(string tag)
     {
         long frame = world.Clock.FrameCount;
-        if (!tagCache.TryGetValue(tag, out var answer)) tagCache[tag] = answer = new TagAnswer();
+        if (!tagCache.TryGetValue(tag, out var answer))
+        {
+            tagCache[tag] = answer = new TagAnswer();
+            if (byTag.TryGetValue(tag, out var all))
+            {
+                answer.Current.Reserve(all.Raw.Count);
+                answer.Other.Reserve(all.Raw.Count);
+            }
+        }
         if (!answer.Valid)
         {
             var items = answer.Other.HandedOut != frame ? answer.Other : answer.Current.HandedOut != frame ? answer.Current : new TaggedObjects();

@@ -150,6 +150,18 @@ public sealed class SceneObject
                 yield return c;
     }
 
+    /// <summary>
+    /// As <see cref="GetComponentsInChildren{T}()"/>, in the same order, added to <paramref name="into"/> (which
+    /// is not emptied first): a list kept by the caller makes no garbage.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t) into.Add(t);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(into);
+    }
+
     /// <summary>Calls the parameterless method <paramref name="method"/> on every component that has one.</summary>
     public void SendMessage(string method)
     {

@@ -26,6 +26,12 @@ public sealed class TaggedObjects : IReadOnlyList<SceneObject>
         count = 0;
     }
 
+    /// <summary>Room for at least <paramref name="count"/> objects, grown by doubling.</summary>
+    internal void Reserve(int count)
+    {
+        if (items.Length < count) Array.Resize(ref items, Math.Max(count, 2 * items.Length));
+    }
+
     internal void Add(SceneObject o)
     {
         if (count == items.Length) Array.Resize(ref items, Math.Max(8, items.Length * 2));

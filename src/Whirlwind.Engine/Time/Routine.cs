@@ -25,6 +25,7 @@ public sealed class Routine
 public sealed class Routines
 {
     private readonly List<Routine> running = new();
+    private readonly List<Routine> resuming = new();
     private readonly Clock clock;
 
     internal Routines(Clock clock) => this.clock = clock;
@@ -51,14 +52,25 @@ public sealed class Routines
     /// <summary>Resumes every routine whose wait is over; a routine of an inactive object is stopped.</summary>
     internal void Resume()
     {
-        foreach (var r in running.ToArray())
+        if (running.Count == 0) return;
+        // The routines as they were when the pass began, in a kept copy: a step may start or stop others.
+        resuming.AddRange(running);
+        try
         {
-            if (r.Finished) continue;
-            if (r.Owner.Destroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finished = true; continue; }
-            if (r.LastFrame == clock.FrameCount || !clock.HasReached(r.ResumeAt)) continue;
-            Advance(r);
+            for (int i = 0; i < resuming.Count; i++)
+            {
+                var r = resuming[i];
+                if (r.Finished) continue;
+                if (r.Owner.Destroyed || !r.Owner.SceneObject.ActiveInHierarchy) { r.Finished = true; continue; }
+                if (r.LastFrame == clock.FrameCount || !clock.HasReached(r.ResumeAt)) continue;
+                Advance(r);
+            }
         }
-        running.RemoveAll(r => r.Finished);
+        finally
+        {
+            resuming.Clear();
+        }
+        running.RemoveAll(static r => r.Finished);
     }
 
     private void Advance(Routine r)

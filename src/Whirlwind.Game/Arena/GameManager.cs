@@ -214,14 +214,20 @@ public class GameManager : Component
         if (SecondsLeft <= 0) return;
         int n = MaxFollowers - World.Objects.CountWithTag(Names.TagWalker);
         if (n <= 0) return;
-        var points = new List<SceneObject>(FindObjectsWithTag(Names.TagSpawnPointFollower));
+        var points = spawnPoints;
+        var tagged = FindObjectsWithTag(Names.TagSpawnPointFollower);
+        for (int i = 0; i < tagged.Count; i++) points.Add(tagged[i]);
         for (int k = Math.Min(n, MaxQueuedPerCall); k > 0 && points.Count > 0; k--)
         {
             int i = Random.Range(0, points.Count - 1);
             spawnQueue.Enqueue(points[i].Transform.Position);
             points.RemoveAt(i);
         }
+        points.Clear();
     }
+
+    // The points still to draw from in one call, kept from call to call (emptied after each): the crowd is topped up every few seconds.
+    private readonly List<SceneObject> spawnPoints = new();
 
     private void HandleSpawnQueue()
     {

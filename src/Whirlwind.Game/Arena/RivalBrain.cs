@@ -88,6 +88,7 @@ public sealed class RivalBrain : Component
     private float heading;
     private double headingUntil;
     private readonly List<Destructible> seen = new();
+    private const int SeenAtOnce = 2048;
     private readonly List<Player> field = new();
     private readonly SceneObject?[] shunned = new SceneObject?[8];
     private readonly double[] shunnedUntil = new double[8];
@@ -109,6 +110,8 @@ public sealed class RivalBrain : Component
         if (awake) return;
         awake = true;
         reach = TriggerOf(SceneObject);
+        // Room for the props of a crowded view from the start: the list grew in the middle of matches.
+        seen.EnsureCapacity(SeenAtOnce);
         fence = GetComponent<FenceKeeper>();
         heading = Random.Range(0f, MathF.Tau);
         lastScore = Tornado.Score;

@@ -76,7 +76,8 @@ public class Runner : Component, IBoostable
     // On a tornado the tornado's own rules keep the body's velocity and its sound.
     private bool ridesTornado;
 
-    private readonly List<RaycastHit> hits = new();
+    // Room for a sweep through a packed crowd from the start: the list grew in the middle of matches.
+    private readonly List<RaycastHit> hits = new(256);
 
     /// <summary>Followers led; a computer leader with none counts as one when others weigh it up.</summary>
     public float Score => !Controllable && score == 0f ? 1f : score;

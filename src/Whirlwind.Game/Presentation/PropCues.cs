@@ -53,6 +53,7 @@ public sealed class PropCues : Component, ITooBigCue
     private int litFor = int.MinValue;
     private float flareLeft;
     private readonly List<Shake> shakes = new();
+    private readonly List<Shake> settled = new();
     private readonly List<WorldLabel> tags = new();
     private readonly List<float> tagLeft = new();
 
@@ -120,9 +121,14 @@ public sealed class PropCues : Component, ITooBigCue
         {
             if (o.GetComponent<Destructible>() is not { } prop) continue;
             float glow = !prop.CanBeTakenBy(human) ? 0f : prop.MinSize >= human.Size - 1 ? 1f : SmallFryGlow;
-            foreach (var r in o.GetComponentsInChildren<MeshRenderer>()) r.Material.Glow = glow;
+            o.GetComponentsInChildren(renderers);
+            foreach (var r in renderers) r.Material.Glow = glow;
+            renderers.Clear();
         }
     }
+
+    // Kept for the relighting, which walks every prop of the arena at a size-up.
+    private readonly List<MeshRenderer> renderers = new();
 
     /// <summary>The human's tornado touched <paramref name="prop"/>, which is too big for it: it shakes and shows the size it needs.</summary>
     public void TooBig(SceneObject prop)
@@ -133,10 +139,32 @@ public sealed class PropCues : Component, ITooBigCue
     private void TooBig(Destructible prop)
     {
         if (!IsActiveAndEnabled || !prop.IsStanding) return;
-        int i = shakes.FindIndex(s => s.Prop == prop);
-        if (i < 0) shakes.Add(new Shake(prop));
-        else shakes[i].Left = ShakeTime;
+        int i = ShakeOf(prop);
+        if (i >= 0) shakes[i].Left = ShakeTime;
+        else
+        {
+            // A shake that has settled is used again: a tornado rubbing along a row of big props starts many.
+            var shake = settled.Count > 0 ? settled[^1] : new Shake();
+            if (settled.Count > 0) settled.RemoveAt(settled.Count - 1);
+            shake.Begin(prop, ShakeTime);
+            shakes.Add(shake);
+        }
         ShowTag(prop);
+    }
+
+    // Searched by hand here and below: a lambda over the prop would be garbage at every touch.
+    private int ShakeOf(Destructible prop)
+    {
+        for (int i = 0; i < shakes.Count; i++)
+            if (shakes[i].Prop == prop) return i;
+        return -1;
+    }
+
+    private int TagIndexOf(Destructible prop)
+    {
+        for (int i = 0; i < tags.Count; i++)
+            if (tags[i].Transform.Parent == prop.Transform) return i;
+        return -1;
     }
 
     /// <summary>The size tag over a prop, while it shows; null otherwise.</summary>
@@ -148,11 +176,11 @@ public sealed class PropCues : Component, ITooBigCue
     }
 
     /// <summary>Whether <paramref name="prop"/> is shaking now.</summary>
-    public bool IsShaking(Destructible prop) => shakes.Exists(s => s.Prop == prop);
+    public bool IsShaking(Destructible prop) => ShakeOf(prop) >= 0;
 
     private void ShowTag(Destructible prop)
     {
-        int i = tags.FindIndex(t => t.Transform.Parent == prop.Transform);
+        int i = TagIndexOf(prop);
         if (i >= 0)
         {
             tagLeft[i] = TagTime;
@@ -204,6 +232,7 @@ public sealed class PropCues : Component, ITooBigCue
             if (s.Prop.SceneObject.IsDestroyed || !s.Prop.IsStanding)
             {
                 shakes.RemoveAt(i);
+                settled.Add(s.End());
                 continue;
             }
             s.Left -= dt;
@@ -215,6 +244,7 @@ public sealed class PropCues : Component, ITooBigCue
             {
                 s.Settle();
                 shakes.RemoveAt(i);
+                settled.Add(s.End());
             }
         }
     }
@@ -225,17 +255,28 @@ public sealed class PropCues : Component, ITooBigCue
     /// </summary>
     private sealed class Shake
     {
-        public readonly Destructible Prop;
+        public Destructible Prop = null!;
         public float Left;
         public float Age;
         private readonly List<(Transform Part, Vector3 At, bool Still)> parts = new();
 
-        public Shake(Destructible prop)
+        public void Begin(Destructible prop, float time)
         {
             Prop = prop;
-            foreach (var child in prop.Transform.Children)
-                if (child.SceneObject.GetComponent<MeshRenderer>() is { } r) parts.Add((child, child.LocalPosition, r.Static));
-            Left = prop.World.Services.Get<PropCues>().ShakeTime;
+            Age = 0f;
+            parts.Clear();
+            var children = prop.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].SceneObject.GetComponent<MeshRenderer>() is { } r) parts.Add((children[i], children[i].LocalPosition, r.Static));
+            Left = time;
+        }
+
+        /// <summary>Lets go of the prop and its parts, ready to be used again.</summary>
+        public Shake End()
+        {
+            Prop = null!;
+            parts.Clear();
+            return this;
         }
 
         public void Apply(float offset)

@@ -84,6 +84,7 @@ public sealed class UIManager : Component, IMatchHud
 
     public override void Start()
     {
+        for (int i = 0; i < timeTexts.Length; i++) timeTexts[i] = string.Format(CultureInfo.CurrentCulture, TimeFormat, i);
         ShowGameUI();
         soundManager = SceneContract.Require<SoundManager>(this, Names.SoundManager);
     }
@@ -96,8 +97,17 @@ public sealed class UIManager : Component, IMatchHud
     public void SetTimeLeft(int secondsLeft)
     {
         if (secondsLeft <= CountdownSeconds) SceneContract.Required(soundManager, this).PlayCountdownTick();
-        SetText(labelTime, "{0} SECS", secondsLeft);
+        if (labelTime is null) return;
+        if ((uint)secondsLeft >= (uint)timeTexts.Length) SetText(labelTime, TimeFormat, secondsLeft);
+        else labelTime.Text = timeTexts[secondsLeft] ??= string.Format(CultureInfo.CurrentCulture, TimeFormat, secondsLeft);
     }
+
+    private const string TimeFormat = "{0} SECS";
+
+    // The clock's texts, made with the HUD: the time left changes every second of a match, and a new text each
+    // second would be garbage.
+    private readonly string?[] timeTexts = new string?[CachedSeconds + 1];
+    private const int CachedSeconds = 300;
 
     /// <summary>Called every frame: the text is rebuilt only when the score changes.</summary>
     public void UpdateScore(float score)

@@ -144,4 +144,24 @@ public sealed class FindTests : EngineFixture
         Assert.Empty(World.Objects.TaggedActive("Walker"));
         Assert.Equal(walkers, World.Objects.TaggedActive("Follower"));
     }
+
+    [Fact]
+    public void Components_in_children_gathered_into_a_kept_list_come_in_the_order_the_walk_yields_them()
+    {
+        var root = Create("Truck");
+        root.AddComponent<Probe>();
+        var cab = World.CreateObject("Cab", root);
+        var wheel = World.CreateObject("Wheel", cab);
+        wheel.AddComponent<Probe>();
+        wheel.AddComponent<Probe>();
+        var bed = World.CreateObject("Bed", root);
+        bed.AddComponent<Probe>();
+        World.CreateObject("Empty", bed);
+        var kept = new List<Probe> { root.GetComponent<Probe>()! };
+
+        root.GetComponentsInChildren(kept);
+
+        Assert.Equal(5, kept.Count);
+        Assert.Equal(root.GetComponentsInChildren<Probe>(), kept.Skip(1));
+    }
 }
