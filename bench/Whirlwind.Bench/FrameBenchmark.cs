@@ -1,5 +1,5 @@
 using System.Globalization;
-using Whirlwind.Desktop.Measuring;
+using Whirlwind.Desktop.Testing.Measuring;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine.Adverts;
 using Whirlwind.Engine.Input;
@@ -186,7 +186,7 @@ public static class FrameBenchmark
 
         int propCount = world.Objects.CountWithTag(Names.TagDestructible) + world.Objects.CountWithTag(Names.TagSucked);
         int humanSize = world.Objects.Find(Names.Player)?.GetComponent<Player>()?.Size ?? 0;
-        Console.WriteLine($"\"{scene}\" at {size[0]}x{size[1]}{(Whirlwind.Desktop.Host.GameWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames a level after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
+        Console.WriteLine($"\"{scene}\" at {size[0]}x{size[1]}{(BenchWindow.Multisampled ? " with 4x MSAA" : msaa ? " (4x MSAA asked, off on software GL)" : " without MSAA")}, {frames} frames a level after {warmup} warm-up, human at size {humanSize}, {propCount} props standing at the end:");
         if (crowd is not null)
             Console.WriteLine($"crowd: {crowd.Figures} figures in the arena, {crowd.HumanFollowers} following the human's tornado, {crowd.FiguresNear(12f)} within 12 units of it, {crowd.FiguresNear(25f)} within 25, {crowd.FiguresNear(50f)} within 50; " +
                 $"{crowd.Effects.Particles:F0} particles alive on the average frame, {crowd.Effects.Effects} particle effects in the arena");

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Whirlwind.Desktop.Measuring;
+using Whirlwind.Desktop.Testing.Measuring;
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Profile;

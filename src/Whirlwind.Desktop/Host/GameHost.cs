@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Whirlwind.Desktop.Audio;
-using Whirlwind.Desktop.Fixtures;
 using Whirlwind.Desktop.InputDevices;
 using Whirlwind.Desktop.Rendering;
 using Whirlwind.Desktop.Ui;
@@ -36,16 +35,16 @@ internal static class GameHost
     /// <summary>The data directory's folder for log files and crash reports.</summary>
     public const string LogFolder = "logs";
 
-    /// <summary>Runs <paramref name="game"/>; returns the process exit code.</summary>
-    public static int Run(string[] args, IHostedGame game)
+    /// <summary>Runs <paramref name="game"/>, with <paramref name="testScenes"/> for --test-scene in a build for tests; returns the process exit code.</summary>
+    public static int Run(string[] args, IHostedGame game, TestSceneSet? testScenes = null)
     {
         var scenes = new SceneRegistry();
         game.RegisterScenes(scenes);
-        var (options, error) = HostOptions.Parse(args, scenes.Names.ToArray(), TestScenes.Names, game.QualityLevels.Select(l => l.Name).ToArray());
+        var (options, error) = HostOptions.Parse(args, scenes.Names.ToArray(), testScenes?.Names ?? [], game.QualityLevels.Select(l => l.Name).ToArray());
         if (options is null) return Fail(error!);
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage(game.Version, DataDirectoryFor(game, options)));
+            Console.WriteLine(HostOptions.Usage(game.Version, DataDirectoryFor(game, options), testScenes is not null));
             return 0;
         }
         if (options.ShowVersion)
@@ -55,9 +54,9 @@ internal static class GameHost
         }
 
         string start = options.Scene ?? game.FirstScene;
-        if (options.TestScene is { } test)
+        if (options.TestScene is { } test && testScenes is not null)
         {
-            TestScenes.Register(scenes);
+            testScenes.Register(scenes);
             start = test;
         }
         if (!scenes.Contains(start))

@@ -58,8 +58,9 @@ internal sealed record HostOptions
     /// <summary>Prints the version and ends.</summary>
     public bool ShowVersion { get; init; }
 
-    /// <summary>What --help prints: the player's options first, then those for automated runs.</summary>
-    public static string Usage(string version, string dataDirectory) => $"""
+    /// <summary>What --help prints: the player's options first, then those for automated runs, --test-scene
+    /// only in a build that has test scenes.</summary>
+    public static string Usage(string version, string dataDirectory, bool testScenes = false) => $"""
         {version}: steer a tornado, swallow the town.
         Usage: {Command()} [options]
 
@@ -93,20 +94,19 @@ internal sealed record HostOptions
           --log-labels           log where the world's labels were painted, about once a second
           --ads MODE             how the game's own advert networks answer: fill (default),
                                  nofill, slow, offline, loaderror or showfail
-          --test-scene NAME      start in one of the host's test fixtures
-        """;
+        """ + (testScenes ? "\n  --test-scene NAME      start in one of the host's test scenes" : "");
 
     /// <summary>How this program is started: the released game's own name, or the source checkout's command.</summary>
     private static string Command()
     {
         string name = Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? GameHost.Title;
-        return name == "dotnet" ? "dotnet run --project src/Whirlwind.Desktop --" : name;
+        return name == "dotnet" ? $"dotnet run --project src/{System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Whirlwind.Desktop"} --" : name;
     }
 
     /// <summary>
     /// Reads the arguments; a scene must be one of <paramref name="knownScenes"/>, a test scene one of
-    /// <paramref name="testScenes"/> and a quality level one of the game's <paramref name="qualityLevels"/> (any case).
-    /// On bad input the result has no options and a one-line error.
+    /// <paramref name="testScenes"/> (without test scenes --test-scene is no option) and a quality level one of the
+    /// game's <paramref name="qualityLevels"/> (any case). On bad input the result has no options and a one-line error.
     /// </summary>
     public static (HostOptions? Options, string? Error) Parse(
         IReadOnlyList<string> args, IEnumerable<string> knownScenes, IEnumerable<string> testScenes, IReadOnlyList<string> qualityLevels)
@@ -147,7 +147,7 @@ internal sealed record HostOptions
                     continue;
             }
 
-            if (!IsValued(name))
+            if (!IsValued(name) || name == "--test-scene" && !testScenes.Any())
                 return (null, arg.StartsWith('-') ? $"Unknown option \"{arg}\"; --help lists the options." : $"Unexpected argument \"{arg}\"; --help lists the options.");
 
             string? value = inline;

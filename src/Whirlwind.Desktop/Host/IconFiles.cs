@@ -9,7 +9,7 @@ namespace Whirlwind.Desktop.Host;
 /// The game's icon as the platforms want it: PNG files, a Windows .ico and a macOS .icns (both holding PNG images,
 /// as Windows Vista and macOS 10.7 on read them), and the window's own icon.
 /// </summary>
-internal static class IconFiles
+public static class IconFiles
 {
     /// <summary>The window icon's sizes: what title bars, task bars and switchers pick from.</summary>
     private static readonly int[] WindowSizes = [16, 32, 48, 64, 128];

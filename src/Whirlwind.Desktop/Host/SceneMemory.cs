@@ -11,7 +11,7 @@ namespace Whirlwind.Desktop.Host;
 /// full, compacting collection in the frame after a load (by then the renderer has let go of the old scene's
 /// meshes) costs a few milliseconds in a frame that the load has already made long.
 /// </summary>
-internal sealed class SceneMemory
+public sealed class SceneMemory
 {
     private int collectedAt = -1;
 

@@ -8,7 +8,7 @@ namespace Whirlwind.Desktop.Rendering;
 /// on the calling thread); the rest is the static areas and the sort of what is see-through. Also how many moving
 /// things were collected and drawn.
 /// </summary>
-internal sealed class RenderTimings
+public sealed class RenderTimings
 {
     public long Frames;
     public long Items;

@@ -9,7 +9,7 @@ namespace Whirlwind.Desktop.Ui;
 /// <see cref="Pivot"/> by <see cref="Turn"/> degrees (clockwise on screen), its own coordinates relative to the pivot.
 /// <see cref="Second"/> is a gradient's bottom colour.
 /// </summary>
-internal readonly record struct PaintedItem(
+public readonly record struct PaintedItem(
     PaintedKind Kind,
     Rectangle Rect,
     Color Colour,

@@ -1,4 +1,4 @@
 namespace Whirlwind.Desktop.Ui;
 
 /// <summary>The plain raylib drawing a <see cref="PaintedItem"/> stands for.</summary>
-internal enum PaintedKind { Rectangle, Rounded, Sector, Circle, Texture, Text, Ellipse, Gradient }
+public enum PaintedKind { Rectangle, Rounded, Sector, Circle, Texture, Text, Ellipse, Gradient }

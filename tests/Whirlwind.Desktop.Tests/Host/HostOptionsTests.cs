@@ -93,6 +93,16 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void The_player_without_test_scenes_knows_no_test_scene_option_and_its_help_does_not_offer_one()
+    {
+        var (options, error) = HostOptions.Parse(["--test-scene", "Host Markers"], Scenes, [], Quality);
+        Assert.Null(options);
+        Assert.Equal("Unknown option \"--test-scene\"; --help lists the options.", error);
+        Assert.DoesNotContain("--test-scene", HostOptions.Usage("Whirlwind 1.0.0 (abcdef0)", "data"));
+        Assert.Contains("\n  --test-scene NAME ", HostOptions.Usage("Whirlwind 1.0.0 (abcdef0)", "data", testScenes: true).ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
     public void A_scene_and_a_test_scene_together_are_refused()
     {
         var (options, error) = Parse("--scene", "Main Menu", "--test-scene", "Host Markers");

@@ -1,4 +1,4 @@
-using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Desktop.Testing.Fixtures;
 using Whirlwind.Game.Scenes;
 
 namespace Whirlwind.Desktop.Tests.Window;

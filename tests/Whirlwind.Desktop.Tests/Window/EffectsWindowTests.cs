@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Desktop.Testing.Fixtures;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

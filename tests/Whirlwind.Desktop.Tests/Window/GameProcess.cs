@@ -5,7 +5,8 @@ namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>
 /// The built game run as a child process: raylib keeps one window's state per process, so each run of the
-/// real window gets a fresh one.
+/// real window gets a fresh one. Runs of the host's test scenes start the build for tests (Whirlwind.Desktop.Testing),
+/// every other run the player itself.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -17,7 +18,8 @@ public sealed class GameProcess : IDisposable
 
     private GameProcess(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null, bool ownProfile = true)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Whirlwind.Desktop.dll");
+        // The player has no test scenes: a run of one goes to the build for tests, the same host with them added.
+        string dll = Path.Combine(AppContext.BaseDirectory, args.Contains("--test-scene") ? "Whirlwind.Desktop.Testing.dll" : "Whirlwind.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Whirlwind.Desktop.Measuring;
+using Whirlwind.Desktop.Testing.Measuring;
 using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Maths;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Desktop.Testing.Fixtures;
 
 namespace Whirlwind.Desktop.Tests.Window;
 

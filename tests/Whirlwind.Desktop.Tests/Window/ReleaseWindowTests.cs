@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Desktop.Testing.Fixtures;
 using Whirlwind.Desktop.Host;
 using Whirlwind.Game.Contract;
 
@@ -31,8 +31,10 @@ public sealed class ReleaseWindowTests
         Assert.True(automated > 0, text);
         foreach (string option in new[] { "--scene", "--size", "--quality", "--profile", "--version", "Profile:", "Logs:" })
             Assert.InRange(text.IndexOf(option, StringComparison.Ordinal), 0, automated);
-        foreach (string option in new[] { "--quit-on", "--quit-delay", "--log-selection", "--ads", "--test-scene", "--autopilot" })
+        foreach (string option in new[] { "--quit-on", "--quit-delay", "--log-selection", "--ads", "--autopilot" })
             Assert.True(text.IndexOf(option, StringComparison.Ordinal) > automated, option);
+        // The player has no test scenes.
+        Assert.DoesNotContain("--test-scene", text);
         Assert.Contains(Path.Combine(game.DataDirectory, "profile.json"), text);
         Assert.StartsWith("Whirlwind ", text);
     }
@@ -96,7 +98,7 @@ public sealed class ReleaseWindowTests
         Assert.Contains($"Scene: \"{scene}\"", text);
         Assert.Contains("Profile: saved", text);
         Assert.Contains(Crasher.Message, text);
-        Assert.Contains("at Whirlwind.Desktop.Fixtures.Crasher", text);
+        Assert.Contains($"at {typeof(Crasher).FullName}", text);
         Assert.Contains("Crashing now", text[text.IndexOf("log lines:", StringComparison.Ordinal)..]);
         Assert.Contains($"The crash report is in '{report}'.", game.Errors);
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Whirlwind.Desktop.Fixtures;
+using Whirlwind.Desktop.Testing.Fixtures;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 

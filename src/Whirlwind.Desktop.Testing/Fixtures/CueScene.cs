@@ -3,7 +3,7 @@ using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Scenes.Arena;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>
 /// The suburb's match with the camera held still over one prop of size 2, far from every spawn point and

@@ -1,7 +1,7 @@
 using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>
 /// Stops the game on an exception nobody catches, <see cref="After"/> game seconds into the scene, on the main thread

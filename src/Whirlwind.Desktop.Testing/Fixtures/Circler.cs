@@ -2,7 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>Test fixture: runs round the origin so the renderer has moving things to draw.</summary>
 internal sealed class Circler : Component

@@ -1,6 +1,6 @@
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>Test fixture: once the static scenery has been drawn, moves one marker and switches another off.</summary>
 internal sealed class LateChange : Component

@@ -2,7 +2,7 @@ using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>
 /// Test fixture for the sound device: a looping tone from the start, a higher one-shot at 0.5 s, all sound

@@ -6,7 +6,7 @@ using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Scenes.Arena;
 using Whirlwind.Game.Scenes.RunnersOnFoot;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>
 /// Scenes the host's own tests and measurements start with --test-scene; they are not part of the game.

@@ -1,4 +1,4 @@
-namespace Whirlwind.Desktop.Measuring;
+namespace Whirlwind.Desktop.Testing.Measuring;
 
 /// <summary>
 /// Wall-clock milliseconds of each measured frame, with the last frame's draw calls and triangles; for the game's

@@ -1,7 +1,7 @@
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>Test fixture: turns about its vertical axis.</summary>
 internal sealed class Spinner : Component

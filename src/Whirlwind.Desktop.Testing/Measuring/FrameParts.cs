@@ -1,4 +1,4 @@
-namespace Whirlwind.Desktop.Measuring;
+namespace Whirlwind.Desktop.Testing.Measuring;
 
 /// <summary>
 /// Where a run of frames went, summed over its frames: milliseconds in the world step, the 3D scene, the interface

@@ -4,7 +4,7 @@ using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>
 /// Test fixture: logs "Input echo ready" on its first frame, "Pressed KEY" for each key press and where the

@@ -1,7 +1,7 @@
 using Whirlwind.Engine.Adverts;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>Shows a rewarded video as soon as the scene starts, says how it ended in a notice and closes the game
 /// a second later, so the last frame (the one a screenshot keeps) shows the scene again under the notice. For the

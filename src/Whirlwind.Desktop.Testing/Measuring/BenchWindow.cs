@@ -8,7 +8,7 @@ using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 
-namespace Whirlwind.Desktop.Measuring;
+namespace Whirlwind.Desktop.Testing.Measuring;
 
 /// <summary>
 /// A window for the frame benchmarks: draws a world for a number of frames with the game's renderer, or,
@@ -44,6 +44,9 @@ internal sealed class BenchWindow : IDisposable
         new(width, height, msaa, warn ?? (_ => { }));
 
     public Vector2 Size => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>Whether the window rasterises with 4x multisampling (software GL may refuse it).</summary>
+    public static bool Multisampled => GameWindow.Multisampled;
 
     /// <summary>What the interface painters drew in the last game frame, as plain drawing.</summary>
     public IReadOnlyList<PaintedItem> LastFrameInterface => painted;

@@ -6,7 +6,7 @@ using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Scenes.Common;
 
-namespace Whirlwind.Desktop.Fixtures;
+namespace Whirlwind.Desktop.Testing.Fixtures;
 
 /// <summary>
 /// Test scene: every arena effect side by side under a fixed camera (smoke, fountain, waves, fire, birds,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Whirlwind.Desktop.Ui;
 
-namespace Whirlwind.Desktop.Measuring;
+namespace Whirlwind.Desktop.Testing.Measuring;
 
 /// <summary>
 /// The frame benchmark's yardstick for the interface: what the game's painters put on the screen, drawn again
