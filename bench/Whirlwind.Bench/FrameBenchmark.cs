@@ -24,7 +24,7 @@ namespace Whirlwind.Bench;
 public static class FrameBenchmark
 {
     public const string Usage =
-        "frame [--scene NAME] [--quality Low|Medium|High] [--grow N] [--size WxH] [--frames N] [--warmup N] [--props N] [--crowd N] [--no-msaa] [--hide-ui] [--video] [--screenshots DIR]";
+        "frame [--scene NAME] [--quality Low|Medium|High] [--grow N] [--size WxH] [--frames N] [--warmup N] [--props N] [--crowd N] [--no-msaa] [--hide-ui] [--video] [--players 2] [--screenshots DIR]";
 
     private const string Help = """
         usage: dotnet run -c Release --project bench/Whirlwind.Bench -- frame [options]   (under xvfb-run for software GL)
@@ -38,6 +38,9 @@ public static class FrameBenchmark
           --crowd N           an arena with N more crowd figures round the human's tornado, three in four of
                               them its followers, the match keeping N free walkers, every tornado's boost
                               kept running, and the casual pilot, so the crowd keeps up
+          --players 2         a match for two on a split screen (left keyboard half for the first player, right
+                              half for the second), each tornado played by its own scripted pilot; the plain
+                              loop draws the same two views, each in its own half
           --no-msaa           do not ask for multisampling
           --hide-ui           switch the canvases off before measuring
           --video             also measure frames with a rewarded video playing over the scene, in the same
@@ -45,6 +48,24 @@ public static class FrameBenchmark
           --screenshots DIR   save each level's last frame and the plain loop's as PNGs in DIR
         The plain raylib loop is the yardstick: see the line under the table for what it draws.
         """;
+
+    /// <summary>
+    /// Two pilots on one keyboard: the first player's arrows become the left half's W, A, S and D, the second's
+    /// stay the right half's arrows. Allocates nothing a frame, like the pilots themselves.
+    /// </summary>
+    private static Action<InputSnapshot> BothPilots(ScriptedPilot first, ScriptedPilot second)
+    {
+        var scratch = new InputSnapshot();
+        (Key Arrow, Key Letter)[] halves = [(Key.Up, Key.W), (Key.Down, Key.S), (Key.Left, Key.A), (Key.Right, Key.D)];
+        return s =>
+        {
+            first.Fill(s);
+            foreach (var (arrow, letter) in halves)
+                if (s.Held.Remove(arrow)) s.Held.Add(letter);
+            second.Fill(scratch);
+            s.Held.UnionWith(scratch.Held);
+        };
+    }
 
     public static int Run(string[] args)
     {
@@ -67,6 +88,9 @@ public static class FrameBenchmark
         GameScenes.Register(world.Scenes);
         // --scene NAME: any of the game's scenes; by default the arena, with --props setting its size.
         string scene = MatchBenchmark.Option(args, "--scene") ?? "Frame Bench Arena";
+        // --players 2: the next match is for two, as the host's own --players 2 makes it.
+        bool twoPlayers = MatchBenchmark.Option(args, "--players") == "2";
+        if (twoPlayers) MatchLineup.Set(world, MatchLineup.KeyboardHalves());
         if (!world.Scenes.Contains(scene))
             world.Scenes.Register(scene, w => ArenaScene.Build(w, GameScenes.GameScene0Seed, props ?? ArenaBuilder.DefaultPropCount));
         world.LoadSceneNow(scene);
@@ -86,6 +110,7 @@ public static class FrameBenchmark
         // With a crowd the player takes it easy, as a casual player does, so the crowd keeps up and the camera stays close.
         var pilot = new ScriptedPilot(world, args.Contains("--crowd") ? ScriptedPilot.Casual : null);
         Action<InputSnapshot> play = pilot.Fill;
+        if (twoPlayers) play = BothPilots(pilot, new ScriptedPilot(world, tornado: Names.Player2));
         CrowdCase? crowd = null;
         // --crowd N: the view full of a crowd, every effect playing; the match has started (one frame) first.
         if (MatchBenchmark.Option(args, "--crowd") is { } crowdSize)

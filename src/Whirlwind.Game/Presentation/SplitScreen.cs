@@ -15,6 +15,12 @@ public sealed class SplitScreen : Component
     public Camera? first;
     public Camera? second;
 
+    /// <summary>A thin bar along the seam between the views, turned with them; none unless set.</summary>
+    public UiRect? divider;
+
+    /// <summary>The divider's thickness in reference pixels.</summary>
+    public const float DividerWidth = 4f;
+
     public static readonly ScreenRect LeftHalf = new(Vector2.Zero, new Vector2(0.5f, 1f));
     public static readonly ScreenRect RightHalf = new(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f));
     public static readonly ScreenRect TopHalf = new(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
@@ -36,5 +42,12 @@ public sealed class SplitScreen : Component
         var (a, b) = Halves(World.Screen);
         if (first is not null) first.Viewport = a;
         if (second is not null) second.Viewport = b;
+        if (divider is null) return;
+        bool across = SideBySide(World.Screen);
+        divider.AnchorMin = across ? new Vector2(0.5f, 0f) : new Vector2(0f, 0.5f);
+        divider.AnchorMax = across ? new Vector2(0.5f, 1f) : new Vector2(1f, 0.5f);
+        divider.Pivot = new Vector2(0.5f);
+        divider.Position = Vector2.Zero;
+        divider.Size = across ? new Vector2(DividerWidth, 0f) : new Vector2(0f, DividerWidth);
     }
 }

@@ -288,7 +288,7 @@ public sealed class UIManager : Component, IMatchHud
     }
 
     // The general format with at most seven significant digits: 0, 250, 12.5, 1234.5 (culture's separator).
-    private static string Number(float value) => value.ToString("G7", CultureInfo.CurrentCulture);
+    internal static string Number(float value) => value.ToString("G7", CultureInfo.CurrentCulture);
 
     private static void SetText(UiText? label, string format, object value)
     {

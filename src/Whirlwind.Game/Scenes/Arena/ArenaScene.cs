@@ -98,6 +98,7 @@ public static class ArenaScene
         }
 
         MainCamera(world);
+        SplitScreenRig.Add(world, hud);
         Ambience(world, theme);
         Effects(world);
         world.CreateObject("Screen Shotter").AddComponent<ScreenShotter>();
@@ -194,19 +195,32 @@ public static class ArenaScene
 
     private static void MainCamera(World world)
     {
-        var o = world.CreateObject("Main Camera");
+        var o = CameraRig(world, "Main Camera", Names.Player).SceneObject;
+        o.AddComponent<AudioListener>();
+        o.AddComponent<ListenerReach>().BaseDistance = CameraOffset.Length();
+    }
+
+    /// <summary>
+    /// A camera following the human tornado named <paramref name="target"/> at the usual offset, opening the
+    /// match wide and keeping buildings in the way see-through: the main camera, or the second player's.
+    /// </summary>
+    public static Camera CameraRig(World world, string name, string target)
+    {
+        var o = world.CreateObject(name);
         o.Tag = Names.TagMainCamera;
         // The rig adds the offset to the camera's own height: start at the tornado's, so the follow begins without a jump.
         o.Transform.LocalPosition = new Vector3(0f, Player.SpawnHeight, 0f);
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Far = 1500f;
-        o.AddComponent<FollowPlayer>().offSet = CameraOffset;
+        var follow = o.AddComponent<FollowPlayer>();
+        follow.offSet = CameraOffset;
+        follow.Target = target;
         o.AddComponent<FOVZoom>();
-        o.AddComponent<AudioListener>();
-        o.AddComponent<ListenerReach>().BaseDistance = CameraOffset.Length();
         var clear = o.AddComponent<ClearView>();
+        clear.Target = target;
         clear.FunnelHeight = TornadoBuilder.ModelSize.Y;
         clear.FunnelRadius = TornadoBuilder.FunnelRadius;
+        return camera;
     }
 }
