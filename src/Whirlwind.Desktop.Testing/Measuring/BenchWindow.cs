@@ -220,8 +220,10 @@ internal sealed class BenchWindow : IDisposable
     /// <summary>One view's meshes through its camera, in its part of the window, with the fog the game gave it.</summary>
     private void DrawMeshes(DrawnView view, RenderSettings settings, SceneDraw[] draws)
     {
-        view.Area?.Begin();
-        WorldRenderer.BeginCamera(view.Camera, view.Area?.Stretch ?? 1f);
+        // The game may have drawn into a smaller picture at a lower render scale; the plain loop draws at full size.
+        var area = view.Area is null ? null : ViewArea.Of(view.Camera, Size);
+        area?.Begin();
+        WorldRenderer.BeginCamera(view.Camera, area?.Stretch ?? 1f);
         renderer.Shader.SetFrame(settings, view.Camera.Transform.Position, view.FogStart, view.FogEnd);
         bool blending = false;
         for (int i = view.FirstMesh; i < view.FirstMesh + view.MeshCount; i++)
@@ -242,7 +244,7 @@ internal sealed class BenchWindow : IDisposable
             Rlgl.EnableDepthMask();
         }
         WorldRenderer.EndCamera();
-        view.Area?.End();
+        area?.End();
     }
 
     private MeshBuffer ShapeMesh(MeshShape shape)
