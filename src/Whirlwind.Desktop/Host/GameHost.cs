@@ -168,6 +168,7 @@ internal static class GameHost
         var stats = new FrameStats();
         var sceneMemory = new SceneMemory();
         SceneObject? selected = null;
+        var views = new ViewLog();
         try
         {
             world.Screen = RenderSize();
@@ -197,6 +198,7 @@ internal static class GameHost
                     selected = world.Ui.Selected;
                     if (selected is not null) world.Log.Info($"Selected \"{selected.Name}\"");
                 }
+                if (options.LogViews) views.Write(world);
                 window.HandleKeys(world.Input);
                 shots.HandleKeys(world.Input);
                 last |= world.QuitRequested;

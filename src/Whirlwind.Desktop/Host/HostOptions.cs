@@ -28,6 +28,9 @@ internal sealed record HostOptions
 
     /// <summary>Writes, about once a second, where the world's labels were painted, so a script can check them.</summary>
     public bool LogLabels { get; init; }
+
+    /// <summary>Writes, about once a game second, where each view's camera stands, so a script can follow a split window.</summary>
+    public bool LogViews { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? FontPath { get; init; }
 
@@ -92,6 +95,7 @@ internal sealed record HostOptions
                                  (boost Right Ctrl or Enter)
           --log-selection        log Selected "NAME" each time the UI selection moves
           --log-labels           log where the world's labels were painted, about once a second
+          --log-views            log where each view's camera stands, about once a game second
           --ads MODE             how the game's own advert networks answer: fill (default),
                                  nofill, slow, offline, loaderror or showfail
         """ + (testScenes ? "\n  --test-scene NAME      start in one of the host's test scenes" : "");
@@ -144,6 +148,9 @@ internal sealed record HostOptions
                     continue;
                 case "--log-labels":
                     o = o with { LogLabels = true };
+                    continue;
+                case "--log-views":
+                    o = o with { LogViews = true };
                     continue;
             }
 

@@ -70,7 +70,7 @@ public sealed class HostOptionsTests
     {
         var (options, error) = Parse("--scene", "Main Menu", "--seed=-42", "--profile", "/tmp/p", "--size=800x600",
             "--quit-after", "2.5", "--screenshot=/tmp/s.png", "--font", "/tmp/f.ttf", "--stats", "--no-msaa", "--quality=low", "--autopilot", "--ads=NoFill",
-            "--quit-on", "Scene \"Wheel\"", "--quit-on=YOU WIN", "--quit-delay", "1.5", "--log-selection", "--log-labels");
+            "--quit-on", "Scene \"Wheel\"", "--quit-on=YOU WIN", "--quit-delay", "1.5", "--log-selection", "--log-labels", "--log-views");
         Assert.Null(error);
         // The awaited lines keep their order; the list is compared apart, since a record compares lists by reference.
         Assert.Equal(["Scene \"Wheel\"", "YOU WIN"], options!.QuitOn);
@@ -79,7 +79,7 @@ public sealed class HostOptionsTests
             {
                 Scene = "Main Menu", Seed = -42, ProfileDirectory = "/tmp/p", Width = 800, Height = 600, QuitAfter = 2.5f,
                 ScreenshotPath = "/tmp/s.png", FontPath = "/tmp/f.ttf", Stats = true, NoMsaa = true, Quality = "Low", Autopilot = true,
-                Ads = Engine.Adverts.AdNetworkMode.NoFill, QuitDelay = 1.5f, LogSelection = true, LogLabels = true,
+                Ads = Engine.Adverts.AdNetworkMode.NoFill, QuitDelay = 1.5f, LogSelection = true, LogLabels = true, LogViews = true,
             },
             options with { QuitOn = [] });
     }
