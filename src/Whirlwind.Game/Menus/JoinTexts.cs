@@ -42,7 +42,8 @@ public static class JoinTexts
             if (seat.Input(profile) is KeyboardDevice { Keys: var keys }) lines.Add(Steering(keys) + " OR " + Names(keys.Press.Take(1)));
             else pads = true;
         }
-        if (pads) lines.Add("ANY GAMEPAD BUTTON");
+        // Any button but B (which goes back) joins; A is the one to name.
+        if (pads) lines.Add("A ON A GAMEPAD");
         return string.Join('\n', lines);
     }
 

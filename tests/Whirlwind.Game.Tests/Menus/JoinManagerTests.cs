@@ -102,7 +102,7 @@ public sealed class JoinManagerTests
         Assert.Equal("LEFT SHIFT / SPACE\nESCAPE / TAB", Text(0, "Keys"));
         Assert.Equal("WAITING FOR PLAYER 2", Status);
         // The free slot offers only the devices nobody holds.
-        Assert.Equal("ARROWS OR ENTER\nANY GAMEPAD BUTTON", Text(1, "How To Join"));
+        Assert.Equal("ARROWS OR ENTER\nA ON A GAMEPAD", Text(1, "How To Join"));
 
         Tap(Key.Left);
         Assert.Equal(SeatDevice.RightKeys, join.Seats[1]);
