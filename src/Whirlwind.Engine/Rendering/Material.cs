@@ -74,15 +74,20 @@ public sealed class Material
     {
         if (colours.TryGetValue(property, out var old) && old == value) return;
         colours[property] = value;
+        if (property == TintColor) (tint, tinted) = (value, true);
         Changed?.Invoke();
     }
 
+    // "_TintColor" kept beside the table too: every moving part asks for its colour every frame.
+    private Colour tint;
+    private bool tinted;
+
     /// <summary>The colour the host paints with: "_TintColor" where the material has it, else the main colour.</summary>
-    public Colour EffectiveColor => colours.Count > 0 && colours.TryGetValue(TintColor, out var tint) ? tint : color;
+    public Colour EffectiveColor => tinted ? tint : color;
 
     public Material Copy()
     {
-        var m = new Material(color, shader) { Unlit = Unlit, glow = glow };
+        var m = new Material(color, shader) { Unlit = Unlit, glow = glow, tint = tint, tinted = tinted };
         foreach (var (k, v) in colours) m.colours[k] = v;
         return m;
     }

@@ -200,6 +200,9 @@ public sealed class CloneTests : EngineFixture
         Assert.NotSame(renderer.Material, a.Material);
         Assert.Equal(new Colour(1, 0, 0), b.Material.GetColor("_TintColor"));
         Assert.Equal(new Colour(1, 0, 0), renderer.Material.GetColor("_TintColor"));
+        // What each is painted with follows its own tint.
+        Assert.Equal(new Colour(0, 1, 0), a.Material.EffectiveColor);
+        Assert.Equal(new Colour(1, 0, 0), b.Material.EffectiveColor);
     }
 
     [Fact]
