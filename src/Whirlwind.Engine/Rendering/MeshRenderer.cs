@@ -46,7 +46,18 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    internal RenderChunk? Chunk { get; set; }
+    /// <summary>The area batch the renderer is merged into, null while it moves; its object counts how many of its renderers have one.</summary>
+    internal RenderChunk? Chunk
+    {
+        get => chunk;
+        set
+        {
+            if ((chunk is null) != (value is null) && SceneObjectOrNull is { } owner) owner.BatchedRenderers += value is null ? -1 : 1;
+            chunk = value;
+        }
+    }
+
+    private RenderChunk? chunk;
 
     // Where the renderer stands in the render world's list of moving ones; -1 while it is not there.
     internal int DynamicIndex = -1;
@@ -54,7 +65,8 @@ public sealed class MeshRenderer : Component
     internal override void OnCloned()
     {
         material = material.Copy();
-        Chunk = null;
+        // Not attached yet: its new object counts it once it joins an area.
+        chunk = null;
         DynamicIndex = -1;
     }
 }

@@ -171,6 +171,8 @@ public sealed class RenderWorld : IWorldSubsystem
 
     internal void OnMoved(SceneObject o)
     {
+        // A crowd's figures move every part every step, and none of them is batched.
+        if (o.BatchedRenderers == 0) return;
         // By index: every moving part of every figure comes here each step, and an enumerator would be garbage.
         var cs = o.Components;
         for (int i = 0; i < cs.Count; i++)

@@ -61,6 +61,9 @@ public sealed class SceneObject
     private int[] kept = [];
     private int keptMask;
 
+    /// <summary>Its renderers merged into an area batch: only those need the render world to hear that it moved.</summary>
+    internal int BatchedRenderers;
+
     internal bool IsKeptBy(int slot) => (keptMask & (1 << slot)) != 0;
     internal int KeptMask => keptMask;
 

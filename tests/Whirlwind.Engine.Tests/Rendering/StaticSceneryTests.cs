@@ -46,6 +46,30 @@ public class StaticSceneryTests : EngineFixture
         Assert.Empty(items);
     }
 
+    [Fact]
+    public void A_copy_of_batched_scenery_that_moves_leaves_its_batch_like_the_original()
+    {
+        SceneObject original = null!;
+        Load(w =>
+        {
+            original = w.CreateObject("Bin");
+            original.AddComponent<MeshRenderer>().Static = true;
+        });
+        Tick();
+        var copy = World.Instantiate(original, new Vector3(5f, 0f, 0f), Quaternion.Identity);
+        Tick();
+        var copied = copy.GetComponent<MeshRenderer>()!;
+        Assert.Equal(2, World.Rendering.Chunks.Sum(c => c.Members.Count));
+
+        copy.Transform.Position = new Vector3(6f, 0f, 0f);
+        original.Transform.Position = new Vector3(-1f, 0f, 0f);
+
+        Assert.False(copied.Static);
+        Assert.False(original.GetComponent<MeshRenderer>()!.Static);
+        Assert.Equal(2, World.Rendering.DynamicCount);
+        Assert.Equal(0, World.Rendering.Chunks.Sum(c => c.Members.Count));
+    }
+
     [Theory]
     [InlineData(false, 64)]
     [InlineData(true, 4)]
