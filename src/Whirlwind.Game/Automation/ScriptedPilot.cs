@@ -85,6 +85,7 @@ public sealed class ScriptedPilot : IPilot
         var tornado = player?.GetComponent<Player>();
         if (player is null || tornado is null) return;
         var here = player.Transform.Position;
+        SteerWith(tornado.Device);
 
         if (target is not null && (target.Tag != Names.TagDestructible || target.IsDestroyed || framesOnTarget > FramesPerTarget))
         {
@@ -115,13 +116,27 @@ public sealed class ScriptedPilot : IPilot
         Toward(target.Transform.Position - here);
     }
 
-    /// <summary>The arrows that point along <paramref name="d"/> on the ground, kept as the last keys chosen.</summary>
+    // The keys it steers with: the arrows, or the keys of the tornado's own half of the keyboard in a match for two.
+    private Key up = Key.Up, down = Key.Down, left = Key.Left, right = Key.Right;
+
+    private void SteerWith(InputDevice? device)
+    {
+        static Key First(IReadOnlyList<Key> keys, Key otherwise) => keys.Count > 0 ? keys[0] : otherwise;
+        var keys = (device as KeyboardDevice)?.Keys;
+        up = keys is null ? Key.Up : First(keys.Up, Key.Up);
+        down = keys is null ? Key.Down : First(keys.Down, Key.Down);
+        left = keys is null ? Key.Left : First(keys.Left, Key.Left);
+        right = keys is null ? Key.Right : First(keys.Right, Key.Right);
+    }
+
+    /// <summary>The arrows (or the tornado's own steering keys) that point along <paramref name="d"/> on the ground,
+    /// kept as the last keys chosen.</summary>
     private void Toward(Vector3 d)
     {
-        if (d.X > Slack) chosen.Add(Key.Right);
-        else if (d.X < -Slack) chosen.Add(Key.Left);
-        if (d.Z > Slack) chosen.Add(Key.Up);
-        else if (d.Z < -Slack) chosen.Add(Key.Down);
+        if (d.X > Slack) chosen.Add(right);
+        else if (d.X < -Slack) chosen.Add(left);
+        if (d.Z > Slack) chosen.Add(up);
+        else if (d.Z < -Slack) chosen.Add(down);
         if (chosen.Count > 0)
         {
             lastKeys.Clear();

@@ -3,6 +3,7 @@ using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Game.Arena;
+using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes.Arena;
@@ -96,6 +97,27 @@ public class TwoPlayerTests
 
         Assert.True(Flat(s.Human.Transform.Position - from.Item1).Length() < 0.01f);
         Assert.True((s.SecondHuman.Transform.Position - from.Item2).Z > 2f);
+    }
+
+    [Fact]
+    public void The_pilot_plays_a_player_of_two_with_the_keys_of_that_players_half_alone()
+    {
+        var s = Match();
+        var pilot = new ScriptedPilot(s.World);
+        var from = (s.Human.Transform.Position, s.SecondHuman.Transform.Position);
+        var held = new HashSet<Key>();
+
+        for (int i = 0; i < 100; i++)
+        {
+            pilot.Fill(s.Input);
+            held.UnionWith(s.Input.Held);
+            s.Tick();
+        }
+
+        Assert.NotEmpty(held);
+        Assert.Subset(new HashSet<Key> { Key.W, Key.A, Key.S, Key.D }, held);
+        Assert.True(Flat(s.Human.Transform.Position - from.Item1).Length() > 1f);
+        Assert.True(Flat(s.SecondHuman.Transform.Position - from.Item2).Length() < 0.01f);
     }
 
     [Theory]
