@@ -50,18 +50,15 @@ public static class FrameBenchmark
         """;
 
     /// <summary>
-    /// Two pilots on one keyboard: the first player's arrows become the left half's W, A, S and D, the second's
-    /// stay the right half's arrows. Allocates nothing a frame, like the pilots themselves.
+    /// Two pilots on one keyboard, each on the keys of its own player's half (W, A, S and D for the first, the
+    /// arrows for the second). Allocates nothing a frame, like the pilots themselves.
     /// </summary>
     private static Action<InputSnapshot> BothPilots(ScriptedPilot first, ScriptedPilot second)
     {
         var scratch = new InputSnapshot();
-        (Key Arrow, Key Letter)[] halves = [(Key.Up, Key.W), (Key.Down, Key.S), (Key.Left, Key.A), (Key.Right, Key.D)];
         return s =>
         {
             first.Fill(s);
-            foreach (var (arrow, letter) in halves)
-                if (s.Held.Remove(arrow)) s.Held.Add(letter);
             second.Fill(scratch);
             s.Held.UnionWith(scratch.Held);
         };
