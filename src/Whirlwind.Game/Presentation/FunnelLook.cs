@@ -58,7 +58,7 @@ public sealed class FunnelLook : Component
         if (owner is null) return;
         float grown = Math.Clamp((owner.Size - 1) / 6f, 0f, 1f);
         float f = 1f - (1f - GrownOpacity) * grown;
-        if (!owner.Controllable && InTheWay()) f *= InTheWayOpacity;
+        if (InTheWay()) f *= InTheWayOpacity;
         // A new tint comes in opaque: its alpha is set back whenever it differs.
         if (Core is { } core)
         {
@@ -80,10 +80,26 @@ public sealed class FunnelLook : Component
         if (SuctionDebris is { } fx) fx.StartSize = new ParticleRange(debrisSize.Min * share, debrisSize.Max * share);
     }
 
-    /// <summary>Nearer the camera than the human's tornado and over the ground line between them.</summary>
+    /// <summary>
+    /// Nearer a view's camera than the human tornado that view follows, and over the ground line between them:
+    /// a rival in the player's way, or on a split screen the other human in one's own. A tornado is never in
+    /// the way of its own view.
+    /// </summary>
     private bool InTheWay()
     {
-        if (World.MainCamera is not { } camera || SceneContract.OptionalObject(this, Names.Player) is not { } human) return false;
+        var views = World.Rendering.Views;
+        for (int i = 0; i < views.Count; i++)
+        {
+            var camera = views[i];
+            string followed = camera.GetComponent<FollowPlayer>()?.Target ?? Names.Player;
+            if (followed == owner!.SceneObject.Name) continue;
+            if (SceneContract.OptionalObject(this, followed) is { } human && Blocks(camera, human)) return true;
+        }
+        return false;
+    }
+
+    private bool Blocks(Camera camera, SceneObject human)
+    {
         var eye = Flat(camera.Transform.Position);
         var me = Flat(owner!.Transform.Position);
         var them = Flat(human.Transform.Position);

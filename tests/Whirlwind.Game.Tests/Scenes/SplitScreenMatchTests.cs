@@ -141,6 +141,29 @@ public class SplitScreenMatchTests
         Assert.InRange(ears.Reach, expected * 0.9f, expected * 1.1f);
     }
 
+    [Fact]
+    public void The_other_humans_funnel_thins_where_it_stands_between_ones_camera_and_ones_tornado()
+    {
+        var s = Match();
+        s.GrowAllTo(3);
+        s.TickSeconds(1.5f);
+        var eye = s.World.MainCamera!.Transform.Position;
+        var first = s.Human.Transform.Position;
+        // The second player between the first player's camera and the first player's tornado.
+        var second = s.SecondHuman;
+        second.Transform.Position = Vector3.Lerp(eye, first, 0.7f) with { Y = Player.SpawnHeight };
+        second.Enabled = false;
+        var look = second.avatar!.GetComponent<FunnelLook>()!;
+        s.Tick();
+        float inTheWay = look.Thinning;
+
+        second.Transform.Position = first + new Vector3(60f, 0f, 0f) with { Y = Player.SpawnHeight };
+        s.Tick();
+        float aside = look.Thinning;
+
+        Assert.True(inTheWay < aside * 0.5f, $"in the way {inTheWay}, aside {aside}");
+    }
+
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 1920, 1080 }, { 800, 600 }, { 640, 360 }, { 720, 1280 }, { 600, 900 } };
 
     [Theory]
