@@ -35,6 +35,15 @@ public class SceneContractTests
             "Player on \"Tornado 1\" needs a GameManager on \"Game Manager\"; it has none."
         },
         {
+            "a sound manager object without its component, looked up through its face",
+            f =>
+            {
+                f.Create(Names.SoundManager);
+                f.Create("Tornado 1", Names.TagRunner).AddComponent<Runner>();
+            },
+            "Runner on \"Tornado 1\" needs a SoundManager on \"Sound Manager\"; it has none."
+        },
+        {
             "a tint on an avatar without a model",
             f => f.Create("Avatar").AddComponent<Tinter>(),
             "TornadoCustomiser on \"Avatar\" needs a MeshRenderer on \"Avatar\"; it has none."
