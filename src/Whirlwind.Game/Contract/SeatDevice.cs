@@ -41,10 +41,15 @@ public readonly record struct SeatDevice(SeatDeviceKind Kind, int Pad = 0)
 
     private static Key Bound(IPreferenceStore profile, KeyAction action) => KeyBindings.Get(profile, action);
 
-    private static KeySet RightHalf(IPreferenceStore profile) => new(
-        [Bound(profile, KeyAction.SteerUp)], [Bound(profile, KeyAction.SteerDown)],
-        [Bound(profile, KeyAction.SteerLeft)], [Bound(profile, KeyAction.SteerRight)],
-        [Key.RightControl, Key.Enter], [Key.Backspace], [Key.Backspace], [Key.Enter]);
+    /// <summary>The right half steers by the bound steering keys, except one that the left half plays with (steering
+    /// bound to W, A, S and D), which gives way to its arrow: two players never share a key.</summary>
+    private static KeySet RightHalf(IPreferenceStore profile)
+    {
+        var left = LeftHalf.All.ToHashSet();
+        Key Steer(KeyAction action) => Bound(profile, action) is var key && key != Key.None && !left.Contains(key) ? key : KeyBindings.Default(action);
+        return new([Steer(KeyAction.SteerUp)], [Steer(KeyAction.SteerDown)], [Steer(KeyAction.SteerLeft)], [Steer(KeyAction.SteerRight)],
+            [Key.RightControl, Key.Enter], [Key.Backspace], [Key.Backspace], [Key.Enter]);
+    }
 
     /// <summary>The keys a player alone plays with: the bound ones, and W, A, S and D beside the steering keys
     /// where the letter has no other job.</summary>

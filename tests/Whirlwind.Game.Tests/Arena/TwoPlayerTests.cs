@@ -164,6 +164,24 @@ public class TwoPlayerTests
         Assert.False(secondLead.Boosted);
         s.Press(Key.Enter);
         Assert.False(secondLead.Boosted);
+        // The right half's Enter boosts; it presses no button of the match screen.
+        Assert.False(s.Game.Paused);
+    }
+
+    [Fact]
+    public void A_second_player_on_a_gamepad_opens_and_closes_the_menu_with_its_start_button()
+    {
+        var s = Match(new MatchLineup([new(1, SeatDevice.LeftKeys), new(2, SeatDevice.Gamepad(1))]));
+        s.Input.Pads[1].Connected = true;
+
+        s.Input.Pads[1].Held.Add(PadButton.Start);
+        s.Tick();
+        Assert.True(s.Game.Paused);
+        s.Input.Pads[1].Held.Clear();
+        s.Tick();
+        s.Input.Pads[1].Held.Add(PadButton.Start);
+        s.Tick();
+        Assert.False(s.Game.Paused);
     }
 
     [Fact]

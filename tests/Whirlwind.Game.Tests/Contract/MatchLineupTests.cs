@@ -56,6 +56,21 @@ public class MatchLineupTests
     }
 
     [Fact]
+    public void The_right_half_never_takes_a_key_of_the_left_half_nor_a_steering_key_left_unbound()
+    {
+        var profile = new MemoryPreferenceStore();
+        KeyBindings.Set(profile, KeyAction.SteerUp, Key.W);
+        KeyBindings.Set(profile, KeyAction.SteerDown, Key.Tab);
+        KeyBindings.Set(profile, KeyAction.SteerLeft, Key.J);
+        profile.SetInt(KeyBindings.ProfileKey(KeyAction.SteerRight), (int)Key.None);
+
+        var right = Assert.IsType<KeyboardDevice>(SeatDevice.RightKeys.Input(profile)).Keys;
+        Assert.Equal([Key.Up, Key.Down, Key.J, Key.Right], right.Up.Concat(right.Down).Concat(right.Left).Concat(right.Right));
+        var left = Assert.IsType<KeyboardDevice>(SeatDevice.LeftKeys.Input(profile)).Keys;
+        Assert.Empty(right.All.Intersect(left.All));
+    }
+
+    [Fact]
     public void The_whole_keyboard_steers_by_a_letter_only_while_it_has_no_other_job()
     {
         var profile = new MemoryPreferenceStore();

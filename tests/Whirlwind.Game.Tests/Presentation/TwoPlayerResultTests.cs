@@ -126,6 +126,10 @@ public class TwoPlayerResultTests
         Assert.Equal(2, second.Voices.Count);
         Assert.Equal(firstPan, s.World.Audio.Spatialise(first).Pan, 3);
         Assert.Equal(secondPan, s.World.Audio.Spatialise(second).Pan, 3);
+        // Each one's wind too, as the one in the middle of their view.
+        s.Tick();
+        Assert.Equal(firstPan, s.World.Audio.Spatialise(s.Human.GetComponent<AudioSource>()!).Pan, 3);
+        Assert.Equal(secondPan, s.World.Audio.Spatialise(s.SecondHuman.GetComponent<AudioSource>()!).Pan, 3);
         // The countdown belongs to both: in the middle, on the shared source.
         var shared = s.Only(Names.SoundManager).GetComponent<AudioSource>()!;
         Assert.Single(VoiceCounter.Started(shared, sounds.PlayCountdownTick));

@@ -78,6 +78,8 @@ public static class ArenaScene
             human.Device = lineup.Seats[0].Device.Input(world.Profile);
             var second = TornadoBuilder.Create(world, Names.Player2, controllable: true, SecondPlayerTint, plan.PlayerSpawns[1 % plan.PlayerSpawns.Count]);
             second.Device = lineup.Seats[1].Device.Input(world.Profile);
+            human.SceneObject.AddComponent<OwnWindPan>();
+            second.SceneObject.AddComponent<OwnWindPan>();
             computers--;
         }
         for (int i = 0; i < computers; i++)
