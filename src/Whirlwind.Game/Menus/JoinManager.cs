@@ -73,6 +73,8 @@ public sealed class JoinManager : Component
         devices.Add((SeatDevice.RightKeys, SeatDevice.RightKeys.Input(Profile)));
         for (int pad = 0; pad < InputState.PadCount; pad++)
             devices.Add((SeatDevice.Gamepad(pad), SeatDevice.Gamepad(pad).Input(Profile)));
+        // Player 2 keeps the colour of the last match for two (the lineup outlives the scenes; it is not stored).
+        if (colourTwo < 0 && MatchLineup.Of(World)?.Seat(2)?.TeamColour is { } last) colourTwo = Team.ToList().IndexOf(last);
         Log.Info("Join: both slots free");
         Refresh();
     }

@@ -248,6 +248,21 @@ public sealed class JoinManagerTests
     }
 
     [Fact]
+    public void Back_in_the_menu_after_a_match_for_two_player_two_finds_the_colour_they_played_in()
+    {
+        fixture = new MenuFixture(p => p.SetInt(ProfileKeys.SeenHelp, 1));
+        MatchLineup.Set(fixture.World, new MatchLineup([new MatchSeat(1, SeatDevice.LeftKeys), new MatchSeat(2, SeatDevice.RightKeys, Palettes.Team[6])]));
+        fixture.World.LoadSceneNow(Names.MainMenuScene);
+        fixture.TickSeconds(0.5f);
+        Click("Two Players", fixture.Menu.panelMain!);
+        join = fixture.Menu.joinManager!;
+        Assert.Equal(6, join.ColourTwo);
+        Assert.Equal(Palettes.Team[6], join.imageColour[1]!.Colour);
+        // The slots themselves start free: each player joins again.
+        Assert.Equal([null, null], join.Seats);
+    }
+
+    [Fact]
     public void Start_after_a_match_for_two_clears_the_lineup_so_the_next_match_is_for_one()
     {
         Open();
