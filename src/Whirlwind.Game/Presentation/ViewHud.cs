@@ -8,8 +8,8 @@ namespace Whirlwind.Game.Presentation;
 
 /// <summary>
 /// The second player's HUD on a split screen: time left, SCORE, FOLLOWERS and PLACE of their own tornado, as
-/// the match screen shows the first player's, each rebuilt only when it changes. The size line has its own
-/// <see cref="SizeMeter"/>.
+/// the match screen shows the first player's, each rebuilt only when it changes, and their BOOST while their
+/// one free boost is still to take. The size line has its own <see cref="SizeMeter"/>.
 /// </summary>
 public sealed class ViewHud : Component
 {
@@ -20,6 +20,9 @@ public sealed class ViewHud : Component
     public UiText? labelScore;
     public UiText? labelFollowers;
     public UiText? labelPlace;
+
+    /// <summary>The second player's BOOST button: gone once their one free boost is taken.</summary>
+    public SceneObject? boost;
 
     private GameManager? gameManager;
     private Player? tornado;
@@ -41,6 +44,7 @@ public sealed class ViewHud : Component
     {
         var game = SceneContract.Required(gameManager, this);
         var own = SceneContract.Required(tornado, this);
+        if (boost is not null && boost.ActiveSelf && (game.SecondBoostTaken || game.SecondsLeft <= 0)) boost.SetActive(false);
         if (game.SecondsLeft != shownTime && labelTime is not null)
         {
             shownTime = game.SecondsLeft;

@@ -106,6 +106,28 @@ public class SplitScreenMatchTests
         Assert.Equal("0", first.GetComponentsInChildren<UiText>().Single(t => t.Name == "Score").Text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_second_players_free_boost_stands_in_their_view_until_it_is_taken_by_button_or_key(bool click)
+    {
+        var s = Match();
+        var button = s.Only("Boost 2");
+        Assert.Equal(MatchScreen.SecondBoostLabel, button.GetComponentInChildren<UiText>()!.Text);
+        var view = s.Only(SplitScreenRig.SecondViewName).GetComponent<UiRect>()!.ScreenRect;
+        var at = button.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(at.Min.X >= view.Min.X && at.Max.X <= view.Max.X, $"the button at {at} is outside the second view {view}");
+
+        if (click) s.Click("Boost 2");
+        else s.Press(Key.RightControl);
+        s.Tick();
+
+        Assert.True(s.Game.SecondBoostTaken);
+        Assert.False(button.ActiveSelf);
+        // The first player's BOOST is theirs, still offered.
+        Assert.True(s.Only(Names.Boost).ActiveSelf);
+    }
+
     [Fact]
     public void Each_view_has_markers_for_the_rivals_and_one_for_the_other_human_that_shows_without_a_crowd()
     {

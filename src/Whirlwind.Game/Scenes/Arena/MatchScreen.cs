@@ -21,6 +21,9 @@ namespace Whirlwind.Game.Scenes.Arena;
 public static class MatchScreen
 {
     public const string BoostLabel = "BOOST (5 GEMS)";
+
+    /// <summary>The second player's boost on a split screen: once a match, and it costs no gems.</summary>
+    public const string SecondBoostLabel = "BOOST (FREE)";
     public const string MenuTitle = "MENU";
 
     /// <summary>The menu does not stop the match: only the human's tornado waits.</summary>
@@ -108,9 +111,20 @@ public static class MatchScreen
         // The scene object "Boost" is the control itself: buying a boost hides it for the rest of the match.
         var boost = Button(world, panel, Names.Boost, BoostLabel, game.Boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
         hud.labelBoost = boost.SceneObject.GetComponentInChildren<UiText>();
-        Compact(boost.SceneObject, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
+        BoostPlace(boost.SceneObject);
         hud.leaderboard = Standings(world, panel);
         return panel;
+    }
+
+    /// <summary>Where a BOOST button stands: between the corner cards, or under the place card on a narrow view.</summary>
+    private static void BoostPlace(SceneObject boost) => Compact(boost, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
+
+    /// <summary>The second player's BOOST in their own view of a split screen, where the first player's stands in theirs.</summary>
+    public static UiButton SecondBoost(World world, SceneObject view, Action boost)
+    {
+        var button = Button(world, view, "Boost 2", SecondBoostLabel, boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
+        BoostPlace(button.SceneObject);
+        return button;
     }
 
     /// <summary>

@@ -91,6 +91,9 @@ public static class SplitScreenRig
         labels.labelScore = corners.Score;
         labels.labelFollowers = corners.Followers;
         labels.labelPlace = corners.Place;
+        var game = world.Objects.Find(Names.GameManager)?.GetComponent<GameManager>() ?? throw new InvalidOperationException("Build the match controller first.");
+        var boost = MatchScreen.SecondBoost(world, secondView, game.BoostSecond);
+        labels.boost = boost.SceneObject;
 
         if (standings?.GetComponent<UiRect>() is { } card)
         {
@@ -100,7 +103,7 @@ public static class SplitScreenRig
             card.Position = new Vector2(0f, StandingsLift);
         }
 
-        var secondCards = new[] { corners.TimeCard.GetComponent<UiRect>()!, corners.PlaceCard.GetComponent<UiRect>()! };
+        var secondCards = new[] { corners.TimeCard.GetComponent<UiRect>()!, corners.PlaceCard.GetComponent<UiRect>()!, boost.GetComponent<UiRect>()! };
         world.Labels.KeepClear.AddRange(secondCards);
         var cards = MatchScreen.HudCards(firstView).Concat(secondCards).ToList();
         if (standings?.GetComponent<UiRect>() is { } board) cards.Add(board);
