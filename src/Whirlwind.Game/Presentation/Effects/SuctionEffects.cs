@@ -37,10 +37,9 @@ public sealed class SuctionEffects : Component, IPropTakenCue
     public void Taken(SceneObject prop)
     {
         if (!IsActiveAndEnabled) return;
-        var root = prop;
-        var foot = root.Transform.Position;
-        float size = Footprint(root);
-        foreach (var fire in root.GetComponentsInChildren<DragonFire>()) fire.FinishFire();
+        var foot = prop.Transform.Position;
+        float size = Footprint(prop);
+        foreach (var fire in prop.GetComponentsInChildren<DragonFire>()) fire.FinishFire();
 
         if (dustPuff is not null)
         {
@@ -48,7 +47,7 @@ public sealed class SuctionEffects : Component, IPropTakenCue
             puff.Transform.LocalScale = new Vector3(size);
         }
 
-        if (explosions is null || !explosive.Contains(root.Name) || Time.Time - lastExplosion < explosionGap) return;
+        if (explosions is null || !explosive.Contains(prop.Name) || Time.Time - lastExplosion < explosionGap) return;
         lastExplosion = Time.Time;
         var centre = foot + new Vector3(0f, 0.6f * size, 0f);
         var blast = explosions.MakeExplosion(centre);
