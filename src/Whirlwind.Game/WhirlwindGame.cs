@@ -14,6 +14,10 @@ namespace Whirlwind.Game;
 /// <summary>The game as its host sees it: its scenes, its launch, its icon and its pilot.</summary>
 public sealed class WhirlwindGame : IHostedGame
 {
+    public string Name => GameVersion.Name;
+
+    public string Summary => "steer a tornado, swallow the town.";
+
     public string Version => GameVersion.Text;
 
     public string DataFolder => GameVersion.DataFolder;

@@ -7,6 +7,7 @@ using Whirlwind.Desktop.Ui;
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop.Testing.Measuring;
 
@@ -31,7 +32,7 @@ internal sealed class BenchWindow : IDisposable
 
     private BenchWindow(int width, int height, bool msaa, Action<string> warn)
     {
-        if (GameWindow.Open(width, height, GameHost.Title + " Bench", msaa ? ConfigFlags.Msaa4xHint : 0, warn) is { } failure)
+        if (GameWindow.Open(width, height, GameVersion.Name + " Bench", msaa ? ConfigFlags.Msaa4xHint : 0, warn) is { } failure)
             throw new InvalidOperationException(failure);
         Raylib.SetTargetFPS(0);
         renderer = new WorldRenderer();

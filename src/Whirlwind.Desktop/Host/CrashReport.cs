@@ -15,6 +15,7 @@ internal sealed class CrashReport
     public const string PendingFile = "last-crash.txt";
     public const string FilePrefix = "crash-";
 
+    private readonly string name;
     private readonly string version;
     private readonly string folder;
     private readonly GameLog log;
@@ -22,9 +23,11 @@ internal sealed class CrashReport
     private readonly Action saveProfile;
     private int reported;
 
+    /// <param name="name">The game's name, for the report's heading.</param>
     /// <param name="version">The game's version line, as --version prints it.</param>
-    public CrashReport(string version, string folder, GameLog log, Func<string> scene, Action saveProfile)
+    public CrashReport(string name, string version, string folder, GameLog log, Func<string> scene, Action saveProfile)
     {
+        this.name = name;
         this.version = version;
         this.folder = folder;
         this.log = log;
@@ -61,7 +64,7 @@ internal sealed class CrashReport
 
         var now = DateTime.Now;
         var text = new StringBuilder()
-            .AppendLine("Whirlwind crash report")
+            .AppendLine($"{name} crash report")
             .AppendLine($"Version: {version}")
             .AppendLine(CultureInfo.InvariantCulture, $"Time: {now:yyyy-MM-dd HH:mm:ss zzz}")
             .AppendLine($"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), .NET {Environment.Version}")
@@ -82,12 +85,12 @@ internal sealed class CrashReport
             path = Path.Combine(folder, $"{FilePrefix}{now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture)}.txt");
             File.WriteAllText(path, text.ToString());
             File.WriteAllText(Path.Combine(folder, PendingFile), path);
-            Console.Error.WriteLine($"Whirlwind stopped on an error: {exception.GetType().Name}: {exception.Message}");
+            Console.Error.WriteLine($"{name} stopped on an error: {exception.GetType().Name}: {exception.Message}");
             Console.Error.WriteLine($"The crash report is in '{path}'.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Whirlwind stopped on an error and could not write its report to '{folder}' ({ex.Message}):");
+            Console.Error.WriteLine($"{name} stopped on an error and could not write its report to '{folder}' ({ex.Message}):");
             Console.Error.WriteLine(text.ToString());
             path = null;
         }

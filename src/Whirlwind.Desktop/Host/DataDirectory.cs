@@ -14,13 +14,13 @@ internal static class DataDirectory
     public static Platform Current =>
         OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOS : Platform.Linux;
 
-    /// <summary>The platform's own place for the game's data; <paramref name="xdgFolder"/> is the game's folder in the XDG data directory.</summary>
-    public static string Default(Platform platform, string xdgFolder, Func<string, string?> getEnv) => platform switch
+    /// <summary>The platform's own place for the data of the game called <paramref name="name"/>; <paramref name="xdgFolder"/> is its folder in the XDG data directory.</summary>
+    public static string Default(Platform platform, string name, string xdgFolder, Func<string, string?> getEnv) => platform switch
     {
         Platform.Windows => Path.Combine(
             NonEmpty(getEnv("APPDATA")) ?? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            GameHost.Title),
-        Platform.MacOS => Path.Combine(Home(getEnv), "Library", "Application Support", GameHost.Title),
+            name),
+        Platform.MacOS => Path.Combine(Home(getEnv), "Library", "Application Support", name),
         _ => FilePreferenceStore.DefaultDirectory(xdgFolder, getEnv),
     };
 

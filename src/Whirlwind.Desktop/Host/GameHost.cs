@@ -23,8 +23,6 @@ namespace Whirlwind.Desktop.Host;
 /// </summary>
 internal static class GameHost
 {
-    public const string Title = "Whirlwind";
-
     /// <summary>A frame longer than this (a stall, a dragged window) counts as this long.</summary>
     public const float MaxFrameTime = 0.1f;
 
@@ -44,7 +42,7 @@ internal static class GameHost
         if (options is null) return Fail(error!);
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage(game.Version, DataDirectoryFor(game, options), testScenes is not null));
+            Console.WriteLine(HostOptions.Usage(game, scenes.Names, DataDirectoryFor(game, options), testScenes is not null));
             return 0;
         }
         if (options.ShowVersion)
@@ -71,7 +69,7 @@ internal static class GameHost
         using var log = GameLog.Open(logFolder, DateTime.Now);
         string? lastCrash = CrashReport.TakePending(logFolder);
         var world = CreateWorld(game, dataDir, options, scenes, log, moved);
-        var crash = new CrashReport(game.Version, logFolder, log, () => world.ActiveScene, world.Profile.Flush);
+        var crash = new CrashReport(game.Name, game.Version, logFolder, log, () => world.ActiveScene, world.Profile.Flush);
         crash.Arm();
         if (lastCrash is not null) world.Log.Warning($"The last run stopped on an error; its report is '{lastCrash}'.");
 
@@ -101,7 +99,7 @@ internal static class GameHost
 
     /// <summary>The folder of the game's data: --profile's, else the platform's own.</summary>
     private static string DataDirectoryFor(IHostedGame game, HostOptions options) =>
-        options.ProfileDirectory ?? DataDirectory.Default(DataDirectory.Current, game.DataFolder, Environment.GetEnvironmentVariable);
+        options.ProfileDirectory ?? DataDirectory.Default(DataDirectory.Current, game.Name, game.DataFolder, Environment.GetEnvironmentVariable);
 
     private static int Fail(string message)
     {
@@ -137,7 +135,7 @@ internal static class GameHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
         if (!options.NoMsaa) flags |= ConfigFlags.Msaa4xHint;
         var strays = StrayScreenshots.AtWindowStart(options.ScreenshotPath);
-        if (GameWindow.Open(options.Width, options.Height, Title, flags, world.Log.Info, world.Log.Warning) is { } failure)
+        if (GameWindow.Open(options.Width, options.Height, game.Name, flags, world.Log.Info, world.Log.Warning) is { } failure)
         {
             Console.Error.WriteLine(failure);
             return ExitNoWindow;
@@ -156,7 +154,7 @@ internal static class GameHost
         var overlay = new OverlayPainter(textures, painter);
         var window = new DesktopDisplay(world, font);
         var note = lastCrash is null ? null : new LaunchNote($"The last run stopped on an error. Its report: {lastCrash}");
-        var shots = new ScreenshotKeys(world);
+        var shots = new ScreenshotKeys(world, game.Name);
         var audio = AudioBackend.Open(world.Log);
         var input = new InputReader();
         if (OperatingSystem.IsLinux() && MouseButtonEvents.Install() is { } why)

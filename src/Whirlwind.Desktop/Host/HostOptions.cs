@@ -1,4 +1,5 @@
 using System.Globalization;
+using Whirlwind.Engine.Hosting;
 
 namespace Whirlwind.Desktop.Host;
 
@@ -61,16 +62,16 @@ internal sealed record HostOptions
     /// <summary>Prints the version and ends.</summary>
     public bool ShowVersion { get; init; }
 
-    /// <summary>What --help prints: the player's options first, then those for automated runs, --test-scene
-    /// only in a build that has test scenes.</summary>
-    public static string Usage(string version, string dataDirectory, bool testScenes = false) => $"""
-        {version}: steer a tornado, swallow the town.
-        Usage: {Command()} [options]
+    /// <summary>What --help prints for <paramref name="game"/> with its <paramref name="scenes"/>: the player's
+    /// options first, then those for automated runs, --test-scene only in a build that has test scenes.</summary>
+    public static string Usage(IHostedGame game, IEnumerable<string> scenes, string dataDirectory, bool testScenes = false) => $"""
+        {game.Version}: {game.Summary}
+        Usage: {Command(game.Name)} [options]
 
         Options:
-          --scene NAME           start in this scene ("Main Menu", "Wheel", "Game Scene 0" to "Game Scene 3")
+          --scene NAME           start in this scene (default "{game.FirstScene}")
           --size WxH             window size (default 1280x720, at most the display's)
-          --quality NAME         graphics quality for this run: Low, Medium or High
+          --quality NAME         graphics quality for this run: {string.Join(", ", game.QualityLevels.Select(l => l.Name))}
           --no-msaa              no edge smoothing (faster on software GL)
           --font PATH            TrueType font for the interface
           --profile DIR          keep the profile, logs and screenshots in DIR
@@ -78,6 +79,7 @@ internal sealed record HostOptions
           --version              print the version and end
           --help                 show this text
 
+        Scenes:      {Quoted(scenes)}
         Profile:     {Path.Combine(dataDirectory, "profile.json")}
         Logs:        {Path.Combine(dataDirectory, GameHost.LogFolder)}
         Screenshots: {Path.Combine(dataDirectory, "Screenshots")} (the screenshot key, F12 unless changed, or Print Screen)
@@ -101,9 +103,9 @@ internal sealed record HostOptions
         """ + (testScenes ? "\n  --test-scene NAME      start in one of the host's test scenes" : "");
 
     /// <summary>How this program is started: the released game's own name, or the source checkout's command.</summary>
-    private static string Command()
+    private static string Command(string gameName)
     {
-        string name = Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? GameHost.Title;
+        string name = Path.GetFileNameWithoutExtension(Environment.ProcessPath) ?? gameName;
         return name == "dotnet" ? $"dotnet run --project src/{System.Reflection.Assembly.GetEntryAssembly()?.GetName().Name ?? "Whirlwind.Desktop"} --" : name;
     }
 

@@ -9,6 +9,12 @@ namespace Whirlwind.Engine.Hosting;
 /// </summary>
 public interface IHostedGame
 {
+    /// <summary>The game's name as players see it: the window's title, the data folder's name on Windows and macOS, a crash report's heading.</summary>
+    string Name { get; }
+
+    /// <summary>What the game is, in a few words: --help's first line gives it after the version.</summary>
+    string Summary { get; }
+
     /// <summary>The line --version prints and every log and crash report starts with, such as "Whirlwind 1.0.0 (1a2b3c4)".</summary>
     string Version { get; }
 

@@ -1,4 +1,5 @@
 using Whirlwind.Desktop.Host;
+using Whirlwind.Game;
 
 namespace Whirlwind.Desktop.Tests.Host;
 
@@ -98,8 +99,8 @@ public sealed class HostOptionsTests
         var (options, error) = HostOptions.Parse(["--test-scene", "Host Markers"], Scenes, [], Quality);
         Assert.Null(options);
         Assert.Equal("Unknown option \"--test-scene\"; --help lists the options.", error);
-        Assert.DoesNotContain("--test-scene", HostOptions.Usage("Whirlwind 1.0.0 (abcdef0)", "data"));
-        Assert.Contains("\n  --test-scene NAME ", HostOptions.Usage("Whirlwind 1.0.0 (abcdef0)", "data", testScenes: true).ReplaceLineEndings("\n"));
+        Assert.DoesNotContain("--test-scene", HostOptions.Usage(new WhirlwindGame(), Scenes, "data"));
+        Assert.Contains("\n  --test-scene NAME ", HostOptions.Usage(new WhirlwindGame(), Scenes, "data", testScenes: true).ReplaceLineEndings("\n"));
     }
 
     [Fact]

@@ -23,8 +23,9 @@ public sealed class ReleaseFilesTests : IDisposable
     {
         var platform = Enum.Parse<DataDirectory.Platform>(os);
         // The folder the game hands the host: where every earlier version kept the profile.
-        string folder = new WhirlwindGame().DataFolder;
-        string actual = DataDirectory.Default(platform, folder, name => name switch { "APPDATA" => appData, "HOME" => home, _ => null });
+        var game = new WhirlwindGame();
+        string folder = game.DataFolder;
+        string actual = DataDirectory.Default(platform, game.Name, folder, name => name switch { "APPDATA" => appData, "HOME" => home, _ => null });
         Assert.Equal(expected.Replace('\\', Path.DirectorySeparatorChar), actual.Replace('\\', Path.DirectorySeparatorChar));
         string? former = DataDirectory.Former(platform, folder, name => name == "HOME" ? home : null);
         Assert.Equal(platform == DataDirectory.Platform.Linux ? null : $"{home}/.local/share/whirlwind", former);

@@ -14,7 +14,7 @@ public sealed class ScreenshotKeysTests : IDisposable
     private (int[] Sizes, float[] Scores, List<string> Shots) Play(Key? pressed)
     {
         var f = new SceneFixture("Game Scene 0", seed: 5);
-        var keys = new ScreenshotKeys(f.World);
+        var keys = new ScreenshotKeys(f.World, "Whirlwind");
         var capture = ScreenCapture.Of(f.World);
         capture.Folder = folder;
         var shots = new List<string>();
@@ -59,11 +59,11 @@ public sealed class ScreenshotKeysTests : IDisposable
     {
         var capture = new ScreenCapture { Folder = folder };
         var now = new DateTime(2027, 1, 3, 10, 15, 42);
-        string first = ScreenshotKeys.FreshPath(capture, now);
+        string first = ScreenshotKeys.FreshPath(capture, "Whirlwind", now);
         Assert.Equal(Path.Combine(folder, "Whirlwind 2027-01-03 10.15.42.png"), first);
         capture.Request(first);
-        Assert.Equal(Path.Combine(folder, "Whirlwind 2027-01-03 10.15.42 (2).png"), ScreenshotKeys.FreshPath(capture, now));
+        Assert.Equal(Path.Combine(folder, "Whirlwind 2027-01-03 10.15.42 (2).png"), ScreenshotKeys.FreshPath(capture, "Whirlwind", now));
         File.WriteAllText(Path.Combine(folder, "Whirlwind 2027-01-03 10.15.42 (2).png"), "");
-        Assert.Equal(Path.Combine(folder, "Whirlwind 2027-01-03 10.15.42 (3).png"), ScreenshotKeys.FreshPath(capture, now));
+        Assert.Equal(Path.Combine(folder, "Whirlwind 2027-01-03 10.15.42 (3).png"), ScreenshotKeys.FreshPath(capture, "Whirlwind", now));
     }
 }

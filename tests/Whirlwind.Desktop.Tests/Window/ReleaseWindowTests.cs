@@ -33,8 +33,11 @@ public sealed class ReleaseWindowTests
             Assert.InRange(text.IndexOf(option, StringComparison.Ordinal), 0, automated);
         foreach (string option in new[] { "--quit-on", "--quit-delay", "--log-selection", "--ads", "--autopilot" })
             Assert.True(text.IndexOf(option, StringComparison.Ordinal) > automated, option);
-        // The player has no test scenes.
+        // The player has no test scenes; the scenes and quality levels it names are the game's own.
         Assert.DoesNotContain("--test-scene", text);
+        Assert.Contains($"Scenes:      \"{Names.SplashScene}\", ", text);
+        Assert.Contains($"\"{Names.ArenaScene(Names.ArenaCount - 1)}\"", text);
+        Assert.Contains("Low, Medium, High", text);
         Assert.Contains(Path.Combine(game.DataDirectory, "profile.json"), text);
         Assert.StartsWith("Whirlwind ", text);
     }
