@@ -37,23 +37,30 @@ public static class SceneStartBenchmark
             floor.Transform.Position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().Size = new Vector3(4000, 1, 4000);
         });
-        Console.WriteLine($"Scene start (load and first frame), median of {repeats} after a warm-up:");
+        Console.WriteLine($"Scene start (load and first frame), median of {repeats} after a warm-up: wall time, this thread's processor time, bytes allocated, collections");
         foreach (var name in (MatchBenchmark.Option(args, "--scene") is { } one ? [one] : scenes.Names.ToArray()))
         {
             Start(scenes, name);
-            var times = Enumerable.Range(0, repeats).Select(_ => Start(scenes, name)).Order().ToArray();
-            Console.WriteLine($"{name,-20} {times[times.Length / 2] * 1000,9:F2} ms");
+            var starts = Enumerable.Range(0, repeats).Select(_ => Start(scenes, name)).ToArray();
+            double Median(Func<Sample, double> of) => starts.Select(of).Order().ElementAt(starts.Length / 2);
+            Console.WriteLine($"{name,-20} {Median(s => s.Wall) * 1000,9:F2} ms  cpu {Median(s => s.Cpu) * 1000,8:F2} ms  {Median(s => s.Bytes) / 1048576.0,6:F1} MB  gen0/1/2 {Median(s => s.Gen0):F0}/{Median(s => s.Gen1):F0}/{Median(s => s.Gen2):F0}");
         }
         return 0;
     }
 
-    private static double Start(SceneRegistry scenes, string name)
+    private readonly record struct Sample(double Wall, double Cpu, long Bytes, int Gen0, int Gen1, int Gen2);
+
+    private static Sample Start(SceneRegistry scenes, string name)
     {
         var world = new World(new MemoryPreferenceStore(), 7, scenes);
         GameBoot.Equip(world);
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        double cpu = ThreadClock.Seconds();
         var sw = Stopwatch.StartNew();
         world.LoadSceneNow(name);
         world.Step(0.02f, new InputSnapshot());
-        return sw.Elapsed.TotalSeconds;
+        return new Sample(sw.Elapsed.TotalSeconds, ThreadClock.Seconds() - cpu, GC.GetAllocatedBytesForCurrentThread() - bytes,
+            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
     }
 }

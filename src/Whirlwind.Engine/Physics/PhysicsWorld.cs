@@ -20,10 +20,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
     private HashSet<(Collider, Collider)> nextContacts = new();
     private readonly List<(Collider, Collider)> entered = new();
     private long colliderIds;
-    private readonly Dictionary<Collider, long> ids = new(ReferenceEqualityComparer.Instance);
+    // Colliders registered: each one's InWorld flag says whether it is, so no table of them is kept (an arena
+    // registers some ten thousand as it loads).
+    private int colliderCount;
 
     public SpatialGrid Grid => grid;
-    public int ColliderCount => ids.Count;
+    public int ColliderCount => colliderCount;
 
     int IWorldSubsystem.Slot { get; set; }
 
@@ -85,7 +87,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
         }
         if (c is not Collider col) return;
         col.Serial = colliderIds++;
-        ids[col] = col.Serial;
+        if (!col.InWorld) colliderCount++;
         col.InWorld = true;
         col.BodyKnown = false;
         AddToLayer(col);
@@ -103,7 +105,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
     {
         foreach (var c in o.Components)
         {
-            if (c is not Collider col || !ids.ContainsKey(col)) continue;
+            if (c is not Collider { InWorld: true } col) continue;
             if (byLayer.TryGetValue(oldLayer, out var list)) list.Remove(col);
             AddToLayer(col);
         }
@@ -121,8 +123,8 @@ public sealed class PhysicsWorld : IWorldSubsystem
         grid.Remove(col);
         if (col.Moving) moving.Remove(col);
         col.Moving = false;
+        if (col.InWorld) colliderCount--;
         col.InWorld = false;
-        ids.Remove(col);
         if (byLayer.TryGetValue(col.SceneObject.Layer, out var list)) list.Remove(col);
     }
 

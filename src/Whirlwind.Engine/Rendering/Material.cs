@@ -8,7 +8,8 @@ public sealed class Material
     /// <summary>The colour property that, where a material has it, is the colour the host paints with.</summary>
     public const string TintColor = "_TintColor";
 
-    private readonly Dictionary<string, Colour> colours = new();
+    // Made with the first named colour: most of an arena's thousands of materials never have one.
+    private Dictionary<string, Colour>? colours;
     private Colour color = Colour.White;
     private Shader shader = Shader.Standard;
 
@@ -20,7 +21,13 @@ public sealed class Material
         this.shader = shader ?? Shader.Standard;
     }
 
-    internal Action? Changed { get; set; }
+    /// <summary>The renderer drawing with this material, whose batched area a change redraws; none while it is not in a world.</summary>
+    internal MeshRenderer? Watcher { get; set; }
+
+    private void Changed()
+    {
+        if (Watcher?.Chunk is { } chunk) chunk.Version++;
+    }
 
     public Colour Color
     {
@@ -29,7 +36,7 @@ public sealed class Material
         {
             if (color == value) return;
             color = value;
-            Changed?.Invoke();
+            Changed();
         }
     }
 
@@ -41,7 +48,7 @@ public sealed class Material
             // Unchanged values must not dirty a batched area: see-through scenery re-sets them every check.
             if (shader == value) return;
             shader = value;
-            Changed?.Invoke();
+            Changed();
         }
     }
 
@@ -60,22 +67,23 @@ public sealed class Material
             value = Math.Clamp(value, 0f, 1f);
             if (glow == value) return;
             glow = value;
-            Changed?.Invoke();
+            Changed();
         }
     }
 
     private float glow;
 
-    public bool HasColor(string property) => colours.ContainsKey(property);
+    public bool HasColor(string property) => colours?.ContainsKey(property) ?? false;
 
-    public Colour GetColor(string property) => colours.TryGetValue(property, out var c) ? c : Colour.White;
+    public Colour GetColor(string property) => colours is not null && colours.TryGetValue(property, out var c) ? c : Colour.White;
 
     public void SetColor(string property, Colour value)
     {
+        colours ??= new Dictionary<string, Colour>();
         if (colours.TryGetValue(property, out var old) && old == value) return;
         colours[property] = value;
         if (property == TintColor) (tint, tinted) = (value, true);
-        Changed?.Invoke();
+        Changed();
     }
 
     // "_TintColor" kept beside the table too: every moving part asks for its colour every frame.
@@ -88,7 +96,7 @@ public sealed class Material
     public Material Copy()
     {
         var m = new Material(color, shader) { Unlit = Unlit, glow = glow, tint = tint, tinted = tinted };
-        foreach (var (k, v) in colours) m.colours[k] = v;
+        if (colours is not null) m.colours = new Dictionary<string, Colour>(colours);
         return m;
     }
 }

@@ -40,7 +40,7 @@ public sealed class MeshRenderer : Component
         get => material;
         set
         {
-            material.Changed = null;
+            material.Watcher = null;
             material = value;
             if (SceneObjectOrNull is { Registered: true }) World.Rendering.Track(this);
         }

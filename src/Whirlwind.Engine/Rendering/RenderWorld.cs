@@ -157,7 +157,7 @@ public sealed class RenderWorld : IWorldSubsystem
 
     internal void Unregister(MeshRenderer r)
     {
-        r.Material.Changed = null;
+        r.Material.Watcher = null;
         if (r.Chunk is { } chunk)
         {
             chunk.Members.Remove(r);
@@ -167,7 +167,7 @@ public sealed class RenderWorld : IWorldSubsystem
         else RemoveDynamic(r);
     }
 
-    internal void Track(MeshRenderer r) => r.Material.Changed = () => { if (r.Chunk is { } c) c.Version++; };
+    internal void Track(MeshRenderer r) => r.Material.Watcher = r;
 
     internal void OnMoved(SceneObject o)
     {

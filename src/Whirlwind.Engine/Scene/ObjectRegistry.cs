@@ -91,11 +91,11 @@ public sealed class ObjectRegistry
         foreach (var child in o.Transform.Children) AddWithChildren(child.SceneObject);
     }
 
-    private IdList TagList(string tag)
-    {
-        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new IdList(o => o.Registered && o.Tag == tag);
-        return list;
-    }
+    // The lists are made apart from the lookups: a lambda over the name makes its closure as the method starts,
+    // and every object that joins a list would make one.
+    private IdList TagList(string tag) => byTag.TryGetValue(tag, out var list) ? list : byTag[tag] = NewTagList(tag);
+
+    private static IdList NewTagList(string tag) => new(o => o.Registered && o.Tag == tag);
 
     /// <summary>
     /// An object joins a tag: the tag's kept answers make room for all it may hold now, in the step that made or
@@ -111,11 +111,9 @@ public sealed class ObjectRegistry
         answer.Other.Reserve(list.Raw.Count);
     }
 
-    private IdList NameList(string name)
-    {
-        if (!byName.TryGetValue(name, out var list)) byName[name] = list = new IdList(o => o.Registered && o.Name == name);
-        return list;
-    }
+    private IdList NameList(string name) => byName.TryGetValue(name, out var list) ? list : byName[name] = NewNameList(name);
+
+    private static IdList NewNameList(string name) => new(o => o.Registered && o.Name == name);
 
     internal void Retag(SceneObject o, string oldTag)
     {
@@ -383,10 +381,13 @@ public sealed class ObjectRegistry
 
     public IEnumerable<T> FindComponents<T>() where T : class
     {
+        // Each object's components by index: an iterator per object was most of what an arena's start made here.
         foreach (var o in all.Raw.ToArray())
         {
             if (!o.Registered || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.GetComponents<T>()) yield return c;
+            var cs = o.Components;
+            for (int i = 0; i < cs.Count; i++)
+                if (cs[i] is T t) yield return t;
         }
     }
 }

@@ -81,7 +81,8 @@ public sealed class World
     /// <summary>What the game finds once per world, by type.</summary>
     public WorldServices Services { get; } = new();
 
-    internal IReadOnlyList<IWorldSubsystem> Subsystems => subsystems;
+    // The list itself, so the loops over it on every object made or moved take no boxed enumerator.
+    internal List<IWorldSubsystem> Subsystems => subsystems;
 
     /// <summary>Plugs an engine model into the scene's events and the step's phases, before any object exists.</summary>
     internal void AddSubsystem(IWorldSubsystem subsystem)

@@ -42,10 +42,34 @@ public static partial class ArenaBuilder
     /// <summary>The city with another seed.</summary>
     public static CityPlan Plan(int seed, int propCount = DefaultPropCount) => Plan(ArenaThemes.City with { Seed = seed }, propCount);
 
-    /// <summary>The smallest arena (at least four blocks a side) that holds <paramref name="propCount"/> props.</summary>
+    /// <summary>
+    /// The smallest arena (at least four blocks a side) that holds <paramref name="propCount"/> props. The same
+    /// theme and count give the same plan, which is laid out once and kept: every visit to an arena plays on
+    /// the same streets, and laying them out was a tenth of its start.
+    /// </summary>
     public static CityPlan Plan(ArenaTheme theme, int propCount = DefaultPropCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(propCount);
+        lock (Plans)
+        {
+            int i = Plans.FindIndex(p => p.Count == propCount && p.Theme.Equals(theme));
+            if (i >= 0) return Plans[i].Plan;
+        }
+        var plan = LayOut(theme, propCount);
+        lock (Plans)
+        {
+            Plans.Add((theme, propCount, plan));
+            if (Plans.Count > KeptPlans) Plans.RemoveAt(0);
+        }
+        return plan;
+    }
+
+    // The plans laid out last, a few: the four arenas at their usual size, and what a test or a bench asks for.
+    private static readonly List<(ArenaTheme Theme, int Count, CityPlan Plan)> Plans = new();
+    private const int KeptPlans = 8;
+
+    private static CityPlan LayOut(ArenaTheme theme, int propCount)
+    {
         for (int n = MinBlocksPerSide; ; n++)
         {
             var planner = new Planner(theme, n);
