@@ -146,7 +146,7 @@ public sealed class JoinManager : Component
             new MatchSeat(1, seats[0]!.Value),
             new MatchSeat(2, seats[1]!.Value, Team[colourTwo]),
         ]));
-        Log.Info($"Two players: {JoinTexts.Title(seats[0]!.Value, Profile)} and {JoinTexts.Title(seats[1]!.Value, Profile)}");
+        Log.Info($"Two players: {SeatTexts.Title(seats[0]!.Value, Profile)} and {SeatTexts.Title(seats[1]!.Value, Profile)}");
         ArenaDraw.FadeToNext(SceneContract.Require<LevelChanger>(this, Names.LevelChanger), Profile, Random);
     }
 
@@ -161,7 +161,7 @@ public sealed class JoinManager : Component
         seats[slot] = seat;
         // A stick already leaning as it joins steps nothing until it comes back.
         lastLean[seat] = 1f;
-        Log.Info($"Join: {PlayerName(slot)} on {JoinTexts.Title(seat, Profile)}");
+        Log.Info($"Join: {PlayerName(slot)} on {SeatTexts.Title(seat, Profile)}");
         Refresh();
     }
 
@@ -169,7 +169,7 @@ public sealed class JoinManager : Component
     {
         var seat = seats[slot];
         seats[slot] = null;
-        Log.Info($"Join: {PlayerName(slot)} {how}" + (seat is { } s ? $" ({JoinTexts.Title(s, Profile)})" : ""));
+        Log.Info($"Join: {PlayerName(slot)} {how}" + (seat is { } s ? $" ({SeatTexts.Title(s, Profile)})" : ""));
         Refresh();
     }
 
@@ -218,12 +218,12 @@ public sealed class JoinManager : Component
         {
             var seat = seats[slot];
             if (imageColour[slot] is { } paint) paint.Colour = slot == 0 ? SceneContract.Required(unlocks, this).StoredTeamColour() : Team[colourTwo];
-            Show(labelDevice[slot], seat is { } s ? JoinTexts.Title(s, Profile) : "PRESS TO JOIN");
+            Show(labelDevice[slot], seat is { } s ? SeatTexts.Title(s, Profile) : "PRESS TO JOIN");
             if (labelDevice[slot] is { } device) device.Colour = seat is null ? new Colour(1f, 0.84f, 0.31f) : Colour.White;
-            var controls = seat is { } held ? JoinTexts.Controls(held, Profile, slot == 1) : [];
+            var controls = seat is { } held ? SeatTexts.Controls(held, Profile, slot == 1) : [];
             Show(labelKeyCaptions[slot], string.Join('\n', controls.Select(c => c.Does)));
             Show(labelKeys[slot], string.Join('\n', controls.Select(c => c.Keys)));
-            Show(labelHowToJoin[slot], seat is null ? JoinTexts.HowToJoin(FreeDevices(), Profile) : "");
+            Show(labelHowToJoin[slot], seat is null ? SeatTexts.HowToJoin(FreeDevices(), Profile) : "");
             if (buttonSeat[slot]?.GetComponent<UiText>() is { } text) text.Text = seat is null ? "JOIN" : "LEAVE";
         }
         if (buttonPlay is not null)
@@ -236,7 +236,7 @@ public sealed class JoinManager : Component
         {
             0 => "JOIN WITH A KEY OR A BUTTON OF YOUR OWN",
             1 => "WAITING FOR " + PlayerName(seats[0] is null ? 0 : 1),
-            _ => "READY! " + JoinTexts.PlayKeys(seats.Select(s => s!.Value), Profile) + " TO PLAY",
+            _ => "READY! " + SeatTexts.PlayKeys(seats.Select(s => s!.Value), Profile) + " TO PLAY",
         });
     }
 

@@ -145,10 +145,10 @@ public sealed class JoinManagerTests
         Open();
         TapPad(1, PadButton.Down);
         Assert.Equal(SeatDevice.Gamepad(1), join.Seats[0]);
-        Assert.Equal(("GAMEPAD 2", "A\nB"), (Text(0, "Device"), Text(0, "Keys")));
+        Assert.Equal(("GAMEPAD 2", "PAD A\nPAD B"), (Text(0, "Device"), Text(0, "Keys")));
         TapPad(0, PadButton.A);
         Assert.Equal(SeatDevice.Gamepad(0), join.Seats[1]);
-        Assert.Equal("READY! A TO PLAY", Status);
+        Assert.Equal("READY! PAD A TO PLAY", Status);
 
         TapPad(0, PadButton.B);
         Assert.Equal([SeatDevice.Gamepad(1), null], join.Seats);

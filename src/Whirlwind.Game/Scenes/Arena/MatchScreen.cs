@@ -282,12 +282,15 @@ public static class MatchScreen
     private static SceneObject Controls(World world, SceneObject canvas, UIManager hud)
     {
         var (panel, card) = InfoCard(world, canvas, "Panel Controls", "CONTROLS");
-        var lines = ControlsSheet.Lines(world.Profile);
+        var lineup = MatchLineup.Of(world);
+        var lines = ControlsSheet.Lines(world.Profile, lineup);
         for (int i = 0; i < lines.Count; i++)
         {
             float y = -104 - 38 * i;
-            Label(world, card, "Key", lines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right)
-                .SceneObject.AddComponent<ControlsKeyLabel>().Line = i;
+            var key = Label(world, card, "Key", lines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right)
+                .SceneObject.AddComponent<ControlsKeyLabel>();
+            key.Line = i;
+            key.Lineup = lineup;
             Label(world, card, "Does", lines[i].Does, 26, UiKit.Text, TopLeft, new Vector2(340, y), new Vector2(420, 36), TextAlign.Left);
         }
         hud.firstButtonControls = BackButton(world, card, hud);

@@ -1,5 +1,6 @@
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Scenes.Common;
 
@@ -8,6 +9,9 @@ namespace Whirlwind.Game.Scenes.Common;
 public sealed class ControlsKeyLabel : Component
 {
     public int Line;
+
+    /// <summary>The match's humans, for a match's card (a match for two lists both players' keys); none in the menu.</summary>
+    public MatchLineup? Lineup;
     private UiText? label;
 
     public override void Start() => label = GetComponent<UiText>();
@@ -15,7 +19,7 @@ public sealed class ControlsKeyLabel : Component
     public override void Update()
     {
         if (label is null) return;
-        string text = ControlsSheet.Lines(Profile)[Line].Key;
+        string text = ControlsSheet.Lines(Profile, Lineup)[Line].Key;
         if (label.Text != text) label.Text = text;
     }
 }

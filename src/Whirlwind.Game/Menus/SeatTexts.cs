@@ -4,28 +4,35 @@ using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Menus;
 
-/// <summary>What the 2 PLAYERS page says about a device, written from the keys it really reads (a steering key
-/// rebound on the KEYS page shows as bound).</summary>
-public static class JoinTexts
+/// <summary>What the screens say about a player's device (the 2 PLAYERS page, the controls card of a match for two),
+/// written from the keys it really reads: a steering key rebound on the KEYS page shows as bound.</summary>
+public static class SeatTexts
 {
     /// <summary>A seated player's keys, what each does first: boost, leave and, for player 2, the colour.</summary>
     public static IReadOnlyList<(string Does, string Keys)> Controls(SeatDevice seat, IPreferenceStore profile, bool colour)
     {
-        var lines = new List<(string, string)>();
-        if (seat.Input(profile) is KeyboardDevice { Keys: var keys })
+        var lines = new List<(string, string)>
         {
-            lines.Add(("BOOST", Names(keys.Boost)));
-            lines.Add(("LEAVE", Names(keys.Back)));
-            if (colour) lines.Add(("COLOUR", Names(keys.Left.Take(1).Concat(keys.Right.Take(1)))));
-        }
-        else
-        {
-            lines.Add(("BOOST", "A"));
-            lines.Add(("LEAVE", "B"));
-            if (colour) lines.Add(("COLOUR", "D-PAD / STICK"));
-        }
+            ("BOOST", KeysFor(seat, profile, DeviceAction.Boost)),
+            ("LEAVE", KeysFor(seat, profile, DeviceAction.Back)),
+        };
+        if (colour)
+            lines.Add(("COLOUR", seat.Input(profile) is KeyboardDevice { Keys: var keys } ? Names(keys.Left.Take(1).Concat(keys.Right.Take(1))) : "D-PAD / STICK"));
         return lines;
     }
+
+    /// <summary>The keys or buttons of one of a device's actions: "LEFT SHIFT / SPACE", "BACKSPACE", "START / PAD B".</summary>
+    public static string KeysFor(SeatDevice seat, IPreferenceStore profile, DeviceAction action) =>
+        seat.Input(profile) is KeyboardDevice { Keys: var keys } ? Names(keys.KeysOf(action)) : action switch
+        {
+            DeviceAction.Menu => "START / PAD B",
+            DeviceAction.Back => "PAD B",
+            _ => "PAD A",
+        };
+
+    /// <summary>What steers with a device: its four keys ("W A S D", "ARROWS") or a gamepad's stick and d-pad.</summary>
+    public static string SteerKeys(SeatDevice seat, IPreferenceStore profile) =>
+        seat.Input(profile) is KeyboardDevice { Keys: var keys } ? Steering(keys) : "STICK / D-PAD";
 
     /// <summary>What the page calls a device: its steering keys for a keyboard half ("W A S D", "ARROWS", or the
     /// four bound keys), "GAMEPAD 1" for a gamepad.</summary>
@@ -49,7 +56,7 @@ public static class JoinTexts
 
     /// <summary>The keys and buttons that start the match, one of each seated device: "SPACE OR ENTER".</summary>
     public static string PlayKeys(IEnumerable<SeatDevice> seats, IPreferenceStore profile) =>
-        string.Join(" OR ", seats.Select(s => s.Input(profile) is KeyboardDevice { Keys: var keys } ? Names(keys.Press.Take(1)) : "A").Distinct());
+        string.Join(" OR ", seats.Select(s => s.Input(profile) is KeyboardDevice { Keys: var keys } ? Names(keys.Press.Take(1)) : "PAD A").Distinct());
 
     /// <summary>Four keys in the order of W, A, S and D (up, left, down, right); the arrow keys are ARROWS.</summary>
     private static string Steering(KeySet keys)
