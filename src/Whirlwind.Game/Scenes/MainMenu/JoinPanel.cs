@@ -2,6 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
+using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 using Whirlwind.Game.Scenes.Common;
 using static Whirlwind.Game.Scenes.Common.UiKit;
@@ -41,7 +42,9 @@ public static class JoinPanel
         float x = (slot == 0 ? -1 : 1) * SlotX;
         var box = Rect(world, card, "Slot " + (slot + 1), Top, Top, new Vector2(x, -62), SlotSize);
         Image(box, SlotCard, 0.1f);
-        Label(world, box, "Heading", JoinManager.PlayerName(slot), 30, Text, Top, new Vector2(0, -8), new Vector2(300, 40));
+        // The match and its card call player 1 YOU (the profile, its gems and its wheel are theirs): the slot says so.
+        Label(world, box, "Heading", slot == 0 ? JoinManager.PlayerName(slot) + " (" + MatchLineup.FirstCaption + ")" : JoinManager.PlayerName(slot),
+            30, Text, Top, new Vector2(0, -8), new Vector2(340, 40));
 
         // The colour the player's tornado and crowd wear: a ring round a disc of it.
         var ring = Rect(world, box, "Colour", Top, Top, new Vector2(0, -54), new Vector2(56, 56));
