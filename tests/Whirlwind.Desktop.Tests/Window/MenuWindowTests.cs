@@ -6,13 +6,10 @@ public sealed class MenuWindowTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    /// <summary>The pointer out of the way in a corner, where it selects nothing: the keyboard alone moves the selection.</summary>
-    private static void PointerAside() => Xdo.Run("mousemove", "--sync", "0", "0");
-
     [WindowFact]
     public void Down_walks_the_options_rows_in_the_order_they_are_read_and_Up_walks_back()
     {
-        PointerAside();
+        // The test's screen comes with the pointer in a corner, where it selects nothing: the keyboard alone moves the selection.
         using var game = GameProcess.Start("--scene", "Main Menu", "--log-selection", "--quit-after", "120");
         Xdo.FocusGame(game);
         game.WaitForOutput(Xdo.Selected("Start"), Wait);
@@ -34,7 +31,7 @@ public sealed class MenuWindowTests
     [WindowFact]
     public void The_match_menus_controls_page_opens_and_closes_with_Enter()
     {
-        PointerAside();
+        // The test's screen comes with the pointer in a corner, where it selects nothing: the keyboard alone moves the selection.
         using var game = GameProcess.Start("--scene", "Game Scene 1", "--log-selection", "--quit-after", "120");
         Xdo.FocusGame(game);
         game.WaitForOutput("Scene \"Game Scene 1\"", Wait);
@@ -67,7 +64,6 @@ public sealed class MenuWindowTests
             Thread.Sleep(50);
         }
         Assert.DoesNotContain("Mouse:", game.Output);
-        PointerAside();
     }
 
     private static readonly string[] OptionsButtons =

@@ -8,6 +8,9 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// the keyboard focus only on its own screen. A test holds its screen from its first game until its last
 /// game ends; games it runs at the same time share it. The screens are Xvfb servers kept for the whole run
 /// and given out again; where Xvfb is missing, every test takes its turn on the one display the run has.
+/// Each test gets its screen with the pointer parked in the top-left corner, where it is over no button:
+/// a screen given out again would otherwise keep the pointer where the test before left it, and a menu
+/// opening under it would take the selection from the keyboard.
 /// </summary>
 public sealed class TestDisplay
 {
@@ -66,6 +69,15 @@ public sealed class TestDisplay
         }
         d.games = 1;
         current.Value = d;
+        try
+        {
+            ParkPointer(d.Name);
+        }
+        catch
+        {
+            d.Leave();
+            throw;
+        }
         return d;
     }
 
@@ -76,6 +88,45 @@ public sealed class TestDisplay
         lock (gate) idle.Push(Name);
         slots.Release();
         if (current.Value == this) current.Value = null;
+    }
+
+    /// <summary>Moves the pointer on <paramref name="display"/> to (0, 0) and waits until it is there; nothing
+    /// to do without xdotool, as then no test drives the pointer either.</summary>
+    private static void ParkPointer(string display)
+    {
+        // xdotool's --sync waits for the pointer to move, so a pointer already in the corner would hold it for
+        // its whole patience (some 15 s): it is asked where the pointer is first.
+        if (Xdotool(display, "getmouselocation") is not { } at || at.StartsWith("x:0 y:0 ", StringComparison.Ordinal)) return;
+        Xdotool(display, "mousemove", "--sync", "0", "0");
+    }
+
+    /// <summary>Runs xdotool on <paramref name="display"/> and gives its output; null where there is no xdotool.</summary>
+    private static string? Xdotool(string display, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        foreach (var a in args) start.ArgumentList.Add(a);
+        Process p;
+        try
+        {
+            p = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+        using (p)
+        {
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(60_000))
+            {
+                p.Kill();
+                throw new TimeoutException($"xdotool {string.Join(' ', args)} on {display} did not finish within 60 s");
+            }
+            if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} on {display} failed: {errors.Result}");
+            return output.Result;
+        }
     }
 
     private static string Take()
