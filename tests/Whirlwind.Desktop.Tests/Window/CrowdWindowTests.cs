@@ -20,6 +20,8 @@ public sealed class CrowdWindowTests : IDisposable
     // Where the standings card lies on a 1280x720 window, in pixels from the top-left.
     private const int BoardLeft = 936, BoardTop = 154, BoardRight = 1256, BoardBottom = 374;
     private const int RowTop = BoardTop + 8, RowHeight = 34, SwatchX = BoardLeft + 8 + 48, BarX = BoardLeft + 10;
+    // The bare card left of the lines, inside its rounded corners.
+    private const int PadX = BoardLeft + 4;
 
     // A fresh profile wears the first team colour; the rivals take the next five.
     private static readonly Colour Human = Palettes.Team[0];
@@ -80,14 +82,28 @@ public sealed class CrowdWindowTests : IDisposable
         }
         Assert.Equal(6, swatches.Distinct().Count());
         Assert.True(humanRow >= 0, "the human's line is missing");
-        // The gold bar shows as the warmest line by far (the card lets a little of the city through).
-        var warmth = Enumerable.Range(0, 6).Select(row =>
-        {
-            var (r, _, b) = image[BarX, RowTop + row * RowHeight + RowHeight / 2];
-            return r - b;
-        }).ToList();
+        // The gold bar shows as the line warmed by far the most. The card lets a little of the city through, and a
+        // warm roof under one line or water under another can move a single pixel's warmth by more than the margin:
+        // each line is read against the bare card in the padding beside it, at the same height, where the same city
+        // shows through, and the middle of the line's readings counts.
+        var warmth = Enumerable.Range(0, 6).Select(row => Lift(image, RowTop + row * RowHeight)).ToList();
         int others = warmth.Where((_, row) => row != humanRow).Max();
         Assert.True(warmth[humanRow] >= others + 25, $"the human's line {humanRow + 1} is not lit apart from the others: {string.Join(", ", warmth)}");
+    }
+
+    /// <summary>How much warmer (red less blue) the line at <paramref name="top"/> is than the card's padding beside it:
+    /// the median over the line's height, clear of its rounded ends.</summary>
+    private static int Lift(PngImage image, int top)
+    {
+        var lifts = new List<int>();
+        for (int y = top + 4; y < top + RowHeight - 4; y++)
+        {
+            var (r, _, b) = image[BarX, y];
+            var (cr, _, cb) = image[PadX, y];
+            lifts.Add((r - b) - (cr - cb));
+        }
+        lifts.Sort();
+        return lifts[lifts.Count / 2];
     }
 
     /// <summary>A disc in a rival's team colour away from the HUD's cards, or null: where and whose it is.</summary>
