@@ -57,20 +57,6 @@ public static class MatchScreen
 
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    // Short lines: the cards are laid out for the room of the smallest window.
-    private static readonly string[] HelpLines =
-    [
-        "Steer your tornado round the town and suck in",
-        "everything that glows gold: each prop scores.",
-        "Pass a score band and you grow: bins and cones",
-        "first, then cars and vans, then houses, flats and",
-        "at last the towers. The rivals are hungry too: the",
-        "biggest score when the 120 seconds run out wins.",
-        "Touch townsfolk and they follow you; a bigger crowd",
-        "takes followers from a smaller one. The biggest",
-        $"crowd at the end wins {GameManager.CrowdGems} gems, the price of a BOOST.",
-    ];
-
     public static SceneObject Build(World world, UIManager hud, GameManager game)
     {
         var canvas = Canvas(world, "Canvas");
@@ -273,8 +259,15 @@ public static class MatchScreen
     private static SceneObject Help(World world, SceneObject canvas, UIManager hud)
     {
         var (panel, card) = InfoCard(world, canvas, "Panel Help", "HOW TO PLAY");
-        for (int i = 0; i < HelpLines.Length; i++)
-            Label(world, card, "Line", HelpLines[i], 26, UiKit.Text, Top, new Vector2(0, -100 - 36 * i), new Vector2(740, 34));
+        var lineup = MatchLineup.Of(world);
+        var lines = MatchHelp.Lines(world.Profile, lineup, SplitScreen.SideBySide(world.Screen));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = Label(world, card, "Line", lines[i], 26, UiKit.Text, Top, new Vector2(0, -100 - 36 * i), new Vector2(740, 34));
+            if (lineup is not { TwoPlayers: true }) continue;
+            int at = i;
+            line.SceneObject.AddComponent<LiveLabel>().Source = w => MatchHelp.Lines(w.Profile, lineup, SplitScreen.SideBySide(w.Screen))[at];
+        }
         hud.firstButtonHelp = BackButton(world, card, hud);
         return panel;
     }
@@ -287,10 +280,9 @@ public static class MatchScreen
         for (int i = 0; i < lines.Count; i++)
         {
             float y = -104 - 38 * i;
-            var key = Label(world, card, "Key", lines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right)
-                .SceneObject.AddComponent<ControlsKeyLabel>();
-            key.Line = i;
-            key.Lineup = lineup;
+            int line = i;
+            Label(world, card, "Key", lines[i].Key, 26, Gold, TopLeft, new Vector2(16, y), new Vector2(300, 36), TextAlign.Right)
+                .SceneObject.AddComponent<LiveLabel>().Source = w => ControlsSheet.Lines(w.Profile, lineup)[line].Key;
             Label(world, card, "Does", lines[i].Does, 26, UiKit.Text, TopLeft, new Vector2(340, y), new Vector2(420, 36), TextAlign.Left);
         }
         hud.firstButtonControls = BackButton(world, card, hud);

@@ -155,8 +155,9 @@ public static partial class MainMenuScene
             for (int i = 0; i < lines.Count; i++)
             {
                 float y = -148f - Row * i;
+                int line = i;
                 UiKit.Label(world, card, "Key", lines[i].Key, SmallText, UiKit.Gold, UiKit.Top, new Vector2(-176f, y), new Vector2(330f, 30f), TextAlign.Right)
-                    .SceneObject.AddComponent<ControlsKeyLabel>().Line = i;
+                    .SceneObject.AddComponent<LiveLabel>().Source = w => ControlsSheet.Lines(w.Profile)[line].Key;
                 UiKit.Label(world, card, "Action", lines[i].Does, SmallText, UiKit.Text, UiKit.Top, new Vector2(176f, y), new Vector2(330f, 30f), TextAlign.Left);
             }
             UiKit.Label(world, card, "Steering", "KEYS, FOLLOW or TOUCH: pick one in OPTIONS.", SmallText, UiKit.Caption,
