@@ -88,11 +88,14 @@ internal static class TestScenes
         new("a sphere stretched and turned", MeshShape.Sphere, new Vector3(2.4f, 1f, 1f), new Vector3(20f, 35f, 25f), new Colour(0.85f, 0.3f, 0.25f)),
         new("a box mirrored in x", MeshShape.Cube, new Vector3(-1.6f, 1.2f, 1f), new Vector3(0f, 30f, 0f), new Colour(0.3f, 0.45f, 0.85f)),
         new("a cone mirrored upside down", MeshShape.Cone, new Vector3(1.4f, -1.8f, 1.4f), new Vector3(15f, 0f, 0f), new Colour(1f, 0.55f, 0.1f)),
-        new("a glowing cylinder", MeshShape.Cylinder, new Vector3(1.2f, 1.6f, 0.8f), new Vector3(0f, 20f, 30f), new Colour(0.35f, 0.75f, 0.35f), Glow: 0.8f),
+        new("a glowing cylinder", MeshShape.Cylinder, new Vector3(1.2f, 1.6f, 0.8f), new Vector3(0f, 20f, 30f), new Colour(0.35f, 0.75f, 0.35f), GlowFrom: 1f),
         new("an unlit funnel", MeshShape.Funnel, new Vector3(1.6f, 1.8f, 1.6f), new Vector3(-20f, 0f, 0f), new Colour(0.8f, 0.8f, 0.85f), Unlit: true),
     ];
 
-    public readonly record struct Twin(string What, MeshShape Shape, Vector3 Scale, Vector3 TurnDegrees, Colour Colour, bool Unlit = false, float Glow = 0f);
+    public readonly record struct Twin(string What, MeshShape Shape, Vector3 Scale, Vector3 TurnDegrees, Colour Colour, bool Unlit = false, float GlowFrom = 0f);
+
+    /// <summary>The twins' view glows at level 3, so the glowing twin (from level 1) takes its light at the quiet share.</summary>
+    public const float TwinQuietGlow = 0.8f;
 
     public static readonly Colour TwinSky = new(0.05f, 0.05f, 0.08f);
 
@@ -250,15 +253,15 @@ internal static class TestScenes
     private static void BuildTwins(World world)
     {
         // From far off through a narrow view, so each twin is seen from almost the same side; no fog.
-        world.Rendering.Settings = new RenderSettings { Sky = TwinSky, FogStart = 1000f, FogEnd = 2000f, Glow = new Colour(1f, 0.9f, 0.5f, 0.8f) };
-        Camera(world, new Vector3(0f, 25f, -110f), Vector3.Zero, fov: 14f);
+        world.Rendering.Settings = new RenderSettings { Sky = TwinSky, FogStart = 1000f, FogEnd = 2000f };
+        Camera(world, new Vector3(0f, 25f, -110f), Vector3.Zero, fov: 14f).GetComponent<Camera>()!.Glow = new ViewGlow(new Colour(1f, 0.9f, 0.5f, 0.8f), 3f, TwinQuietGlow);
         for (int i = 0; i < TwinShapes.Length; i++)
         {
             var twin = TwinShapes[i];
             foreach (bool moving in (bool[])[false, true])
             {
                 var r = Shape(world, twin.What, twin.Shape, TwinAt(i, moving), twin.Scale, twin.Colour, isStatic: !moving, unlit: twin.Unlit);
-                r.Material.Glow = twin.Glow;
+                r.Material.GlowFrom = twin.GlowFrom;
                 r.Transform.LocalRotation = GameMath.Euler(twin.TurnDegrees);
             }
         }

@@ -154,7 +154,7 @@ internal sealed class BenchWindow : IDisposable
             if (world.MainCamera is { } camera)
             {
                 WorldRenderer.BeginCamera(camera);
-                shader.SetFrame(settings, camera.Transform.Position);
+                shader.SetFrame(settings, camera.Transform.Position, camera.Glow);
                 items.Clear();
                 foreach (var chunk in world.Rendering.Chunks)
                 {
@@ -225,7 +225,7 @@ internal sealed class BenchWindow : IDisposable
         var area = view.Area is null ? null : ViewArea.Of(view.Camera, Size);
         area?.Begin();
         WorldRenderer.BeginCamera(view.Camera, area?.Stretch ?? 1f);
-        renderer.Shader.SetFrame(settings, view.Camera.Transform.Position, view.FogStart, view.FogEnd);
+        renderer.Shader.SetFrame(settings, view.Camera.Transform.Position, view.FogStart, view.FogEnd, view.Camera.Glow);
         bool blending = false;
         for (int i = view.FirstMesh; i < view.FirstMesh + view.MeshCount; i++)
         {

@@ -10,8 +10,11 @@ namespace Whirlwind.Desktop.Rendering;
 /// <summary>
 /// Vertex colour times material colour, lit by one sun (Lambert) over an ambient term, then faded into the fog
 /// by distance. Light is worked out per vertex and fog per pixel: under software GL the pixel stage is what costs.
-/// A vertex whose second texture coordinate is above 0 glows: the frame's glow light is added, softly over
-/// faces turned to the eye and fully over those seen edge-on, so a glowing box reads as lit round its rim.
+/// The second texture coordinate is the level a vertex glows from (<see cref="Whirlwind.Engine.Rendering.Material.GlowFrom"/>);
+/// the view's glow (<see cref="ViewGlow"/>: light, level and quiet share) decides how strongly, as
+/// <see cref="ViewGlow.Weight"/> does, so each view of a split screen lights the same batched meshes for its own
+/// tornado. The light is added softly over faces turned to the eye and fully over those seen edge-on, so a
+/// glowing box reads as lit round its rim.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -22,14 +25,20 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 cameraPosition;
         uniform vec4 glowLight;
+        uniform vec2 glowLevel;
         out vec3 worldPosition;
         out vec4 litColour;
+        float glowWeight(float from)
+        {
+            if (from <= 0.0 || from > glowLevel.x + 0.001) return 0.0;
+            return from >= glowLevel.x - 1.001 ? 1.0 : glowLevel.y;
+        }
         vec4 shade(vec4 base, vec3 n, vec2 light)
         {
             float lambert = max(dot(n, -sunDirection), 0.0);
             vec3 lit = base.rgb * (ambient + sunColour * lambert);
             vec3 colour = mix(lit, base.rgb, clamp(light.x, 0.0, 1.0));
-            float glow = light.y * glowLight.a;
+            float glow = glowWeight(light.y) * glowLight.a;
             if (glow > 0.0)
             {
                 float facing = abs(dot(n, normalize(cameraPosition - worldPosition)));
@@ -153,14 +162,14 @@ internal sealed class LitShader : IDisposable
         Rlgl.SetUniformMatrix(viewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
     }
 
-    /// <summary>The frame's light, fog and eye.</summary>
-    public void SetFrame(RenderSettings settings, Vector3 eye) => SetFrame(settings, eye, settings.FogStart, settings.FogEnd);
+    /// <summary>The frame's light, fog and eye, with the view's glow.</summary>
+    public void SetFrame(RenderSettings settings, Vector3 eye, ViewGlow glow) => SetFrame(settings, eye, settings.FogStart, settings.FogEnd, glow);
 
-    /// <summary>The frame's light and eye, with the fog closing in from <paramref name="fogStart"/> to <paramref name="fogEnd"/>.</summary>
-    public void SetFrame(RenderSettings settings, Vector3 eye, float fogStart, float fogEnd)
+    /// <summary>The frame's light and eye, with the fog closing in from <paramref name="fogStart"/> to <paramref name="fogEnd"/> and the view's glow.</summary>
+    public void SetFrame(RenderSettings settings, Vector3 eye, float fogStart, float fogEnd, ViewGlow glow)
     {
-        baked.Set(settings, eye, fogStart, fogEnd);
-        instanced.Set(settings, eye, fogStart, fogEnd);
+        baked.Set(settings, eye, fogStart, fogEnd, glow);
+        instanced.Set(settings, eye, fogStart, fogEnd, glow);
     }
 
     /// <summary>The material colour every vertex colour is multiplied by; white for baked meshes.</summary>
@@ -184,8 +193,9 @@ internal sealed class LitShader : IDisposable
         private readonly int fogColour = Raylib.GetShaderLocation(shader, "fogColour");
         private readonly int fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         private readonly int glowLight = Raylib.GetShaderLocation(shader, "glowLight");
+        private readonly int glowLevel = Raylib.GetShaderLocation(shader, "glowLevel");
 
-        public void Set(RenderSettings settings, Vector3 eye, float fogStart, float fogEnd)
+        public void Set(RenderSettings settings, Vector3 eye, float fogStart, float fogEnd, ViewGlow glow)
         {
             Set(sunDirection, Vector3.Normalize(settings.SunDirection));
             Set(sunColour, Rgb(settings.Sun));
@@ -193,8 +203,9 @@ internal sealed class LitShader : IDisposable
             Set(cameraPosition, eye);
             Set(fogColour, Rgb(settings.Fog));
             Raylib.SetShaderValue(shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-            var g = settings.Glow;
+            var g = glow.Light;
             Raylib.SetShaderValue(shader, glowLight, new Vector4(g.R, g.G, g.B, g.A), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(shader, glowLevel, new Vector2(glow.Level, glow.Quiet), ShaderUniformDataType.Vec2);
         }
 
         private void Set(int location, Vector3 value) => Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);

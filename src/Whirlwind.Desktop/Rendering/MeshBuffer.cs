@@ -5,7 +5,7 @@ namespace Whirlwind.Desktop.Rendering;
 
 /// <summary>
 /// Triangles in raylib's native vertex arrays: positions, normals, colours, a flag in the first texture
-/// coordinate (1 = unlit), the glow in the second (0 to 1, <see cref="Whirlwind.Engine.Rendering.Material.Glow"/>) and 16-bit indices. Shapes are appended already moved to the world, so one draw
+/// coordinate (1 = unlit), the level it glows from in the second (<see cref="Whirlwind.Engine.Rendering.Material.GlowFrom"/>) and 16-bit indices. Shapes are appended already moved to the world, so one draw
 /// call paints all of them.
 /// </summary>
 internal sealed unsafe class MeshBuffer : IDisposable

@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Whirlwind.Desktop.Rendering;
 
-/// <summary>One copy of a shape: where it stands, its tint, and whether it is unlit and how strongly it glows.</summary>
+/// <summary>One copy of a shape: where it stands, its tint, and whether it is unlit and the level it glows from.</summary>
 [StructLayout(LayoutKind.Sequential)]
 internal struct ShapeInstance
 {

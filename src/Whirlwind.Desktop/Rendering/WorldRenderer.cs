@@ -168,7 +168,7 @@ internal sealed class WorldRenderer : IDisposable
         float fogEnd = MathF.Min(settings.FogEnd, drawDistance * 0.98f);
         float fogStart = MathF.Min(settings.FogStart, fogEnd * FogStartShare);
         BeginCamera(camera, area?.Stretch ?? 1f);
-        shader.SetFrame(settings, eye, fogStart, fogEnd);
+        shader.SetFrame(settings, eye, fogStart, fogEnd, camera.Glow);
 
         DrawChunks();
         CullDynamic();

@@ -25,6 +25,9 @@ public sealed class Camera : Component
 
     public static readonly ScreenRect FullScreen = new(Vector2.Zero, Vector2.One);
 
+    /// <summary>How glowing materials light in this camera's view; none unless set.</summary>
+    public ViewGlow Glow { get; set; } = ViewGlow.None;
+
     /// <summary>Whether the camera draws over the whole screen.</summary>
     public bool FillsScreen => Viewport == FullScreen;
 

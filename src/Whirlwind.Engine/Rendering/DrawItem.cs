@@ -5,7 +5,7 @@ namespace Whirlwind.Engine.Rendering;
 
 /// <summary>
 /// One mesh to draw: shape, world matrix, the colour the material resolves to, its effect detail
-/// (<see cref="MeshRenderer.Detail"/>) and how strongly the scene's glow lights it (<see cref="Material.Glow"/>).
+/// (<see cref="MeshRenderer.Detail"/>) and the level it glows from (<see cref="Material.GlowFrom"/>), which each view weighs by its own glow.
 /// </summary>
 public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour Colour, bool Translucent, bool Unlit, float Detail = 0f, float Glow = 0f)
 {
@@ -28,6 +28,6 @@ public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour 
     {
         if (!r.IsActiveAndEnabled) return;
         var m = r.Material;
-        items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.Glow));
+        items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.GlowFrom));
     }
 }

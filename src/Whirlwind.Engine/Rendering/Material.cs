@@ -56,15 +56,16 @@ public sealed class Material
     public bool Unlit { get; set; }
 
     /// <summary>
-    /// 0 to 1: how strongly the scene's glow (<see cref="RenderSettings.Glow"/>) lights this material, brightest
-    /// on the faces turned away from the eye, like a soft rim light. 0, the default, leaves it as it is.
+    /// The level from which this material glows: a view whose glow (<see cref="Camera.Glow"/>) has this level or
+    /// more lights it, brightest on the faces turned away from the eye, like a soft rim light (<see cref="ViewGlow.Weight"/>).
+    /// 0, the default, never glows; below 0 is held to 0.
     /// </summary>
-    public float Glow
+    public float GlowFrom
     {
         get => glow;
         set
         {
-            value = Math.Clamp(value, 0f, 1f);
+            value = MathF.Max(value, 0f);
             if (glow == value) return;
             glow = value;
             Changed();

@@ -16,10 +16,4 @@ public sealed class RenderSettings
     public Colour Fog { get; set; } = new(0.62f, 0.78f, 0.92f);
     public float FogStart { get; set; } = 90f;
     public float FogEnd { get; set; } = 260f;
-
-    /// <summary>
-    /// The light that glowing materials (<see cref="Material.Glow"/>) add this frame: its colour, and in its
-    /// alpha its strength. The game moves it from frame to frame for a pulse; the host only applies it.
-    /// </summary>
-    public Colour Glow { get; set; } = new(1f, 1f, 1f, 0f);
 }

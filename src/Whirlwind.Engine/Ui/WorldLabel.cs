@@ -1,4 +1,5 @@
 using System.Globalization;
+using Whirlwind.Engine.Rendering;
 using System.Numerics;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
@@ -34,6 +35,9 @@ public sealed class WorldLabel : Component
     public Vector2 PixelOffset { get; set; }
 
     public bool Visible { get; set; } = true;
+
+    /// <summary>The one view (its camera) the label shows in on a split screen; every view while null.</summary>
+    public Camera? OnlyIn { get; set; }
 
     /// <summary>A dark rim round the letters, so they read over bright streets and roofs.</summary>
     public bool Outline { get; set; } = true;

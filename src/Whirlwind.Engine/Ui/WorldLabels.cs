@@ -100,6 +100,7 @@ public sealed class WorldLabels : IWorldSubsystem
         var view = camera.PixelRect;
         foreach (var label in labels)
         {
+            if (label.OnlyIn is { } only && only != camera) continue;
             if (Place(label, camera) is not { } p) continue;
             // An empty rectangle at the point: the painter centres the text on it both ways.
             var centre = new Vector2(p.X, p.Y) + label.PixelOffset * label.PixelScale(height);

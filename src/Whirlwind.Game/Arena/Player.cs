@@ -254,8 +254,8 @@ public class Player : Component
         if (prop.Tag != Names.TagDestructible || prop.GetComponent<Destructible>() is not { } d) return;
         if (!d.Fits(Size))
         {
-            // The human learns why nothing happened: the prop shakes and shows the size it needs.
-            if (Controllable && World.Services.TryGet<ITooBigCue>(out var cues)) cues.TooBig(prop);
+            // The human learns why nothing happened: the prop shakes and shows, in their view, the size it needs.
+            if (Controllable && World.Services.TryGet<ITooBigCue>(out var cues)) cues.TooBig(prop, SceneObject);
             return;
         }
         d.TakeDamage(ContactDamage, this);

@@ -10,10 +10,13 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Game.Presentation;
 
 /// <summary>
-/// What the props tell the human. Every prop the human's tornado can take now (<see cref="Destructible.TakeableByHuman"/>)
-/// glows with a soft, slowly pulsing rim light, which flares as a size-up lights a new set; computer tornadoes
-/// have no cue. A prop too big for the human's tornado answers its touch: it shakes, and a small tag over it
-/// says the size it needs ("SIZE 3"). The world's tornadoes find it as a service while it is in the scene.
+/// What the props tell the humans. Every prop a human's tornado can take now glows, in the view that follows that
+/// tornado, with a soft, slowly pulsing rim light, which flares as a size-up lights a new set; computer tornadoes
+/// have no cue. Each prop's parts carry the size they glow from (<see cref="Material.GlowFrom"/>, its
+/// <see cref="Destructible.MinSize"/>) and each view's camera the followed tornado's size, pulse and flare
+/// (<see cref="Camera.Glow"/>), so on a split screen each half lights what its own player can take, from the same
+/// batched meshes. A prop too big for a human's tornado answers its touch: it shakes, and a small tag over it says
+/// the size it needs ("SIZE 3"). The world's tornadoes find it as a service while it is in the scene.
 /// </summary>
 public sealed class PropCues : Component, ITooBigCue
 {
@@ -49,19 +52,31 @@ public sealed class PropCues : Component, ITooBigCue
     /// <summary>The tag's object under a prop, found again on a second touch.</summary>
     public const string TagName = "Size Tag";
 
-    // The human's size the props were last lit for; none yet at first.
-    private int litFor = int.MinValue;
-    private float flareLeft;
+    // Each human's tornado with the size its view was last lit for and its flare; found once, when the match's
+    // tornadoes are there.
+    private readonly List<Lit> humans = new();
+    // Each view's camera with the human it follows, or none.
+    private readonly List<(Camera Camera, Lit? For)> views = new();
+    private int viewsSeen = -1;
     private readonly List<Shake> shakes = new();
     private readonly List<Shake> settled = new();
     private readonly List<WorldLabel> tags = new();
     private readonly List<float> tagLeft = new();
+    private readonly List<Player> tagFor = new();
 
-    /// <summary>The size the props are lit for: the human's tornado's size when this frame's cue was worked out.</summary>
-    public int LitFor => litFor;
+    /// <summary>The size the first human's view is lit for: their tornado's size when this frame's cue was worked out.</summary>
+    public int LitFor => humans.Count > 0 ? humans[0].Size : int.MinValue;
 
-    /// <summary>The glow's strength this frame (the alpha of the scene's glow light).</summary>
-    public float Strength => World.Rendering.Settings.Glow.A;
+    /// <summary>The glow's strength this frame in the first human's view.</summary>
+    public float Strength => humans.Count > 0 ? humans[0].Strength : 0f;
+
+    /// <summary>The glow of the view that follows <paramref name="human"/>'s tornado this frame; none for any other tornado.</summary>
+    public ViewGlow GlowFor(Player human)
+    {
+        foreach (var lit in humans)
+            if (lit.Human == human) return lit.Glow;
+        return ViewGlow.None;
+    }
 
     public override void Awake()
     {
@@ -81,30 +96,39 @@ public sealed class PropCues : Component, ITooBigCue
             World.Services.Remove<PropCues>();
             World.Services.Remove<ITooBigCue>();
         }
-        World.Rendering.Settings.Glow = World.Rendering.Settings.Glow.WithAlpha(0f);
+        foreach (var (camera, _) in views)
+            if (!camera.SceneObject.IsDestroyed) camera.Glow = ViewGlow.None;
     }
 
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        var human = Player.Human(World);
+        FindHumans();
         bool over = World.Objects.Find(Names.GameManager)?.GetComponent<GameManager>() is { SecondsLeft: <= 0 };
-        float strength = 0f;
-        if (human is not null && !over)
+        bool relight = false;
+        foreach (var lit in humans)
         {
-            if (human.Size != litFor)
+            var human = lit.Human;
+            if (over || human.SceneObject.IsDestroyed || !human.Controllable)
+            {
+                lit.Glow = ViewGlow.None;
+                continue;
+            }
+            if (human.Size != lit.Size)
             {
                 // The first lighting is the match's start, not a size-up: no flare for it.
-                if (litFor != int.MinValue) flareLeft = FlareTime;
-                litFor = human.Size;
-                Relight(human);
+                if (lit.Size != int.MinValue) lit.FlareLeft = FlareTime;
+                lit.Size = human.Size;
+                relight = true;
             }
-            strength = Pulse((float)Time.Time) + Flare * Math.Clamp(flareLeft / FlareTime, 0f, 1f);
-            flareLeft = MathF.Max(0f, flareLeft - dt);
+            float strength = Pulse((float)Time.Time) + Flare * Math.Clamp(lit.FlareLeft / FlareTime, 0f, 1f);
+            lit.FlareLeft = MathF.Max(0f, lit.FlareLeft - dt);
+            lit.Glow = new ViewGlow(GlowColour.WithAlpha(strength), lit.Size, SmallFryGlow);
         }
-        World.Rendering.Settings.Glow = GlowColour.WithAlpha(strength);
+        if (relight) MarkProps();
+        LightViews();
         StepShakes(dt);
-        StepTags(dt, human);
+        StepTags(dt);
     }
 
     /// <summary>The glow's strength at <paramref name="time"/> seconds: a slow breath between its low and high points.</summary>
@@ -114,29 +138,92 @@ public sealed class PropCues : Component, ITooBigCue
         return GlowLow + (GlowHigh - GlowLow) * wave;
     }
 
-    /// <summary>Lights every prop the human's tornado can take now and puts out the rest.</summary>
-    private void Relight(Player human)
+    // "Player", then "Player 2" in a match for two, as soon as they are in the scene.
+    private void FindHumans()
+    {
+        if (humans.Count == 0 && Player.Human(World) is { } first) humans.Add(new Lit(first));
+        if (humans.Count == 1 && World.Objects.Find(Names.Player2)?.GetComponent<Player>() is { Controllable: true } second)
+        {
+            humans.Add(new Lit(second));
+            viewsSeen = -1;
+        }
+    }
+
+    /// <summary>Gives every view's camera the glow of the human it follows; a view that follows no human glows for none.</summary>
+    private void LightViews()
+    {
+        var cameras = World.Rendering.Views;
+        if (cameras.Count != viewsSeen || Changed(cameras))
+        {
+            foreach (var (camera, _) in views)
+                if (!camera.SceneObject.IsDestroyed) camera.Glow = ViewGlow.None;
+            views.Clear();
+            for (int i = 0; i < cameras.Count; i++) views.Add((cameras[i], Follows(cameras[i])));
+            viewsSeen = cameras.Count;
+        }
+        foreach (var (camera, lit) in views) camera.Glow = lit?.Glow ?? ViewGlow.None;
+    }
+
+    private bool Changed(IReadOnlyList<Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+            if (views[i].Camera != cameras[i]) return true;
+        return false;
+    }
+
+    /// <summary>The tornado a view follows, by name: its rig's target, the first human's for a camera without a rig.</summary>
+    private static string Followed(Camera camera) => camera.GetComponent<FollowPlayer>()?.Target ?? Names.Player;
+
+    private Lit? Follows(Camera camera)
+    {
+        string target = Followed(camera);
+        foreach (var lit in humans)
+            if (lit.Human.SceneObject.Name == target) return lit;
+        return null;
+    }
+
+    /// <summary>
+    /// Marks every standing prop's parts with the size they glow from. The mark never changes for a prop, so
+    /// only props new since the last marking change their areas; each view's camera does the rest.
+    /// </summary>
+    private void MarkProps()
     {
         foreach (var o in World.Objects.TaggedActive(Names.TagDestructible))
         {
             if (o.GetComponent<Destructible>() is not { } prop) continue;
-            float glow = !prop.CanBeTakenBy(human) ? 0f : prop.MinSize >= human.Size - 1 ? 1f : SmallFryGlow;
+            // Size 0 or less fits every tornado; 0 itself would mean "never glows".
+            float from = MathF.Max(prop.MinSize, MinimumGlowFrom);
             o.GetComponentsInChildren(renderers);
-            foreach (var r in renderers) r.Material.Glow = glow;
+            foreach (var r in renderers) r.Material.GlowFrom = from;
             renderers.Clear();
         }
     }
 
-    // Kept for the relighting, which walks every prop of the arena at a size-up.
+    private const float MinimumGlowFrom = 0.01f;
+
+    // Kept for the marking, which walks every prop of the arena at a size-up.
     private readonly List<MeshRenderer> renderers = new();
 
-    /// <summary>The human's tornado touched <paramref name="prop"/>, which is too big for it: it shakes and shows the size it needs.</summary>
-    public void TooBig(SceneObject prop)
+    /// <summary>A human's tornado, the size its view is lit for, its flare and its view's glow this frame.</summary>
+    private sealed class Lit(Player human)
     {
-        if (prop.GetComponent<Destructible>() is { } d) TooBig(d);
+        public readonly Player Human = human;
+        public int Size = int.MinValue;
+        public float FlareLeft;
+        public ViewGlow Glow;
+        public float Strength => Glow.Strength;
     }
 
-    private void TooBig(Destructible prop)
+    /// <summary>
+    /// A human's tornado touched <paramref name="prop"/>, which is too big for it: it shakes, for every view, and
+    /// shows the size it needs in the view that follows that tornado.
+    /// </summary>
+    public void TooBig(SceneObject prop, SceneObject tornado)
+    {
+        if (prop.GetComponent<Destructible>() is { } d && tornado.GetComponent<Player>() is { } by) TooBig(d, by);
+    }
+
+    private void TooBig(Destructible prop, Player by)
     {
         if (!IsActiveAndEnabled || !prop.IsStanding) return;
         int i = ShakeOf(prop);
@@ -149,7 +236,7 @@ public sealed class PropCues : Component, ITooBigCue
             shake.Begin(prop, ShakeTime);
             shakes.Add(shake);
         }
-        ShowTag(prop);
+        ShowTag(prop, by);
     }
 
     // Searched by hand here and below: a lambda over the prop would be garbage at every touch.
@@ -160,27 +247,22 @@ public sealed class PropCues : Component, ITooBigCue
         return -1;
     }
 
-    private int TagIndexOf(Destructible prop)
+    private int TagIndexOf(Destructible prop, Player? by)
     {
         for (int i = 0; i < tags.Count; i++)
-            if (tags[i].Transform.Parent == prop.Transform) return i;
+            if (tags[i].Transform.Parent == prop.Transform && (by is null || tagFor[i] == by)) return i;
         return -1;
     }
 
-    /// <summary>The size tag over a prop, while it shows; null otherwise.</summary>
-    public WorldLabel? TagOf(Destructible prop)
-    {
-        foreach (var t in tags)
-            if (t.Transform.Parent == prop.Transform) return t;
-        return null;
-    }
+    /// <summary>The size tag over a prop that <paramref name="by"/> touched (anyone's, if null), while it shows; null otherwise.</summary>
+    public WorldLabel? TagOf(Destructible prop, Player? by = null) => TagIndexOf(prop, by) is var i and >= 0 ? tags[i] : null;
 
     /// <summary>Whether <paramref name="prop"/> is shaking now.</summary>
     public bool IsShaking(Destructible prop) => ShakeOf(prop) >= 0;
 
-    private void ShowTag(Destructible prop)
+    private void ShowTag(Destructible prop, Player by)
     {
-        int i = TagIndexOf(prop);
+        int i = TagIndexOf(prop, by);
         if (i >= 0)
         {
             tagLeft[i] = TagTime;
@@ -192,8 +274,20 @@ public sealed class PropCues : Component, ITooBigCue
         label.FontSize = TagFontSize;
         label.Colour = TagColour;
         label.Offset = new Vector3(0f, TopOf(prop) + 0.6f, 0f);
+        // On a split screen only the toucher's view asks for the size: the other player may be big enough already.
+        label.OnlyIn = World.Rendering.Views.Count > 1 ? ViewOf(by) : null;
         tags.Add(label);
         tagLeft.Add(TagTime);
+        tagFor.Add(by);
+    }
+
+    /// <summary>The camera whose view follows <paramref name="human"/>'s tornado; null when no view does.</summary>
+    private Camera? ViewOf(Player human)
+    {
+        var cameras = World.Rendering.Views;
+        for (int i = 0; i < cameras.Count; i++)
+            if (Followed(cameras[i]) == human.SceneObject.Name) return cameras[i];
+        return null;
     }
 
     /// <summary>How high the prop stands over its root: the top of its trigger box, else of its parts.</summary>
@@ -203,21 +297,23 @@ public sealed class PropCues : Component, ITooBigCue
         return 1f;
     }
 
-    private void StepTags(float dt, Player? human)
+    private void StepTags(float dt)
     {
         for (int i = tags.Count - 1; i >= 0; i--)
         {
             var tag = tags[i];
             tagLeft[i] -= dt;
-            // Gone with its prop, or sucked in with it once the tornado grew enough; and put out as soon as a
-            // size-up makes its prop takeable, so a tag never asks for the size the tornado already is.
+            // Gone with its prop, or sucked in with it once a tornado grew enough; and put out as soon as a
+            // size-up makes its prop takeable for the one who touched it, so a tag never asks for the size that
+            // tornado already is.
             bool gone = tag.SceneObject.IsDestroyed || tag.Transform.Parent?.SceneObject.GetComponent<Destructible>() is not { IsStanding: true } prop
-                || (human is not null && prop.CanBeTakenBy(human));
+                || prop.CanBeTakenBy(tagFor[i]);
             if (gone || tagLeft[i] <= 0f)
             {
                 if (!tag.SceneObject.IsDestroyed) Destroy(tag.SceneObject);
                 tags.RemoveAt(i);
                 tagLeft.RemoveAt(i);
+                tagFor.RemoveAt(i);
                 continue;
             }
             tag.Colour = TagColour.WithAlpha(TagColour.A * Math.Clamp(tagLeft[i] / TagFade, 0f, 1f));

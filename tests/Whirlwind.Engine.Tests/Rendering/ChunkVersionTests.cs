@@ -37,21 +37,38 @@ public class ChunkVersionTests : EngineFixture
     }
 
     [Fact]
-    public void A_change_of_glow_marks_the_area_once_and_the_glow_reaches_what_is_drawn()
+    public void A_change_of_glow_level_marks_the_area_once_and_the_level_reaches_what_is_drawn()
     {
         var chunk = StaticBox(out var renderer);
         int built = chunk.Version;
 
-        renderer.Material.Glow = 0.5f;
-        renderer.Material.Glow = 0.5f;
+        renderer.Material.GlowFrom = 2f;
+        renderer.Material.GlowFrom = 2f;
         Assert.Equal(built + 1, chunk.Version);
-        // Out of range is held to 0..1.
-        renderer.Material.Glow = 3f;
-        Assert.Equal(1f, renderer.Material.Glow);
+        // Below 0 is held to 0, "never glows".
+        renderer.Material.GlowFrom = -3f;
+        Assert.Equal(0f, renderer.Material.GlowFrom);
+        renderer.Material.GlowFrom = 3f;
         var items = new List<DrawItem>();
         chunk.CollectItems(items);
-        Assert.Equal(1f, Assert.Single(items).Glow);
-        Assert.Equal(1f, renderer.Material.Copy().Glow);
+        Assert.Equal(3f, Assert.Single(items).Glow);
+        Assert.Equal(3f, renderer.Material.Copy().GlowFrom);
+    }
+
+    [Theory]
+    // A view at level 3 that lights the levels two or more below it at 0.4.
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0.4f)]
+    [InlineData(1.9f, 0.4f)]
+    [InlineData(2f, 1f)]
+    [InlineData(3f, 1f)]
+    [InlineData(3.5f, 0f)]
+    [InlineData(4f, 0f)]
+    public void A_view_lights_the_levels_up_to_its_own_fully_near_it_and_quietly_far_below(float from, float weight)
+    {
+        var glow = new ViewGlow(new Colour(1f, 0.8f, 0.3f, 0.7f), 3f, 0.4f);
+        Assert.Equal(weight, glow.Weight(from));
+        Assert.Equal(0f, ViewGlow.None.Weight(from) * ViewGlow.None.Strength);
     }
 
     [Fact]

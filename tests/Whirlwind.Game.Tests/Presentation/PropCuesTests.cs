@@ -26,7 +26,8 @@ public class PropCuesTests
         return (prop, r);
     }
 
-    private static float Glow(Destructible prop) => prop.GetComponent<MeshRenderer>()!.Material.Glow;
+    /// <summary>How strongly the prop glows in the first human's view: its level weighed by the view's glow.</summary>
+    private static float Glow(PropCues cues, Player human, Destructible prop) => cues.GlowFor(human).Weight(prop.GetComponent<MeshRenderer>()!.Material.GlowFrom);
 
     [Fact]
     public void Only_props_the_human_can_take_glow_and_a_size_up_lights_the_next_ones_with_a_flare()
@@ -35,19 +36,37 @@ public class PropCuesTests
         var props = Enumerable.Range(1, 3).Select(size => a.AddProp(new Vector3(400 + 20 * size, 0, 400), minSize: size)).ToList();
         a.Tick();
 
-        Assert.Equal([1f, 0f, 0f], props.Select(Glow));
+        Assert.Equal([1f, 0f, 0f], props.Select(p => Glow(cues, a.Player, p)));
         float steady = cues.Strength;
         Assert.InRange(steady, cues.GlowLow - 1e-4f, cues.GlowHigh + 1e-4f);
 
         a.Press(Key.Alpha1);
 
-        Assert.Equal([1f, 1f, 0f], props.Select(Glow));
+        Assert.Equal([1f, 1f, 0f], props.Select(p => Glow(cues, a.Player, p)));
         Assert.Equal(2, cues.LitFor);
         // The flare: above the pulse by nearly its whole strength, and gone again within its time.
         float above = cues.Strength - cues.Pulse((float)a.World.Clock.Time);
         Assert.InRange(above, cues.Flare * 0.9f, cues.Flare * 1.01f);
         a.TickSeconds(cues.FlareTime + 0.1f);
         Assert.InRange(cues.Strength, cues.GlowLow - 1e-4f, cues.GlowHigh + 1e-4f);
+    }
+
+    [Fact]
+    public void A_size_up_moves_the_views_light_and_leaves_the_lit_scenery_as_it_was_built()
+    {
+        var (a, cues) = Match();
+        var (_, part) = PropWithPart(a, new Vector3(420, 0, 420), minSize: 2);
+        a.Tick();
+        Assert.Equal(2f, part.Material.GlowFrom);
+        long Versions() => a.World.Rendering.Chunks.Sum(c => (long)c.Version);
+        long built = Versions();
+
+        a.Press(Key.Alpha1);
+        a.Tick(3);
+
+        Assert.Equal(2, cues.LitFor);
+        Assert.Equal(1f, cues.GlowFor(a.Player).Weight(part.Material.GlowFrom));
+        Assert.Equal(built, Versions());
     }
 
     [Fact]
@@ -139,12 +158,13 @@ public class PropCuesTests
     {
         var s = new SceneFixture("Game Scene 1");
         s.Tick(3);
+        var camera = s.World.MainCamera!;
         float GlowOf(int minSize) => s.Props.Where(p => p.MinSize == minSize)
-            .SelectMany(p => p.SceneObject.GetComponentsInChildren<MeshRenderer>()).Average(r => r.Material.Glow);
+            .SelectMany(p => p.SceneObject.GetComponentsInChildren<MeshRenderer>()).Average(r => camera.Glow.Weight(r.Material.GlowFrom));
 
         Assert.Equal(1f, GlowOf(1));
         Assert.Equal(0f, GlowOf(2));
-        Assert.True(s.World.Rendering.Settings.Glow.A > 0f);
+        Assert.True(camera.Glow.Strength > 0f);
 
         s.Press(Key.Alpha1);
         s.Tick();
