@@ -2,6 +2,7 @@ using System.Numerics;
 using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Rendering;
+using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
 using Whirlwind.Game.Contract;
@@ -196,5 +197,31 @@ public class TwoPlayerTests
         var hud = s.Only(Names.UIManager).GetComponent<UIManager>()!;
         Assert.Equal("0", hud.labelScore!.Text);
         Assert.Equal("0", hud.labelFollowers!.Text);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 96f)]
+    [InlineData(720, 1000, 48f)]
+    public void Each_human_wears_their_name_under_their_tornado_clear_of_its_ring_in_a_view_of_either_shape(int width, int height, float drop)
+    {
+        var s = Match();
+        s.World.Screen = new Vector2(width, height);
+        s.Tick(2);
+
+        foreach (var (human, name) in new[] { (s.Human, "YOU"), (s.SecondHuman, "PLAYER 2") })
+        {
+            var label = Assert.Single(human.SceneObject.GetComponentsInChildren<WorldLabel>());
+            Assert.Equal(name, label.Text);
+            Assert.True(label.Visible);
+            Assert.Equal(new Vector2(0f, -drop), label.PixelOffset);
+        }
+    }
+
+    [Fact]
+    public void The_human_of_a_match_for_one_wears_no_name()
+    {
+        var s = new SceneFixture();
+        s.Tick();
+        Assert.Empty(s.Human.SceneObject.GetComponentsInChildren<WorldLabel>());
     }
 }

@@ -80,6 +80,8 @@ public static class ArenaScene
             second.Device = lineup.Seats[1].Device.Input(world.Profile);
             human.SceneObject.AddComponent<OwnWindPan>();
             second.SceneObject.AddComponent<OwnWindPan>();
+            TornadoLabel.HumanName(world, human.SceneObject, MatchLineup.FirstCaption);
+            TornadoLabel.HumanName(world, second.SceneObject, MatchLineup.SecondCaption);
             computers--;
         }
         for (int i = 0; i < computers; i++)
