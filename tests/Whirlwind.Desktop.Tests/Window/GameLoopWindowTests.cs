@@ -10,7 +10,7 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// </summary>
 public sealed class GameLoopWindowTests : IDisposable
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-loop-").FullName;
 
     public void Dispose() => Directory.Delete(profile, recursive: true);
@@ -39,7 +39,8 @@ public sealed class GameLoopWindowTests : IDisposable
         File.WriteAllText(ProfileFile, $$"""{ "version": 1, "ints": { "{{ProfileKeys.Rivals}}": {{(int)Rivals.Easy}} }, "floats": {} }""");
         string shot = Path.Combine(profile, "last.png");
         // Each key waits for the button it is meant for (the game logs every selection); the time limit is only a safety net.
-        using var game = GameProcess.Start("--profile", profile, "--seed", "11", "--autopilot", "--log-selection", "--quit-after", "400", "--screenshot", shot);
+        // --log-views writes a line about once a game second: the play is counted in those, however busy the machine.
+        using var game = GameProcess.Start("--profile", profile, "--seed", "11", "--autopilot", "--log-selection", "--log-views", "--quit-after", "900", "--screenshot", shot);
         game.WaitForOutput("Playing Video", Wait);
         Xdo.FocusGame(game);
         Xdo.Run("key", "x");
@@ -55,8 +56,8 @@ public sealed class GameLoopWindowTests : IDisposable
         bool spun = false;
         for (int match = 1; match <= 3 && !spun; match++)
         {
-            // Ten seconds or so of play, for the autopilot to take the lead.
-            Thread.Sleep(12000);
+            // Twelve seconds of play, for the autopilot to take the lead.
+            game.WaitForCount("Views: ", game.Count("Views: ") + 12, TimeSpan.FromMinutes(5));
             // Q ends the match at once; the statistics reach the disk by the end of that frame.
             Xdo.Run("key", "q");
             WaitUntil(game, () => Stored(ProfileKeys.TotalGames) == match, "the match's statistics were stored");
