@@ -13,7 +13,7 @@ public sealed class ScreenshotKeyTests : IDisposable
     [WindowFact]
     public void A_press_of_1_writes_one_png_named_by_a_number_and_logs_its_path()
     {
-        using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(1), "--size", "640x360", "--quit-after", "40");
+        using var game = GameProcess.Start("--profile", profile, "--scene", Names.ArenaScene(1), "--size", "640x360", "--quit-after", "300");
         Xdo.FocusGame(game);
         game.WaitForOutput($"Scene \"{Names.ArenaScene(1)}\"", TimeSpan.FromSeconds(60));
         Thread.Sleep(1500);

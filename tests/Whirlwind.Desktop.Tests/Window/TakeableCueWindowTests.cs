@@ -35,8 +35,12 @@ public sealed class TakeableCueWindowTests : IDisposable
     private PngImage Capture(string name, bool grow)
     {
         string path = Path.Combine(folder, name + ".png");
-        using var game = GameProcess.Start("--test-scene", CueScene.Name, "--seed", "3", "--size", "960x540", "--quit-after", "10",
-            "--screenshot", path, "--profile", Path.Combine(folder, "profile-" + name));
+        // Each run ends some game seconds after a line of its own: the plain one ten after the scene's start, the
+        // grown one eight after the size-up's picture, about as far into the match. Ten seconds of the wall, as
+        // before, could run out before a busy machine had even read the key.
+        string[] end = grow ? ["--quit-on", "Screenshot \"", "--quit-delay", "8"] : ["--quit-on", $"Scene \"{CueScene.Name}\"", "--quit-delay", "10"];
+        using var game = GameProcess.Start(["--test-scene", CueScene.Name, "--seed", "3", "--size", "960x540", .. end, "--quit-after", "120",
+            "--screenshot", path, "--profile", Path.Combine(folder, "profile-" + name)]);
         game.WaitForOutput($"Scene \"{CueScene.Name}\"", TimeSpan.FromSeconds(90));
         if (grow)
         {
