@@ -1,4 +1,5 @@
 using System.Globalization;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
@@ -8,8 +9,8 @@ namespace Whirlwind.Game.Presentation;
 
 /// <summary>
 /// The second player's HUD on a split screen: time left, SCORE, FOLLOWERS and PLACE of their own tornado, as
-/// the match screen shows the first player's, each rebuilt only when it changes, and their BOOST while their
-/// one free boost is still to take. The size line has its own <see cref="SizeMeter"/>.
+/// the match screen shows the first player's, each rebuilt only when it changes, and their BOOST, which says
+/// when their one free boost is taken. The size line has its own <see cref="SizeMeter"/>.
 /// </summary>
 public sealed class ViewHud : Component
 {
@@ -21,8 +22,15 @@ public sealed class ViewHud : Component
     public UiText? labelFollowers;
     public UiText? labelPlace;
 
-    /// <summary>The second player's BOOST button: gone once their one free boost is taken.</summary>
-    public SceneObject? boost;
+    /// <summary>The second player's BOOST button, and the card under it naming their boost keys: once their one
+    /// free boost is taken the button stays, greyed and saying so, and the keys go.</summary>
+    public UiButton? boost;
+    public SceneObject? boostKeys;
+    private bool boostSpent;
+
+    /// <summary>What the second player's BOOST says once their one free boost is taken, and its grey.</summary>
+    public const string BoostUsedLabel = "BOOST USED";
+    public static readonly Colour SpentButton = new(0.32f, 0.34f, 0.4f, 0.85f);
 
     private GameManager? gameManager;
     private Player? tornado;
@@ -40,11 +48,24 @@ public sealed class ViewHud : Component
         leader = o.GetComponent<Runner>();
     }
 
+    private void Spend(UiButton button)
+    {
+        boostSpent = true;
+        button.Interactable = false;
+        button.Normal = SpentButton;
+        if (button.GetComponent<UiImage>() is { } image) image.Colour = SpentButton;
+        if (button.SceneObject.GetComponentInChildren<UiText>() is { } text) text.Text = BoostUsedLabel;
+        // A button the keys or a gamepad had selected lets go of the selection it can no longer use.
+        if (button.IsSelected) World.Ui.Selected = null;
+        boostKeys?.SetActive(false);
+    }
+
     public override void LateUpdate()
     {
         var game = SceneContract.Required(gameManager, this);
         var own = SceneContract.Required(tornado, this);
-        if (boost is not null && boost.ActiveSelf && (game.SecondBoostTaken || game.SecondsLeft <= 0)) boost.SetActive(false);
+        if (boost is not null && !boostSpent && game.SecondBoostTaken) Spend(boost);
+        if (boost is not null && boost.SceneObject.ActiveSelf && game.SecondsLeft <= 0) boost.SceneObject.SetActive(false);
         if (game.SecondsLeft != shownTime && labelTime is not null)
         {
             shownTime = game.SecondsLeft;

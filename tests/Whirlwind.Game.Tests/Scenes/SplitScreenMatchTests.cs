@@ -109,23 +109,43 @@ public class SplitScreenMatchTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_second_players_free_boost_stands_in_their_view_until_it_is_taken_by_button_or_key(bool click)
+    public void The_second_players_free_boost_names_its_keys_in_their_view_and_says_when_it_is_taken_by_button_or_key(bool click)
     {
         var s = Match();
-        var button = s.Only("Boost 2");
+        var button = s.Only(MatchScreen.SecondBoostName);
+        var keys = s.Only(MatchScreen.SecondBoostKeysName);
         Assert.Equal(MatchScreen.SecondBoostLabel, button.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal("RIGHT CTRL / ENTER", keys.GetComponentInChildren<UiText>()!.Text);
         var view = s.Only(SplitScreenRig.SecondViewName).GetComponent<UiRect>()!.ScreenRect;
-        var at = button.GetComponent<UiRect>()!.ScreenRect;
-        Assert.True(at.Min.X >= view.Min.X && at.Max.X <= view.Max.X, $"the button at {at} is outside the second view {view}");
+        foreach (var o in new[] { button, keys })
+        {
+            var at = o.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(at.Min.X >= view.Min.X && at.Max.X <= view.Max.X, $"{o.Name} at {at} is outside the second view {view}");
+        }
+        Assert.False(keys.GetComponent<UiRect>()!.ScreenRect.Overlaps(button.GetComponent<UiRect>()!.ScreenRect), "the keys stand under the button");
 
-        if (click) s.Click("Boost 2");
+        if (click) s.Click(MatchScreen.SecondBoostName);
         else s.Press(Key.RightControl);
         s.Tick();
 
         Assert.True(s.Game.SecondBoostTaken);
-        Assert.False(button.ActiveSelf);
+        // Still there, greyed and saying so; no longer a button to press, and its keys are gone.
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(ViewHud.BoostUsedLabel, button.GetComponentInChildren<UiText>()!.Text);
+        Assert.False(button.GetComponent<UiButton>()!.Interactable);
+        Assert.Equal(ViewHud.SpentButton, button.GetComponent<UiImage>()!.Colour);
+        Assert.False(keys.ActiveInHierarchy);
         // The first player's BOOST is theirs, still offered.
         Assert.True(s.Only(Names.Boost).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_player_on_a_gamepad_is_told_their_boost_button()
+    {
+        var s = new SceneFixture(lineup: new MatchLineup([new MatchSeat(1, SeatDevice.LeftKeys), new MatchSeat(2, SeatDevice.Gamepad(1))]));
+        s.World.Screen = new Vector2(1280, 720);
+        s.Tick();
+        Assert.Equal("PAD A", s.Only(MatchScreen.SecondBoostKeysName).GetComponentInChildren<UiText>()!.Text);
     }
 
     [Fact]

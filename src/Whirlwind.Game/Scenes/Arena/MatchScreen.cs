@@ -105,13 +105,22 @@ public static class MatchScreen
     /// <summary>Where a BOOST button stands: between the corner cards, or under the place card on a narrow view.</summary>
     private static void BoostPlace(SceneObject boost) => Compact(boost, TopRight, new Vector2(-24, -154), new Vector2(280, 58));
 
-    /// <summary>The second player's BOOST in their own view of a split screen, where the first player's stands in theirs.</summary>
-    public static UiButton SecondBoost(World world, SceneObject view, Action boost)
+    /// <summary>
+    /// The second player's BOOST in their own view of a split screen, where the first player's stands in theirs,
+    /// with the keys that take it (<paramref name="keys"/>, "RIGHT CTRL / ENTER") on a small card under it.
+    /// </summary>
+    public static UiButton SecondBoost(World world, SceneObject view, Action boost, string keys)
     {
-        var button = Button(world, view, "Boost 2", SecondBoostLabel, boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
+        var button = Button(world, view, SecondBoostName, SecondBoostLabel, boost, Top, new Vector2(115, -28), new Vector2(280, 62), ButtonOrange, 30);
         BoostPlace(button.SceneObject);
+        var hint = Rect(world, button.SceneObject, SecondBoostKeysName, Bottom, Bottom, new Vector2(0, -40), new Vector2(280, 36));
+        Image(hint, Card, 0.5f);
+        Label(world, hint, "Keys", keys, SmallestFont, Caption, Middle, Vector2.Zero, new Vector2(276, 34));
         return button;
     }
+
+    public const string SecondBoostName = "Boost 2";
+    public const string SecondBoostKeysName = "Boost 2 Keys";
 
     /// <summary>
     /// The HUD's corner cards in <paramref name="parent"/> (the whole screen, or one player's view of a split

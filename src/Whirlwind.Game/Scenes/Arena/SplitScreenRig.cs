@@ -1,10 +1,12 @@
 using System.Numerics;
 using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes.Common;
 
@@ -92,8 +94,10 @@ public static class SplitScreenRig
         labels.labelFollowers = corners.Followers;
         labels.labelPlace = corners.Place;
         var game = world.Objects.Find(Names.GameManager)?.GetComponent<GameManager>() ?? throw new InvalidOperationException("Build the match controller first.");
-        var boost = MatchScreen.SecondBoost(world, secondView, game.BoostSecond);
-        labels.boost = boost.SceneObject;
+        // Seated by the lineup; a match for two started without one plays on the right keyboard half.
+        var device = MatchLineup.Of(world)?.Seat(2)?.Device ?? SeatDevice.RightKeys;
+        var boost = MatchScreen.SecondBoost(world, secondView, game.BoostSecond, SeatTexts.KeysFor(device, world.Profile, DeviceAction.Boost));
+        labels.boost = boost;
 
         if (standings?.GetComponent<UiRect>() is { } card)
         {
@@ -103,7 +107,9 @@ public static class SplitScreenRig
             card.Position = new Vector2(0f, StandingsLift);
         }
 
-        var secondCards = new[] { corners.TimeCard.GetComponent<UiRect>()!, corners.PlaceCard.GetComponent<UiRect>()!, boost.GetComponent<UiRect>()! };
+        var keys = boost.SceneObject.Transform.Children.Single(c => c.SceneObject.Name == MatchScreen.SecondBoostKeysName).SceneObject;
+        labels.boostKeys = keys;
+        var secondCards = new[] { corners.TimeCard.GetComponent<UiRect>()!, corners.PlaceCard.GetComponent<UiRect>()!, boost.GetComponent<UiRect>()!, keys.GetComponent<UiRect>()! };
         world.Labels.KeepClear.AddRange(secondCards);
         var cards = MatchScreen.HudCards(firstView).Concat(secondCards).ToList();
         if (standings?.GetComponent<UiRect>() is { } board) cards.Add(board);
