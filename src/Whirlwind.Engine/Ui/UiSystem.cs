@@ -6,7 +6,7 @@ using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Ui;
 
-/// <summary>Pointer and keyboard events for buttons, the UI selection, and the list of what to paint.</summary>
+/// <summary>Pointer, keyboard and gamepad (every one of them) events for buttons, the UI selection, and the list of what to paint.</summary>
 public sealed class UiSystem : IWorldSubsystem
 {
     private readonly World world;
@@ -176,7 +176,8 @@ public sealed class UiSystem : IWorldSubsystem
         if (dir == Vector2.Zero) dir = pad;
         var current = Selected?.GetComponent<UiButton>();
         // Alt+Enter belongs to the window (fullscreen), not to the selected button.
-        bool press = (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA);
+        bool press = (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA)
+            || AnyPad(input, PadButton.A, held: false);
         if (dir != Vector2.Zero && current is not null)
         {
             var next = current.ExplicitNeighbour(dir) ?? Navigate(current, dir, buttons);
@@ -222,17 +223,32 @@ public sealed class UiSystem : IWorldSubsystem
         return now;
     }
 
+    /// <summary>Every gamepad moves the selection, not the first alone: two players may each hold one. The
+    /// d-pad comes first, then the stick pushed furthest.</summary>
     private (Vector2 Direction, bool FromStick) GamepadDirection(InputState input)
     {
-        if (input.GetKey(Key.DpadUp)) return (new Vector2(0, 1), false);
-        if (input.GetKey(Key.DpadDown)) return (new Vector2(0, -1), false);
-        if (input.GetKey(Key.DpadLeft)) return (new Vector2(-1, 0), false);
-        if (input.GetKey(Key.DpadRight)) return (new Vector2(1, 0), false);
+        if (input.GetKey(Key.DpadUp) || AnyPad(input, PadButton.Up, held: true)) return (new Vector2(0, 1), false);
+        if (input.GetKey(Key.DpadDown) || AnyPad(input, PadButton.Down, held: true)) return (new Vector2(0, -1), false);
+        if (input.GetKey(Key.DpadLeft) || AnyPad(input, PadButton.Left, held: true)) return (new Vector2(-1, 0), false);
+        if (input.GetKey(Key.DpadRight) || AnyPad(input, PadButton.Right, held: true)) return (new Vector2(1, 0), false);
         var stick = input.Stick;
+        for (int pad = 0; pad < InputState.PadCount; pad++)
+        {
+            var other = input.PadStick(pad);
+            if (other.LengthSquared() > stick.LengthSquared()) stick = other;
+        }
         // A stick already pushing one way keeps that way until it falls back well inside the threshold.
         if (padFromStick && padDirection != Vector2.Zero && Vector2.Dot(stick, padDirection) >= StickRelease) return (padDirection, true);
         if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) < StickThreshold) return (Vector2.Zero, false);
         return (MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y)), true);
+    }
+
+    /// <summary>Whether any gamepad holds <paramref name="button"/> (or pressed it this frame, if not <paramref name="held"/>).</summary>
+    private static bool AnyPad(InputState input, PadButton button, bool held)
+    {
+        for (int pad = 0; pad < InputState.PadCount; pad++)
+            if (held ? input.PadHeld(pad, button) : input.PadPressed(pad, button)) return true;
+        return false;
     }
 
     /// <summary>The hover follows the pointer from button to button; a button that the pointer enters hears of it.

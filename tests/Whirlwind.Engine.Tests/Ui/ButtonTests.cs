@@ -115,6 +115,31 @@ public sealed class ButtonTests : UiFixture
         Assert.Equal(expected, World.Ui.Selected?.Name);
     }
 
+    [Theory]
+    // Each gamepad on its own: a second player's pad moves and presses the selection as the first one's does.
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void Every_gamepads_d_pad_or_stick_moves_the_selection_and_its_a_presses_it(int pad, bool stick)
+    {
+        Grid().centre.Select();
+        Input.Pads[pad].Connected = true;
+
+        if (stick) Input.Pads[pad].Stick = new Vector2(0.05f, 0.95f);
+        else Input.Pads[pad].Held.Add(PadButton.Up);
+        Tick();
+        Assert.Equal("Up", World.Ui.Selected?.Name);
+
+        Input.Pads[pad].Stick = Vector2.Zero;
+        Input.Pads[pad].Held.Clear();
+        Tick();
+        Input.Pads[pad].Held.Add(PadButton.A);
+        Tick();
+        Assert.Equal(["Up"], clicks);
+    }
+
     [Fact]
     public void A_neighbour_set_for_a_direction_wins_over_the_nearest_until_it_cannot_be_used()
     {

@@ -185,6 +185,53 @@ public class TwoPlayerTests
         Assert.False(s.Game.Paused);
     }
 
+    [Theory]
+    [InlineData("pad d-pad")]
+    [InlineData("pad stick")]
+    [InlineData("right keys")]
+    public void The_second_player_moves_and_presses_the_match_menus_selection_on_their_own_device(string how)
+    {
+        bool pad = how.StartsWith("pad", StringComparison.Ordinal);
+        var s = Match(pad ? new MatchLineup([new(1, SeatDevice.LeftKeys), new(2, SeatDevice.Gamepad(1))]) : null);
+        s.Input.Pads[1].Connected = pad;
+        void Push(bool down)
+        {
+            s.Input.Held.Clear();
+            s.Input.Pads[1].Held.Clear();
+            s.Input.Pads[1].Stick = Vector2.Zero;
+            if (down && how == "pad d-pad") s.Input.Pads[1].Held.Add(PadButton.Down);
+            else if (down && how == "pad stick") s.Input.Pads[1].Stick = new Vector2(0f, -1f);
+            else if (down) s.Input.Held.Add(Key.Down);
+            s.Tick();
+        }
+        // A button of the second player's device pressed for a frame, let go, and the menu given time to answer.
+        void Tap(PadButton button, Key key)
+        {
+            if (pad) s.Input.Pads[1].Held.Add(button);
+            else s.Input.Held.Add(key);
+            s.Tick();
+            s.Input.Held.Clear();
+            s.Input.Pads[1].Held.Clear();
+            s.TickSeconds(0.5f);
+        }
+        void Press() => Tap(PadButton.A, Key.Enter);
+
+        Tap(PadButton.Start, Key.Backspace);
+        Assert.True(s.Game.Paused);
+        Assert.Equal("Back To Match", s.World.Ui.Selected?.Name);
+
+        Push(true);
+        Push(false);
+        Push(true);
+        Push(false);
+        Assert.Equal("Controls", s.World.Ui.Selected?.Name);
+        Press();
+        Assert.True(s.Only("Panel Controls").ActiveInHierarchy);
+        Press();
+        Assert.True(s.Only("Panel Menu").ActiveInHierarchy);
+        Assert.True(s.Game.Paused);
+    }
+
     [Fact]
     public void The_match_screen_counts_the_first_players_score_and_followers()
     {
