@@ -3,6 +3,7 @@ using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Scenes.Arena;
 using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
@@ -130,5 +131,34 @@ public class TwoPlayerControlsTests
     {
         Assert.Equal(MatchHelp.ForOne, HelpCard(new SceneFixture()));
         Assert.StartsWith("Steer your tornado", MatchHelp.ForOne[0]);
+    }
+
+    public static TheoryData<string, string> MenuHints => new()
+    {
+        { "halves", "ESCAPE / BACKSPACE  BACK   Q  END THE MATCH" },
+        { "keys and a gamepad", "ESCAPE / START  BACK   Q  END THE MATCH" },
+        { "two gamepads", "START  BACK   Q  END THE MATCH" },
+        { "one", MatchScreen.MenuHintForOne },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuHints))]
+    public void The_match_menu_names_each_players_own_key_back(string lineup, string hint)
+    {
+        MatchSeat[]? seats = lineup switch
+        {
+            "halves" => [new(1, SeatDevice.LeftKeys), new(2, SeatDevice.RightKeys)],
+            "keys and a gamepad" => [new(1, SeatDevice.LeftKeys), new(2, SeatDevice.Gamepad(0))],
+            "two gamepads" => [new(1, SeatDevice.Gamepad(0)), new(2, SeatDevice.Gamepad(1))],
+            _ => null,
+        };
+        var s = new SceneFixture(lineup: seats is null ? null : new MatchLineup(seats));
+        s.Tick();
+        s.Click("Menu");
+        s.Tick(2);
+
+        var panel = s.Only(Names.UIManager).GetComponent<UIManager>()!.panelMenu!;
+        var shown = Assert.Single(panel.GetComponentsInChildren<UiText>(), t => t.Name == "Hint");
+        Assert.Equal(hint, shown.Text);
     }
 }

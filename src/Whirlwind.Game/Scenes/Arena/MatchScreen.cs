@@ -1,11 +1,13 @@
 using System.Numerics;
 using Whirlwind.Engine.Audio;
+using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Contract;
+using Whirlwind.Game.Menus;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes.Common;
 using static Whirlwind.Game.Scenes.Common.UiKit;
@@ -254,15 +256,29 @@ public static class MatchScreen
     private static SceneObject Menu(World world, SceneObject canvas, UIManager hud, GameManager game)
     {
         var panel = Screen(world, canvas, "Panel Menu", dim: true);
-        var card = CardAt(world, panel, "Menu Card", Middle, Vector2.Zero, new Vector2(520, 540));
+        // A match for two names each player's key back, on a card wide enough for both.
+        string hint = MenuHint(world);
+        float width = hint == MenuHintForOne ? 520 : 660;
+        var card = CardAt(world, panel, "Menu Card", Middle, Vector2.Zero, new Vector2(width, 540));
         Label(world, card, "Title", MenuTitle, 60, Gold, Top, new Vector2(0, -22), new Vector2(480, 72));
         Label(world, card, "Note", MenuNote, 24, Caption, Top, new Vector2(0, -92), new Vector2(480, 32));
         hud.firstButtonMenu = Button(world, card, "Back To Match", "BACK TO MATCH", game.HideMenu, Top, new Vector2(0, -142), new Vector2(360, 68), fontSize: 34).SceneObject;
         Button(world, card, "Help", "HELP", hud.ShowHelp, Top, new Vector2(0, -224), new Vector2(360, 68), fontSize: 34);
         Button(world, card, "Controls", "CONTROLS", hud.ShowControls, Top, new Vector2(0, -306), new Vector2(360, 68), fontSize: 34);
         Button(world, card, "Main Menu", "MAIN MENU", hud.MainMenu, Top, new Vector2(0, -388), new Vector2(360, 68), fontSize: 34);
-        Label(world, card, "Hint", "ESCAPE  BACK     Q  END THE MATCH", SmallestFont, Caption, Bottom, new Vector2(0, 22), new Vector2(480, 32));
+        Label(world, card, "Hint", hint, SmallestFont, Caption, Bottom, new Vector2(0, 22), new Vector2(width - 40, 32));
         return panel;
+    }
+
+    public const string MenuHintForOne = "ESCAPE  BACK     Q  END THE MATCH";
+
+    /// <summary>The keys under the match menu: Escape for one player; in a match for two each player's own first menu
+    /// key ("ESCAPE / BACKSPACE", "ESCAPE / START").</summary>
+    public static string MenuHint(World world)
+    {
+        if (MatchLineup.Of(world) is not { TwoPlayers: true } lineup) return MenuHintForOne;
+        var keys = lineup.Seats.Select(seat => SeatTexts.KeysFor(seat.Device, world.Profile, DeviceAction.Menu).Split(" / ")[0]).Distinct();
+        return string.Join(" / ", keys) + "  BACK   Q  END THE MATCH";
     }
 
     private static SceneObject Help(World world, SceneObject canvas, UIManager hud)
