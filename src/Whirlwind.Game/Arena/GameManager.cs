@@ -43,7 +43,7 @@ public class GameManager : Component
     private readonly record struct MatchResult(float Score, float Best, float Average, int Place, int Followers, int Gems, SecondResult? Second);
 
     /// <summary>The second human's match: shown on the card and logged, never stored in the profile.</summary>
-    public readonly record struct SecondResult(float Score, int Place, int Followers);
+    public readonly record struct SecondResult(float Score, int Place, int Followers, string Verdict);
 
     private IMatchHud Hud => uiManager ?? throw SceneContract.NotStarted(this);
 
@@ -244,7 +244,7 @@ public class GameManager : Component
         var r = result.Value;
         Hud.ShowGameOver(r.Score, r.Best, r.Average, r.Place);
         Hud.ShowCrowd(r.Followers, r.Gems);
-        if (r.Second is { } second) Hud.ShowSecondPlayer(second.Place, second.Score, second.Followers, r.Place);
+        if (r.Second is { } second) Hud.ShowSecondPlayer(second.Place, second.Score, second.Followers, second.Verdict);
     }
 
     private MatchResult StoreStatistics()
@@ -266,16 +266,18 @@ public class GameManager : Component
         Log.Info(biggest
             ? $"Crowd: {followers} followers, the biggest: +{gems} gems"
             : $"Crowd: {followers} followers, not the biggest: no gems");
-        return new MatchResult(s, best, MathF.Floor(t / g), place, followers, gems, SecondPlayersResult(place));
+        return new MatchResult(s, best, MathF.Floor(t / g), place, followers, gems, SecondPlayersResult(place, s));
     }
 
     /// <summary>"Player 2"'s score, place and crowd at the end, logged with which of the two humans came higher.</summary>
-    private SecondResult? SecondPlayersResult(int firstPlace)
+    private SecondResult? SecondPlayersResult(int firstPlace, float firstScore)
     {
         if (Find(Names.Player2)?.GetComponent<Player>() is not { Controllable: true } second) return null;
-        var result = new SecondResult(second.Score, CalculatePlace(Names.Player2), (int)(second.GetComponent<Runner>()?.score ?? 0f));
+        int place = CalculatePlace(Names.Player2);
+        var result = new SecondResult(second.Score, place, (int)(second.GetComponent<Runner>()?.score ?? 0f),
+            MatchLineup.WinnerOfTwo(firstPlace, place, second.Score.Equals(firstScore)));
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Player 2: place {result.Place}, {result.Score} points, {result.Followers} followers; {MatchLineup.WinnerOfTwo(firstPlace, result.Place)}"));
+            $"Player 2: place {result.Place}, {result.Score} points, {result.Followers} followers; {result.Verdict}"));
         return result;
     }
 

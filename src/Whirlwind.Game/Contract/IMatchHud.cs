@@ -18,9 +18,9 @@ public interface IMatchHud
 
     void ShowCrowd(int followers, int gems);
 
-    /// <summary>A match for two: the second human's place, score and crowd on the game-over card, and which of the
-    /// two came higher (the first player's place is <paramref name="firstPlace"/>).</summary>
-    void ShowSecondPlayer(int place, float score, int followers, int firstPlace);
+    /// <summary>A match for two: the second human's place, score and crowd on the game-over card, and
+    /// <paramref name="verdict"/>, which of the two came higher (or that they drew), as its title.</summary>
+    void ShowSecondPlayer(int place, float score, int followers, string verdict);
 
     void ShowMenu();
 

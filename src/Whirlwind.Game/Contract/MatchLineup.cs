@@ -30,9 +30,11 @@ public sealed class MatchLineup
     public const string SecondCaption = "PLAYER 2";
 
     /// <summary>The better of the two humans by their places (two tornadoes never share one): "YOU BEAT PLAYER 2!"
-    /// or "PLAYER 2 BEAT YOU!".</summary>
-    public static string WinnerOfTwo(int firstPlace, int secondPlace) =>
-        firstPlace < secondPlace ? $"{FirstCaption} BEAT {SecondCaption}!" : $"{SecondCaption} BEAT {FirstCaption}!";
+    /// or "PLAYER 2 BEAT YOU!"; with equal scores neither beat the other, whatever order the standings put them in.</summary>
+    public static string WinnerOfTwo(int firstPlace, int secondPlace, bool sameScore = false) =>
+        sameScore ? DrawOfTwo : firstPlace < secondPlace ? $"{FirstCaption} BEAT {SecondCaption}!" : $"{SecondCaption} BEAT {FirstCaption}!";
+
+    public const string DrawOfTwo = $"{FirstCaption} AND {SecondCaption} DREW!";
 
     public bool TwoPlayers => Seats.Count == 2;
 

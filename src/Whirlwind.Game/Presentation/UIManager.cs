@@ -174,11 +174,12 @@ public sealed class UIManager : Component, IMatchHud
     }
 
     /// <summary>The second human's result on the game-over card, under the first player's, and which of the two won.</summary>
-    public void ShowSecondPlayer(int place, float score, int followers, int firstPlace)
+    public void ShowSecondPlayer(int place, float score, int followers, string verdict)
     {
-        SetText(labelGameOverTitle, "{0}", MatchLineup.WinnerOfTwo(firstPlace, place));
+        SetText(labelGameOverTitle, "{0}", verdict);
+        // "CAME 1ST: 500 POINTS", not "1ST!: 500": the place's cheer would sit before the colon.
         SetText(labelSecondPlayer, followers == 1 ? "{0} CAME {1}: {2} POINTS, {3} FOLLOWER" : "{0} CAME {1}: {2} POINTS, {3} FOLLOWERS",
-            Leaderboard.SecondHumanName, Ordinal(place), Number(score), followers);
+            Leaderboard.SecondHumanName, Ordinal(place).TrimEnd('!'), Number(score), followers);
         labelSecondPlayer?.SceneObject.SetActive(true);
     }
 

@@ -91,7 +91,7 @@ public sealed class TwoPlayerWindowTests : IDisposable
         Assert.Contains("PLAYER 2 ", standings);
         // The card's title names the better of the two, and a line gives player 2's place: the log says both.
         string second = game.Output.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith("Player 2: place ", StringComparison.Ordinal));
-        Assert.Matches("(YOU BEAT PLAYER 2|PLAYER 2 BEAT YOU)!$", second);
+        Assert.Matches("(YOU BEAT PLAYER 2|PLAYER 2 BEAT YOU|YOU AND PLAYER 2 DREW)!$", second);
         Assert.DoesNotContain("Exception", game.Errors);
     }
 

@@ -38,7 +38,10 @@ public class TwoPlayerResultTests
     {
         // first, second, every computer: the title, the second player's line, each one's place
         { 500f, 300f, 100f, "YOU BEAT PLAYER 2!", "PLAYER 2 CAME 2ND: 300 POINTS, 3 FOLLOWERS", 1, 2 },
-        { 300f, 500f, 400f, "PLAYER 2 BEAT YOU!", "PLAYER 2 CAME 1ST!: 500 POINTS, 3 FOLLOWERS", 6, 1 },
+        { 300f, 500f, 400f, "PLAYER 2 BEAT YOU!", "PLAYER 2 CAME 1ST: 500 POINTS, 3 FOLLOWERS", 6, 1 },
+        // Equal scores: the standings still put one above the other, but neither beat the other.
+        { 0f, 0f, 100f, "YOU AND PLAYER 2 DREW!", "PLAYER 2 CAME 5TH: 0 POINTS, 3 FOLLOWERS", 6, 5 },
+        { 200f, 200f, 100f, "YOU AND PLAYER 2 DREW!", "PLAYER 2 CAME 1ST: 200 POINTS, 3 FOLLOWERS", 2, 1 },
         { 50f, 20f, 100f, "YOU BEAT PLAYER 2!", "PLAYER 2 CAME 6TH: 20 POINTS, 3 FOLLOWERS", 5, 6 },
     };
 
