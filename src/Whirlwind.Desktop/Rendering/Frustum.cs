@@ -42,6 +42,13 @@ internal struct Frustum
             && Inside(top, centre, extent) && Inside(near, centre, extent) && Inside(far, centre, extent);
     }
 
+    /// <summary>Whether the whole sphere lies inside.</summary>
+    public readonly bool Contains(Vector3 centre, float radius) =>
+        Ahead(left, centre, radius) && Ahead(right, centre, radius) && Ahead(bottom, centre, radius)
+        && Ahead(top, centre, radius) && Ahead(near, centre, radius) && Ahead(far, centre, radius);
+
+    private static bool Ahead(Plane p, Vector3 centre, float radius) => Vector3.Dot(p.Normal, centre) + p.D >= radius;
+
     private static bool Inside(Plane p, Vector3 centre, Vector3 extent)
     {
         float r = MathF.Abs(p.Normal.X) * extent.X + MathF.Abs(p.Normal.Y) * extent.Y + MathF.Abs(p.Normal.Z) * extent.Z;

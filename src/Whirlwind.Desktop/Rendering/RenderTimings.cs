@@ -13,6 +13,8 @@ public sealed class RenderTimings
     public long Frames;
     public long Items;
     public long Drawn;
+    /// <summary>Frames in which the moving renderers' roots were looked up again (something joined, left, showed, hid or changed parent).</summary>
+    public long Regrouped;
     public long CollectTicks;
     public long CullTicks;
     public long DrawTicks;
@@ -21,7 +23,7 @@ public sealed class RenderTimings
 
     public void Reset()
     {
-        Frames = Items = Drawn = CollectTicks = CullTicks = DrawTicks = BakeTicks = UploadTicks = 0;
+        Frames = Items = Drawn = Regrouped = CollectTicks = CullTicks = DrawTicks = BakeTicks = UploadTicks = 0;
     }
 
     /// <summary>What the renderer does on the processor before its first draw call: collect, cull, bake and upload, ms a frame.</summary>
@@ -35,6 +37,7 @@ public sealed class RenderTimings
         Frames += now.Frames - then.Frames;
         Items += now.Items - then.Items;
         Drawn += now.Drawn - then.Drawn;
+        Regrouped += now.Regrouped - then.Regrouped;
         CollectTicks += now.CollectTicks - then.CollectTicks;
         CullTicks += now.CullTicks - then.CullTicks;
         DrawTicks += now.DrawTicks - then.DrawTicks;
@@ -48,5 +51,5 @@ public sealed class RenderTimings
         Frames == 0 ? "no frames" :
         $"collect {PerFrame(CollectTicks):F2} ms, cull {PerFrame(CullTicks):F2} ms, bake {PerFrame(BakeTicks):F2} ms, upload {PerFrame(UploadTicks):F2} ms, " +
         $"draw calls {PerFrame(DrawTicks):F2} ms a frame; " +
-        $"{Items / Frames} moving things collected, {Drawn / Frames} drawn";
+        $"{Items / Frames} moving things collected, {Drawn / Frames} drawn; their roots looked up again in {Regrouped * 100 / Frames} % of frames";
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Quality;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
@@ -38,6 +39,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Dictionary<RenderChunk, ChunkMesh> chunkMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<RenderChunk> goneChunks = new();
     private readonly List<DrawItem> dynamicItems = new();
+    private readonly List<DrawRun> dynamicRuns = new();
     private readonly List<DrawItem> opaque = new();
     private DrawItem[] translucent = new DrawItem[64];
     private float[] translucentKeys = new float[64];
@@ -56,6 +58,11 @@ internal sealed class WorldRenderer : IDisposable
     private float effectDensity;
     private float pixelsPerUnit;
 
+    // Every view's volume and eye for the frame, worked out before what moves is gathered, so a hierarchy no view
+    // sees is left out whole (RenderWorld.CollectDynamic).
+    private readonly List<ViewVolume> volumes = new();
+    private readonly SphereSeen anyViewSees;
+
     private readonly List<SceneDraw> submitted = new();
     private readonly List<DrawnView> viewsDrawn = new();
 
@@ -63,6 +70,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         instances = new ShapeInstances(shapes.All.Count);
         keyCounts = new int[shapes.All.Count * 2];
+        anyViewSees = AnyViewSees;
     }
 
     public ShapeLibrary Shapes => shapes;
@@ -124,42 +132,56 @@ internal sealed class WorldRenderer : IDisposable
         // A change of shape detail rebuilds every area once, in the frame the level changes.
         shapes.Coarse = level.CoarseShapes;
         UpdateChunks(world.Rendering);
-        // What moves is gathered once a frame; each view culls it for itself. The views take streaming meshes
-        // and stretches of the frame's copies one after another, so every draw of the frame still reads what it drew.
+
+        var views = world.Rendering.Views;
+        volumes.Clear();
+        if (views.Count == 1 && camera.FillsScreen) volumes.Add(ViewVolume.Of(camera, level, world.Screen, null));
+        else
+            for (int i = 0; i < views.Count; i++)
+                if (ViewArea.Of(views[i], picture) is { } area) volumes.Add(ViewVolume.Of(views[i], level, world.Screen, area));
+
+        // What moves is gathered once a frame, leaving out the hierarchies no view sees; each view culls the rest
+        // for itself. The views take streaming meshes and stretches of the frame's copies one after another, so
+        // every draw of the frame still reads what it drew.
         CollectDynamic(world.Rendering);
         streamsUsed = 0;
         Timings.Frames++;
 
-        var views = world.Rendering.Views;
-        if (views.Count == 1 && camera.FillsScreen)
+        foreach (var volume in volumes)
         {
-            DrawView(world, level, camera, settings, null);
-            return;
-        }
-        for (int i = 0; i < views.Count; i++)
-        {
-            if (ViewArea.Of(views[i], picture) is not { } area) continue;
             // The viewport takes the view; the scissor keeps anything wider than its triangles from spilling
             // over the other half.
-            area.Begin();
-            DrawView(world, level, views[i], settings, area);
-            area.End();
+            volume.Area?.Begin();
+            DrawView(world, level, volume, settings);
+            volume.Area?.End();
         }
+    }
+
+    /// <summary>Whether a sphere lies in some view's volume and within its draw distance.</summary>
+    private bool AnyViewSees(Vector3 centre, float radius)
+    {
+        var extent = new Vector3(radius);
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            var v = volumes[i];
+            if (Vector3.DistanceSquared(centre, v.Eye) > (v.DrawDistance + radius) * (v.DrawDistance + radius)) continue;
+            if (v.Frustum.Intersects(centre - extent, centre + extent)) return true;
+        }
+        return false;
     }
 
     /// <summary>
     /// One view: its own frustum, draw distance and detail sizes, the static areas and the moving things it sees,
-    /// the see-through ones sorted from its own eye. <paramref name="area"/> is where the view lies in the
-    /// picture, null for a single view over the whole screen.
+    /// the see-through ones sorted from its own eye.
     /// </summary>
-    private void DrawView(World world, QualityLevel level, EngineCamera camera, RenderSettings settings, ViewArea? area)
+    private void DrawView(World world, QualityLevel level, in ViewVolume volume, RenderSettings settings)
     {
         int firstMesh = submitted.Count;
-        eye = camera.Transform.Position;
-        var rotation = camera.Transform.Rotation;
-        float aspect = area is { } a ? a.Aspect : world.Screen.Y > 0 ? world.Screen.X / world.Screen.Y : 1f;
-        drawDistance = MathF.Min(level.DrawDistance, camera.Far);
-        frustum = Frustum.FromCamera(eye, rotation, camera.FieldOfView, aspect, camera.Near, drawDistance);
+        var camera = volume.Camera;
+        var area = volume.Area;
+        eye = volume.Eye;
+        drawDistance = volume.DrawDistance;
+        frustum = volume.Frustum;
         // Pixels a unit spans one unit in front of the eye, in the picture the scene is drawn into.
         float height = area is { } sized ? sized.Pixels.Size.Y : world.Screen.Y * (level.RenderScale < 1f ? level.RenderScale : 1f);
         pixelsPerUnit = height / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
@@ -275,7 +297,9 @@ internal sealed class WorldRenderer : IDisposable
     private void CollectDynamic(RenderWorld rendering)
     {
         long start = Stopwatch.GetTimestamp();
-        rendering.CollectDynamic(dynamicItems);
+        int rebuilds = rendering.RunRebuilds;
+        rendering.CollectDynamic(dynamicItems, anyViewSees, dynamicRuns);
+        Timings.Regrouped += rendering.RunRebuilds - rebuilds;
         Timings.CollectTicks += Stopwatch.GetTimestamp() - start;
         Timings.Items += dynamicItems.Count;
     }
@@ -286,16 +310,31 @@ internal sealed class WorldRenderer : IDisposable
         long collected = Stopwatch.GetTimestamp();
         opaque.Clear();
         translucentCount = 0;
-        foreach (var item in dynamicItems)
+        var items = CollectionsMarshal.AsSpan(dynamicItems);
+        int done = 0;
+        // A hierarchy's parts together: none when the view misses their sphere, all but the effect layers the level
+        // leaves out when it holds the whole sphere, else each part tried on its own.
+        foreach (var run in CollectionsMarshal.AsSpan(dynamicRuns))
         {
-            if (!Visible(item)) continue;
-            if (item.Translucent) AddTranslucent(item);
-            else opaque.Add(item);
+            done = run.First + run.Count;
+            var extent = new Vector3(run.Radius);
+            if (!frustum.Intersects(run.Centre - extent, run.Centre + extent) || !Near(run.Centre - extent, run.Centre + extent, drawDistance)) continue;
+            bool whole = frustum.Contains(run.Centre, run.Radius) && Vector3.Distance(run.Centre, eye) + run.Radius <= drawDistance;
+            foreach (ref readonly var item in items.Slice(run.First, run.Count))
+                if (whole ? item.Detail <= effectDensity : Visible(item)) Keep(item);
         }
+        foreach (ref readonly var item in items[done..])
+            if (Visible(item)) Keep(item);
         foreach (var (_, mesh) in chunkMeshes)
             foreach (var item in mesh.Translucent)
                 if (Visible(item)) AddTranslucent(item);
         Timings.CullTicks += Stopwatch.GetTimestamp() - collected;
+    }
+
+    private void Keep(in DrawItem item)
+    {
+        if (item.Translucent) AddTranslucent(item);
+        else opaque.Add(item);
     }
 
     /// <summary>
@@ -506,10 +545,8 @@ internal sealed class WorldRenderer : IDisposable
     /// </summary>
     private float Pixels(in Matrix4x4 world)
     {
-        float longest = MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         float distance = Vector3.Distance(world.Translation, eye);
-        return distance <= 1e-3f ? float.PositiveInfinity : MathF.Sqrt(longest) * pixelsPerUnit / distance;
+        return distance <= 1e-3f ? float.PositiveInfinity : GameMath.LongestAxis(world) * pixelsPerUnit / distance;
     }
 
     private void Submit(MeshBuffer buffer, bool translucent = false)
@@ -536,6 +573,21 @@ internal sealed class WorldRenderer : IDisposable
         streams.Clear();
         target.Dispose();
         shader.Dispose();
+    }
+}
+
+/// <summary>
+/// A view's camera, where it lies in the picture (null: the whole screen), its eye, draw distance and volume.
+/// </summary>
+internal readonly record struct ViewVolume(EngineCamera Camera, ViewArea? Area, Vector3 Eye, float DrawDistance, Frustum Frustum)
+{
+    public static ViewVolume Of(EngineCamera camera, QualityLevel level, Vector2 screen, ViewArea? area)
+    {
+        var eye = camera.Transform.Position;
+        float aspect = area is { } a ? a.Aspect : screen.Y > 0 ? screen.X / screen.Y : 1f;
+        float drawDistance = MathF.Min(level.DrawDistance, camera.Far);
+        return new ViewVolume(camera, area, eye, drawDistance,
+            Frustum.FromCamera(eye, camera.Transform.Rotation, camera.FieldOfView, aspect, camera.Near, drawDistance));
     }
 }
 

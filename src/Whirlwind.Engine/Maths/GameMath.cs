@@ -136,4 +136,9 @@ public static class GameMath
         pivot + Vector3.Transform(point - pivot, AngleAxis(degrees, axis));
 
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.X * b.X, a.Y * b.Y, a.Z * b.Z);
+
+    /// <summary>The longest of the three axes a row-vector matrix scales by: how much a unit shape it moves grows at most.</summary>
+    public static float LongestAxis(in Matrix4x4 m) =>
+        MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+            MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 }

@@ -16,14 +16,6 @@ public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour 
         foreach (var r in renderers) Add(r, items);
     }
 
-    /// <summary>The same for a list with gaps, which are passed over.</summary>
-    internal static void CollectSparse(List<MeshRenderer?> renderers, List<DrawItem> items)
-    {
-        items.Clear();
-        foreach (var r in renderers)
-            if (r is not null) Add(r, items);
-    }
-
     private static void Add(MeshRenderer r, List<DrawItem> items)
     {
         if (!r.IsActiveAndEnabled) return;

@@ -62,11 +62,15 @@ public sealed class MeshRenderer : Component
     // Where the renderer stands in the render world's list of moving ones; -1 while it is not there.
     internal int DynamicIndex = -1;
 
+    // The root the renderer was last gathered under; another one means its group has not measured it yet.
+    internal SceneObject? GroupRoot;
+
     internal override void OnCloned()
     {
         material = material.Copy();
         // Not attached yet: its new object counts it once it joins an area.
         chunk = null;
         DynamicIndex = -1;
+        GroupRoot = null;
     }
 }

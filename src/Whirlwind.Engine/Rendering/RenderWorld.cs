@@ -113,6 +113,7 @@ public sealed class RenderWorld : IWorldSubsystem
         if (r.DynamicIndex >= 0) return;
         r.DynamicIndex = dynamic.Count;
         dynamic.Add(r);
+        if (runsValid) AddRun(dynamic.Count - 1);
     }
 
     private void RemoveDynamic(MeshRenderer r)
@@ -120,6 +121,7 @@ public sealed class RenderWorld : IWorldSubsystem
         if (r.DynamicIndex < 0) return;
         dynamic[r.DynamicIndex] = null;
         r.DynamicIndex = -1;
+        // The gap stays in its run, which passes over it.
         if (++gaps > 64 && gaps > dynamic.Count / 2) CloseGaps();
     }
 
@@ -135,6 +137,7 @@ public sealed class RenderWorld : IWorldSubsystem
         }
         dynamic.RemoveRange(n, dynamic.Count - n);
         gaps = 0;
+        runsValid = false;
     }
 
     /// <summary>A moving renderer made static again: out of the moving ones, into its area's batch.</summary>
@@ -195,7 +198,11 @@ public sealed class RenderWorld : IWorldSubsystem
     internal void OnActivationChanged(SceneObject o)
     {
         foreach (var r in o.GetComponentsInChildren<MeshRenderer>())
+        {
             if (r.Chunk is { } chunk) chunk.Version++;
+            // A moving one shown, hidden, enabled or moved to another parent: the moving renderers' roots are looked up again.
+            else if (r.DynamicIndex >= 0) runsValid = false;
+        }
     }
 
     public Camera? MainCamera { get; internal set; }
@@ -222,10 +229,100 @@ public sealed class RenderWorld : IWorldSubsystem
         }
     }
 
-    /// <summary>Moving renderers, active ones only, then the live particles turned to the main camera.</summary>
-    public void CollectDynamic(List<DrawItem> items)
+    private long collectFrame;
+    private int nextGroupPhase;
+
+    // The moving renderers as runs of neighbours under one active root, kept while none is shown, hidden or moved
+    // to another parent and the list is not closed up (runsValid): a frame then tries each run's root alone, and
+    // touches none of the parts of a run out of view. runRoot[i] is null where the renderer is hidden. One that
+    // joins starts a run of its own; one that leaves leaves a gap its run passes over.
+    private bool runsValid;
+    private SceneObject?[] runRoot = [];
+    private int[] runEnd = [];
+
+    /// <summary>How many times the runs of moving renderers were looked up again, for measurements.</summary>
+    public int RunRebuilds { get; private set; }
+
+    private void RebuildRuns()
     {
-        DrawItem.CollectSparse(dynamic, items);
+        for (int i = 0; i < dynamic.Count; i++) runRoot[i] = RootOf(dynamic[i]);
+        for (int i = dynamic.Count - 1; i >= 0; i--)
+            runEnd[i] = i + 1 < dynamic.Count && runRoot[i + 1] == runRoot[i] ? runEnd[i + 1] : i + 1;
+        runsValid = true;
+        RunRebuilds++;
+    }
+
+    private void AddRun(int i)
+    {
+        EnsureRunRoom();
+        runRoot[i] = RootOf(dynamic[i]);
+        runEnd[i] = i + 1;
+    }
+
+    private void EnsureRunRoom()
+    {
+        if (runRoot.Length >= dynamic.Count) return;
+        Array.Resize(ref runRoot, dynamic.Capacity);
+        Array.Resize(ref runEnd, dynamic.Capacity);
+    }
+
+    /// <summary>The root a moving renderer is gathered under, null while it is hidden or a gap.</summary>
+    private static SceneObject? RootOf(MeshRenderer? r)
+    {
+        var root = r?.SceneObjectOrNull?.ActiveRoot;
+        if (r is null || root is null || r.GroupRoot == root) return root;
+        // New under this root (built, or carried off by another): its group measures it in full next frame.
+        root.RenderGroup?.Forget();
+        r.GroupRoot = root;
+        return root;
+    }
+
+    /// <summary>
+    /// Moving renderers, active ones only, then the live particles turned to the main camera. With
+    /// <paramref name="seen"/>, each hierarchy's moving renderers are first tried as one sphere round its root
+    /// (<see cref="RenderGroup"/>) and left out together when no view may see it, so a crowd's figures off screen
+    /// cost one test each rather than a part's matrix, colour and test for every part. <paramref name="runs"/>, when
+    /// given, receives each stretch of items under one root with the sphere that holds them (<see cref="DrawRun"/>);
+    /// the particles come after the last.
+    /// </summary>
+    public void CollectDynamic(List<DrawItem> items, SphereSeen? seen = null, List<DrawRun>? runs = null)
+    {
+        items.Clear();
+        runs?.Clear();
+        long frame = ++collectFrame;
+        if (!runsValid)
+        {
+            EnsureRunRoom();
+            RebuildRuns();
+        }
+        for (int i = 0; i < dynamic.Count;)
+        {
+            int end = runEnd[i];
+            if (runRoot[i] is not { } root)
+            {
+                i = end;
+                continue;
+            }
+            var group = root.RenderGroup ??= new RenderGroup(nextGroupPhase++);
+            if (group.Frame != frame) group.Begin(frame, root.Transform.Position, seen);
+            if (!group.Seen)
+            {
+                i = end;
+                continue;
+            }
+            int first = items.Count;
+            float radius = 0f;
+            for (; i < end; i++)
+            {
+                // Hidden and enabled are kept by the runs; destroyed in this frame is not, until the renderer leaves.
+                if (dynamic[i] is not { Enabled: true, Destroyed: false } r || r.SceneObject.IsDestroyed) continue;
+                var world = r.Transform.WorldMatrix;
+                radius = MathF.Max(radius, group.Include(world));
+                var m = r.Material;
+                items.Add(new DrawItem(r.Shape, world, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.GlowFrom));
+            }
+            if (items.Count > first) runs?.Add(new DrawRun(first, items.Count - first, group.Centre, radius));
+        }
         var facing = MainCamera is { } cam ? cam.Transform.Rotation : System.Numerics.Quaternion.Identity;
         world.Particles.Collect(items, facing);
     }

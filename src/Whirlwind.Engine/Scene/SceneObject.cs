@@ -91,6 +91,25 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The root of the hierarchy when the object is active in it, else null: one walk up for both.</summary>
+    internal SceneObject? ActiveRoot
+    {
+        get
+        {
+            if (IsDestroyed) return null;
+            var root = Transform;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.SceneObject.activeSelf) return null;
+                root = t;
+            }
+            return root.SceneObject;
+        }
+    }
+
+    /// <summary>The moving renderers under this object while it is a hierarchy's root, tried as one against the views.</summary>
+    internal Rendering.RenderGroup? RenderGroup;
+
     public void SetActive(bool active)
     {
         if (activeSelf == active) return;
