@@ -200,8 +200,8 @@ public sealed class RenderWorld : IWorldSubsystem
         foreach (var r in o.GetComponentsInChildren<MeshRenderer>())
         {
             if (r.Chunk is { } chunk) chunk.Version++;
-            // A moving one shown, hidden, enabled or moved to another parent: the moving renderers' roots are looked up again.
-            else if (r.DynamicIndex >= 0) runsValid = false;
+            // A moving one shown, hidden, enabled or moved to another parent: its root is looked up again.
+            else if (r.DynamicIndex >= 0 && runsValid) ResetRun(r.DynamicIndex);
         }
     }
 
@@ -232,10 +232,10 @@ public sealed class RenderWorld : IWorldSubsystem
     private long collectFrame;
     private int nextGroupPhase;
 
-    // The moving renderers as runs of neighbours under one active root, kept while none is shown, hidden or moved
-    // to another parent and the list is not closed up (runsValid): a frame then tries each run's root alone, and
-    // touches none of the parts of a run out of view. runRoot[i] is null where the renderer is hidden. One that
-    // joins starts a run of its own; one that leaves leaves a gap its run passes over.
+    // The moving renderers as runs of neighbours under one active root, kept until the list is closed up
+    // (runsValid): a frame then tries each run's root alone, and touches none of the parts of a run out of view.
+    // runRoot[i] is null where the renderer is hidden. One that joins, or is shown, hidden or moved to another
+    // parent, becomes a run of its own; one that leaves leaves a gap its run passes over.
     private bool runsValid;
     private SceneObject?[] runRoot = [];
     private int[] runEnd = [];
@@ -257,6 +257,14 @@ public sealed class RenderWorld : IWorldSubsystem
         EnsureRunRoom();
         runRoot[i] = RootOf(dynamic[i]);
         runEnd[i] = i + 1;
+    }
+
+    /// <summary>The renderer at <paramref name="i"/> on its own: the run it was in ends before it, and what followed it starts another.</summary>
+    private void ResetRun(int i)
+    {
+        runRoot[i] = RootOf(dynamic[i]);
+        runEnd[i] = i + 1;
+        for (int j = i - 1; j >= 0 && runEnd[j] > i; j--) runEnd[j] = i;
     }
 
     private void EnsureRunRoom()
