@@ -1,5 +1,4 @@
 using System.Numerics;
-using Whirlwind.Engine.Input;
 
 namespace Whirlwind.Engine.Input;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Time;
 

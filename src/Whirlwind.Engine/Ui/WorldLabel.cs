@@ -1,7 +1,7 @@
 using System.Globalization;
-using Whirlwind.Engine.Rendering;
 using System.Numerics;
 using Whirlwind.Engine.Maths;
+using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Ui;

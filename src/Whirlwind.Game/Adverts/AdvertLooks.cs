@@ -1,6 +1,6 @@
 using System.Numerics;
-using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Adverts;
+using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Game.Adverts;
 

@@ -5,7 +5,6 @@ using Whirlwind.Engine.Logging;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation;
 
 namespace Whirlwind.Game.Arena;
 

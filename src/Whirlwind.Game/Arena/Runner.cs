@@ -10,7 +10,6 @@ using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
-using Whirlwind.Game.Presentation.Effects;
 
 namespace Whirlwind.Game.Arena;
 

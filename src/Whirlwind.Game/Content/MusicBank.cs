@@ -1,6 +1,4 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
-using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Content;

@@ -1,4 +1,3 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 
 namespace Whirlwind.Game.Content;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using static Whirlwind.Game.Content.PropColours;
 using static Whirlwind.Game.Content.PropPart;

@@ -1,4 +1,3 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Content;
 

@@ -1,4 +1,3 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Audio;
 using Whirlwind.Engine.Quality;
 using Whirlwind.Engine.Scene;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;

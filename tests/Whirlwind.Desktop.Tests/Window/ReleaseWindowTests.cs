@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Whirlwind.Desktop.Testing.Fixtures;
 using Whirlwind.Desktop.Host;
+using Whirlwind.Desktop.Testing.Fixtures;
 using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Desktop.Tests.Window;

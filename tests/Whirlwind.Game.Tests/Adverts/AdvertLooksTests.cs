@@ -1,7 +1,7 @@
 using System.Numerics;
+using Whirlwind.Engine.Adverts;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Overlay;
-using Whirlwind.Engine.Adverts;
 
 namespace Whirlwind.Game.Tests.Adverts;
 

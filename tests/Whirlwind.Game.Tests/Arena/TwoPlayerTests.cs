@@ -5,11 +5,10 @@ using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
+using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
 using Whirlwind.Game.Scenes.Arena;
-using Whirlwind.Game.Content;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Arena;
 

@@ -1,4 +1,3 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Game.Content;

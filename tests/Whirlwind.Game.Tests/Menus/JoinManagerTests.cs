@@ -2,8 +2,8 @@ using Whirlwind.Engine.Input;
 using Whirlwind.Engine.Profile;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;
-using Whirlwind.Game.Contract;
 using Whirlwind.Game.Content;
+using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
 
 namespace Whirlwind.Game.Tests.Menus;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Ui;
 using Whirlwind.Game.Presentation;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Presentation;
 

@@ -3,7 +3,6 @@ using Whirlwind.Game.Arena;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Presentation;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -1,10 +1,8 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Animation;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Presentation.Effects;
-using Whirlwind.TestSupport;
 
 namespace Whirlwind.Game.Tests.Scenes;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;

@@ -1,11 +1,10 @@
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Content;
-using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
+using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Scenes;
 using Whirlwind.Game.Scenes.Common;
 

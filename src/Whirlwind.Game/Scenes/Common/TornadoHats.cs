@@ -1,6 +1,4 @@
 using System.Numerics;
-using Whirlwind.Engine;
-using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Content;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Engine.Ui;

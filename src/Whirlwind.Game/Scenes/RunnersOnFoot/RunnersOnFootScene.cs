@@ -10,8 +10,8 @@ using Whirlwind.Game.Arena;
 using Whirlwind.Game.Content;
 using Whirlwind.Game.Contract;
 using Whirlwind.Game.Menus;
-using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Presentation;
+using Whirlwind.Game.Presentation.Effects;
 using Whirlwind.Game.Scenes.Arena;
 using Whirlwind.Game.Scenes.Common;
 

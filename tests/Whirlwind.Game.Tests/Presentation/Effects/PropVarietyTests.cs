@@ -1,5 +1,4 @@
 using System.Numerics;
-using Whirlwind.Engine;
 using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 using Whirlwind.Game.Content;
