@@ -381,9 +381,9 @@ public static partial class CodeReferences
                     else member.DecodeFieldSignature(this, null);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    AddEntity(md, spec.Method);
-                    spec.DecodeSignature(this, null);
+                    var instance = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    AddEntity(md, instance.Method);
+                    instance.DecodeSignature(this, null);
                     break;
             }
         }

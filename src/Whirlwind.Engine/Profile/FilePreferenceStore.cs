@@ -79,7 +79,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(getEnv);
         string? dataHome = getEnv("XDG_DATA_HOME");
-        // The XDG spec says relative values are to be ignored.
+        // XDG base directories must be absolute: a relative value is ignored.
         if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome))
         {
             return Path.Combine(dataHome, folder);
