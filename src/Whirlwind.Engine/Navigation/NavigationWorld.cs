@@ -9,7 +9,8 @@ namespace Whirlwind.Engine.Navigation;
 /// path over the scene's <see cref="NavGrid"/> (found in the world's services; a scene load takes it away).
 /// A destination that stays near the planned one, or that lies in plain sight, needs no search; the rest
 /// wait in line, a few searches a step, so a crowd of thousands never stalls a step. Agents push apart
-/// from the neighbours they find through a hash of ground cells, so the cost stays near-linear in agents.
+/// from the neighbours in reach, found by ground cell, each pair once (<see cref="PushApart"/>), so the cost
+/// stays linear in agents.
 /// A step allocates nothing once the arrays have grown to the crowd.
 /// </summary>
 public sealed class NavigationWorld : IWorldSubsystem
@@ -17,7 +18,7 @@ public sealed class NavigationWorld : IWorldSubsystem
     private readonly World world;
     private readonly List<NavAgent> agents = new();
     private readonly Queue<NavAgent> waiting = new();
-    private readonly AgentHash hash = new();
+    private readonly PushApart pushApart = new();
     private NavAgent[] live = new NavAgent[64];
     private Vector3[] before = new Vector3[64];
     private Vector3[] after = new Vector3[64];
@@ -103,9 +104,7 @@ public sealed class NavigationWorld : IWorldSubsystem
         }
         RunSearches(grid);
 
-        float cell = 0.5f;
-        for (int i = 0; i < n; i++) cell = MathF.Max(cell, 2f * radius[i] + Gap);
-        hash.Build(before, radius, n, cell);
+        pushApart.Run(before, radius, arrived, goals, n, Gap, MaxNeighbours, CrowdedArrival);
         for (int i = 0; i < n; i++) after[i] = Move(i, dt, grid);
 
         for (int i = 0; i < n; i++)
@@ -254,8 +253,11 @@ public sealed class NavigationWorld : IWorldSubsystem
     {
         var a = live[i];
         var p = before[i];
-        var push = Separation(i, out bool touchesArrived);
-        var want = a.IsStopped ? Vector2.Zero : Steer(a, p, dt, touchesArrived, jostled: push != Vector2.Zero);
+        // A push is at most the separation speed, however many neighbours it comes from.
+        var push = pushApart.Push[i];
+        float len = push.Length();
+        push = len > 1f ? push / len * SeparationSpeed : push * SeparationSpeed;
+        var want = a.IsStopped ? Vector2.Zero : Steer(a, p, dt, pushApart.TouchesArrived[i], jostled: push != Vector2.Zero);
         var step = (want + push) * dt;
         var q = new Vector3(p.X + step.X, p.Y, p.Z + step.Y);
         if (grid is null) return q;
@@ -305,62 +307,6 @@ public sealed class NavigationWorld : IWorldSubsystem
             return d / dist * a.Speed;
         }
         return Vector2.Zero;
-    }
-
-    /// <summary>A push away from every neighbour closer than the two radii and the gap, stronger the deeper the overlap.</summary>
-    private Vector2 Separation(int i, out bool touchesArrived)
-    {
-        touchesArrived = false;
-        var p = before[i];
-        float px = p.X, pz = p.Z;
-        float ri = radius[i];
-        float gap = Gap;
-        int cx = hash.Cell(px), cz = hash.Cell(pz);
-        // The bucket's agents lie side by side with their positions and radii copied beside them.
-        var xs = hash.X;
-        var zs = hash.Z;
-        var rs = hash.Radii;
-        var ids = hash.Agents;
-        int near = 0;
-        var push = Vector2.Zero;
-        for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                // Two of the nine cells can share a bucket; its agents are looked at once.
-                if (!hash.Visit(cx + dx, cz + dz, out int b)) continue;
-                int end = Math.Min(hash.End(b), xs.Length);
-                for (int s = hash.Start(b); s < end && near < MaxNeighbours; s++)
-                {
-                    float range = ri + rs[s] + gap;
-                    float ox = px - xs[s], oz = pz - zs[s];
-                    float d2 = ox * ox + oz * oz;
-                    if (d2 >= range * range) continue;
-                    int j = ids[s];
-                    if (j == i) continue;
-                    float d = MathF.Sqrt(d2);
-                    near++;
-                    if (arrived[j] && Ahead(j, i)) touchesArrived = true;
-                    Vector2 away;
-                    if (d > 1e-4f) away = new Vector2(ox, oz) / d;
-                    else
-                    {
-                        // Two agents on one spot part along a direction fixed by the pair, each the opposite way.
-                        float angle = (Math.Min(i, j) * 7919 + Math.Max(i, j) * 104729) % 360 * GameMath.Deg2Rad;
-                        away = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i < j ? 1f : -1f);
-                    }
-                    push += away * (1f - d / range);
-                }
-            }
-        hash.EndVisits();
-        float len = push.Length();
-        return len > 1f ? push / len * SeparationSpeed : push * SeparationSpeed;
-    }
-
-    /// <summary>Agent <paramref name="j"/> was sent near where <paramref name="i"/> is going and stands nearer to it.</summary>
-    private bool Ahead(int j, int i)
-    {
-        var goal = goals[i];
-        return NavAgent.Flat(goals[j], goal) < CrowdedArrival && NavAgent.Flat(before[j], goal) < NavAgent.Flat(before[i], goal);
     }
 
     /// <summary>Turns the agent toward its motion at its angular speed; standing still keeps its facing.</summary>
