@@ -8,7 +8,6 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// paths: a server elsewhere is found, none at all leaves the game silent and quiet, and a server that never
 /// answers holds the window up a few seconds at most.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class AudioDeviceWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);

@@ -6,7 +6,6 @@ using Whirlwind.Game.Scenes.MainMenu;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The KEYS page in the real window, with the keyboard alone: a new key is taken, kept in the profile, and RESET brings the defaults back.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class KeysWindowTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);

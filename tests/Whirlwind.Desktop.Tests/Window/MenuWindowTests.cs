@@ -1,7 +1,6 @@
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The menus in the real window, walked as a first-time player does: the keyboard and the mouse.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);

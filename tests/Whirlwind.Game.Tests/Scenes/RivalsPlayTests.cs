@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
@@ -7,12 +8,47 @@ using Whirlwind.Game.Scenes.Arena;
 namespace Whirlwind.Game.Tests.Scenes;
 
 /// <summary>Whole headless matches, watched for how the computer tornadoes play: in game time, not wall time.</summary>
-public class RivalsPlayTests
+public class RivalsPlayTests(RivalsPlayTests.Matches matches) : IClassFixture<RivalsPlayTests.Matches>
 {
     /// <summary>What one match showed of each rival, by name.</summary>
-    private sealed record Seen(RivalsWatch Watch, Dictionary<string, Rival> Rivals);
+    public sealed record Seen(RivalsWatch Watch, IReadOnlyDictionary<string, Rival> Rivals);
 
-    private sealed class Rival
+    /// <summary>
+    /// The matches these tests watch, each played once: a match is the same for its arena, setting and seed, so
+    /// tests that read the same one share it. Every one starts as the class does, a few at a time on threads of
+    /// their own (never the shared pool's), and each test waits only for those it reads.
+    /// </summary>
+    public sealed class Matches
+    {
+        private readonly ConcurrentDictionary<(string Arena, Rivals Setting, int Seed), Lazy<Task<Seen>>> played = new();
+        private readonly SemaphoreSlim turns = new(Math.Max(2, Environment.ProcessorCount / 2));
+
+        public Matches()
+        {
+            foreach (var row in ArenasAndSettings()) Start(((string)row[0], (Rivals)row[1], DefaultSeed));
+            foreach (var (arena, seed) in TemperMatches()) Start((arena, Rivals.Normal, seed));
+        }
+
+        public Task<Seen> Of(string arena, Rivals setting, int seed = DefaultSeed) => Start((arena, setting, seed));
+
+        private Task<Seen> Start((string Arena, Rivals Setting, int Seed) match) =>
+            played.GetOrAdd(match, m => new Lazy<Task<Seen>>(() => Task.Factory.StartNew(() =>
+            {
+                turns.Wait();
+                try
+                {
+                    return Play(m.Arena, m.Setting, m.Seed);
+                }
+                finally
+                {
+                    turns.Release();
+                }
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))).Value;
+    }
+
+    private const int DefaultSeed = 1234;
+
+    public sealed class Rival
     {
         public Temper Temper;
         public float Score;
@@ -23,7 +59,7 @@ public class RivalsPlayTests
         public readonly HashSet<(int, int)> Ground = new();
     }
 
-    private static Seen Play(string arena, Rivals setting, int seed = 1234)
+    private static Seen Play(string arena, Rivals setting, int seed)
     {
         var s = new SceneFixture(arena, seed, ControlMethod.KEYS, p => p.SetInt(ProfileKeys.Rivals, (int)setting));
         var pilot = new ScriptedPilot(s.World, ScriptedPilot.Casual);
@@ -51,6 +87,10 @@ public class RivalsPlayTests
         return new Seen(watch, rivals.ToDictionary(r => r.Key, r => r.Value.Seen));
     }
 
+    /// <summary>The matches the tempers are told apart in: two in each of the four arenas at NORMAL, each of its own seed.</summary>
+    private static IEnumerable<(string Arena, int Seed)> TemperMatches() =>
+        Enumerable.Range(0, 2 * Names.ArenaCount).Select(i => (Names.ArenaScene(i % Names.ArenaCount), DefaultSeed + i));
+
     public static TheoryData<string, Rivals> ArenasAndSettings()
     {
         var data = new TheoryData<string, Rivals>();
@@ -62,9 +102,9 @@ public class RivalsPlayTests
 
     [Theory]
     [MemberData(nameof(ArenasAndSettings))]
-    public void No_rival_stalls_for_20_s_with_props_in_reach_and_no_two_rivals_overlap_for_3_s(string arena, Rivals setting)
+    public async Task No_rival_stalls_for_20_s_with_props_in_reach_and_no_two_rivals_overlap_for_3_s(string arena, Rivals setting)
     {
-        var seen = Play(arena, setting);
+        var seen = await matches.Of(arena, setting);
 
         var w = seen.Watch;
         Assert.True(w.LongestStall <= 20.0, $"{w.LongestStallBy} gained nothing for {w.LongestStall:F1} s with props it could take within {RivalsWatch.Reach} units");
@@ -74,11 +114,11 @@ public class RivalsPlayTests
     }
 
     [Fact]
-    public void Each_temper_plays_its_own_way_and_shows_it()
+    public async Task Each_temper_plays_its_own_way_and_shows_it()
     {
         // Two matches in each of the four arenas at NORMAL, so one arena's layout or one match's draws do not decide it.
-        var matches = Enumerable.Range(0, 2 * Names.ArenaCount).Select(i => Play(Names.ArenaScene(i % Names.ArenaCount), Rivals.Normal, seed: 1234 + i)).ToList();
-        Rival[] Of(Temper temper) => matches.Select(m => m.Rivals.Values.Single(r => r.Temper == temper)).ToArray();
+        var seen = await Task.WhenAll(TemperMatches().Select(m => matches.Of(m.Arena, Rivals.Normal, m.Seed)));
+        Rival[] Of(Temper temper) => seen.Select(m => m.Rivals.Values.Single(r => r.Temper == temper)).ToArray();
         double PerTake(Temper temper) => Of(temper).Sum(r => r.Score) / Math.Max(1, Of(temper).Sum(r => r.Takes));
         double Covered(Temper temper) => Of(temper).Average(r => r.Ground.Count);
         // The crowd it leads when the clock runs out, as the count over its funnel shows it.
@@ -99,12 +139,12 @@ public class RivalsPlayTests
     }
 
     [Fact]
-    public void A_harder_setting_makes_stronger_rivals()
+    public async Task A_harder_setting_makes_stronger_rivals()
     {
-        double Mean(Rivals setting) => Enumerable.Range(0, Names.ArenaCount)
-            .Average(i => Play(Names.ArenaScene(i), setting).Rivals.Values.Average(r => r.Score));
+        async Task<double> Mean(Rivals setting) => (await Task.WhenAll(Enumerable.Range(0, Names.ArenaCount).Select(i => matches.Of(Names.ArenaScene(i), setting))))
+            .Average(m => m.Rivals.Values.Average(r => r.Score));
 
-        double easy = Mean(Rivals.Easy), normal = Mean(Rivals.Normal), hard = Mean(Rivals.Hard);
+        double easy = await Mean(Rivals.Easy), normal = await Mean(Rivals.Normal), hard = await Mean(Rivals.Hard);
 
         Assert.True(easy < normal && normal < hard, $"mean rival score EASY {easy:F0}, NORMAL {normal:F0}, HARD {hard:F0}");
     }
