@@ -324,7 +324,7 @@ public sealed class RenderWorld : IWorldSubsystem
             {
                 // Hidden and enabled are kept by the runs; destroyed in this frame is not, until the renderer leaves.
                 if (dynamic[i] is not { Enabled: true, Destroyed: false } r || r.SceneObject.IsDestroyed) continue;
-                var world = r.Transform.WorldMatrix;
+                var world = r.Transform.PeekWorldMatrix();
                 radius = MathF.Max(radius, group.Include(world));
                 var m = r.Material;
                 items.Add(new DrawItem(r.Shape, world, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.GlowFrom));

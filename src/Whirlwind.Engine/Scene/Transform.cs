@@ -13,6 +13,18 @@ public sealed class Transform
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    // The change clock: every change of a transform's own values takes the next tick (changedAt), and a world matrix
+    // worked out is stamped with the newest tick of its transform and every ancestor (worldStamp). A matrix whose
+    // stamp still matches is right, dirty or not: so the renderer can work out a dirty part's matrix without
+    // cleaning it (PeekWorldMatrix), and the next move of its root stops at the first dirty transform below it
+    // instead of walking the whole figure again.
+    private static long clock;
+    private long changedAt = Interlocked.Increment(ref clock);
+    private long worldStamp;
+    // The clock when the matrix was last peeked at: while no transform has changed since, it is right as it stands,
+    // so the parts of a figure ask their joint and root only once a frame.
+    private long peekedAt;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -64,11 +76,44 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                if (Parent is null) Refresh(changedAt, default);
+                else
+                {
+                    var parentWorld = Parent.WorldMatrix;
+                    Refresh(Math.Max(changedAt, Parent.worldStamp), parentWorld);
+                }
                 worldDirty = false;
             }
             return worldMatrix;
         }
+    }
+
+    /// <summary>
+    /// The world matrix as <see cref="WorldMatrix"/> gives it, but leaving this transform and its ancestors dirty: what
+    /// the renderer reads for every moving part each frame. A part read this way has told the physics and the
+    /// renderer of its last move already, so the next move of anything above it stops at it rather than walking it
+    /// and everything below it again; a crowd's figures move every frame and would otherwise be walked twice.
+    /// </summary>
+    public Matrix4x4 PeekWorldMatrix()
+    {
+        long now = Volatile.Read(ref clock);
+        if (!worldDirty || peekedAt == now) return worldMatrix;
+        if (Parent is null) Refresh(changedAt, default);
+        else
+        {
+            var parentWorld = Parent.PeekWorldMatrix();
+            Refresh(Math.Max(changedAt, Parent.worldStamp), parentWorld);
+        }
+        peekedAt = now;
+        return worldMatrix;
+    }
+
+    /// <summary>Works the world matrix out again unless the one kept was worked out from the same changes.</summary>
+    private void Refresh(long stamp, in Matrix4x4 parentWorld)
+    {
+        if (stamp == worldStamp) return;
+        worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * parentWorld;
+        worldStamp = stamp;
     }
 
     public Vector3 Position
@@ -146,6 +191,13 @@ public sealed class Transform
 
     private void Invalidate()
     {
+        changedAt = Interlocked.Increment(ref clock);
+        Walk();
+    }
+
+    /// <summary>This transform or one above it changed: everything below is dirty and told, unless it was already.</summary>
+    private void Walk()
+    {
         Version++;
         Changed?.Invoke(this);
         // Already dirty means nothing read the world matrix since the last change, so this transform and
@@ -154,6 +206,6 @@ public sealed class Transform
         if (worldDirty) return;
         worldDirty = true;
         SceneObject.OnTransformChanged();
-        foreach (var child in children) child.Invalidate();
+        foreach (var child in children) child.Walk();
     }
 }

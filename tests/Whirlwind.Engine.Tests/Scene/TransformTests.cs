@@ -146,4 +146,78 @@ public sealed class TransformTests : EngineFixture
 
         Assert.Equal(expected, t.LocalMatrix);
     }
+
+    /// <summary>The world matrix worked out the long way: every local matrix from the transform to its root.</summary>
+    private static Matrix4x4 Reference(Transform t) => t.Parent is null ? t.LocalMatrix : t.LocalMatrix * Reference(t.Parent);
+
+    public static TheoryData<string> Changes => new() { "root moved", "joint turned", "part scaled", "root scaled", "part carried off", "joint carried off", "nothing" };
+
+    /// <summary>What the renderer reads every frame, and what anything else reads, after each kind of change above or
+    /// at a part whose matrix was last worked out without cleaning it: a matrix kept from before the change is a fault.</summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_parts_world_matrix_follows_every_change_above_it_after_the_renderer_read_it(string change)
+    {
+        var root = Create("Root").Transform;
+        root.Position = new Vector3(3, 0, 1);
+        var joint = World.CreateObject("Joint", root.SceneObject).Transform;
+        joint.LocalPosition = new Vector3(0, 1, 0);
+        var part = World.CreateObject("Part", joint.SceneObject).Transform;
+        part.LocalPosition = new Vector3(0, -0.5f, 0.2f);
+        var other = Create("Other").Transform;
+        other.Position = new Vector3(-7, 2, 0);
+        other.Rotation = GameMath.AngleAxis(45, Vector3.UnitY);
+
+        // Read twice over: once while everything is dirty, then the root cleaned by a reader of its own and moved.
+        _ = part.PeekWorldMatrix();
+        _ = root.Position;
+        root.Position += new Vector3(0, 0, 1);
+        Assert.Equal(Reference(part), part.PeekWorldMatrix());
+
+        switch (change)
+        {
+            case "root moved": root.Position += new Vector3(5, 0, 0); break;
+            case "joint turned": joint.LocalRotation = GameMath.AngleAxis(30, Vector3.UnitX); break;
+            case "part scaled": part.LocalScale = new Vector3(1, 2, 1); break;
+            case "root scaled": root.LocalScale = new Vector3(0.5f); break;
+            case "part carried off": part.SetParent(other, keepWorld: false); break;
+            case "joint carried off": joint.SetParent(other, keepWorld: false); break;
+        }
+
+        var expected = Reference(part);
+        Assert.Equal(expected, part.PeekWorldMatrix());
+        Assert.Equal(expected, part.WorldMatrix);
+        // Cleaned by that read, then moved from the top: the change walks down to it again.
+        other.Position += new Vector3(0, 3, 0);
+        root.Position += new Vector3(0, 3, 0);
+        Assert.Equal(Reference(part), part.PeekWorldMatrix());
+        Assert.Equal(Reference(part), part.WorldMatrix);
+    }
+
+    /// <summary>A part the renderer reads each frame is not cleaned by it: the next move of its root stops at the first
+    /// transform below the root (which was told of the last move already) instead of walking to the part again, and
+    /// walks to it once something has cleaned it.</summary>
+    [Fact]
+    public void The_renderers_read_leaves_a_part_told_so_the_next_move_stops_above_it()
+    {
+        var root = Create("Root").Transform;
+        var joint = World.CreateObject("Joint", root.SceneObject).Transform;
+        var part = World.CreateObject("Part", joint.SceneObject).Transform;
+        part.LocalPosition = new Vector3(1, 0, 0);
+        var told = new List<Transform>();
+        part.Changed += told.Add;
+        _ = part.WorldMatrix;
+
+        root.Position = new Vector3(0, 0, 5);
+        _ = part.PeekWorldMatrix();
+        _ = root.Position;
+        root.Position = new Vector3(0, 0, 6);
+        Assert.Single(told);
+        Near(new Vector3(1, 0, 6), part.PeekWorldMatrix().Translation);
+
+        Near(new Vector3(1, 0, 6), part.Position);
+        root.Position = new Vector3(0, 0, 7);
+        Assert.Equal(2, told.Count);
+        Near(new Vector3(1, 0, 7), part.PeekWorldMatrix().Translation);
+    }
 }
