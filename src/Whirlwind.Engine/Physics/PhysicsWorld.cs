@@ -410,9 +410,11 @@ public sealed class PhysicsWorld : IWorldSubsystem
     /// from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>, those
     /// it overlaps at the start included (at distance 0). Written into <paramref name="results"/> (cleared
     /// first), nearest first; equal distances keep the colliders' registration order, so the order is the same
-    /// from run to run. A zero direction sweeps nowhere: only the overlaps at the start count.
+    /// from run to run. A zero direction sweeps nowhere: only the overlaps at the start count. With
+    /// <paramref name="only"/>, colliders whose objects it turns down are passed by before any sweep is tried.
     /// </summary>
-    public void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float distance, LayerMask mask, List<RaycastHit> results)
+    public void SphereCastAll(Vector3 origin, float radius, Vector3 direction, float distance, LayerMask mask, List<RaycastHit> results,
+        Predicate<SceneObject>? only = null)
     {
         results.Clear();
         Refresh();
@@ -426,6 +428,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
         foreach (var c in candidates)
         {
             if (!Live(c) || !mask.Includes(c.SceneObject.Layer)) continue;
+            if (only is not null && !only(c.SceneObject)) continue;
             if (SweepHit(c, origin, dir, distance, radius) is not { } t) continue;
             // Where the sphere's centre is when it first touches, the point of the collider nearest it.
             results.Add(new RaycastHit(c, c.ClosestPoint(origin + dir * t), t));

@@ -27,6 +27,9 @@ public class Runner : Component, IBoostable
 
     private static readonly LayerMask AllButEnvironment = LayerMask.AllExcept(Names.LayerEnvironment);
 
+    // A sweep for crowd members passes the props in its way by before it works out where it would touch them.
+    private static readonly Predicate<SceneObject> CrowdMember = static o => o.Tag == Names.TagWalker || o.Tag == Names.TagFollower;
+
     public bool Controllable;
 
     /// <summary>A human's own device in a match for two (keys only); null for the player alone.</summary>
@@ -285,11 +288,10 @@ public class Runner : Component, IBoostable
         if (Match.SecondsLeft < 1) return;
         // A grown tornado reaches as far under its wider funnel.
         float r = aggroRadius * Transform.LossyScale.X;
-        World.Physics.SphereCastAll(Transform.Position, r, Transform.Right, r, LayerMask.DefaultRaycastLayers, hits);
+        World.Physics.SphereCastAll(Transform.Position, r, Transform.Right, r, LayerMask.DefaultRaycastLayers, hits, CrowdMember);
         for (int i = 0; i < hits.Count; i++)
         {
             var o = hits[i].Collider.SceneObject;
-            if (o.Tag != Names.TagWalker && o.Tag != Names.TagFollower) continue;
             if (o.GetComponent<Follower>() is not { } member)
             {
                 SceneWarnings.Once(World, $"The crowd member \"{o.Name}\" has no Follower; leaders pass it by.");

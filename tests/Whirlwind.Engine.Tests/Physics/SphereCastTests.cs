@@ -41,6 +41,22 @@ public sealed class SphereCastTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_sweep_told_which_objects_to_look_at_keeps_their_order_and_passes_the_rest_by()
+    {
+        Ball("Far", V(3, 0, 0));
+        Box("Crate", V(2.2f, 0, 0), V(0.4f, 0.4f, 0.4f));
+        Ball("Start", V(0.2f, 0, 0));
+        Box("Bin", V(0.9f, 0, 0), V(0.2f, 0.2f, 0.2f));
+        Ball("Near", V(1.5f, 0, 0));
+
+        World.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitX, 4f, LayerMask.DefaultRaycastLayers, hits,
+            static o => o.GetComponent<BoxCollider>() is null);
+
+        Assert.Equal(["Start", "Near", "Far"], hits.Select(h => h.Collider.Name));
+        Assert.Equal(0.75f, hits[1].Distance, 3);
+    }
+
+    [Fact]
     public void Hits_come_nearest_first_with_overlaps_at_the_start_at_distance_zero()
     {
         Ball("Far", V(3, 0, 0));
