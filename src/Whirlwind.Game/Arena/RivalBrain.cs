@@ -262,6 +262,12 @@ public sealed class RivalBrain : Component
         PropRoster.Of(World).Within(here, sight, size, seen);
         Field();
         var ahead = new Vector3(MathF.Cos(heading), 0f, MathF.Sin(heading));
+        // What every prop in sight is weighed against, read once for them all: the other funnels, and how
+        // close to the fence this funnel can come (a view holds hundreds of props, and each asked the same
+        // tornadoes for the same components).
+        var rivals = Rivals(mine);
+        float fenceLimit = FenceLimit(SceneObject);
+        float reachable = inReach * 0.85f;
 
         Destructible? best = null;
         float bestValue = float.MinValue;
@@ -270,10 +276,11 @@ public sealed class RivalBrain : Component
             var p = prop.Transform.Position;
             var to = Ground(p - here);
             float d = to.Length();
+            var footprint = FootprintOf(prop, p);
             // Already under the funnel and still standing: it stood there while too small and cannot take it
             // without going out and coming back.
-            if (Under(prop, here, inReach)) continue;
-            if (IsShunned(prop.SceneObject, now) || !Reachable(prop, inReach) || Taken(p, mine, prop.SceneObject)) continue;
+            if (footprint.Under(here, inReach)) continue;
+            if (IsShunned(prop.SceneObject, now) || !footprint.Reachable(fenceLimit, reachable) || rivals.Taken(p, prop.SceneObject)) continue;
             float value = temper switch
             {
                 Temper.Greedy => MathF.Pow(prop.Points, 1.5f) / (d + 6f),
@@ -291,15 +298,33 @@ public sealed class RivalBrain : Component
     }
 
     /// <summary>Whether the prop's footprint already lies inside the funnel's reach, across the ground.</summary>
-    private static bool Under(Destructible prop, Vector3 here, float inReach)
+    private static bool Under(Destructible prop, Vector3 here, float inReach) => FootprintOf(prop, prop.Transform.Position).Under(here, inReach);
+
+    private static Footprint FootprintOf(Destructible prop, Vector3 at) =>
+        prop.GetComponent<BoxCollider>() is { } box ? new Footprint(at, true, box.WorldBounds) : new Footprint(at, false, default);
+
+    /// <summary>A prop's ground plan, read once: its trigger box's bounds, or the point it stands on without one.</summary>
+    private readonly record struct Footprint(Vector3 At, bool Boxed, Bounds Box)
     {
-        var p = prop.Transform.Position;
-        if (prop.GetComponent<BoxCollider>() is { } box)
+        /// <summary>Whether the footprint lies inside a reach round <paramref name="here"/>, across the ground.</summary>
+        public bool Under(Vector3 here, float reach)
         {
-            var b = box.WorldBounds;
-            p = new Vector3(Math.Clamp(here.X, b.Min.X, b.Max.X), 0f, Math.Clamp(here.Z, b.Min.Z, b.Max.Z));
+            var p = Boxed ? new Vector3(Math.Clamp(here.X, Box.Min.X, Box.Max.X), 0f, Math.Clamp(here.Z, Box.Min.Z, Box.Max.Z)) : At;
+            return Ground(p - here).LengthSquared() < reach * reach;
         }
-        return Ground(p - here).LengthSquared() < inReach * inReach;
+
+        /// <summary>As <see cref="CanReach"/>, with the funnel's limit inside the fence worked out (NaN for none).</summary>
+        public bool Reachable(float limit, float reach) =>
+            float.IsNaN(limit) || Under(new Vector3(Math.Clamp(At.X, -limit, limit), 0f, Math.Clamp(At.Z, -limit, limit)), reach);
+    }
+
+    /// <summary>How far from the middle, along either axis, the funnel's centre can go inside the fence; NaN where
+    /// the fence limits nothing (no fence, or a funnel wider than the arena).</summary>
+    private static float FenceLimit(SceneObject tornado)
+    {
+        if (tornado.GetComponent<FenceKeeper>() is not { HalfSize: > 0f } f) return float.NaN;
+        float limit = f.HalfSize - FunnelRadius(tornado);
+        return limit <= 0f ? float.NaN : limit;
     }
 
     /// <summary>Whether the funnel can come near enough to take the prop without its rim crossing the fence.</summary>
@@ -312,12 +337,8 @@ public sealed class RivalBrain : Component
     public static bool CanReach(SceneObject tornado, Destructible prop, float? reach = null)
     {
         float inReach = reach ?? ReachOf(tornado);
-        if (tornado.GetComponent<FenceKeeper>() is not { HalfSize: > 0f } f) return true;
-        float limit = f.HalfSize - FunnelRadius(tornado);
-        if (limit <= 0f) return true;
-        var p = prop.Transform.Position;
-        var closest = new Vector3(Math.Clamp(p.X, -limit, limit), 0f, Math.Clamp(p.Z, -limit, limit));
-        return Under(prop, closest, inReach);
+        float limit = FenceLimit(tornado);
+        return float.IsNaN(limit) || FootprintOf(prop, prop.Transform.Position).Reachable(limit, inReach);
     }
 
     /// <summary>How far a tornado's trigger reaches across the ground now.</summary>
@@ -333,16 +354,39 @@ public sealed class RivalBrain : Component
     }
 
     /// <summary>Whether another funnel stands on that spot, or another rival is already after that prop.</summary>
-    private bool Taken(Vector3 at, float mine, SceneObject prop)
+    private bool Taken(Vector3 at, float mine, SceneObject prop) => Rivals(mine).Taken(at, prop);
+
+    /// <summary>The other tornadoes of <see cref="field"/> as a choice weighs them: where each stands, how near a
+    /// prop may be to it (its funnel, this one's and the gap between), and the prop a rival is after.</summary>
+    private FieldView Rivals(float mine)
     {
-        foreach (var other in field)
+        int n = field.Count;
+        if (fieldView.Length < n) Array.Resize(ref fieldView, n);
+        for (int i = 0; i < n; i++)
         {
-            var o = other.SceneObject;
-            if (o.GetComponent<RivalBrain>() is { } brain && brain.target == prop) return true;
+            var o = field[i].SceneObject;
             float r = FunnelRadius(o) + mine + Gap;
-            if (Ground(at - o.Transform.Position).LengthSquared() < r * r) return true;
+            fieldView[i] = new Other(o.Transform.Position, r * r, o.GetComponent<RivalBrain>()?.target);
         }
-        return false;
+        return new FieldView(fieldView, n);
+    }
+
+    private Other[] fieldView = new Other[8];
+
+    private readonly record struct Other(Vector3 At, float KeepSquared, SceneObject? After);
+
+    private readonly struct FieldView(Other[] others, int count)
+    {
+        public bool Taken(Vector3 at, SceneObject prop)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var o = ref others[i];
+                if (o.After == prop) return true;
+                if (Ground(at - o.At).LengthSquared() < o.KeepSquared) return true;
+            }
+            return false;
+        }
     }
 
     /// <summary>The nearest townsperson it could lead: a free walker, or a follower of a smaller crowd.</summary>

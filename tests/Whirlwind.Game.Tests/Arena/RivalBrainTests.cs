@@ -69,6 +69,28 @@ public class RivalBrainTests
         Assert.False(taken!.Dead);
     }
 
+    [Theory]
+    // A fence 20 from the middle and a funnel of 1.6: the funnel's centre comes at most 18.4 from the middle
+    // along either axis. The props are boxes of 1, so their near edges stand half a unit in from their centres.
+    [InlineData(10f, 10f, 0.5f, true)]    // in the open: the funnel stands right on it
+    [InlineData(19.5f, 0f, 0.7f, true)]   // against a wall: its near edge is 0.6 from the funnel's limit
+    [InlineData(19.5f, 0f, 0.5f, false)]  // the same, with too short a reach
+    [InlineData(19.5f, 19.5f, 0.9f, true)]  // in a corner: its near corner is 0.85 from the limit's corner
+    [InlineData(19.5f, 19.5f, 0.8f, false)] // the same, with too short a reach
+    public void A_prop_is_within_reach_only_where_the_funnel_can_come_near_it_inside_the_fence(float x, float z, float reach, bool reachable)
+    {
+        Destructible? prop = null;
+        var a = Arena(1, f => prop = f.AddProp(new Vector3(x, 0, z)));
+        var fence = a.Computers[0].SceneObject.AddComponent<FenceKeeper>();
+        fence.HalfSize = 20f;
+        fence.FunnelRadius = 1.6f;
+
+        Assert.Equal(reachable, RivalBrain.CanReach(a.Computers[0].SceneObject, prop!, reach));
+        // Without a fence, anywhere is within reach.
+        fence.HalfSize = 0f;
+        Assert.True(RivalBrain.CanReach(a.Computers[0].SceneObject, prop!, reach));
+    }
+
     [Fact]
     public void A_stop_to_look_round_after_a_take_holds_the_tornado_exactly_where_it_is()
     {
