@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Runs every test on a virtual X screen: `bash test.sh` (arguments, if any, go to `dotnet test` in place
-# of the solution). On Debian it first installs what the window tests need when it runs as root, or with
-# sudo that asks no password; otherwise it names the packages in one line and stops.
+# Runs every test, built in Release, on a virtual X screen: `bash test.sh` (arguments, if any, go to
+# `dotnet test -c Release` in place of the solution). On Debian it first installs what the window tests
+# need when it runs as root, or with sudo that asks no password; otherwise it names the packages in one
+# line and stops.
 set -uo pipefail
 cd "$(dirname "$0")"
 
@@ -47,11 +48,13 @@ fi
 
 command -v dotnet >/dev/null || { echo "test.sh: the tests need the .NET 10 SDK (dotnet on PATH)"; exit 1; }
 
-# The summary lines of every test project are added up into one closing line.
+# The summary lines of every test project are added up into one closing line. The tests run a Release
+# build: whole matches played headless, and the games the window tests start, take less than half the
+# time they take unoptimised.
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 [ $# -gt 0 ] || set -- Whirlwind.slnx
-xvfb-run -a -s "-screen 0 1280x720x24" dotnet test "$@" 2>&1 | tee "$log"
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet test -c Release "$@" 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
 failed=$(grep -oE 'Failed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')

@@ -46,8 +46,9 @@ public sealed class AudioDeviceWindowTests : IDisposable
             {
             }
         });
-        var clock = Stopwatch.StartNew();
         using var game = GameProcess.StartWith(NoUsualPaths("unix:" + Socket), "--scene", "Main Menu", "--quit-after", "60");
+        // Timed from the game's start: the wait for a free screen before it, behind other window tests, does not count.
+        var clock = Stopwatch.StartNew();
         game.WaitForOutput("Scene \"Main Menu\"", Wait);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(45), $"the menu took {clock.Elapsed.TotalSeconds:0} s to come up");
         Assert.Contains("Audio is off: the audio device did not open within 5 s", game.Output);

@@ -34,14 +34,14 @@ public sealed class TestDisplay
     public string Name { get; }
 
     /// <summary>
-    /// How many window tests run at once: WHIRLWIND_WINDOW_TESTS if set, otherwise a quarter of the cores, 1
-    /// to 4. Each game under software GL keeps several cores busy, and a few tests still play for a stretch
-    /// of wall-clock time.
+    /// How many window tests run at once: WHIRLWIND_WINDOW_TESTS if set, otherwise half the cores, 1 to 6.
+    /// Each game under software GL keeps a few cores busy; the tests wait on the game's log lines, so a
+    /// game slowed by its neighbours is waited for rather than failed.
     /// </summary>
     public static int SlotCount =>
         int.TryParse(Environment.GetEnvironmentVariable("WHIRLWIND_WINDOW_TESTS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
-            : Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+            : Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
 
     /// <summary>The screen of the test running on this flow, or null when it has no game open.</summary>
     public static TestDisplay? Current => current.Value is { games: > 0 } d ? d : null;
