@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Whirlwind.Engine.Maths;
 
 namespace Whirlwind.Engine.Navigation;
@@ -23,11 +24,19 @@ internal sealed class PushApart
 
     private int[] ids = new int[64];
     private long[] keys = new long[64];
-    private float[] xs = new float[64], zs = new float[64], rs = new float[64];
-    private float[] pushX = new float[64], pushZ = new float[64];
-    private int[] met = new int[64];
-    private bool[] stands = new bool[64];
+    private Slot[] slots = new Slot[64];
+    private (int, int)[] pairs = new (int, int)[64];
+    private int pairCount;
     private int sorted;
+
+    /// <summary>An agent as the sweep reads it, in cell order: where it stands, its radius, what it is pushed.</summary>
+    private struct Slot
+    {
+        public long Key;
+        public float X, Z, Radius, PushX, PushZ;
+        public int Agent, Met;
+        public bool Arrived;
+    }
 
     /// <summary>The sum of the pushes on each agent, by agent index: 1 for a whole overlap with one neighbour.</summary>
     public Vector2[] Push = new Vector2[64];
@@ -54,83 +63,92 @@ internal sealed class PushApart
         for (int i = 0; i < count; i++) widest = MathF.Max(widest, 2f * radius[i] + gap);
         Sort(at, count, 1f / widest);
 
-        var ids = this.ids;
-        var keys = this.keys;
-        var xs = this.xs;
-        var zs = this.zs;
-        var rs = this.rs;
-        var pushX = this.pushX;
-        var pushZ = this.pushZ;
-        var met = this.met;
-        var stands = this.stands;
+        var slots = this.slots.AsSpan(0, count);
         var touches = TouchesArrived;
-        for (int s = 0; s < count; s++)
+        for (int s = 0; s < slots.Length; s++)
         {
             int i = ids[s];
-            xs[s] = at[i].X;
-            zs[s] = at[i].Z;
-            rs[s] = radius[i];
-            stands[s] = arrived[i];
+            slots[s] = new Slot { Key = keys[s], X = at[i].X, Z = at[i].Z, Radius = radius[i], Agent = i, Arrived = arrived[i] };
             touches[i] = false;
         }
-        Array.Clear(pushX, 0, count);
-        Array.Clear(pushZ, 0, count);
-        Array.Clear(met, 0, count);
 
         int measured = 0, pushed = 0;
         int above = 0;
-        for (int s = 0; s < count; s++)
+        pairCount = 0;
+        for (int s = 0; s < slots.Length; s++)
         {
-            long key = keys[s];
-            float px = xs[s], pz = zs[s], reach = rs[s] + gap;
-            int i = ids[s];
+            ref var a = ref slots[s];
             // Its own cell and the one east of it follow it; the three north of it lie together in the next row.
-            long east = key + 1, northWest = key + Row - 1, northEast = key + Row + 1;
-            while (above < count && keys[above] < northWest) above++;
-            int t = s + 1;
-            for (int pass = 0; pass < 2; pass++)
+            long east = a.Key + 1, northWest = a.Key + Row - 1, northEast = a.Key + Row + 1;
+            for (int t = s + 1; t < slots.Length; t++)
             {
-                long last = pass == 0 ? east : northEast;
-                if (pass == 1) t = above;
-                for (; t < count && keys[t] <= last; t++)
-                {
-                    float range = reach + rs[t];
-                    float ox = px - xs[t], oz = pz - zs[t];
-                    float d2 = ox * ox + oz * oz;
-                    measured++;
-                    if (d2 >= range * range || met[s] >= most || met[t] >= most) continue;
-                    met[s]++;
-                    met[t]++;
-                    pushed++;
-                    int j = ids[t];
-                    float d = MathF.Sqrt(d2);
-                    float ax, az;
-                    if (d > 1e-4f)
-                    {
-                        ax = ox / d;
-                        az = oz / d;
-                    }
-                    else
-                    {
-                        // Two agents on one spot part along a direction fixed by the pair, each the opposite way.
-                        float angle = (Math.Min(i, j) * 7919 + Math.Max(i, j) * 104729) % 360 * GameMath.Deg2Rad;
-                        float sign = i < j ? 1f : -1f;
-                        ax = MathF.Cos(angle) * sign;
-                        az = MathF.Sin(angle) * sign;
-                    }
-                    float depth = 1f - d / range;
-                    pushX[s] += ax * depth;
-                    pushZ[s] += az * depth;
-                    pushX[t] -= ax * depth;
-                    pushZ[t] -= az * depth;
-                    if (stands[t] && !touches[i] && Ahead(at, goals, j, i, crowdedArrival)) touches[i] = true;
-                    if (stands[s] && !touches[j] && Ahead(at, goals, i, j, crowdedArrival)) touches[j] = true;
-                }
+                ref var b = ref slots[t];
+                if (b.Key > east) break;
+                measured++;
+                if (Pair(ref a, ref b, gap, most)) pushed++;
+            }
+            while (above < slots.Length && slots[above].Key < northWest) above++;
+            for (int t = above; t < slots.Length; t++)
+            {
+                ref var b = ref slots[t];
+                if (b.Key > northEast) break;
+                measured++;
+                if (Pair(ref a, ref b, gap, most)) pushed++;
             }
         }
-        for (int s = 0; s < count; s++) Push[ids[s]] = new Vector2(pushX[s], pushZ[s]);
+        for (int s = 0; s < slots.Length; s++)
+        {
+            ref var a = ref slots[s];
+            Push[a.Agent] = new Vector2(a.PushX, a.PushZ);
+        }
+        // Who touches one already arrived is worked out afterwards, for the pairs that pushed with one arrived.
+        for (int k = 0; k < pairCount; k++)
+        {
+            var (i, j) = pairs[k];
+            if (arrived[j] && !touches[i] && Ahead(at, goals, j, i, crowdedArrival)) touches[i] = true;
+            if (arrived[i] && !touches[j] && Ahead(at, goals, i, j, crowdedArrival)) touches[j] = true;
+        }
         Measured = measured;
         Pushed = pushed;
+    }
+
+    /// <summary>The push between two agents in reach of each other, given to both; false when out of reach or either is full.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Pair(ref Slot a, ref Slot b, float gap, int most)
+    {
+        float range = a.Radius + b.Radius + gap;
+        float ox = a.X - b.X, oz = a.Z - b.Z;
+        float d2 = ox * ox + oz * oz;
+        if (d2 >= range * range || a.Met >= most || b.Met >= most) return false;
+        a.Met++;
+        b.Met++;
+        float d = MathF.Sqrt(d2);
+        float ax, az;
+        if (d > 1e-4f)
+        {
+            ax = ox / d;
+            az = oz / d;
+        }
+        else
+        {
+            // Two agents on one spot part along a direction fixed by the pair, each the opposite way.
+            int i = a.Agent, j = b.Agent;
+            float angle = (Math.Min(i, j) * 7919 + Math.Max(i, j) * 104729) % 360 * GameMath.Deg2Rad;
+            float sign = i < j ? 1f : -1f;
+            ax = MathF.Cos(angle) * sign;
+            az = MathF.Sin(angle) * sign;
+        }
+        float depth = 1f - d / range;
+        a.PushX += ax * depth;
+        a.PushZ += az * depth;
+        b.PushX -= ax * depth;
+        b.PushZ -= az * depth;
+        if (a.Arrived || b.Arrived)
+        {
+            if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+            pairs[pairCount++] = (a.Agent, b.Agent);
+        }
+        return true;
     }
 
     /// <summary>
@@ -183,13 +201,8 @@ internal sealed class PushApart
         int size = Math.Max(count, ids.Length * 2);
         ids = new int[size];
         keys = new long[size];
-        xs = new float[size];
-        zs = new float[size];
-        rs = new float[size];
-        pushX = new float[size];
-        pushZ = new float[size];
-        met = new int[size];
-        stands = new bool[size];
+        slots = new Slot[size];
+        pairs = new (int, int)[size * 4];
         Push = new Vector2[size];
         TouchesArrived = new bool[size];
         // The order kept covers the agents there were; the new ones start it afresh.
