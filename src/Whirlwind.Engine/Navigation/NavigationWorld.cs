@@ -320,6 +320,7 @@ public sealed class NavigationWorld : IWorldSubsystem
         float delta = ((target - current) % 360f + 540f) % 360f - 180f;
         float turn = Math.Clamp(delta, -a.AngularSpeed * dt, a.AngularSpeed * dt);
         if (MathF.Abs(turn) < 1e-3f) return;
-        a.Transform.Rotation = GameMath.Euler(0f, current + turn, 0f);
+        // A turn about the vertical alone: Euler's other two turns would be by nothing.
+        a.Transform.Rotation = GameMath.AngleAxis(current + turn, Vector3.UnitY);
     }
 }

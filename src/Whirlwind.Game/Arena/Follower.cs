@@ -31,6 +31,10 @@ public class Follower : Component
     private NavAgent? agent;
     private Vector3 myDestination;
 
+    // The leader's object last looked up, and its Runner.
+    private SceneObject? ledBy;
+    private Runner? ledByRunner;
+
     // How far the destination may move before the agent is told: a share of the way to the leader.
     private float slack;
     private const float MinSlack = 0.5f;
@@ -148,7 +152,14 @@ public class Follower : Component
     /// <summary>The leader on <paramref name="master"/>; when it is gone, the member is a free walker again.</summary>
     private Runner? LeaderOrRelease(SceneObject master)
     {
-        if (!master.IsDestroyed && master.GetComponent<Runner>() is { } r) return r;
+        // Looked up once a leader: a scene object keeps its components until it goes itself.
+        if (master == ledBy && ledByRunner is not null && !master.IsDestroyed) return ledByRunner;
+        if (!master.IsDestroyed && master.GetComponent<Runner>() is { } r)
+        {
+            ledBy = master;
+            ledByRunner = r;
+            return r;
+        }
         SceneWarnings.Once(World, $"The crowd leader \"{master.Name}\" is gone or leads no crowd; its followers wander again as free walkers.");
         Master = null;
         SceneObject.Tag = Names.TagWalker;
