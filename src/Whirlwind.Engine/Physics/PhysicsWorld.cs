@@ -47,7 +47,6 @@ public sealed class PhysicsWorld : IWorldSubsystem
     {
         reserveDue = true;
         candidates.Clear();
-        bodyColliders.Clear();
         entered.Clear();
         // Contacts and moves of colliders that left with the old scene, which no step has dropped yet.
         contacts.RemoveWhere(static p => !p.Item1.InWorld || !p.Item2.InWorld);
@@ -63,6 +62,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
     /// <summary>Showing or hiding an object takes its colliders and its children's in or out of the grid.</summary>
     void IWorldSubsystem.OnActivationChanged(SceneObject o)
     {
+        hierarchyVersion++;
         if (!o.IsKeptBy(Slot) && o.Transform.Children.Count == 0) return;
         // Also told of a change of parents, which may put a collider on another body.
         foreach (var col in o.GetComponentsInChildren<Collider>())
@@ -79,6 +79,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     internal void Register(Component c)
     {
+        hierarchyVersion++;
         if (c is Rigidbody b)
         {
             bodies.Add(b);
@@ -113,9 +114,11 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     internal void Unregister(Component c)
     {
+        hierarchyVersion++;
         if (c is Rigidbody b)
         {
             bodies.Remove(b);
+            collidersOf.Remove(b);
             ForgetBodies(b);
             return;
         }
@@ -315,7 +318,34 @@ public sealed class PhysicsWorld : IWorldSubsystem
         return a.WorldBounds.Intersects(b.WorldBounds);
     }
 
-    private readonly List<Collider> bodyColliders = new();
+    /// <summary>
+    /// The colliders on a body's object and under it, in the order of a walk down its hierarchy, kept while no
+    /// collider or body comes or goes and no object is shown, hidden or given another parent: a tornado
+    /// carries its funnel's parts, its effects and the props spiralling into it, and walking them all for
+    /// every body at every step cost more than the contacts it looked for.
+    /// </summary>
+    private sealed class BodyColliders
+    {
+        public readonly List<Collider> List = new();
+        public int Version = -1;
+    }
+
+    private readonly Dictionary<Rigidbody, BodyColliders> collidersOf = new(ReferenceEqualityComparer.Instance);
+
+    // Bumped whenever what CollectColliders would find under any body may have changed.
+    private int hierarchyVersion;
+
+    private List<Collider> CollidersOf(Rigidbody body)
+    {
+        if (!collidersOf.TryGetValue(body, out var kept)) collidersOf[body] = kept = new BodyColliders();
+        if (kept.Version != hierarchyVersion)
+        {
+            kept.List.Clear();
+            CollectColliders(body.SceneObject, kept.List);
+            kept.Version = hierarchyVersion;
+        }
+        return kept.List;
+    }
 
     private void CollectColliders(SceneObject o, List<Collider> into)
     {
@@ -336,9 +366,7 @@ public sealed class PhysicsWorld : IWorldSubsystem
         foreach (var body in bodies)
         {
             if (!body.IsActiveAndEnabled) continue;
-            bodyColliders.Clear();
-            CollectColliders(body.SceneObject, bodyColliders);
-            foreach (var c in bodyColliders)
+            foreach (var c in CollidersOf(body))
             {
                 if (!Live(c) || !c.Contacts) continue;
                 Query(c.WorldBounds, candidates);

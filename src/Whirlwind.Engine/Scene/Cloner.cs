@@ -57,12 +57,18 @@ internal static class Cloner
     /// <summary>Registers the clone and its children; their components wake once all are in.</summary>
     public static void Register(World world, SceneObject root) => world.Objects.AddTree(root);
 
+    /// <summary>
+    /// The fields that may hold something to re-point or copy. Numbers, vectors, colours and texts were copied
+    /// with the component and <see cref="Remap"/> would hand them back as they are, so they are left out: read
+    /// and written back through reflection, each boxed on the way, they were most of what a clone cost (a prop
+    /// taken clones its suction effect).
+    /// </summary>
     private static FieldInfo[] Fields(Type type) => fieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var k = t; k is not null && k != typeof(Component); k = k.BaseType)
             list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly || f.FieldType.IsArray || IsList(f.FieldType)));
+                .Where(f => (!f.IsInitOnly || f.FieldType.IsArray || IsList(f.FieldType)) && !f.FieldType.IsValueType && f.FieldType != typeof(string)));
         return list.ToArray();
     });
 

@@ -25,14 +25,7 @@ public sealed class Scheduler
         public bool Queued;
     }
 
-    /// <summary>When a call falls due, then when it was scheduled; compared field by field (a tuple goes through
-    /// a general comparer per field, and a crowd's calls come off the queue by the hundred a second).</summary>
-    private readonly record struct Turn(double Due, long Order) : IComparable<Turn>
-    {
-        public int CompareTo(Turn other) => Due < other.Due ? -1 : Due > other.Due ? 1 : Order.CompareTo(other.Order);
-    }
-
-    private readonly PriorityQueue<Entry, Turn> queue = new();
+    private readonly DueQueue queue = new();
     private readonly Dictionary<Component, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Clock clock;
     private long scheduled;
@@ -59,7 +52,7 @@ public sealed class Scheduler
         e.Period = period;
         e.Cancelled = false;
         e.Queued = true;
-        queue.Enqueue(e, new Turn(e.Due, e.Order));
+        queue.Enqueue(e);
         live++;
     }
 
@@ -100,8 +93,9 @@ public sealed class Scheduler
     /// <summary>Runs everything due by now, in order of due time, repeating calls as often as they fell due.</summary>
     internal void RunDue()
     {
-        while (queue.TryPeek(out var next, out _))
+        while (queue.Count > 0)
         {
+            var next = queue.Peek();
             if (next.Cancelled)
             {
                 queue.Dequeue();
@@ -120,7 +114,7 @@ public sealed class Scheduler
             {
                 // Taken off and put back at its next turn in one pass over the heap.
                 next.Due += next.Period;
-                queue.DequeueEnqueue(next, new Turn(next.Due, next.Order));
+                queue.RequeueFirst();
             }
 
             if (next.Owner.Destroyed)
@@ -130,6 +124,80 @@ public sealed class Scheduler
                 continue;
             }
             next.Call();
+        }
+    }
+
+    /// <summary>
+    /// The calls waiting, first due at the root of a four-way heap, ordered by due time and then by when they were
+    /// scheduled (no two calls share both, so the order is the same as any sort's). Each slot holds its call's
+    /// turn beside it: a crowd's calls come off by the hundred a second, and a general queue compared through a
+    /// comparer and walked twice as deep.
+    /// </summary>
+    private sealed class DueQueue
+    {
+        private struct Slot
+        {
+            public double Due;
+            public long Order;
+            public Entry Entry;
+        }
+
+        private Slot[] slots = new Slot[64];
+
+        public int Count { get; private set; }
+
+        public Entry Peek() => slots[0].Entry;
+
+        public void Enqueue(Entry e)
+        {
+            if (Count == slots.Length) Array.Resize(ref slots, Count * 2);
+            UpFrom(Count++, new Slot { Due = e.Due, Order = e.Order, Entry = e });
+        }
+
+        public void Dequeue()
+        {
+            int last = --Count;
+            var moved = slots[last];
+            slots[last] = default;
+            if (last > 0) DownFrom(0, moved);
+        }
+
+        /// <summary>The first call, whose due time has moved on, goes back to its new place in one pass.</summary>
+        public void RequeueFirst()
+        {
+            var e = slots[0].Entry;
+            DownFrom(0, new Slot { Due = e.Due, Order = e.Order, Entry = e });
+        }
+
+        private static bool Before(in Slot a, in Slot b) => a.Due < b.Due || (a.Due == b.Due && a.Order < b.Order);
+
+        private void UpFrom(int i, Slot s)
+        {
+            while (i > 0)
+            {
+                int parent = (i - 1) >> 2;
+                if (!Before(s, slots[parent])) break;
+                slots[i] = slots[parent];
+                i = parent;
+            }
+            slots[i] = s;
+        }
+
+        private void DownFrom(int i, Slot s)
+        {
+            int n = Count;
+            while (true)
+            {
+                int first = (i << 2) + 1;
+                if (first >= n) break;
+                int best = first, end = Math.Min(first + 4, n);
+                for (int c = first + 1; c < end; c++)
+                    if (Before(slots[c], slots[best])) best = c;
+                if (!Before(slots[best], s)) break;
+                slots[i] = slots[best];
+                i = best;
+            }
+            slots[i] = s;
         }
     }
 

@@ -172,6 +172,54 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(1, Count("Prop.Enter(Wall)"));
     }
 
+    [Theory]
+    // After the body has been stepping a while (so what lies under it has been looked at), a trigger comes or
+    // goes under it in one of these ways; the body then goes through a gate.
+    [InlineData("collider added to a part already carried", true)]
+    [InlineData("part made under the body", true)]
+    [InlineData("part shown again", true)]
+    [InlineData("part taken off the body", false)]
+    [InlineData("part hidden", false)]
+    [InlineData("part destroyed", false)]
+    public void What_a_body_carries_meets_things_from_the_step_it_is_carried_until_the_step_it_is_not(string change, bool meets)
+    {
+        var tornado = Body("Tornado", Vector3.Zero);
+        SceneObject part = World.CreateObject("Part", tornado.SceneObject);
+        part.AddComponent<Probe>();
+        if (change != "collider added to a part already carried") Trigger(part);
+        if (change == "part shown again") part.SetActive(false);
+        Box("Gate", V(0, 0, 6), V(8, 1, 1), trigger: true);
+        Tick(5);
+
+        switch (change)
+        {
+            case "collider added to a part already carried": Trigger(part); break;
+            case "part made under the body":
+                World.Destroy(part);
+                Tick();
+                part = World.CreateObject("Part", tornado.SceneObject);
+                part.AddComponent<Probe>();
+                Trigger(part);
+                break;
+            case "part shown again": part.SetActive(true); break;
+            case "part taken off the body": part.Transform.SetParent(null); break;
+            case "part hidden": part.SetActive(false); break;
+            case "part destroyed": World.Destroy(part); break;
+        }
+        tornado.Velocity = V(0, 0, 5);
+        Tick(60);
+
+        Assert.Equal(meets ? 1 : 0, Count("Part.Enter(Gate)"));
+        Assert.Equal(1, Count("Tornado.Enter(Gate)"));
+
+        static void Trigger(SceneObject o)
+        {
+            var box = o.AddComponent<BoxCollider>();
+            box.Size = V(3, 1, 3);
+            box.IsTrigger = true;
+        }
+    }
+
     [Fact]
     public void A_body_given_to_a_solid_makes_it_part_of_that_body_which_it_no_longer_pushes()
     {
