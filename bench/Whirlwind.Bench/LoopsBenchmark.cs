@@ -32,7 +32,8 @@ public static class LoopsBenchmark
           --large-objects     after each loop, list the types most allocated on the large object heap in it,
                               then collect garbage fully and print the memory again: what is really held
         Prints one line per sample and per loop: resident memory (RSS), the managed heap and the large object
-        heap, then the growth from the first loop to the last and within each match after its first 10 s.
+        heap, the C allocator's bytes in use, kept free and mapped on their own, and the collections so far, then
+        the growth from the first loop to the last and within each match after its first 10 s.
         """;
 
     private const float Frame = 1f / 60f;

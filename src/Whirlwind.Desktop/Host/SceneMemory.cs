@@ -27,30 +27,10 @@ public sealed class SceneMemory
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        GiveBackNative();
+        // What the old scene's meshes, sounds and the GL's buffers freed sits in the C allocator's arenas.
+        NativeHeap.Trim();
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
         Collections++;
         if (took > Longest) Longest = took;
     }
-
-    /// <summary>
-    /// The C allocator keeps what the old scene's meshes, sounds and the GL's buffers freed in its arenas, one
-    /// per thread that allocated it (the software rasteriser has a dozen), so resident memory grew by each
-    /// arena's share at its first visit and never fell; trimming hands the free pages back to the system.
-    /// </summary>
-    private static void GiveBackNative()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            MallocTrim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library (musl) has no such call; its memory stays as it is.
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
 }
