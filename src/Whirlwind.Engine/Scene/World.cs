@@ -26,6 +26,11 @@ public sealed class World
     private readonly MainThreadQueue mainThread = new();
     private long nextId;
     private string? pendingScene;
+    // Collections are held off from a load until the step after the one that started its components, so the
+    // host's first drawing of the scene (its scenery merged, its meshes made) is inside the hold too.
+    private bool holdingCollections;
+    private bool heldLoadStarting;
+    private bool heldLoadStarted;
 
     public World(IPreferenceStore? profile = null, int? seed = null, SceneRegistry? scenes = null)
     {
@@ -153,6 +158,8 @@ public sealed class World
         ActiveScene = name;
         SceneLoads++;
         Log.Info($"Scene \"{name}\"");
+        if (!holdingCollections) holdingCollections = CollectionHold.TryBegin(this);
+        heldLoadStarting = heldLoadStarted = false;
         Loading = true;
         try
         {
@@ -229,12 +236,19 @@ public sealed class World
         foreach (var s in subsystems) s.Step(phase, deltaTime);
     }
 
+    private void ReleaseCollections()
+    {
+        holdingCollections = heldLoadStarting = heldLoadStarted = false;
+        CollectionHold.End(this);
+    }
+
     internal SceneObject CreateUnregistered(string name) => new(this, name, nextId++);
 
     /// <summary>One frame: input in, physics catch-up, frame callbacks, scheduled calls and routines, then deferred removals.</summary>
     public void Step(float deltaTime, InputSnapshot? input = null)
     {
         Clock.InFrame = true;
+        if (heldLoadStarted) ReleaseCollections();
         if (pendingScene is { } scene) LoadSceneNow(scene);
         deltaTime = MathF.Max(0f, deltaTime);
         Clock.FrameDeltaTime = deltaTime;
@@ -244,6 +258,7 @@ public sealed class World
 
         Timings.Begin();
         Objects.BeginFrame();
+        heldLoadStarting = holdingCollections;
         Timings.End(FrameTimings.Phase.Start);
         Ui.HandleInput(Input);
         Timings.End(FrameTimings.Phase.Ui);
@@ -286,6 +301,7 @@ public sealed class World
 
         if (destroyQueue.Count > 0) DestroyQueued();
         Timings.End(FrameTimings.Phase.Destroy);
+        heldLoadStarted = heldLoadStarting;
         Profile.Flush();
         Clock.InFrame = false;
         Clock.FrameCount++;
