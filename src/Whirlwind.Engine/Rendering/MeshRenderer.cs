@@ -5,7 +5,8 @@ namespace Whirlwind.Engine.Rendering;
 /// <summary>Draws one primitive mesh with its own material at the object's transform.</summary>
 public sealed class MeshRenderer : Component
 {
-    private Material material = new();
+    // Made when first asked for: a builder that gives every part a material of its own would throw a default away.
+    private Material? material;
 
     public MeshShape Shape { get; set; } = MeshShape.Cube;
 
@@ -37,10 +38,10 @@ public sealed class MeshRenderer : Component
 
     public Material Material
     {
-        get => material;
+        get => material ??= new Material();
         set
         {
-            material.Watcher = null;
+            if (material is not null) material.Watcher = null;
             material = value;
             if (SceneObjectOrNull is { Registered: true }) World.Rendering.Track(this);
         }
@@ -67,7 +68,7 @@ public sealed class MeshRenderer : Component
 
     internal override void OnCloned()
     {
-        material = material.Copy();
+        material = material?.Copy();
         // Not attached yet: its new object counts it once it joins an area.
         chunk = null;
         DynamicIndex = -1;

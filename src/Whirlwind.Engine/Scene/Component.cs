@@ -20,6 +20,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool Destroyed { get; set; }
+    // Among the components whose first activation the frame boundary is running.
+    internal bool Due { get; set; }
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => SceneObject.Transform;

@@ -15,9 +15,10 @@ public sealed class ObjectRegistry
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
     private readonly List<Component> due = new();
-    // Kept between frames, so a frame in which something starts builds no set or closure.
-    private readonly HashSet<Component> dueSet = new(ReferenceEqualityComparer.Instance);
-    private Predicate<Component>? settled;
+    private static readonly Predicate<Component> Settled = static c => c.Destroyed || c.Started || c.Due;
+    // The components one wake-up wakes, kept for the next; null while one runs, so an Awake that wakes more
+    // (showing what was hidden) takes a list of its own.
+    private List<Component>? waking = new();
     // Each tag's active objects as last looked up; dropped by anything that can change that tag's answer, so a
     // crowd member taken or a prop destroyed leaves the waypoints' list alone.
     private readonly Dictionary<string, TagAnswer> tagCache = new();
@@ -181,14 +182,26 @@ public sealed class ObjectRegistry
 
     private void WakePending()
     {
-        var ready = pendingAwake.Where(c => !c.Destroyed && c.SceneObject.ActiveInHierarchy).ToList();
-        pendingAwake.RemoveAll(c => c.Destroyed || c.SceneObject.ActiveInHierarchy);
+        // One pass: the active ones out to wake, the hidden ones kept in order, the destroyed ones dropped.
+        var ready = waking ?? new List<Component>();
+        waking = null;
+        int kept = 0;
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            var c = pendingAwake[i];
+            if (c.Destroyed) continue;
+            if (c.SceneObject.ActiveInHierarchy) ready.Add(c);
+            else pendingAwake[kept++] = c;
+        }
+        pendingAwake.RemoveRange(kept, pendingAwake.Count - kept);
         foreach (var c in ready)
         {
             // An earlier Awake may have hidden it: then it waits for its activation.
             if (c.SceneObject.ActiveInHierarchy) Awake(c);
             else pendingAwake.Add(c);
         }
+        ready.Clear();
+        waking = ready;
     }
 
     internal void OnActivationChanged(SceneObject o)
@@ -216,13 +229,15 @@ public sealed class ObjectRegistry
         // Hidden panels and templates wait here for many frames; most frames nothing is due.
         due.Clear();
         foreach (var c in pendingStart)
-            if (c.Awoken && !c.Destroyed && c.IsActiveAndEnabled) due.Add(c);
+            if (c.Awoken && !c.Destroyed && c.IsActiveAndEnabled)
+            {
+                due.Add(c);
+                c.Due = true;
+            }
         if (due.Count == 0) return;
-        dueSet.Clear();
-        foreach (var c in due) dueSet.Add(c);
-        settled ??= c => c.Destroyed || c.Started || dueSet.Contains(c);
-        pendingStart.RemoveAll(settled);
-        dueSet.Clear();
+        // Marked on the component, not looked up in a set: an arena's load starts some fifteen thousand at once.
+        pendingStart.RemoveAll(Settled);
+        foreach (var c in due) c.Due = false;
         Starting = true;
         try
         {
