@@ -30,7 +30,11 @@ public sealed class WhirlwindGame : IHostedGame
 
     public IReadOnlyList<QualityLevel> QualityLevels => QualityTable.Levels;
 
-    public void Launch(World world) => GameBoot.Run(world);
+    public void Launch(World world)
+    {
+        GameBoot.Run(world);
+        ArenaRehearsal.Ahead(world);
+    }
 
     public string? SeatPlayers(World world, string scene, int players)
     {

@@ -93,6 +93,40 @@ public class SeededMatchTests
         Assert.Equal(fresh, used);
     }
 
+    /// <summary>
+    /// The game rehearses its arenas on a worker thread at launch, and a player may start a match before it is
+    /// done: what the rehearsal lays out and keeps for every world (the arenas' plans, the engine's tables of
+    /// types) must leave the match as it would have been.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    public void A_seeded_match_plays_the_same_while_the_arenas_are_rehearsed_beside_it(int seed)
+    {
+        string alone = Play(seed, new Never());
+        int rehearsals = 0;
+        bool done = false;
+        Exception? fault = null;
+        var rehearsing = new Thread(() =>
+        {
+            try
+            {
+                while (!Volatile.Read(ref done) || rehearsals == 0)
+                {
+                    ArenaRehearsal.Rehearse();
+                    rehearsals++;
+                }
+            }
+            catch (Exception e) { fault = e; }
+        });
+        rehearsing.Start();
+        string beside = Play(seed, new Never());
+        Volatile.Write(ref done, true);
+        rehearsing.Join();
+        if (fault is not null) throw fault;
+        Assert.Equal(alone, beside);
+        Assert.True(rehearsals > 0);
+    }
+
     private static string OnThread(Func<string> play)
     {
         string? result = null;
