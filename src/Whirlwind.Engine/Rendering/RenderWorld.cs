@@ -147,11 +147,16 @@ public sealed class RenderWorld : IWorldSubsystem
         JoinChunk(r);
     }
 
-    private void JoinChunk(MeshRenderer r)
+    private static (int, int) ChunkKey(MeshRenderer r)
     {
         var p = r.Transform.Position;
         float size = r.Distant ? DistantChunkSize : ChunkSize;
-        var key = ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size) + (r.Distant ? DistantKey : 0));
+        return ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size) + (r.Distant ? DistantKey : 0));
+    }
+
+    private void JoinChunk(MeshRenderer r)
+    {
+        var key = ChunkKey(r);
         if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new RenderChunk(nextChunkId++);
         chunk.Members.Add(r);
         chunk.Version++;
@@ -181,10 +186,16 @@ public sealed class RenderWorld : IWorldSubsystem
         for (int i = 0; i < cs.Count; i++)
         {
             if (cs[i] is not MeshRenderer { Chunk: { } chunk } r) continue;
+            // Scenery given a random turn or size as it first takes part stays batched, in the area it now stands
+            // in, which is nearly always the one it stood in: then it keeps its place in that area's list.
+            if (world.Objects.Starting && chunks.TryGetValue(ChunkKey(r), out var now) && now == chunk)
+            {
+                chunk.Version++;
+                continue;
+            }
             chunk.Members.Remove(r);
             chunk.Version++;
             r.Chunk = null;
-            // Scenery given a random turn or size as it first takes part stays batched, in the area it now stands in.
             if (world.Objects.Starting)
             {
                 JoinChunk(r);

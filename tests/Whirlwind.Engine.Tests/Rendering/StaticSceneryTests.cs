@@ -46,6 +46,41 @@ public class StaticSceneryTests : EngineFixture
         Assert.Empty(items);
     }
 
+    /// <summary>A first activation that moves scenery within its area or over the line into the next.</summary>
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(45f, true)]
+    public void Scenery_moved_by_a_first_activation_stays_batched_in_the_area_it_now_stands_in_and_that_area_is_built_again(float toX, bool crosses)
+    {
+        MeshRenderer part = null!, neighbour = null!;
+        Probe prop = null!;
+        Load(w =>
+        {
+            prop = w.CreateObject("Bench").AddComponent<Probe>();
+            prop.Transform.LocalPosition = new Vector3(2f, 0f, 2f);
+            prop.OnStart = p => p.Transform.LocalPosition = new Vector3(toX, 0f, 2f);
+            part = prop.SceneObject.AddComponent<MeshRenderer>();
+            part.Static = true;
+            var other = w.CreateObject("Bin");
+            other.Transform.LocalPosition = new Vector3(3f, 0f, 3f);
+            neighbour = other.AddComponent<MeshRenderer>();
+            neighbour.Static = true;
+        });
+        var first = World.Rendering.Chunks.Single(c => c.Members.Contains(neighbour));
+        int version = first.Version;
+
+        Tick();
+
+        Assert.True(part.Static);
+        Assert.Equal(0, World.Rendering.DynamicCount);
+        var now = World.Rendering.Chunks.Single(c => c.Members.Contains(part));
+        Assert.Equal(crosses, now != first);
+        if (crosses) Assert.DoesNotContain(part, first.Members);
+        // Its old area is built again either way: without the part, or with it where it now stands.
+        Assert.True(first.Version > version);
+        Assert.Equal(2, World.Rendering.Chunks.Sum(c => c.Members.Count));
+    }
+
     [Fact]
     public void A_copy_of_batched_scenery_that_moves_leaves_its_batch_like_the_original()
     {
