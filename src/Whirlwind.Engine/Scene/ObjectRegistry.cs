@@ -13,6 +13,12 @@ public sealed class ObjectRegistry
     private readonly List<Component> lateUpdates = new();
     private readonly List<Component> pendingCallbacks = new();
     private readonly List<Component> pendingStart = new();
+
+    // Whether a component waiting for its first activation may have become due since the waiting list was last
+    // looked through: something joined it, woke, or was shown, hidden, enabled, disabled or given another parent.
+    // An arena keeps hundreds of its panels' and templates' components waiting all match, and most frames
+    // change none of that.
+    private bool startsToCheck;
     private readonly List<Component> pendingAwake = new();
     private readonly List<Component> due = new();
     private static readonly Predicate<Component> Settled = static c => c.Destroyed || c.Started || c.Due;
@@ -144,6 +150,7 @@ public sealed class ObjectRegistry
             if (c.SceneObject.IsKeptBy(s.Slot) && s.Keeps(c)) s.OnAdded(c);
         pendingCallbacks.Add(c);
         pendingStart.Add(c);
+        startsToCheck = true;
         if (world.Loading || holdingAwake || !c.SceneObject.ActiveInHierarchy) pendingAwake.Add(c);
         else Awake(c);
     }
@@ -152,6 +159,7 @@ public sealed class ObjectRegistry
     {
         if (c.Awoken || c.Destroyed) return;
         c.Awoken = true;
+        startsToCheck = true;
         c.Awake();
     }
 
@@ -207,6 +215,7 @@ public sealed class ObjectRegistry
     internal void OnActivationChanged(SceneObject o)
     {
         structureVersion++;
+        startsToCheck = true;
         if (tagCache.Count > 0) ForgetTagsUnder(o);
         if (!world.Loading && o.ActiveInHierarchy && pendingAwake.Count > 0) WakePending();
         foreach (var s in world.Subsystems) s.OnActivationChanged(o);
@@ -225,8 +234,9 @@ public sealed class ObjectRegistry
         }
         pendingCallbacks.Clear();
 
-        if (pendingStart.Count == 0) return;
+        if (pendingStart.Count == 0 || !startsToCheck) return;
         // Hidden panels and templates wait here for many frames; most frames nothing is due.
+        startsToCheck = false;
         due.Clear();
         foreach (var c in pendingStart)
             if (c.Awoken && !c.Destroyed && c.IsActiveAndEnabled)
@@ -245,7 +255,12 @@ public sealed class ObjectRegistry
             {
                 if (c.Destroyed || c.Started) continue;
                 // An earlier Start may have hidden or disabled it: then it starts when it next takes part.
-                if (!c.IsActiveAndEnabled) { pendingStart.Add(c); continue; }
+                if (!c.IsActiveAndEnabled)
+                {
+                    pendingStart.Add(c);
+                    startsToCheck = true;
+                    continue;
+                }
                 c.Started = true;
                 c.Start();
             }

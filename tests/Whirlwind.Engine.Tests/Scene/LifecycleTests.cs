@@ -148,6 +148,34 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Equal("A.Awake | A.Start A.FixedUpdate A.Update A.LateUpdate |", Journal.ToString());
     }
 
+    [Theory]
+    [InlineData("shown")]
+    [InlineData("enabled")]
+    [InlineData("moved out from under a hidden parent")]
+    [InlineData("its hidden parent shown")]
+    public void A_component_left_waiting_through_quiet_frames_starts_in_the_frame_after_it_can(string how)
+    {
+        var hidden = Create("Hidden", active: false);
+        var probe = CreateProbe("A", active: how != "shown");
+        if (how is "moved out from under a hidden parent" or "its hidden parent shown") probe.Transform.SetParent(hidden.Transform);
+        if (how == "enabled") probe.Enabled = false;
+        // Frames in which nothing at all is made, shown, hidden or enabled.
+        Tick(5);
+        Assert.DoesNotContain("A.Start", Journal.Entries);
+
+        switch (how)
+        {
+            case "shown": probe.SceneObject.SetActive(true); break;
+            case "enabled": probe.Enabled = true; break;
+            case "moved out from under a hidden parent": probe.Transform.SetParent(null); break;
+            case "its hidden parent shown": hidden.SetActive(true); break;
+        }
+        Tick();
+
+        Assert.Single(Journal.Entries, "A.Start");
+        Assert.Contains("A.Update", Journal.Entries);
+    }
+
     [Fact]
     public void A_destroyed_object_stays_findable_until_the_end_of_the_frame_then_gets_on_destroy_and_no_more_callbacks()
     {
