@@ -152,9 +152,20 @@ public sealed class PhysicsWorld : IWorldSubsystem
 
     internal void OnMoved(SceneObject o)
     {
+        // Told of every move of a crowd member, whose collider comes before its other parts: the walk stops
+        // once it has met every component the physics keeps on the object.
         var cs = o.Components;
-        for (int i = 0; i < cs.Count; i++)
-            if (cs[i] is Collider { InWorld: true } col) MarkDirty(col);
+        int left = o.KeptCount(Slot);
+        for (int i = 0; i < cs.Count && left > 0; i++)
+        {
+            var c = cs[i];
+            if (c is Collider col)
+            {
+                left--;
+                if (col.InWorld) MarkDirty(col);
+            }
+            else if (c is ICollider) left--;
+        }
     }
 
     private static bool Live(Collider c) => c.IsActiveAndEnabled;

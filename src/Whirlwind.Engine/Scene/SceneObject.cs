@@ -65,6 +65,9 @@ public sealed class SceneObject
     internal int BatchedRenderers;
 
     internal bool IsKeptBy(int slot) => (keptMask & (1 << slot)) != 0;
+
+    /// <summary>How many of this object's components the subsystem in that slot keeps.</summary>
+    internal int KeptCount(int slot) => slot < kept.Length ? kept[slot] : 0;
     internal int KeptMask => keptMask;
 
     public string Tag

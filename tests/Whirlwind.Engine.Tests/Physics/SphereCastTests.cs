@@ -121,6 +121,23 @@ public sealed class SphereCastTests : PhysicsFixture
     }
 
     [Fact]
+    public void Every_collider_of_a_moved_object_is_found_where_it_is_now_whatever_comes_before_it()
+    {
+        var cart = Create("Cart");
+        cart.AddComponent<Probe>();
+        cart.AddComponent<SphereCollider>().Radius = 0.25f;
+        cart.AddComponent<Probe>();
+        cart.AddComponent<BoxCollider>().Size = V(0.5f, 0.5f, 0.5f);
+        cart.Transform.Position = V(50, 0, 0);
+        Tick();
+        cart.Transform.Position = V(1, 0, 0);
+
+        World.Physics.SphereCastAll(Vector3.Zero, 0.5f, Vector3.UnitX, 1f, LayerMask.DefaultRaycastLayers, hits);
+        Assert.Equal(["BoxCollider", "SphereCollider"], hits.Select(h => h.Collider.GetType().Name).Order());
+        Assert.Empty(Sweep(V(50, 0, 0), 0.5f, Vector3.UnitX, 1f));
+    }
+
+    [Fact]
     public void A_zero_direction_finds_only_the_overlaps_at_the_start_and_the_list_is_cleared_first()
     {
         Ball("Here", V(0.5f, 0, 0));
