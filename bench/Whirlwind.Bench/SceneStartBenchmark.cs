@@ -43,13 +43,13 @@ public static class SceneStartBenchmark
             floor.AddComponent<BoxCollider>().Size = new Vector3(4000, 1, 4000);
         });
         if (!args.Contains("--cold")) Rehearse();
-        Console.WriteLine($"Scene start (load and first frame): the first start, then the median of {repeats} after it; wall time, this thread's processor time, bytes allocated, collections");
+        Console.WriteLine($"Scene start (load and first frame): the first start, then the median of {repeats} after it; wall time, this thread's processor time, bytes allocated, collections and their pauses");
         foreach (var name in (MatchBenchmark.Option(args, "--scene") is { } one ? [one] : scenes.Names.ToArray()))
         {
             var first = Start(scenes, name);
             var starts = Enumerable.Range(0, repeats).Select(_ => Start(scenes, name)).ToArray();
             double Median(Func<Sample, double> of) => starts.Select(of).Order().ElementAt(starts.Length / 2);
-            Console.WriteLine($"{name,-20} first {first.Wall * 1000,7:F1} ms  cpu {first.Cpu * 1000,6:F1} ms | median {Median(s => s.Wall) * 1000,6:F1} ms  cpu {Median(s => s.Cpu) * 1000,6:F1} ms  {Median(s => s.Bytes) / 1048576.0,5:F1} MB  gen0/1/2 {Median(s => s.Gen0):F0}/{Median(s => s.Gen1):F0}/{Median(s => s.Gen2):F0}");
+            Console.WriteLine($"{name,-20} first {first.Wall * 1000,7:F1} ms  cpu {first.Cpu * 1000,6:F1} ms | median {Median(s => s.Wall) * 1000,6:F1} ms  cpu {Median(s => s.Cpu) * 1000,6:F1} ms  {Median(s => s.Bytes) / 1048576.0,5:F1} MB  gen0/1/2 {Median(s => s.Gen0):F0}/{Median(s => s.Gen1):F0}/{Median(s => s.Gen2):F0} pausing {Median(s => s.Paused) * 1000:F1} ms");
         }
         return 0;
     }
@@ -75,7 +75,9 @@ public static class SceneStartBenchmark
         Console.WriteLine($"Launch: the arenas rehearsed in {rehearsed:F2} s, the compiler quiet after {took.Elapsed.TotalSeconds:F2} s ({compiled} methods compiled)");
     }
 
-    private readonly record struct Sample(double Wall, double Cpu, long Bytes, int Gen0, int Gen1, int Gen2);
+    // The collections counted include the one the runtime counts for starting a load's collection hold, which
+    // marks nothing: the pause says what collecting cost.
+    private readonly record struct Sample(double Wall, double Cpu, long Bytes, int Gen0, int Gen1, int Gen2, double Paused);
 
     private static Sample Start(SceneRegistry scenes, string name)
     {
@@ -83,11 +85,12 @@ public static class SceneStartBenchmark
         GameBoot.Equip(world);
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var paused = GC.GetTotalPauseDuration();
         double cpu = ThreadClock.Seconds();
         var sw = Stopwatch.StartNew();
         world.LoadSceneNow(name);
         world.Step(0.02f, new InputSnapshot());
         return new Sample(sw.Elapsed.TotalSeconds, ThreadClock.Seconds() - cpu, GC.GetAllocatedBytesForCurrentThread() - bytes,
-            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2);
+            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, (GC.GetTotalPauseDuration() - paused).TotalSeconds);
     }
 }
