@@ -6,6 +6,7 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>Rewarded videos in the real window, asked for with the keyboard as a player would, checked on screen and on disk.</summary>
+[PlaysLong]
 public sealed class AdvertWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);

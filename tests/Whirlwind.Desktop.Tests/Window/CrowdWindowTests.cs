@@ -9,6 +9,7 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// A match in the real window, the autopilot at the wheel: the human's crowd grows, the live standings list
 /// every tornado in its team colour with the human's line lit, and rival leaders out of view get their markers.
 /// </summary>
+[PlaysLong]
 public sealed class CrowdWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(120);

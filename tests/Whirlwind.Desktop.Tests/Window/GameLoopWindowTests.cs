@@ -8,6 +8,7 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// The whole loop as a newcomer plays it with the keyboard alone, from the splash through the menu, a match
 /// and the wheel into the next arena, checked on screen and in the profile on disk.
 /// </summary>
+[PlaysLong]
 public sealed class GameLoopWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);

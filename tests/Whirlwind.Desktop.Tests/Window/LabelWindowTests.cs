@@ -8,6 +8,7 @@ namespace Whirlwind.Desktop.Tests.Window;
 /// the frame-rate counter: the game logs where its font painted each label, and every box is checked against
 /// the match screen's rectangles as a 1280x720 window lays them out.
 /// </summary>
+[PlaysLong]
 public sealed class LabelWindowTests : IDisposable
 {
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(120);

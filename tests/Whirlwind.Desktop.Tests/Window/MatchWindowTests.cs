@@ -4,6 +4,7 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The real arena in the real window, played with keys as a person would, across two launches.</summary>
+[PlaysLong]
 public sealed class MatchWindowTests : IDisposable
 {
     private readonly string profile = Directory.CreateTempSubdirectory("whirlwind-match-").FullName;

@@ -8,6 +8,7 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The game as an installed program: its version, icon, log, crash report and screenshot keys.</summary>
+[PlaysLong]
 public sealed class ReleaseWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);

@@ -3,6 +3,7 @@ using Whirlwind.Desktop.Testing.Fixtures;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The takeable cue in the real window: a prop lights up in the capture once a size-up makes it takeable.</summary>
+[PlaysLong]
 public sealed class TakeableCueWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("whirlwind-cue-").FullName;

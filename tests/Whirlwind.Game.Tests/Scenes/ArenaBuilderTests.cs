@@ -10,6 +10,7 @@ using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
+[PlaysLong]
 public class ArenaBuilderTests
 {
     // The tornadoes are left out: the match, not the city, places them.

@@ -17,6 +17,7 @@ using Whirlwind.Game.Scenes.Common;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
+[PlaysLong]
 public class ArenaContractTests
 {
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

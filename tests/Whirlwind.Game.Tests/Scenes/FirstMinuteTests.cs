@@ -11,6 +11,7 @@ namespace Whirlwind.Game.Tests.Scenes;
 /// A newcomer who sweeps the arrow keys without knowing what can be taken still grows in every arena: the
 /// props round every spawn point are enough. Game time, not wall time: the match runs in 0.02 s steps.
 /// </summary>
+[PlaysLong]
 public class FirstMinuteTests(ITestOutputHelper output)
 {
     private const double SizeTwoBy = 15.0;

@@ -8,6 +8,7 @@ using Whirlwind.Game.Scenes.Arena;
 namespace Whirlwind.Game.Tests.Scenes;
 
 /// <summary>Whole headless matches, watched for how the computer tornadoes play: in game time, not wall time.</summary>
+[PlaysLong]
 public class RivalsPlayTests(RivalsPlayTests.Matches matches) : IClassFixture<RivalsPlayTests.Matches>
 {
     /// <summary>What one match showed of each rival, by name.</summary>

@@ -7,6 +7,7 @@ using Whirlwind.Game.Contract;
 namespace Whirlwind.Game.Tests.Scenes;
 
 /// <summary>See-through buildings never stack into a haze over the view, however many stand in the way.</summary>
+[PlaysLong]
 public class SeeThroughHazeTests
 {
     /// <summary>

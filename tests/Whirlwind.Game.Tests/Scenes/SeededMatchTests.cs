@@ -16,6 +16,7 @@ namespace Whirlwind.Game.Tests.Scenes;
 /// after a wall-clock wait, so on a busy machine their answers land on other frames than on a quiet one, and
 /// nothing they do may change how the match goes; nor may the wall clock, nor the thread the match runs on.
 /// </summary>
+[PlaysLong]
 public class SeededMatchTests
 {
     /// <summary>Answers at once, each on a thread of its own that is done before the frame goes on.</summary>

@@ -4,6 +4,7 @@ using Whirlwind.Game.Contract;
 
 namespace Whirlwind.Game.Tests.Scenes;
 
+[PlaysLong]
 public class WholeMatchTests
 {
     public static TheoryData<string> Arenas() => ArenaContractTests.Arenas();
