@@ -29,8 +29,8 @@ public sealed class NavigationWorld : IWorldSubsystem
     // How far from its end an agent on its last leg may stop when it meets one already arrived there.
     private const float CrowdedArrival = 4f;
 
-    // Neighbours an agent makes room for in one step: in a packed crowd the nearest few already say which way
-    // is out, and the cost of a step stays bounded however tightly a crowd gathers.
+    // Neighbours an agent makes room for in one step: in a packed crowd the first few it meets already say which
+    // way is out, and an agent with its fill meets no more.
     private const int MaxNeighbours = 10;
 
     // A goal must move this share of the agent's distance from it (or its ReplanDistance, if more) for a new search.

@@ -80,7 +80,7 @@ internal sealed class PushApart
             ref var a = ref slots[s];
             // Its own cell and the one east of it follow it; the three north of it lie together in the next row.
             long east = a.Key + 1, northWest = a.Key + Row - 1, northEast = a.Key + Row + 1;
-            for (int t = s + 1; t < slots.Length; t++)
+            for (int t = s + 1; t < slots.Length && a.Met < most; t++)
             {
                 ref var b = ref slots[t];
                 if (b.Key > east) break;
@@ -88,7 +88,7 @@ internal sealed class PushApart
                 if (Pair(ref a, ref b, gap, most)) pushed++;
             }
             while (above < slots.Length && slots[above].Key < northWest) above++;
-            for (int t = above; t < slots.Length; t++)
+            for (int t = above; t < slots.Length && a.Met < most; t++)
             {
                 ref var b = ref slots[t];
                 if (b.Key > northEast) break;
