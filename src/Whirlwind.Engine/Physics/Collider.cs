@@ -9,14 +9,34 @@ public interface ICollider { }
 /// <summary>A shape in the physics world: solid, or a trigger volume that reports contacts.</summary>
 public abstract class Collider : Component, ICollider
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+    private bool contacts = true;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => Set(ref isTrigger, value);
+    }
 
     /// <summary>
     /// False: the collider is found by ray casts, sweeps and overlap queries but meets nothing, so no trigger
     /// contact is reported with it (a crowd member that leaders look for by sweeping, hundreds of which stand
     /// inside a grown tornado's reach every step).
     /// </summary>
-    public bool Contacts { get; set; } = true;
+    public bool Contacts
+    {
+        get => contacts;
+        set => Set(ref contacts, value);
+    }
+
+    // What a collider meets decides when the physics files it where it stands (see PhysicsWorld.Refresh), so
+    // a change of either is told as a move.
+    private void Set(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        if (SceneObjectOrNull is { Registered: true }) World.Physics.OnMoved(SceneObject);
+    }
     public Vector3 Center { get; set; }
 
     internal int GridVersion = -1;
@@ -32,6 +52,8 @@ public abstract class Collider : Component, ICollider
     // Registered with the world's physics, and waiting in its list of moved colliders.
     internal bool InWorld;
     internal bool Dirty;
+    // A contactless trigger that moved, left unfiled until a query next looks.
+    internal bool Unfiled;
     // Body still holds: a collider's body changes only when a body comes or goes, or the collider changes parents.
     internal bool BodyKnown;
 
@@ -62,6 +84,7 @@ public abstract class Collider : Component, ICollider
         Moving = false;
         InWorld = false;
         Dirty = false;
+        Unfiled = false;
         BodyKnown = false;
     }
 

@@ -57,6 +57,12 @@ public sealed class PhysicsWorld : IWorldSubsystem
             c.Dirty = false;
             return true;
         });
+        unfiled.RemoveAll(static c =>
+        {
+            if (c.InWorld) return false;
+            c.Unfiled = false;
+            return true;
+        });
     }
 
     /// <summary>Showing or hiding an object takes its colliders and its children's in or out of the grid.</summary>
@@ -174,7 +180,15 @@ public sealed class PhysicsWorld : IWorldSubsystem
     // scenery, and are few enough to test one by one.
     private readonly List<Collider> moving = new();
 
-    private void Refresh()
+    // Contactless triggers off any body that moved since a query last looked: a step's own work cannot meet
+    // them (no contact is reported with them and they push nothing), so they are filed only when a ray, sweep
+    // or overlap query next asks. A crowd's members are such triggers, moved every step, and the leaders'
+    // sweeps that look for them come a few times a second.
+    private readonly List<Collider> unfiled = new();
+
+    /// <summary>Files what moved; <paramref name="forQuery"/> false (a step's own refresh) leaves contactless
+    /// triggers off bodies for the next query.</summary>
+    private void Refresh(bool forQuery = true)
     {
         for (int i = 0; i < dirty.Count; i++)
         {
@@ -188,36 +202,60 @@ public sealed class PhysicsWorld : IWorldSubsystem
                 c.Body = c.AttachedBody;
                 c.BodyKnown = true;
             }
-            bool live = Live(c);
-            if (live && c.Body is null && !c.Moving)
+            if (!forQuery && c is { IsTrigger: true, Contacts: false, Body: null, Moving: false })
             {
-                // Scenery and walkers without a body: re-filed in the grid, cheaply when they stay in their cells.
-                grid.Move(c, c.WorldBounds);
+                if (!c.Unfiled)
+                {
+                    c.Unfiled = true;
+                    unfiled.Add(c);
+                }
                 continue;
             }
-            if (live && c.Body is not null && c.Moving)
-            {
-                // Still riding a body: only its bounds move.
-                c.GridBounds = c.WorldBounds;
-                continue;
-            }
-            grid.Remove(c);
-            if (c.Moving)
-            {
-                moving.Remove(c);
-                c.Moving = false;
-            }
-            if (!live) continue;
-            if (c.Body is not null)
-            {
-                c.GridBounds = c.WorldBounds;
-                c.Moving = true;
-                moving.Add(c);
-            }
-            else grid.Insert(c, c.WorldBounds);
+            File(c);
         }
         dirty.Clear();
+        if (forQuery && unfiled.Count > 0)
+        {
+            for (int i = 0; i < unfiled.Count; i++)
+            {
+                var c = unfiled[i];
+                c.Unfiled = false;
+                if (c.InWorld) File(c);
+            }
+            unfiled.Clear();
+        }
         if (reserveDue) Reserve();
+    }
+
+    private void File(Collider c)
+    {
+        bool live = Live(c);
+        if (live && c.Body is null && !c.Moving)
+        {
+            // Scenery and walkers without a body: re-filed in the grid, cheaply when they stay in their cells.
+            grid.Move(c, c.WorldBounds);
+            return;
+        }
+        if (live && c.Body is not null && c.Moving)
+        {
+            // Still riding a body: only its bounds move.
+            c.GridBounds = c.WorldBounds;
+            return;
+        }
+        grid.Remove(c);
+        if (c.Moving)
+        {
+            moving.Remove(c);
+            c.Moving = false;
+        }
+        if (!live) return;
+        if (c.Body is not null)
+        {
+            c.GridBounds = c.WorldBounds;
+            c.Moving = true;
+            moving.Add(c);
+        }
+        else grid.Insert(c, c.WorldBounds);
     }
 
     // Set by a load: the next refresh, which files the new scene, readies the grid and the contact sets for it.
@@ -263,10 +301,10 @@ public sealed class PhysicsWorld : IWorldSubsystem
                 b.Transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * b.Transform.Rotation);
             }
         }
-        Refresh();
+        Refresh(forQuery: false);
         foreach (var b in bodies)
             if (b.IsActiveAndEnabled && !b.IsKinematic) ResolveSolids(b);
-        Refresh();
+        Refresh(forQuery: false);
         FindContacts();
     }
 

@@ -73,6 +73,51 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(contactless, hits.Any(h => h.Collider == prop));
     }
 
+    [Theory]
+    // A contactless trigger (a crowd member) walks off through steps in which nothing looks for it; then it
+    // is swept for, or made to meet things again, or made solid.
+    [InlineData("swept for")]
+    [InlineData("meets things again")]
+    [InlineData("made solid")]
+    public void A_contactless_trigger_that_walked_while_nobody_looked_is_where_it_walked_to_when_next_asked_about(string then)
+    {
+        var walker = Box("Walker", V(-20, 0, 0), V(1, 1, 1), trigger: true);
+        walker.Contacts = false;
+        var tornado = Body("Tornado", V(30, 0, 0));
+        tornado.IsKinematic = true;
+        Tick(5);
+        // Into a tornado's reach and on, one step at a time, out of the cells it was filed in.
+        for (int x = -20; x <= 30; x += 2)
+        {
+            walker.Transform.Position = V(x, 0, 0);
+            Tick();
+        }
+        Assert.DoesNotContain(Journal.Entries, e => e.Contains("Enter"));
+
+        switch (then)
+        {
+            case "swept for":
+                var hits = new List<RaycastHit>();
+                World.Physics.SphereCastAll(V(30, 0, 0), 0.5f, Vector3.UnitX, 0f, LayerMask.DefaultRaycastLayers, hits);
+                Assert.Contains(hits, h => h.Collider == walker);
+                World.Physics.SphereCastAll(V(-20, 0, 0), 0.5f, Vector3.UnitX, 0f, LayerMask.DefaultRaycastLayers, hits);
+                Assert.DoesNotContain(hits, h => h.Collider == walker);
+                break;
+            case "meets things again":
+                walker.Contacts = true;
+                Tick();
+                Assert.Equal(1, Count("Walker.Enter(Tornado)"));
+                break;
+            case "made solid":
+                walker.IsTrigger = false;
+                tornado.IsKinematic = false;
+                Tick();
+                // A solid now, where it stands: it pushes the tornado's solid sphere out of itself.
+                Assert.True(Vector3.Distance(tornado.Transform.Position, V(30, 0, 0)) > 0.5f, $"the tornado stands at {tornado.Transform.Position}");
+                break;
+        }
+    }
+
     [Fact]
     public void A_collider_disabled_by_an_earlier_contact_handler_in_the_same_step_gets_no_contact()
     {
