@@ -12,7 +12,7 @@ namespace Whirlwind.Game.Tests.Scenes;
 /// props round every spawn point are enough. Game time, not wall time: the match runs in 0.02 s steps.
 /// </summary>
 [PlaysLong]
-public class FirstMinuteTests(ITestOutputHelper output)
+public class FirstMinuteTests(ITestOutputHelper output, FirstMinuteTests.Sweeps sweeps) : IClassFixture<FirstMinuteTests.Sweeps>
 {
     private const double SizeTwoBy = 15.0;
     private const double SizeThreeBy = 45.0;
@@ -26,9 +26,19 @@ public class FirstMinuteTests(ITestOutputHelper output)
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(ArenasAndSeeds))]
-    public void A_blind_sweep_of_the_arrow_keys_reaches_size_2_and_then_size_3_in_time(string arena, int seed)
+    /// <summary>When one blind sweep reached size 2 and size 3 (null: not by the end), and what it had by then.</summary>
+    public sealed record Swept(double? Two, double? Three, float Score, int TurnsAtFence);
+
+    /// <summary>Every arena's and seed's sweep, all begun side by side as the class starts.</summary>
+    public sealed class Sweeps
+    {
+        private readonly SideBySide<(string Arena, int Seed), Swept> swept = new(k => Sweep(k.Arena, k.Seed),
+            ArenasAndSeeds().Select((object[] row) => ((string)row[0], (int)row[1])));
+
+        public Task<Swept> Of(string arena, int seed) => swept.Of((arena, seed));
+    }
+
+    private static Swept Sweep(string arena, int seed)
     {
         var s = new SceneFixture(arena, seed, ControlMethod.KEYS);
         var pilot = new BlindPilot(s.World, seed);
@@ -41,9 +51,17 @@ public class FirstMinuteTests(ITestOutputHelper output)
             if (two is null && human.Size >= 2) two = s.World.Clock.Time;
             if (three is null && human.Size >= 3) three = s.World.Clock.Time;
         }
-        output.WriteLine($"{arena} seed {seed}: size 2 at {two:F1} s, size 3 at {three:F1} s, {human.Score} points, {pilot.TurnsWhenBlocked} turns at the fence");
-        Assert.True(two <= SizeTwoBy, $"size 2 only at {two?.ToString("F1") ?? "never"} s ({human.Score} points)");
-        Assert.True(three <= SizeThreeBy, $"size 3 only at {three?.ToString("F1") ?? "never"} s ({human.Score} points)");
+        return new Swept(two, three, human.Score, pilot.TurnsWhenBlocked);
+    }
+
+    [Theory]
+    [MemberData(nameof(ArenasAndSeeds))]
+    public async Task A_blind_sweep_of_the_arrow_keys_reaches_size_2_and_then_size_3_in_time(string arena, int seed)
+    {
+        var (two, three, score, turns) = await sweeps.Of(arena, seed);
+        output.WriteLine($"{arena} seed {seed}: size 2 at {two:F1} s, size 3 at {three:F1} s, {score} points, {turns} turns at the fence");
+        Assert.True(two <= SizeTwoBy, $"size 2 only at {two?.ToString("F1") ?? "never"} s ({score} points)");
+        Assert.True(three <= SizeThreeBy, $"size 3 only at {three?.ToString("F1") ?? "never"} s ({score} points)");
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Whirlwind.Game.Arena;
 using Whirlwind.Game.Automation;
@@ -15,36 +14,16 @@ public class RivalsPlayTests(RivalsPlayTests.Matches matches) : IClassFixture<Ri
     public sealed record Seen(RivalsWatch Watch, IReadOnlyDictionary<string, Rival> Rivals);
 
     /// <summary>
-    /// The matches these tests watch, each played once: a match is the same for its arena, setting and seed, so
-    /// tests that read the same one share it. Every one starts as the class does, a few at a time on threads of
-    /// their own (never the shared pool's), and each test waits only for those it reads.
+    /// The matches these tests watch, each played once (a match is the same for its arena, setting and seed), all
+    /// begun as the class starts; each test awaits those it reads.
     /// </summary>
     public sealed class Matches
     {
-        private readonly ConcurrentDictionary<(string Arena, Rivals Setting, int Seed), Lazy<Task<Seen>>> played = new();
-        private readonly SemaphoreSlim turns = new(Math.Max(2, Environment.ProcessorCount / 2));
+        private readonly SideBySide<(string Arena, Rivals Setting, int Seed), Seen> played = new(m => Play(m.Arena, m.Setting, m.Seed),
+            ArenasAndSettings().Select(row => ((string)row[0], (Rivals)row[1], DefaultSeed))
+                .Concat(TemperMatches().Select(m => (m.Arena, Rivals.Normal, m.Seed))));
 
-        public Matches()
-        {
-            foreach (var row in ArenasAndSettings()) Start(((string)row[0], (Rivals)row[1], DefaultSeed));
-            foreach (var (arena, seed) in TemperMatches()) Start((arena, Rivals.Normal, seed));
-        }
-
-        public Task<Seen> Of(string arena, Rivals setting, int seed = DefaultSeed) => Start((arena, setting, seed));
-
-        private Task<Seen> Start((string Arena, Rivals Setting, int Seed) match) =>
-            played.GetOrAdd(match, m => new Lazy<Task<Seen>>(() => Task.Factory.StartNew(() =>
-            {
-                turns.Wait();
-                try
-                {
-                    return Play(m.Arena, m.Setting, m.Seed);
-                }
-                finally
-                {
-                    turns.Release();
-                }
-            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default))).Value;
+        public Task<Seen> Of(string arena, Rivals setting, int seed = DefaultSeed) => played.Of((arena, setting, seed));
     }
 
     private const int DefaultSeed = 1234;

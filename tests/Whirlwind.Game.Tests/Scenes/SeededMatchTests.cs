@@ -75,8 +75,7 @@ public class SeededMatchTests
     [InlineData(1)]
     public void A_seeded_match_plays_the_same_whether_the_advert_networks_answer_at_once_or_never(int seed)
     {
-        string early = Play(seed, new AtOnce());
-        string late = Play(seed, new Never());
+        var (early, late) = Both(() => Play(seed, new AtOnce()), () => Play(seed, new Never()));
         Assert.Equal(early, late);
     }
 
@@ -85,8 +84,8 @@ public class SeededMatchTests
     [InlineData(2)]
     public void A_seeded_match_plays_the_same_on_a_fresh_thread_and_on_one_that_has_played_before(int seed)
     {
-        string fresh = OnThread(() => Play(seed, new Never()));
-        string used = OnThread(() =>
+        // Each on a new thread of its own.
+        var (fresh, used) = Both(() => Play(seed, new Never()), () =>
         {
             for (int i = 0; i < 100_000; i++) System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(new object());
             return Play(seed, new Never());
@@ -128,19 +127,11 @@ public class SeededMatchTests
         Assert.True(rehearsals > 0);
     }
 
-    private static string OnThread(Func<string> play)
+    /// <summary>The two matches a test compares, played side by side, each on a new thread of its own.</summary>
+    private static (string, string) Both(Func<string> one, Func<string> other)
     {
-        string? result = null;
-        Exception? fault = null;
-        var t = new Thread(() =>
-        {
-            try { result = play(); }
-            catch (Exception e) { fault = e; }
-        });
-        t.Start();
-        t.Join();
-        if (fault is not null) throw fault;
-        return result!;
+        var both = SideBySide.All(one, other);
+        return (both[0], both[1]);
     }
 
     /// <summary>
@@ -153,9 +144,8 @@ public class SeededMatchTests
     public void A_seeded_match_plays_the_same_whether_the_wall_clock_stands_still_or_races(int seed)
     {
         var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
-        string still = Play(seed, new Never(), () => start);
         long looks = 0;
-        string racing = Play(seed, new Never(), () => start.AddSeconds(++looks));
+        var (still, racing) = Both(() => Play(seed, new Never(), () => start), () => Play(seed, new Never(), () => start.AddSeconds(++looks)));
         Assert.Equal(still, racing);
     }
 }
