@@ -329,13 +329,39 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    /// <summary>Adds a draw item per live particle: discs turned by <paramref name="facing"/> (the eye's rotation), meshes tumbling.</summary>
-    internal void Collect(List<DrawItem> items, Quaternion facing)
+    /// <summary>
+    /// Adds a draw item per live particle: discs turned by <paramref name="facing"/> (the eye's rotation), meshes tumbling.
+    /// With <paramref name="seen"/>, the live particles are first tried as one sphere and left out together when no view
+    /// may see it: most of an arena's effects burn round tornadoes out of view. <paramref name="runs"/>, when given,
+    /// receives the particles added with that sphere, as <see cref="RenderWorld.CollectDynamic"/> gives a hierarchy's parts.
+    /// </summary>
+    internal void Collect(List<DrawItem> items, Quaternion facing, SphereSeen? seen = null, List<DrawRun>? runs = null)
     {
         if (count == 0) return;
         bool local = Space == ParticleSpace.Local;
         var frame = local ? Transform.WorldMatrix : Matrix4x4.Identity;
         float localScale = local ? ScaleOf(frame) : 1f;
+        var centre = Vector3.Zero;
+        float radius = 0f;
+        if (seen is not null || runs is not null)
+        {
+            // Every particle's centre lies in the box of them all, and its shape reaches no further from it than its size allows.
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            float largest = 0f;
+            for (int i = 0; i < count; i++)
+            {
+                ref readonly var p = ref pool[i];
+                var position = local ? Vector3.Transform(p.Position, frame) : p.Position;
+                min = Vector3.Min(min, position);
+                max = Vector3.Max(max, position);
+                largest = MathF.Max(largest, SizeAt(p, localScale));
+            }
+            centre = (min + max) * 0.5f;
+            radius = Vector3.Distance(min, max) * 0.5f + largest * RenderGroup.ShapeReach;
+            if (seen is not null && !seen(centre, radius)) return;
+        }
+        int first = items.Count;
         bool puff = Mesh == MeshShape.Puff;
         bool translucent = puff || Translucent;
         float fadeIn = MathF.Max(FadeIn, 1e-4f);
@@ -343,7 +369,7 @@ public sealed class ParticleEffect : Component
         {
             ref readonly var p = ref pool[i];
             float t = p.Age / p.Lifetime;
-            float size = p.Size * (1f + (SizeAtEnd - 1f) * t) * localScale;
+            float size = SizeAt(p, localScale);
             if (size <= 0f) continue;
             var c = Colour.Lerp(StartColour, EndColour, t);
             float alpha = c.A * (t < fadeIn ? t / fadeIn : 1f);
@@ -355,5 +381,8 @@ public sealed class ParticleEffect : Component
             var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
             items.Add(new DrawItem(Mesh, world, c, translucent, !Lit));
         }
+        if (runs is not null && items.Count > first) runs.Add(new DrawRun(first, items.Count - first, centre, radius));
     }
+
+    private float SizeAt(in Particle p, float localScale) => p.Size * (1f + (SizeAtEnd - 1f) * (p.Age / p.Lifetime)) * localScale;
 }

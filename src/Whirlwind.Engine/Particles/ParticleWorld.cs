@@ -52,13 +52,17 @@ public sealed class ParticleWorld : IWorldSubsystem
     /// <summary>The share of particles the world's quality level keeps.</summary>
     internal static float DensityOf(World world) => Math.Clamp(QualityLevels.Of(world).Level.EffectDensity, 0f, 1f);
 
-    /// <summary>Adds a draw item for every live particle of every active effect; discs turn to <paramref name="facing"/>.</summary>
-    internal void Collect(List<DrawItem> items, Quaternion facing)
+    /// <summary>
+    /// Adds a draw item for every live particle of every active effect; discs turn to <paramref name="facing"/>. With
+    /// <paramref name="seen"/>, an effect no view may see is left out whole; <paramref name="runs"/> takes each effect's
+    /// particles with the sphere that holds them (<see cref="ParticleEffect.Collect"/>).
+    /// </summary>
+    internal void Collect(List<DrawItem> items, Quaternion facing, SphereSeen? seen = null, List<DrawRun>? runs = null)
     {
         for (int i = 0; i < effects.Count; i++)
         {
             var e = effects[i];
-            if (!e.Destroyed && e.IsActiveAndEnabled) e.Collect(items, facing);
+            if (!e.Destroyed && e.IsActiveAndEnabled) e.Collect(items, facing, seen, runs);
         }
     }
 }

@@ -300,9 +300,9 @@ public sealed class RenderWorld : IWorldSubsystem
     /// Moving renderers, active ones only, then the live particles turned to the main camera. With
     /// <paramref name="seen"/>, each hierarchy's moving renderers are first tried as one sphere round its root
     /// (<see cref="RenderGroup"/>) and left out together when no view may see it, so a crowd's figures off screen
-    /// cost one test each rather than a part's matrix, colour and test for every part. <paramref name="runs"/>, when
-    /// given, receives each stretch of items under one root with the sphere that holds them (<see cref="DrawRun"/>);
-    /// the particles come after the last.
+    /// cost one test each rather than a part's matrix, colour and test for every part; a particle effect is tried so
+    /// too. <paramref name="runs"/>, when given, receives each stretch of items under one root, and each effect's
+    /// particles, with the sphere that holds them (<see cref="DrawRun"/>).
     /// </summary>
     public void CollectDynamic(List<DrawItem> items, SphereSeen? seen = null, List<DrawRun>? runs = null)
     {
@@ -343,6 +343,6 @@ public sealed class RenderWorld : IWorldSubsystem
             if (items.Count > first) runs?.Add(new DrawRun(first, items.Count - first, group.Centre, radius));
         }
         var facing = MainCamera is { } cam ? cam.Transform.Rotation : System.Numerics.Quaternion.Identity;
-        world.Particles.Collect(items, facing);
+        world.Particles.Collect(items, facing, seen, runs);
     }
 }

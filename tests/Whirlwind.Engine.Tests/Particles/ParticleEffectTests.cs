@@ -187,4 +187,53 @@ public class ParticleEffectTests : EngineFixture
 
         Assert.Equal(0, fewest);
     }
+
+    public static TheoryData<ParticleSpace, float> Spaces => new() { { ParticleSpace.World, 1f }, { ParticleSpace.Local, 1f }, { ParticleSpace.Local, 3f } };
+
+    /// <summary>
+    /// With the views' test, an effect is tried as one sphere: one that no view sees adds nothing, and one in view adds
+    /// every live particle with a run whose sphere holds each particle's shape, in world or its object's own space
+    /// however the object is scaled, so a view holding the whole sphere may keep them all untried.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Spaces))]
+    public void An_effect_no_view_sees_is_left_out_whole_and_the_run_of_one_in_view_holds_every_particle(ParticleSpace space, float scale)
+    {
+        ParticleEffect Spray(string name, float x)
+        {
+            var holder = Create(name);
+            holder.Transform.Position = new Vector3(x, 2f, 0f);
+            holder.Transform.LocalScale = new Vector3(scale);
+            holder.Transform.Rotation = GameMath.AngleAxis(40f, Vector3.UnitZ);
+            var fx = holder.AddComponent<ParticleEffect>();
+            fx.Space = space;
+            fx.RateOverTime = 200f;
+            fx.StartLifetime = 2f;
+            fx.StartSpeed = 3f;
+            fx.ConeAngle = 60f;
+            fx.SizeAtEnd = 3f;
+            fx.Mesh = MeshShape.Cube;
+            return fx;
+        }
+        var west = Spray("West", 0f);
+        var east = Spray("East", 200f);
+        Tick(40);
+        SphereSeen westOnly = (centre, radius) => centre.X - radius < 50f;
+
+        var items = new List<DrawItem>();
+        var runs = new List<DrawRun>();
+        World.Rendering.CollectDynamic(items, westOnly, runs);
+
+        Assert.Equal(west.ParticleCount, items.Count);
+        var run = Assert.Single(runs);
+        Assert.Equal((0, items.Count), (run.First, run.Count));
+        foreach (var item in items)
+        {
+            float reach = Vector3.Distance(item.World.Translation, run.Centre) + GameMath.LongestAxis(item.World) * RenderGroup.ShapeReach;
+            Assert.True(reach <= run.Radius + 1e-4f, $"a particle reaches {reach} from the centre, outside the run's {run.Radius}");
+        }
+        // Without the views' test every particle of both comes, as before.
+        World.Rendering.CollectDynamic(items);
+        Assert.Equal(west.ParticleCount + east.ParticleCount, items.Count);
+    }
 }
