@@ -22,6 +22,12 @@ public sealed class NavAgent : Component
     internal int gridVersion = -1;
     internal NavGrid? plannedOn;
 
+    // The way the agent was last turned to face its motion (degrees about the vertical) and the rotation its
+    // transform held for it: while the transform still holds that rotation, the way needs no working out.
+    internal float facedYaw;
+    internal Quaternion facedAs;
+    internal bool facedKnown;
+
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
 
@@ -132,5 +138,6 @@ public sealed class NavAgent : Component
         queued = false;
         needsPlan = HasDestination;
         plannedOn = null;
+        facedKnown = false;
     }
 }

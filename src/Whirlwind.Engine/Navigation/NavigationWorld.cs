@@ -21,7 +21,6 @@ public sealed class NavigationWorld : IWorldSubsystem
     private readonly PushApart pushApart = new();
     private NavAgent[] live = new NavAgent[64];
     private Vector3[] before = new Vector3[64];
-    private Vector3[] after = new Vector3[64];
     private float[] radius = new float[64];
     private bool[] arrived = new bool[64];
     private Vector3[] goals = new Vector3[64];
@@ -89,45 +88,47 @@ public sealed class NavigationWorld : IWorldSubsystem
     private void Step(float dt)
     {
         var grid = Grid;
-        int n = Gather();
+        int n = Gather(grid);
         if (n == 0) return;
-
-        for (int i = 0; i < n; i++)
-        {
-            var a = live[i];
-            if (a.hasPlan && (a.plannedOn != grid || (grid is not null && a.gridVersion != grid.ClosedVersion)))
-            {
-                a.hasPlan = false;
-                a.needsPlan = a.HasDestination;
-            }
-            if (a.needsPlan && !a.queued) Plan(a, before[i], grid);
-        }
         RunSearches(grid);
 
         pushApart.Run(before, radius, arrived, goals, n, Gap, MaxNeighbours, CrowdedArrival);
-        for (int i = 0; i < n; i++) after[i] = Move(i, dt, grid);
-
+        // Each agent is moved and turned in one pass, and its transform told once of both.
         for (int i = 0; i < n; i++)
         {
             var a = live[i];
             var from = before[i];
-            var to = after[i];
+            var to = Move(i, dt, grid);
             a.Velocity = new Vector3(to.X - from.X, 0f, to.Z - from.Z) / dt;
-            if (to != from) a.Transform.Position = to;
-            if (a.FaceMotion) Face(a, dt);
+            var t = a.Transform;
+            if (a.FaceMotion && Facing(a, t, dt, out var turned))
+            {
+                if (t.Parent is null) t.SetLocalPositionAndRotation(to, turned);
+                else
+                {
+                    if (to != from) t.Position = to;
+                    t.Rotation = turned;
+                }
+                // Kept as the transform holds it, so a turn from anything else shows as a difference.
+                a.facedAs = t.Parent is null ? t.LocalRotation : t.Rotation;
+                a.facedKnown = true;
+            }
+            else if (to != from) t.Position = to;
             live[i] = null!;
         }
     }
 
-    /// <summary>The agents taking part this step, their positions and radii.</summary>
-    private int Gather()
+    /// <summary>
+    /// The agents taking part this step, their positions and radii; each is planned for as it is gathered, when
+    /// its destination or the ground under its plan has changed.
+    /// </summary>
+    private int Gather(NavGrid? grid)
     {
         if (live.Length < agents.Count)
         {
             int size = Math.Max(agents.Count, live.Length * 2);
             live = new NavAgent[size];
             before = new Vector3[size];
-            after = new Vector3[size];
             radius = new float[size];
             arrived = new bool[size];
             goals = new Vector3[size];
@@ -139,13 +140,20 @@ public sealed class NavigationWorld : IWorldSubsystem
             live[n] = a;
             // A walker at the top of its scene needs no world matrix for where it stands.
             var t = a.Transform;
-            before[n] = t.Parent is null ? t.LocalPosition : t.Position;
+            var at = t.Parent is null ? t.LocalPosition : t.Position;
+            before[n] = at;
             radius[n] = MathF.Max(0f, a.Radius);
             // Standing where it was sent, or held still (a follower beside its leader): others sent there gather round it.
             arrived[n] = (a.hasPlan && !a.HasPath) || a.IsStopped;
             goals[n] = a.Destination;
-            if (!a.HasDestination && !a.hasPlan) a.Park(before[n]);
+            if (!a.HasDestination && !a.hasPlan) a.Park(at);
             n++;
+            if (a.hasPlan && (a.plannedOn != grid || (grid is not null && a.gridVersion != grid.ClosedVersion)))
+            {
+                a.hasPlan = false;
+                a.needsPlan = a.HasDestination;
+            }
+            if (a.needsPlan && !a.queued) Plan(a, at, grid);
         }
         return n;
     }
@@ -309,18 +317,35 @@ public sealed class NavigationWorld : IWorldSubsystem
         return Vector2.Zero;
     }
 
-    /// <summary>Turns the agent toward its motion at its angular speed; standing still keeps its facing.</summary>
-    private static void Face(NavAgent a, float dt)
+    /// <summary>
+    /// The facing that turns the agent toward its motion at its angular speed, about the vertical; false when it
+    /// stands still or already faces its way. The way it faces is kept with the rotation that gave it, and read
+    /// from the transform again only when something else has turned it since.
+    /// </summary>
+    private static bool Facing(NavAgent a, Transform t, float dt, out Quaternion turned)
     {
+        turned = default;
         var v = a.Velocity;
-        if (v.X * v.X + v.Z * v.Z < 0.04f) return;
+        if (v.X * v.X + v.Z * v.Z < 0.04f) return false;
         float target = MathF.Atan2(v.X, v.Z) * GameMath.Rad2Deg;
-        var forward = a.Transform.Forward;
-        float current = MathF.Atan2(forward.X, forward.Z) * GameMath.Rad2Deg;
-        float delta = ((target - current) % 360f + 540f) % 360f - 180f;
+        float current;
+        var rotation = t.Parent is null ? t.LocalRotation : t.Rotation;
+        if (a.facedKnown && rotation == a.facedAs) current = a.facedYaw;
+        else
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            current = MathF.Atan2(forward.X, forward.Z) * GameMath.Rad2Deg;
+        }
+        // Both ways lie within half a turn either side of straight ahead, so one wrap brings the difference there too.
+        float delta = target - current;
+        if (delta >= 180f) delta -= 360f;
+        else if (delta < -180f) delta += 360f;
         float turn = Math.Clamp(delta, -a.AngularSpeed * dt, a.AngularSpeed * dt);
-        if (MathF.Abs(turn) < 1e-3f) return;
+        if (MathF.Abs(turn) < 1e-3f) return false;
+        float yaw = current + turn;
         // A turn about the vertical alone: Euler's other two turns would be by nothing.
-        a.Transform.Rotation = GameMath.AngleAxis(current + turn, Vector3.UnitY);
+        turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * GameMath.Deg2Rad);
+        a.facedYaw = yaw >= 180f ? yaw - 360f : yaw < -180f ? yaw + 360f : yaw;
+        return true;
     }
 }

@@ -55,6 +55,14 @@ public sealed class Transform
         set { localScale = value; Invalidate(); }
     }
 
+    /// <summary>Sets the local position and rotation together: one change, told once, where the two setters would tell twice.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        Invalidate();
+    }
+
     /// <summary>Scale, then rotation, then translation; built directly, which gives the same numbers as the
     /// product of the three matrices without two full matrix products for every moving part.</summary>
     public Matrix4x4 LocalMatrix

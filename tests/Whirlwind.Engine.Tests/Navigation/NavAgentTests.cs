@@ -89,6 +89,54 @@ public class NavAgentTests : EngineFixture
         Assert.True(forward.X > 0f && forward.Z < 0f, $"faces {forward}");
     }
 
+    private static float Yaw(NavAgent agent)
+    {
+        var f = agent.Transform.Forward;
+        return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+    }
+
+    private static Vector3 Toward(float yaw, float distance) =>
+        new(MathF.Sin(yaw * MathF.PI / 180f) * distance, 0f, MathF.Cos(yaw * MathF.PI / 180f) * distance);
+
+    // An agent turning to face its motion turns the short way, at most 540 degrees a second (10.8 a step),
+    // across the back of the circle too, and stops on the way it walks.
+    [Theory]
+    [InlineData(0f, 90f, 10.8f)]
+    [InlineData(0f, -90f, -10.8f)]
+    [InlineData(170f, -170f, -179.2f)]
+    [InlineData(-170f, 170f, 179.2f)]
+    [InlineData(175f, -178f, -178f)]
+    [InlineData(30f, 34f, 34f)]
+    public void An_agent_turns_toward_its_motion_the_short_way_at_its_angular_speed(float from, float way, float after)
+    {
+        var agent = Agent(V(0f, 0f));
+        agent.FaceMotion = true;
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, from * MathF.PI / 180f);
+        agent.SetDestination(Toward(way, 50f));
+
+        Tick();
+        float yaw = Yaw(agent);
+        float off = MathF.Abs(((yaw - after) % 360f + 540f) % 360f - 180f);
+        Assert.True(off < 0.01f, $"faces {yaw} after one step, not {after}");
+    }
+
+    [Fact]
+    public void An_agent_turned_by_something_else_turns_back_from_where_it_was_left_facing()
+    {
+        var agent = Agent(V(0f, 0f));
+        agent.FaceMotion = true;
+        agent.SetDestination(V(50f, 0f));
+        Tick(20);
+        Assert.Equal(90f, Yaw(agent), 2);
+
+        // Turned to face the other way between two steps, it turns back toward east from there.
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Tick();
+        Assert.Equal(169.2f, Yaw(agent), 1);
+        Tick(20);
+        Assert.Equal(90f, Yaw(agent), 2);
+    }
+
     [Fact]
     public void An_agent_on_the_pavement_stands_at_the_pavement_height()
     {
