@@ -82,14 +82,17 @@ public sealed class Transform
     {
         get
         {
-            if (worldDirty)
+            // A root's matrix is checked by its stamp alone: a read of its position cleans it without working the
+            // matrix out (see Position).
+            if (Parent is null)
             {
-                if (Parent is null) Refresh(changedAt, default);
-                else
-                {
-                    var parentWorld = Parent.WorldMatrix;
-                    Refresh(Math.Max(changedAt, Parent.worldStamp), parentWorld);
-                }
+                Refresh(changedAt, default);
+                worldDirty = false;
+            }
+            else if (worldDirty)
+            {
+                var parentWorld = Parent.WorldMatrix;
+                Refresh(Math.Max(changedAt, Parent.worldStamp), parentWorld);
                 worldDirty = false;
             }
             return worldMatrix;
@@ -105,13 +108,14 @@ public sealed class Transform
     public Matrix4x4 PeekWorldMatrix()
     {
         long now = Volatile.Read(ref clock);
-        if (!worldDirty || peekedAt == now) return worldMatrix;
-        if (Parent is null) Refresh(changedAt, default);
-        else
+        if (Parent is null)
         {
-            var parentWorld = Parent.PeekWorldMatrix();
-            Refresh(Math.Max(changedAt, Parent.worldStamp), parentWorld);
+            Refresh(changedAt, default);
+            return worldMatrix;
         }
+        if (!worldDirty || peekedAt == now) return worldMatrix;
+        var parentWorld = Parent.PeekWorldMatrix();
+        Refresh(Math.Max(changedAt, Parent.worldStamp), parentWorld);
         peekedAt = now;
         return worldMatrix;
     }
@@ -126,7 +130,15 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        // A root's world position is its own, exactly as its matrix would carry it: read without working the
+        // matrix out, as every walker's and tornado's is read several times a step between its moves. The read
+        // counts as a read of the matrix (it cleans the transform), so the next move is told as before.
+        get
+        {
+            if (Parent is not null) return WorldMatrix.Translation;
+            worldDirty = false;
+            return localPosition;
+        }
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
