@@ -22,9 +22,10 @@ public sealed class NavAgent : Component
     internal int gridVersion = -1;
     internal NavGrid? plannedOn;
 
-    // The way the agent was last turned to face its motion (degrees about the vertical) and the rotation its
+    // The way the agent was last turned to face its motion (degrees about the vertical, and as x and z) and the rotation its
     // transform held for it: while the transform still holds that rotation, the way needs no working out.
     internal float facedYaw;
+    internal Vector2 facedWay;
     internal Quaternion facedAs;
     internal bool facedKnown;
 

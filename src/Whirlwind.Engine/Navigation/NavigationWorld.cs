@@ -38,6 +38,10 @@ public sealed class NavigationWorld : IWorldSubsystem
     // How far off the open ground a goal may stand and still be walked to at the nearest edge without a search.
     private const float EdgeReach = 4f;
 
+    // The least turn, in degrees, an agent facing its motion makes; and its sine, to tell a smaller one without angles.
+    private const float LeastTurn = 1e-3f;
+    private static readonly float LeastTurnSine = MathF.Sin(LeastTurn * GameMath.Deg2Rad);
+
     // A path that has grown this long by legs added at its end is searched afresh instead.
     private const int MaxCorners = 24;
 
@@ -327,25 +331,34 @@ public sealed class NavigationWorld : IWorldSubsystem
         turned = default;
         var v = a.Velocity;
         if (v.X * v.X + v.Z * v.Z < 0.04f) return false;
-        float target = MathF.Atan2(v.X, v.Z) * GameMath.Rad2Deg;
         float current;
         var rotation = t.Parent is null ? t.LocalRotation : t.Rotation;
-        if (a.facedKnown && rotation == a.facedAs) current = a.facedYaw;
+        if (a.facedKnown && rotation == a.facedAs)
+        {
+            // Walking the way it faces to within the least turn it makes (most walkers, most steps): no angles.
+            float along = v.X * a.facedWay.X + v.Z * a.facedWay.Y;
+            float across = v.X * a.facedWay.Y - v.Z * a.facedWay.X;
+            if (along > 0f && MathF.Abs(across) < LeastTurnSine * along) return false;
+            current = a.facedYaw;
+        }
         else
         {
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
             current = MathF.Atan2(forward.X, forward.Z) * GameMath.Rad2Deg;
         }
+        float target = MathF.Atan2(v.X, v.Z) * GameMath.Rad2Deg;
         // Both ways lie within half a turn either side of straight ahead, so one wrap brings the difference there too.
         float delta = target - current;
         if (delta >= 180f) delta -= 360f;
         else if (delta < -180f) delta += 360f;
         float turn = Math.Clamp(delta, -a.AngularSpeed * dt, a.AngularSpeed * dt);
-        if (MathF.Abs(turn) < 1e-3f) return false;
+        if (MathF.Abs(turn) < LeastTurn) return false;
         float yaw = current + turn;
         // A turn about the vertical alone: Euler's other two turns would be by nothing.
         turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * GameMath.Deg2Rad);
         a.facedYaw = yaw >= 180f ? yaw - 360f : yaw < -180f ? yaw + 360f : yaw;
+        float radians = yaw * GameMath.Deg2Rad;
+        a.facedWay = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
         return true;
     }
 }

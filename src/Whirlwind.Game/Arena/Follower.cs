@@ -53,6 +53,9 @@ public class Follower : Component
 
     public Vector3 NextWaypoint => nextWaypoint;
 
+    /// <summary>The Runner of <see cref="Master"/> as the member last looked it up; null until it has, or once the leader is gone.</summary>
+    internal Runner? KnownLeader => Master is { IsDestroyed: false } m && m == ledBy ? ledByRunner : null;
+
     public override void Awake()
     {
         gameManager = SceneContract.Require<GameManager>(this, Names.GameManager);

@@ -255,8 +255,9 @@ public class Runner : Component, IBoostable
         for (int i = 0; i < followers.Count; i++)
         {
             var member = followers[i];
-            if (member.GetComponent<Follower>() is not { Master: { } master }) continue;
-            if (LeaderOf(master) is { } m && m.Score >= own) continue;
+            if (member.GetComponent<Follower>() is not { Master: { } master } follower) continue;
+            // The member's own look-up of its leader saves a search of the leader's components for every follower.
+            if ((follower.KnownLeader ?? LeaderOf(master)) is { } m && m.Score >= own) continue;
             Consider(member, position, ref best, ref found);
         }
         if (found) return;

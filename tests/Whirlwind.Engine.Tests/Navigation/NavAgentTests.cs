@@ -121,7 +121,7 @@ public class NavAgentTests : EngineFixture
     }
 
     [Fact]
-    public void An_agent_turned_by_something_else_turns_back_from_where_it_was_left_facing()
+    public void An_agent_turns_from_the_way_it_faces_whether_it_turned_itself_or_something_else_turned_it()
     {
         var agent = Agent(V(0f, 0f));
         agent.FaceMotion = true;
@@ -135,6 +135,15 @@ public class NavAgentTests : EngineFixture
         Assert.Equal(169.2f, Yaw(agent), 1);
         Tick(20);
         Assert.Equal(90f, Yaw(agent), 2);
+
+        // Sent a little and then further off the way it faces, it turns from the way it kept.
+        var at = agent.Transform.Position;
+        agent.SetDestination(at + Toward(95f, 40f));
+        Tick();
+        Assert.Equal(95f, Yaw(agent), 1);
+        agent.SetDestination(agent.Transform.Position + Toward(125f, 40f));
+        Tick();
+        Assert.Equal(105.8f, Yaw(agent), 1);
     }
 
     [Fact]
