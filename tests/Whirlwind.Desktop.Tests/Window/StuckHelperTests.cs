@@ -12,7 +12,7 @@ public sealed class StuckHelperTests : IDisposable
     [Theory]
     [InlineData("silent")]
     [InlineData("answers but never ends")]
-    public void An_fc_match_that_never_ends_is_stopped_and_the_game_starts_within_five_seconds(string kind)
+    public void An_fc_match_that_never_ends_is_stopped_at_its_deadline_and_the_game_starts(string kind)
     {
         string started = Path.Combine(folder, "started");
         string answer = kind == "silent" ? "" : "printf '%s' /usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf\n";
@@ -28,9 +28,11 @@ public sealed class StuckHelperTests : IDisposable
         var waited = Stopwatch.StartNew();
         while (!File.Exists(started) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
         Assert.True(File.Exists(started), "the game never asked fc-match:\n" + game.Errors);
+        // The game gives the helper 3 s; the rest of the start is the machine's. A start held by the helper
+        // would wait out its 600 s sleep, so a generous 45 s still tells the two apart on a busy machine.
         var sinceHelper = Stopwatch.StartNew();
-        game.WaitForOutput("Scene \"Splash\"", TimeSpan.FromSeconds(5));
-        Assert.True(sinceHelper.Elapsed < TimeSpan.FromSeconds(5), $"the splash came {sinceHelper.Elapsed.TotalSeconds:0.0} s after fc-match was asked");
+        game.WaitForOutput("Scene \"Splash\"", TimeSpan.FromSeconds(45));
+        Assert.True(sinceHelper.Elapsed < TimeSpan.FromSeconds(45), $"the splash came {sinceHelper.Elapsed.TotalSeconds:0.0} s after fc-match was asked");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
 
         Assert.Contains("Warning: fc-match did not answer within 3 s and was stopped", game.Errors);
