@@ -58,11 +58,13 @@ public sealed class InputTests
         using var game = GameProcess.Start("--test-scene", TestScenes.InputEcho, "--size", $"{Width}x{Height}", "--quit-after", "60");
         Xdo.FocusGame(game);
         game.WaitForOutput(InputEcho.Ready, TimeSpan.FromSeconds(60));
-        // xdotool's own key sends the press and the release a few milliseconds apart, inside one frame.
-        foreach (var key in new[] { "Escape", "1", "Escape" })
+        // xdotool's own key sends the press and the release a few milliseconds apart, inside one frame. Each tap
+        // waits for the game to echo the one before: two taps of one key inside one long frame are one press.
+        foreach (var (key, name) in new[] { ("Escape", "Escape"), ("1", "Alpha1"), ("Escape", "Escape") })
         {
+            int before = game.Count($"Pressed {name}");
             Xdo.Run("key", "--delay", "0", key);
-            Thread.Sleep(150);
+            game.WaitForCount($"Pressed {name}", before + 1, TimeSpan.FromSeconds(60));
         }
         Xdo.Run("key", "q");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));

@@ -42,14 +42,20 @@ public sealed class LabelWindowTests : IDisposable
             game.WaitForCount("Labels: ", 3 + 4 * grow, Wait);
             Xdo.Run("key", "1");
         }
-        game.WaitForCount("Labels: ", 45, TimeSpan.FromSeconds(600));
+        // Where the match goes hangs on the frames' lengths, which a busy machine changes, and with it whether
+        // and when a label comes to the cards: past the 45th line, play on until one has, up to the 100th (the
+        // match lasts 120 s, and no line comes once it is over).
+        for (int count = 45; count <= 100; count++)
+        {
+            game.WaitForCount("Labels: ", count, TimeSpan.FromSeconds(600));
+            if (LabelLines(game).Sum(KeptClear) > 0) break;
+        }
 
-        var lines = game.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("Labels: ", StringComparison.Ordinal)).ToList();
-        int painted = 0, keptClear = 0;
+        var lines = LabelLines(game);
+        int painted = 0, keptClear = lines.Sum(KeptClear);
         foreach (var line in lines)
         {
             var parts = line["Labels: ".Length..].Split("; ");
-            keptClear += int.Parse(parts[^1]["kept clear ".Length..], CultureInfo.InvariantCulture);
             foreach (var part in parts[..^1])
             {
                 int cut = part.LastIndexOf(' ');
@@ -67,4 +73,10 @@ public sealed class LabelWindowTests : IDisposable
         Assert.True(keptClear > 0, "no label ever came near the HUD, so nothing was checked:\n" + string.Join('\n', lines));
         Assert.DoesNotContain("Exception", game.Errors);
     }
+
+    private static List<string> LabelLines(GameProcess game) =>
+        game.Output.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("Labels: ", StringComparison.Ordinal)).ToList();
+
+    /// <summary>How many labels a line says were left out to keep the HUD clear.</summary>
+    private static int KeptClear(string line) => int.Parse(line[(line.LastIndexOf("kept clear ", StringComparison.Ordinal) + "kept clear ".Length)..], CultureInfo.InvariantCulture);
 }
