@@ -89,7 +89,7 @@ public static class FrameBenchmark
         bool twoPlayers = MatchBenchmark.Option(args, "--players") == "2";
         if (twoPlayers) MatchLineup.Set(world, MatchLineup.KeyboardHalves());
         if (!world.Scenes.Contains(scene))
-            world.Scenes.Register(scene, w => ArenaScene.Build(w, GameScenes.GameScene0Seed, props ?? ArenaBuilder.DefaultPropCount));
+            world.Scenes.RegisterLarge(scene, w => ArenaScene.Build(w, GameScenes.GameScene0Seed, props ?? ArenaBuilder.DefaultPropCount));
         world.LoadSceneNow(scene);
         var quality = QualityLevels.Of(world);
         // --quality NAME: that level alone; by default every level, taking turns round by round.

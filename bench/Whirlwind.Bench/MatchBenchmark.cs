@@ -202,7 +202,7 @@ public static class MatchBenchmark
         profile.SetInt(ProfileKeys.ControlMethod, (int)ControlMethod.KEYS);
         world = new World(profile, seed);
         GameBoot.Equip(world);
-        world.Scenes.Register(SceneName, w =>
+        world.Scenes.RegisterLarge(SceneName, w =>
         {
             var plan = ArenaScene.Build(w, GameScenes.GameScene0Seed, props, crowd >= 0 ? crowd : ArenaScene.CrowdSize);
             for (int i = 0; i < ExtraComputers.Length; i++)

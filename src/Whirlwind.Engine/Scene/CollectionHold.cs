@@ -3,9 +3,10 @@ using System.Runtime;
 namespace Whirlwind.Engine.Scene;
 
 /// <summary>
-/// Holds the runtime's garbage collections off from a scene's load until its first frame is drawn. An arena's
-/// load makes some ten thousand objects that all live; a collection in the middle of it copies each of them
-/// into an older generation, and one or two of those were a third of an arena's start. Held off, the load's
+/// Holds the runtime's garbage collections off from a large scene's load until its first frame is drawn
+/// (<see cref="SceneRegistry.RegisterLarge"/>). An arena's load makes some ten thousand objects that all
+/// live; the collections in the middle of it copied each of them from one generation to the next, about half
+/// of an arena's start. Held off, the load's
 /// garbage waits for the next collection (the game's host makes a full one at the end of that first frame).
 /// One hold at a time in the process: a world that loads takes the hold over from another world's, and when
 /// the runtime cannot find the room without a full collection, the load runs as it would without.

@@ -4,8 +4,25 @@ namespace Whirlwind.Engine.Scene;
 public sealed class SceneRegistry
 {
     private readonly Dictionary<string, Action<World>> builders = new();
+    private readonly HashSet<string> large = new();
 
-    public void Register(string name, Action<World> build) => builders[name] = build;
+    public void Register(string name, Action<World> build)
+    {
+        builders[name] = build;
+        large.Remove(name);
+    }
+
+    /// <summary>
+    /// A scene whose load makes thousands of objects that all live, an arena: its load holds the runtime's
+    /// collections off until its first frame is drawn. A small scene's garbage is better collected as it goes.
+    /// </summary>
+    public void RegisterLarge(string name, Action<World> build)
+    {
+        builders[name] = build;
+        large.Add(name);
+    }
+
+    internal bool IsLarge(string name) => large.Contains(name);
 
     public bool Contains(string name) => builders.ContainsKey(name);
 

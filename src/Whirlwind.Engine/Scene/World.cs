@@ -158,7 +158,7 @@ public sealed class World
         ActiveScene = name;
         SceneLoads++;
         Log.Info($"Scene \"{name}\"");
-        if (!holdingCollections) holdingCollections = CollectionHold.TryBegin(this);
+        if (!holdingCollections && Scenes.IsLarge(name)) holdingCollections = CollectionHold.TryBegin(this);
         heldLoadStarting = heldLoadStarted = false;
         Loading = true;
         try

@@ -21,7 +21,7 @@ public static class GameScenes
         for (int i = 0; i < ArenaThemes.All.Count; i++)
         {
             var theme = ArenaThemes.All[i];
-            registry.Register(Names.ArenaScene(i), world => ArenaScene.Build(world, theme));
+            registry.RegisterLarge(Names.ArenaScene(i), world => ArenaScene.Build(world, theme));
         }
         registry.Register(Names.MainMenuScene, MainMenuScene.Build);
         registry.Register(Names.WheelScene, WheelScene.Build);

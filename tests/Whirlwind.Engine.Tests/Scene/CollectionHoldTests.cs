@@ -34,12 +34,17 @@ public sealed class CollectionHoldTests : EngineFixture
     private HoldWitness? witness;
     private bool heldInBuild;
 
-    private void Register(string name, int garbage = 0) => World.Scenes.Register(name, w =>
+    private void Register(string name, int garbage = 0, bool large = true)
     {
-        heldInBuild = Held;
-        witness = w.CreateObject("Witness").AddComponent<HoldWitness>();
-        witness.GarbageOnStart = garbage;
-    });
+        Action<World> build = w =>
+        {
+            heldInBuild = Held;
+            witness = w.CreateObject("Witness").AddComponent<HoldWitness>();
+            witness.GarbageOnStart = garbage;
+        };
+        if (large) World.Scenes.RegisterLarge(name, build);
+        else World.Scenes.Register(name, build);
+    }
 
     [Fact]
     public void A_load_holds_collections_off_through_its_first_frame_and_the_drawing_after_it_and_gives_them_back_at_the_next_step()
@@ -56,6 +61,17 @@ public sealed class CollectionHoldTests : EngineFixture
         Assert.True(Held);
 
         Tick();
+        Assert.False(Held);
+    }
+
+    [Fact]
+    public void A_small_scene_loads_with_collections_as_they_are()
+    {
+        Register("Wheel", large: false);
+        World.LoadSceneNow("Wheel");
+        Tick();
+        Assert.False(heldInBuild);
+        Assert.False(witness!.HeldAtStart);
         Assert.False(Held);
     }
 
@@ -98,8 +114,8 @@ public sealed class CollectionHoldTests : EngineFixture
         Assert.True(Held);
 
         var other = new World(seed: 5);
-        other.Scenes.Register("Wheel", w => w.CreateObject("Wheel Canvas"));
-        other.LoadSceneNow("Wheel");
+        other.Scenes.RegisterLarge("Harbour", w => w.CreateObject("Quay"));
+        other.LoadSceneNow("Harbour");
         other.Step(0.02f);
         Tick();
         Assert.True(Held);
