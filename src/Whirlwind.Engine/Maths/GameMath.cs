@@ -108,6 +108,17 @@ public static class GameMath
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>
+    /// The turn about the vertical alone that faces forward (+z) along <paramref name="way"/>, a unit direction on
+    /// the ground (x, z): built from the half angle's cosine, without an angle.
+    /// </summary>
+    public static Quaternion FacingAlong(Vector2 way)
+    {
+        float c = MathF.Sqrt(MathF.Max(0f, (1f + way.Y) * 0.5f));
+        float s = MathF.Sqrt(MathF.Max(0f, (1f - way.Y) * 0.5f));
+        return new Quaternion(0f, way.X < 0f ? -s : s, 0f, c);
+    }
+
     /// <summary>The rotation whose forward (+z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

@@ -22,12 +22,26 @@ public sealed class NavAgent : Component
     internal int gridVersion = -1;
     internal NavGrid? plannedOn;
 
-    // The way the agent was last turned to face its motion (degrees about the vertical, and as x and z) and the rotation its
-    // transform held for it: while the transform still holds that rotation, the way needs no working out.
-    internal float facedYaw;
+    // The way the agent was last turned to face its motion (x and z on the ground) and the rotation its transform held
+    // for it: while the transform still holds that rotation, the way needs no working out.
     internal Vector2 facedWay;
     internal Quaternion facedAs;
     internal bool facedKnown;
+
+    // The most it turns in a step, in degrees, and that angle's cosine.
+    private float turnLimit = -1f;
+    private float turnLimitCosine;
+
+    /// <summary>The cosine of a step's turn of <paramref name="degrees"/>, worked out again only when the turn changes.</summary>
+    internal float TurnCosine(float degrees)
+    {
+        if (degrees != turnLimit)
+        {
+            turnLimit = degrees;
+            turnLimitCosine = MathF.Cos(degrees * MathF.PI / 180f);
+        }
+        return turnLimitCosine;
+    }
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;

@@ -323,42 +323,51 @@ public sealed class NavigationWorld : IWorldSubsystem
 
     /// <summary>
     /// The facing that turns the agent toward its motion at its angular speed, about the vertical; false when it
-    /// stands still or already faces its way. The way it faces is kept with the rotation that gave it, and read
-    /// from the transform again only when something else has turned it since.
+    /// stands still or already faces its way. The way it faces is kept as x and z with the rotation that gave it,
+    /// and read from the transform again only when something else has turned it since. A way within the step's
+    /// turn (nearly every step of a walker jostled on its way) is faced at once, from the motion itself.
     /// </summary>
     private static bool Facing(NavAgent a, Transform t, float dt, out Quaternion turned)
     {
         turned = default;
         var v = a.Velocity;
-        if (v.X * v.X + v.Z * v.Z < 0.04f) return false;
-        float current;
+        float speed2 = v.X * v.X + v.Z * v.Z;
+        if (speed2 < 0.04f) return false;
+        float most = a.AngularSpeed * dt;
         var rotation = t.Parent is null ? t.LocalRotation : t.Rotation;
-        if (a.facedKnown && rotation == a.facedAs)
-        {
-            // Walking the way it faces to within the least turn it makes (most walkers, most steps): no angles.
-            float along = v.X * a.facedWay.X + v.Z * a.facedWay.Y;
-            float across = v.X * a.facedWay.Y - v.Z * a.facedWay.X;
-            if (along > 0f && MathF.Abs(across) < LeastTurnSine * along) return false;
-            current = a.facedYaw;
-        }
+        Vector2 faced;
+        if (a.facedKnown && rotation == a.facedAs) faced = a.facedWay;
         else
         {
             var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-            current = MathF.Atan2(forward.X, forward.Z) * GameMath.Rad2Deg;
+            faced = GameMath.SafeNormalize(new Vector2(forward.X, forward.Z));
         }
-        float target = MathF.Atan2(v.X, v.Z) * GameMath.Rad2Deg;
+        float inverse = 1f / MathF.Sqrt(speed2);
+        var way = new Vector2(v.X * inverse, v.Z * inverse);
+        float along = Vector2.Dot(way, faced);
+        float across = way.X * faced.Y - way.Y * faced.X;
+        // Walking the way it faces to within the least turn it makes: let be.
+        if (along > 0f && MathF.Abs(across) < LeastTurnSine * along) return false;
+        if (most >= LeastTurn && most < 180f && along >= a.TurnCosine(most))
+        {
+            turned = GameMath.FacingAlong(way);
+            a.facedWay = way;
+            return true;
+        }
+        // Further round than a step turns: by the angular speed, the short way.
+        float current = MathF.Atan2(faced.X, faced.Y) * GameMath.Rad2Deg;
+        float target = MathF.Atan2(way.X, way.Y) * GameMath.Rad2Deg;
         // Both ways lie within half a turn either side of straight ahead, so one wrap brings the difference there too.
         float delta = target - current;
         if (delta >= 180f) delta -= 360f;
         else if (delta < -180f) delta += 360f;
-        float turn = Math.Clamp(delta, -a.AngularSpeed * dt, a.AngularSpeed * dt);
+        float turn = Math.Clamp(delta, -most, most);
         if (MathF.Abs(turn) < LeastTurn) return false;
-        float yaw = current + turn;
+        float radians = (current + turn) * GameMath.Deg2Rad;
         // A turn about the vertical alone: Euler's other two turns would be by nothing.
-        turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * GameMath.Deg2Rad);
-        a.facedYaw = yaw >= 180f ? yaw - 360f : yaw < -180f ? yaw + 360f : yaw;
-        float radians = yaw * GameMath.Deg2Rad;
-        a.facedWay = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
+        turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
+        var (sin, cos) = MathF.SinCos(radians);
+        a.facedWay = new Vector2(sin, cos);
         return true;
     }
 }

@@ -149,7 +149,7 @@ public class Follower : Component
         to = Vector2.Normalize(to);
         if (Vector2.Dot(to, facing) > FacingTolerance) return;
         facing = to;
-        Transform.LookAt(new Vector3(leader.X, position.Y, leader.Z));
+        Transform.Rotation = GameMath.FacingAlong(to);
     }
 
     /// <summary>The leader on <paramref name="master"/>; when it is gone, the member is a free walker again.</summary>

@@ -65,6 +65,32 @@ public sealed class GameMathTests
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, q), up) >= 0f);
     }
 
+    // Every quarter of the circle, both sides of straight behind, and a hair off straight ahead: the turn faces
+    // forward along the way, keeps up up, and is the same turn as the one about the vertical by the way's angle.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.0005f)]
+    [InlineData(37f)]
+    [InlineData(90f)]
+    [InlineData(135f)]
+    [InlineData(179.9f)]
+    [InlineData(180f)]
+    [InlineData(-179.9f)]
+    [InlineData(-90f)]
+    [InlineData(-12.5f)]
+    public void Facing_along_a_way_on_the_ground_is_the_turn_about_the_vertical_by_its_angle(float degrees)
+    {
+        float r = degrees * MathF.PI / 180f;
+        var way = new Vector2(MathF.Sin(r), MathF.Cos(r));
+        var q = GameMath.FacingAlong(way);
+
+        Near(new Vector3(way.X, 0f, way.Y), Vector3.Transform(Vector3.UnitZ, q));
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, q));
+        Assert.Equal(1f, q.Length(), 4);
+        // The same rotation as the angle's (a quaternion and its negative turn alike).
+        Assert.True(MathF.Abs(Quaternion.Dot(q, GameMath.AngleAxis(degrees, Vector3.UnitY))) > 0.99999f);
+    }
+
     [Fact]
     public void Look_rotation_along_up_still_faces_forward()
     {
