@@ -70,8 +70,11 @@ public sealed class AnimationWorld : IWorldSubsystem
             }
             // Placed from its parent's matrix, which the moving member has worked out anyway: asking the animated
             // object for its own would keep it up to date, and every move of the member would then walk into it.
+            // A figure standing on its parent's own spot (a crowd member's) is where the parent is: read as a
+            // position, which a root gives without working out its matrix.
             var t = a.Transform;
-            var feet = t.Parent is { } parent ? parent.TransformPoint(t.LocalPosition) : t.LocalPosition;
+            var local = t.LocalPosition;
+            var feet = t.Parent is not { } parent ? local : local == Vector3.Zero ? parent.Position : parent.TransformPoint(local);
             if (!view.Sees(feet) && !(other is { } second && second.Sees(feet)))
             {
                 culled++;
