@@ -20,6 +20,10 @@ public readonly record struct DrawItem(MeshShape Shape, Matrix4x4 World, Colour 
     {
         if (!r.IsActiveAndEnabled) return;
         var m = r.Material;
-        items.Add(new DrawItem(r.Shape, r.Transform.WorldMatrix, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.GlowFrom));
+        var world = r.Transform.WorldMatrix;
+        if (r.Pieces is { } pieces)
+            foreach (var p in pieces)
+                items.Add(new DrawItem(p.Shape, p.Local * world, p.Colour, m.Shader.Translucent, m.Unlit, r.Detail, m.GlowFrom));
+        else items.Add(new DrawItem(r.Shape, world, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.GlowFrom));
     }
 }

@@ -1,6 +1,12 @@
+using System.Numerics;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Scene;
 
 namespace Whirlwind.Engine.Rendering;
+
+/// <summary>One of the shapes a <see cref="MeshRenderer"/> draws in place of its own: the shape, its matrix against the
+/// renderer's object (as <see cref="Transform.Compose"/> makes it) and its colour.</summary>
+public readonly record struct MeshPiece(MeshShape Shape, Matrix4x4 Local, Colour Colour);
 
 /// <summary>Draws one primitive mesh with its own material at the object's transform.</summary>
 public sealed class MeshRenderer : Component
@@ -35,6 +41,14 @@ public sealed class MeshRenderer : Component
     /// effect density is at least this, so the first layers to go are the ones with the highest values.
     /// </summary>
     public float Detail { get; set; }
+
+    /// <summary>
+    /// Shapes drawn in place of <see cref="Shape"/>, when set: each placed against this object by its own matrix and
+    /// painted its own colour, with this material's shader, light and glow. The rigid pieces of a model (those that
+    /// never move against what they hang on) so share one object, one transform and one world matrix worked out a
+    /// frame, where each piece as an object of its own would cost all three; each is still drawn and culled as itself.
+    /// </summary>
+    public MeshPiece[]? Pieces { get; set; }
 
     public Material Material
     {

@@ -336,8 +336,19 @@ public sealed class RenderWorld : IWorldSubsystem
                 // Hidden and enabled are kept by the runs; destroyed in this frame is not, until the renderer leaves.
                 if (dynamic[i] is not { Enabled: true, Destroyed: false } r || r.SceneObject.IsDestroyed) continue;
                 var world = r.Transform.PeekWorldMatrix();
-                radius = MathF.Max(radius, group.Include(world));
                 var m = r.Material;
+                if (r.Pieces is { } pieces)
+                {
+                    bool translucent = m.Shader.Translucent;
+                    foreach (var p in pieces)
+                    {
+                        var placed = p.Local * world;
+                        radius = MathF.Max(radius, group.Include(placed));
+                        items.Add(new DrawItem(p.Shape, placed, p.Colour, translucent, m.Unlit, r.Detail, m.GlowFrom));
+                    }
+                    continue;
+                }
+                radius = MathF.Max(radius, group.Include(world));
                 items.Add(new DrawItem(r.Shape, world, m.EffectiveColor, m.Shader.Translucent, m.Unlit, r.Detail, m.GlowFrom));
             }
             if (items.Count > first) runs?.Add(new DrawRun(first, items.Count - first, group.Centre, radius));

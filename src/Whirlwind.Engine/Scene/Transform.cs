@@ -65,17 +65,17 @@ public sealed class Transform
 
     /// <summary>Scale, then rotation, then translation; built directly, which gives the same numbers as the
     /// product of the three matrices without two full matrix products for every moving part.</summary>
-    public Matrix4x4 LocalMatrix
+    public Matrix4x4 LocalMatrix => Compose(localPosition, localRotation, localScale);
+
+    /// <summary>The matrix a transform with this local position, rotation (normalised) and scale has: see <see cref="LocalMatrix"/>.</summary>
+    public static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        get
-        {
-            var m = Matrix4x4.CreateFromQuaternion(localRotation);
-            m.M11 *= localScale.X; m.M12 *= localScale.X; m.M13 *= localScale.X;
-            m.M21 *= localScale.Y; m.M22 *= localScale.Y; m.M23 *= localScale.Y;
-            m.M31 *= localScale.Z; m.M32 *= localScale.Z; m.M33 *= localScale.Z;
-            m.M41 = localPosition.X; m.M42 = localPosition.Y; m.M43 = localPosition.Z;
-            return m;
-        }
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
     }
 
     public Matrix4x4 WorldMatrix

@@ -172,14 +172,18 @@ public static class AvatarModels
 
     public static string DisplayName(int avatar) => avatar >= 0 && avatar < Count ? Figures[avatar].Name : "AVATAR " + avatar;
 
-    /// <summary>The figure's model under <paramref name="parent"/>; an index outside 0 to 13 builds the first one.</summary>
-    public static SceneObject Build(World world, SceneObject parent, int avatar, Colour team, Colour headAndFeet)
+    /// <summary>The figure's model under <paramref name="parent"/>; an index outside 0 to 13 builds the first one.
+    /// <paramref name="merged"/> builds it with its rigid pieces drawn by one renderer on the root and one on each joint
+    /// (<see cref="ModelKit.AddMerged"/>), as the arena's crowd has it: drawn the same, with a fraction of the objects.</summary>
+    public static SceneObject Build(World world, SceneObject parent, int avatar, Colour team, Colour headAndFeet, bool merged = false)
     {
         if (avatar < 0 || avatar >= Count) avatar = 0;
         var figure = Figures[avatar];
         var root = world.CreateObject("Avatar " + figure.Name, parent);
         if (figure.Scale != 1f) root.Transform.LocalScale = new Vector3(figure.Scale);
-        new ModelKit(world, root).Add(figure.Pieces, team, headAndFeet);
+        var kit = new ModelKit(world, root);
+        if (merged) kit.AddMerged(figure.Pieces, team, headAndFeet);
+        else kit.Add(figure.Pieces, team, headAndFeet);
         return root;
     }
 

@@ -39,6 +39,42 @@ public sealed class ModelKit(World world, SceneObject root)
         }
     }
 
+    /// <summary>
+    /// A model's table as <see cref="Add(IEnumerable{ModelEntry}, Colour, Colour)"/> builds it, drawn the same, with the
+    /// pieces under the root as one renderer on the root and each joint's pieces as one renderer on the joint
+    /// (<see cref="MeshRenderer.Pieces"/>): a crowd figure is then a root and its joints, where it was a root, its joints
+    /// and an object for every piece, each with a transform to work out every frame it moves.
+    /// </summary>
+    public void AddMerged(IEnumerable<ModelEntry> table, Colour team = default, Colour headAndFeet = default)
+    {
+        var onRoot = new List<MeshPiece>();
+        foreach (var entry in table)
+        {
+            if (entry is ModelPiece piece) onRoot.Add(Piece(piece, team, headAndFeet));
+            else if (entry is ModelJoint joint)
+            {
+                var hanger = Joint(joint.Name, joint.At, joint.Turn);
+                Draw(hanger, [.. joint.Pieces.Select(p => Piece(p, team, headAndFeet))]);
+            }
+        }
+        if (onRoot.Count > 0) Draw(root, [.. onRoot]);
+    }
+
+    private static void Draw(SceneObject o, MeshPiece[] pieces)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Pieces = pieces;
+        r.Material = new Material(Colour.White);
+    }
+
+    /// <summary>The piece as <see cref="Add(MeshShape, Vector3, Vector3, Colour, Vector3?, SceneObject?)"/> would place it,
+    /// to the bit: the same local matrix its own transform would have.</summary>
+    private static MeshPiece Piece(ModelPiece p, Colour team, Colour headAndFeet)
+    {
+        var turn = p.Turn is { } t ? Quaternion.Normalize(GameMath.Euler(t)) : Quaternion.Identity;
+        return new MeshPiece(p.Shape, Transform.Compose(p.At, turn, p.Size), p.Paint.For(team, headAndFeet));
+    }
+
     private void Add(ModelPiece p, SceneObject? parent, Colour team, Colour headAndFeet) =>
         Add(p.Shape, p.At, p.Size, p.Paint.For(team, headAndFeet), p.Turn, parent);
 

@@ -48,6 +48,7 @@ public sealed class CrowdFigure : Component, IDressable
     private void Build()
     {
         if (figure is not null) Destroy(figure);
-        figure = AvatarFigure.Build(World, SceneObject, Style, Dress, HeadAndFeet);
+        // A crowd is hundreds of figures on the move: each drawn with its rigid pieces as one renderer.
+        figure = AvatarFigure.Build(World, SceneObject, Style, Dress, HeadAndFeet, merged: true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Whirlwind.Engine.Maths;
 using Whirlwind.Engine.Rendering;
 using Whirlwind.Engine.Scene;
 
@@ -130,4 +131,64 @@ public class MovingGroupTests : EngineFixture
         Collect();
         Assert.DoesNotContain(runs, r => r.Centre == west.Transform.Position);
     }
+
+    [Fact]
+    public void A_renderer_with_pieces_draws_each_in_place_of_its_shape_moving_or_standing_still()
+    {
+        MeshPiece[] pieces =
+        [
+            new(MeshShape.Sphere, Transform.Compose(new Vector3(0f, 1.5f, 0f), Quaternion.Identity, new Vector3(0.4f)), Colour.Hex("#e53935")),
+            // Far out to one side, so a sphere measured from the renderer's own shape would miss it.
+            new(MeshShape.Cube, Transform.Compose(new Vector3(3f, 0f, 0f), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f), new Vector3(1f, 2f, 1f)), Colour.Hex("#1e88e5")),
+        ];
+        MeshRenderer r = null!;
+        Load(w =>
+        {
+            var root = w.CreateObject("Figure");
+            r = root.AddComponent<MeshRenderer>();
+            r.Shape = MeshShape.Cylinder;
+            r.Pieces = pieces;
+        });
+        Tick();
+        var t = r.Transform;
+        t.LocalPosition = new Vector3(10f, 0f, 5f);
+        t.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+        t.LocalScale = new Vector3(0.7f);
+
+        void AssertPieces(IReadOnlyList<DrawItem> drawn)
+        {
+            Assert.Equal(pieces.Length, drawn.Count);
+            for (int i = 0; i < pieces.Length; i++)
+                Assert.Equal((pieces[i].Shape, pieces[i].Local * t.WorldMatrix, pieces[i].Colour), (drawn[i].Shape, drawn[i].World, drawn[i].Colour));
+        }
+
+        // Tried against the views twice: the first frame measures the sphere, the second trusts it.
+        for (int frame = 0; frame < 2; frame++)
+        {
+            Collect();
+            AssertPieces(items);
+            var run = Assert.Single(runs);
+            Assert.Equal((0, pieces.Length), (run.First, run.Count));
+            foreach (var item in items)
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var local = new Vector3((corner & 1) - 0.5f, (corner >> 1 & 1) - 0.5f, (corner >> 2 & 1) - 0.5f);
+                    Assert.True(Vector3.Distance(Vector3.Transform(local, item.World), run.Centre) <= run.Radius + 1e-4f);
+                }
+        }
+
+        // Standing still, it is batched in its area with the same pieces.
+        r.Static = true;
+        Assert.Empty(CollectAll());
+        var batched = new List<DrawItem>();
+        Assert.Single(World.Rendering.Chunks).CollectItems(batched);
+        AssertPieces(batched);
+    }
+
+    private List<DrawItem> CollectAll()
+    {
+        World.Rendering.CollectDynamic(items);
+        return items;
+    }
 }
+

@@ -46,6 +46,46 @@ public class ModelTests
         Assert.All(figures, f => Assert.Contains(f.GetComponentsInChildren<MeshRenderer>(), r => r.Material.Color == team));
     }
 
+    public static TheoryData<int> EveryAvatar => new(Enumerable.Range(0, AvatarModels.Count));
+
+    /// <summary>
+    /// The crowd's figures have their rigid pieces drawn by one renderer on the root and one on each joint: every
+    /// figure so built, moved, turned and with its limbs swung, draws exactly the pieces of the figure built piece by
+    /// piece (shape, colour and world matrix to the bit), with no object left but its root and joints.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(EveryAvatar))]
+    public void A_merged_figure_draws_the_very_pieces_of_the_figure_built_piece_by_piece(int avatar)
+    {
+        var team = Palettes.Team[3];
+        var head = Palettes.HeadAndFeet[2];
+        (List<string> Drawn, SceneObject Root) Draw(bool merged)
+        {
+            var world = new World();
+            var holder = world.CreateObject("Member");
+            holder.Transform.LocalPosition = new System.Numerics.Vector3(12.5f, 0.25f, -7f);
+            holder.Transform.LocalRotation = GameMath.Euler(0f, 131f, 0f);
+            var root = AvatarFigure.Build(world, holder, avatar, team, head, merged);
+            float swing = 10f;
+            foreach (var limb in new[] { AvatarModels.LegLeft, AvatarModels.LegRight, AvatarModels.ArmLeft, AvatarModels.ArmRight })
+                if (root.FindChild(limb) is { } joint) joint.Transform.LocalRotation = GameMath.Euler(swing += 7f, 0f, 0f);
+            var items = new List<DrawItem>();
+            world.Rendering.CollectDynamic(items);
+            // Order aside: a figure's pieces are drawn as copies, sorted by shape.
+            var drawn = items.Select(i => $"{i.Shape} {i.Colour} {i.Translucent} {i.Unlit} {i.Glow} " + string.Join(',',
+                new[] { i.World.M11, i.World.M12, i.World.M13, i.World.M21, i.World.M22, i.World.M23, i.World.M31, i.World.M32, i.World.M33, i.World.M41, i.World.M42, i.World.M43 }
+                    .Select(BitConverter.SingleToInt32Bits))).Order().ToList();
+            return (drawn, root);
+        }
+
+        var (apart, _) = Draw(merged: false);
+        var (merged, mergedRoot) = Draw(merged: true);
+        Assert.Equal(apart, merged);
+        // The root and the joints the walk swings, nothing else.
+        Assert.All(mergedRoot.Transform.Children, c => Assert.Empty(c.Children));
+        Assert.All(mergedRoot.Transform.Children, c => Assert.Contains(c.SceneObject.Name, new[] { AvatarModels.LegLeft, AvatarModels.LegRight, AvatarModels.ArmLeft, AvatarModels.ArmRight }));
+    }
+
     [Theory]
     [InlineData(3, "Hat COWBOY")]
     [InlineData(14, "Hat CAP_BLUE")]
