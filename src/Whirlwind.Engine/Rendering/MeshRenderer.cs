@@ -47,6 +47,7 @@ public sealed class MeshRenderer : Component
     /// painted its own colour, with this material's shader, light and glow. The rigid pieces of a model (those that
     /// never move against what they hang on) so share one object, one transform and one world matrix worked out a
     /// frame, where each piece as an object of its own would cost all three; each is still drawn and culled as itself.
+    /// A copy of the renderer shares the array, so it is replaced rather than changed in place.
     /// </summary>
     public MeshPiece[]? Pieces { get; set; }
 
