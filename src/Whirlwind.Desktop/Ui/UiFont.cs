@@ -29,12 +29,28 @@ internal sealed class UiFont : IDisposable
         @"C:\Windows\Fonts\arialbd.ttf",
     ];
 
+    private readonly Texture2D shapesBefore;
+    private readonly Rectangle shapesAreaBefore;
+
     private UiFont(Font font, bool owned, string? path)
     {
         Font = font;
         Owned = owned;
         Path = path;
+        shapesBefore = Raylib.GetShapesTexture();
+        shapesAreaBefore = Raylib.GetShapesTextureRectangle();
+        if (owned) Raylib.SetShapesTexture(font.Texture, WhiteArea(font.Texture));
     }
+
+    /// <summary>
+    /// raylib ends every atlas it makes with a 3x3 patch of opaque white in its bottom-right corner. Shapes
+    /// drawn from the patch's middle texel sample nothing but white, even smoothed and from the mipmaps, so
+    /// they paint exactly as from raylib's own white texel; sharing the text's texture lets the interface's
+    /// shapes and texts go out as one draw instead of one per change between them. The software GL records
+    /// every texture change of a frame in a block of 64 KiB of its own: one per change, taken from the C heap
+    /// and handed back each frame, which left the heap's free space in ever more pieces over a match.
+    /// </summary>
+    public static Rectangle WhiteArea(Texture2D atlas) => new(atlas.Width - 2, atlas.Height - 2, 1, 1);
 
     public Font Font { get; }
     public string? Path { get; }
@@ -98,6 +114,8 @@ internal sealed class UiFont : IDisposable
 
     public void Dispose()
     {
-        if (Owned) Raylib.UnloadFont(Font);
+        if (!Owned) return;
+        Raylib.SetShapesTexture(shapesBefore, shapesAreaBefore);
+        Raylib.UnloadFont(Font);
     }
 }

@@ -12,6 +12,7 @@ using Whirlwind.Engine.Ui;
 namespace Whirlwind.Desktop.Tests.Window;
 
 /// <summary>The overlay draws its text in runs after the shapes around it; what lies in front must still hide it.</summary>
+[Collection(OwnWindowCollection.Name)]
 public sealed class OverlayOrderTests
 {
     private const int Width = 640;
