@@ -37,10 +37,12 @@ public sealed class CrowdWindowTests : IDisposable
         // The label lines come once a game second: twenty of them are twenty seconds of play, however busy the machine.
         game.WaitForCount("Labels: ", 20, Wait);
 
-        // Key 1 grows every tornado a size and saves a picture; a few of them, until one shows a marker.
+        // Key 1 grows every tornado a size and saves a picture; a few of them, until one shows a marker. Where the
+        // rivals are then hangs on the frames' lengths, which a busy machine changes: up to twelve, three game
+        // seconds apart, all inside the minute of play below.
         string? marked = null;
         var seen = new List<string>();
-        for (int shot = 1; shot <= 8 && marked is null; shot++)
+        for (int shot = 1; shot <= 12 && marked is null; shot++)
         {
             Xdo.Run("key", "1");
             string path = WaitForScreenshot(game, shot);
