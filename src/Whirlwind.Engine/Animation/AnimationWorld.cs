@@ -24,8 +24,16 @@ public sealed class AnimationWorld : IWorldSubsystem
         a.cullPhase = phases++ & 3;
         a.wasSeen = false;
         a.pendingTime = 0f;
+        a.activeAt = activations - 1;
         animators.Add(a);
     }
+
+    // Bumped whenever an object is shown, hidden, enabled, disabled or moved to another parent: until then, whether
+    // an animator's object is active in the hierarchy is as it was, and the walk up its parents is not made again
+    // for every figure every frame.
+    private int activations;
+
+    void IWorldSubsystem.OnActivationChanged(SceneObject o) => activations++;
 
     void IWorldSubsystem.OnRemoved(Component c) => animators.Remove((Animator)c);
 
@@ -61,7 +69,15 @@ public sealed class AnimationWorld : IWorldSubsystem
         for (int i = 0; i < stepping.Count; i++)
         {
             var a = stepping[i];
-            if (a.Destroyed || !a.IsActiveAndEnabled) continue;
+            if (a.Destroyed || !a.Enabled) continue;
+            var o = a.SceneObject;
+            if (o.IsDestroyed) continue;
+            if (a.activeAt != activations)
+            {
+                a.activeInHierarchy = o.ActiveInHierarchy;
+                a.activeAt = activations;
+            }
+            if (!a.activeInHierarchy) continue;
             if (!a.CullOffScreen)
             {
                 a.Advance(deltaTime);
@@ -70,11 +86,15 @@ public sealed class AnimationWorld : IWorldSubsystem
             }
             // Placed from its parent's matrix, which the moving member has worked out anyway: asking the animated
             // object for its own would keep it up to date, and every move of the member would then walk into it.
-            // A figure standing on its parent's own spot (a crowd member's) is where the parent is: read as a
-            // position, which a root gives without working out its matrix.
-            var t = a.Transform;
+            // A figure under a root (a crowd member's, bobbing over its spot as it walks) is placed from the root's
+            // position, rotation and scale, which a root gives without working out its matrix: the view test does
+            // not need the matrix, and headless nothing else asks for it.
+            var t = o.Transform;
             var local = t.LocalPosition;
-            var feet = t.Parent is not { } parent ? local : local == Vector3.Zero ? parent.Position : parent.TransformPoint(local);
+            var feet = t.Parent is not { } parent ? local
+                : local == Vector3.Zero ? parent.Position
+                : parent.Parent is null ? parent.Position + Vector3.Transform(local * parent.LocalScale, parent.LocalRotation)
+                : parent.TransformPoint(local);
             if (!view.Sees(feet) && !(other is { } second && second.Sees(feet)))
             {
                 culled++;

@@ -56,6 +56,9 @@ public sealed class Animator : Component
     internal float pendingTime;
     internal bool wasSeen;
     internal int cullPhase;
+    // Whether its object was active in the hierarchy, and the animation model's count of activation changes then.
+    internal bool activeInHierarchy;
+    internal int activeAt;
 
     /// <summary>The state now playing; none before the animator's first frame.</summary>
     public AnimatorState? CurrentState => current;
