@@ -25,6 +25,7 @@ public sealed class AnimationWorld : IWorldSubsystem
         a.wasSeen = false;
         a.pendingTime = 0f;
         a.activeAt = activations - 1;
+        a.place = a.Transform;
         animators.Add(a);
     }
 
@@ -69,12 +70,11 @@ public sealed class AnimationWorld : IWorldSubsystem
         for (int i = 0; i < stepping.Count; i++)
         {
             var a = stepping[i];
+            // An object destroyed has had its components marked destroyed first.
             if (a.Destroyed || !a.Enabled) continue;
-            var o = a.SceneObject;
-            if (o.IsDestroyed) continue;
             if (a.activeAt != activations)
             {
-                a.activeInHierarchy = o.ActiveInHierarchy;
+                a.activeInHierarchy = a.SceneObject.ActiveInHierarchy;
                 a.activeAt = activations;
             }
             if (!a.activeInHierarchy) continue;
@@ -89,7 +89,7 @@ public sealed class AnimationWorld : IWorldSubsystem
             // A figure under a root (a crowd member's, bobbing over its spot as it walks) is placed from the root's
             // position, rotation and scale, which a root gives without working out its matrix: the view test does
             // not need the matrix, and headless nothing else asks for it.
-            var t = o.Transform;
+            var t = a.place!;
             var local = t.LocalPosition;
             var feet = t.Parent is not { } parent ? local
                 : local == Vector3.Zero ? parent.Position

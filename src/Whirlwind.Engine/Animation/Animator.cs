@@ -59,6 +59,8 @@ public sealed class Animator : Component
     // Whether its object was active in the hierarchy, and the animation model's count of activation changes then.
     internal bool activeInHierarchy;
     internal int activeAt;
+    // Its object's transform, kept by the animation model so the view test goes to it straight from the animator.
+    internal Transform? place;
 
     /// <summary>The state now playing; none before the animator's first frame.</summary>
     public AnimatorState? CurrentState => current;

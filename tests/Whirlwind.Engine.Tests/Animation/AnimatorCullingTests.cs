@@ -76,4 +76,70 @@ public sealed class AnimatorCullingTests : EngineFixture
         // Each move makes up for the frames it waited: the pose is never more than three frames behind.
         Assert.InRange(last, 38 * Frame - 1e-3f, 41 * Frame + 1e-3f);
     }
+
+    // The figure's place under a root: its local offset turned and scaled by the root, as a crowd member bobs
+    // over its own spot. The camera at the origin looks along +z; the root stands 30 units behind it.
+    [Theory]
+    [InlineData(180f, 2f, 0)]   // turned round and doubled, the offset lands 20 units ahead: seen
+    [InlineData(0f, 2f, 1)]     // not turned, it lands 80 units behind
+    [InlineData(180f, 0.5f, 1)] // turned round but halved, it lands still 17.5 units behind
+    public void A_culling_figure_under_a_root_is_placed_by_the_roots_turn_and_scale(float turn, float scale, int culled)
+    {
+        var eye = Create("Main Camera", "MainCamera");
+        eye.AddComponent<Camera>();
+        var root = Create("Member");
+        root.Transform.Position = new Vector3(0f, 0f, -30f);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        root.Transform.LocalScale = new Vector3(scale);
+        var figure = World.CreateObject("Figure", root);
+        figure.Transform.LocalPosition = new Vector3(0f, 0f, -25f);
+        World.CreateObject("Arm", figure);
+        var animator = figure.AddComponent<Animator>();
+        animator.Controller = Lift();
+        animator.CullOffScreen = true;
+
+        Tick();
+
+        Assert.Equal(culled, World.Animation.Culled);
+    }
+
+    // Hidden, disabled or moved under a hidden holder, an animator stands still; back in the scene it plays on.
+    [Theory]
+    [InlineData("hide the object")]
+    [InlineData("hide its holder")]
+    [InlineData("disable the animator")]
+    [InlineData("move it under a hidden holder")]
+    public void An_animator_out_of_the_scene_stands_still_and_plays_on_when_back(string how)
+    {
+        var holder = Create("Holder");
+        var away = Create("Away");
+        away.SetActive(false);
+        var o = World.CreateObject("Figure", holder);
+        var arm = World.CreateObject("Arm", o).Transform;
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = Lift();
+        animator.CullOffScreen = true;
+        void Leave(bool leave)
+        {
+            switch (how)
+            {
+                case "hide the object": o.SetActive(!leave); break;
+                case "hide its holder": holder.SetActive(!leave); break;
+                case "disable the animator": animator.Enabled = !leave; break;
+                default: o.Transform.SetParent(leave ? away.Transform : holder.Transform); break;
+            }
+        }
+
+        TickSeconds(0.2f);
+        float before = arm.LocalPosition.Y;
+        Assert.True(before > 0.1f);
+
+        Leave(true);
+        TickSeconds(0.2f);
+        Assert.Equal(before, arm.LocalPosition.Y);
+
+        Leave(false);
+        TickSeconds(0.2f);
+        Assert.True(arm.LocalPosition.Y > before + 0.1f);
+    }
 }
