@@ -67,6 +67,38 @@ public class ArenaEffectsTests
     }
 
     [Fact]
+    public void A_puff_whose_time_is_up_is_put_away_and_played_again_where_the_next_prop_is_taken()
+    {
+        var s = new SceneFixture("Game Scene 0");
+        s.Tick();
+        var props = s.Props.Where(p => p.Name != PropCatalogue.Car.Name).Take(2).ToList();
+        var at = props.Select(p => p.Transform.Position).ToList();
+        List<SceneObject> Puffs() => s.World.Objects.All.Where(o => o.Name == "Dust Puff" && !o.IsDestroyed && o.Transform.Parent is null).ToList();
+        List<SceneObject> PuffsAt(int i) => Active(s, "Dust Puff")
+            .Where(o => System.Numerics.Vector2.Distance(new(at[i].X, at[i].Z), new(o.Transform.Position.X, o.Transform.Position.Z)) < 0.5f).ToList();
+
+        props[0].TakeDamage(Player.ContactDamage, s.Human);
+        s.Tick();
+        var first = Assert.Single(PuffsAt(0));
+        s.TickSeconds(2f);
+        Assert.Empty(PuffsAt(0));
+        Assert.False(first.IsDestroyed);
+        var before = Puffs();
+
+        props[1].TakeDamage(Player.ContactDamage, s.Human);
+        s.Tick();
+
+        // The second puff is one put away before, not a new one, and it plays where the second prop stood.
+        var second = Assert.Single(PuffsAt(1));
+        Assert.Contains(second, before);
+        Assert.Equal(before.Count, Puffs().Count);
+        Assert.True(second.GetComponent<ParticleEffect>()!.ParticleCount > 0);
+        Assert.Empty(PuffsAt(0));
+        s.TickSeconds(2f);
+        Assert.Empty(PuffsAt(1));
+    }
+
+    [Fact]
     public void A_burning_barrel_taken_puts_its_fire_out()
     {
         var s = new SceneFixture("Game Scene 1");

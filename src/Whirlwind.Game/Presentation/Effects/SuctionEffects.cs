@@ -21,6 +21,10 @@ public sealed class SuctionEffects : Component, IPropTakenCue
     public List<string> explosive = new();
     public float explosionGap = 0.8f;
     private double lastExplosion = double.NegativeInfinity;
+    // Puffs whose time is up, put away to be played again where the next prop is taken: a grown tornado takes
+    // several props a second, and a clone of the puff for each cost more than the rest of the take.
+    private readonly Stack<ParticleAutoDestroy> sparePuffs = new();
+    private Action<ParticleAutoDestroy>? putAway;
 
     public override void Awake()
     {
@@ -43,8 +47,21 @@ public sealed class SuctionEffects : Component, IPropTakenCue
 
         if (dustPuff is not null)
         {
-            var puff = Instantiate(dustPuff, new Vector3(foot.X, foot.Y + 0.2f, foot.Z), Quaternion.Identity);
-            puff.Transform.LocalScale = new Vector3(size);
+            var at = new Vector3(foot.X, foot.Y + 0.2f, foot.Z);
+            SceneObject puff;
+            if (sparePuffs.TryPop(out var spare) && !spare.SceneObject.IsDestroyed)
+            {
+                puff = spare.SceneObject;
+                puff.Transform.Position = at;
+                puff.Transform.LocalScale = new Vector3(size);
+                spare.Replay();
+            }
+            else
+            {
+                puff = Instantiate(dustPuff, at, Quaternion.Identity);
+                puff.Transform.LocalScale = new Vector3(size);
+                if (puff.GetComponent<ParticleAutoDestroy>() is { } auto) auto.Recycle = putAway ??= sparePuffs.Push;
+            }
         }
 
         if (explosions is null || !explosive.Contains(prop.Name) || Time.Time - lastExplosion < explosionGap) return;
