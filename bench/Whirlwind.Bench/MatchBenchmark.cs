@@ -34,7 +34,7 @@ public static class MatchBenchmark
         Headless 120-second matches, 8 tornadoes, the scripted human on the arrow keys, 0.02 s frames; each size
         runs in a child process held to one core (pin the whole run with taskset -c N), best of --repeats.
           --props LIST     prop counts of the whole-match table (default 500,2000,8000,32000)
-          --crowd LIST     crowd sizes of the crowd table (default 100,500,2000), 700 props each
+          --crowd LIST     crowd sizes of the crowd table (default 100,500,2000), in an arena of the usual size
           --seed N         the match's seed (default 7)
           --repeats N      matches per size, the best one counts (default 3)
           --seeds N        seeds per rivals setting in the rivals' balance table (default 20)
