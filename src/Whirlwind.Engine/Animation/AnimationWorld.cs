@@ -91,10 +91,7 @@ public sealed class AnimationWorld : IWorldSubsystem
             // not need the matrix, and headless nothing else asks for it.
             var t = a.place!;
             var local = t.LocalPosition;
-            var feet = t.Parent is not { } parent ? local
-                : local == Vector3.Zero ? parent.Position
-                : parent.Parent is null ? parent.Position + Vector3.Transform(local * parent.LocalScale, parent.LocalRotation)
-                : parent.TransformPoint(local);
+            var feet = t.Parent is not { } parent ? local : parent.PlacePoint(local);
             if (!view.Sees(feet) && !(other is { } second && second.Sees(feet)))
             {
                 culled++;

@@ -157,6 +157,16 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
+    /// <summary>
+    /// Where a point of this transform's space stands in the world, as <see cref="TransformPoint"/> has it up to
+    /// rounding, but for a root worked out from its position, rotation and scale without its matrix: for a test of
+    /// where something stands (the animation's view test) that need not, and headless must not, work it out.
+    /// </summary>
+    internal Vector3 PlacePoint(Vector3 local) =>
+        local == Vector3.Zero ? Position
+        : Parent is null ? Position + Vector3.Transform(local * localScale, localRotation)
+        : TransformPoint(local);
+
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(WorldMatrix, out var inverse);
